@@ -72,8 +72,8 @@ public sealed class ServiceContainer
         var methods = InitMethods.GetOrAdd(target.GetType(), FindInitMethods);
         foreach (var method in methods)
         {
-            var owner = target is Component c && c.SceneObject is not null
-                ? $"{target.GetType().Name} on '{c.SceneObject.Name}'"
+            var owner = target is Component { Owner: { } obj }
+                ? $"{target.GetType().Name} on '{obj.Name}'"
                 : target.GetType().Name;
             var arguments = method.GetParameters().Select(p => ResolveFor(owner, "Init", p)).ToArray();
             try

@@ -51,6 +51,8 @@ public abstract class Component
     /// <summary>The component's object has been destroyed (or is on its way out at the end of the frame).</summary>
     public bool IsDestroyed => owner is { IsDestroyPending: true };
 
+    internal SceneObject? Owner => owner;
+
     internal long CreationIndex { get; }
 
     internal bool IsCreated { get; private set; }

@@ -59,9 +59,9 @@ public sealed class SceneObject
     public T AddComponent<T>(T component)
         where T : Component
     {
-        if (component.SceneObject is not null)
+        if (component.Owner is { } current)
         {
-            throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.SceneObject.Name}'.");
+            throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{current.Name}'.");
         }
 
         component.Attach(this);
