@@ -1,0 +1,59 @@
+namespace Spirehold.Platform.Storage;
+
+/// <summary>Finds the directory that holds the player's files (preferences and the like).</summary>
+public static class DataDirectory
+{
+    /// <summary>The command-line option whose value overrides everything else.</summary>
+    public const string CommandLineOption = "--data-dir";
+
+    /// <summary>The environment variable consulted when there is no command-line override.</summary>
+    public const string EnvironmentVariable = "SPIREHOLD_DATA_DIR";
+
+    private const string FolderName = "spirehold";
+
+    /// <summary>Resolves the directory from the override and the process environment.</summary>
+    public static string Resolve(string? commandLineOverride) =>
+        Resolve(commandLineOverride, Environment.GetEnvironmentVariable);
+
+    /// <summary>
+    /// Resolves the directory, first match wins: <paramref name="commandLineOverride"/>, then
+    /// <c>SPIREHOLD_DATA_DIR</c>, then <c>$XDG_DATA_HOME/spirehold</c>, then
+    /// <c>~/.local/share/spirehold</c>. Empty values count as unset, and a relative
+    /// <c>XDG_DATA_HOME</c> is ignored. <paramref name="environment"/> reads a variable by name.
+    /// </summary>
+    /// <exception cref="StorageUnavailableException">Nothing is set and there is no home directory.</exception>
+    public static string Resolve(string? commandLineOverride, Func<string, string?> environment)
+    {
+        if (!string.IsNullOrEmpty(commandLineOverride))
+        {
+            return Path.GetFullPath(commandLineOverride);
+        }
+
+        var fromVariable = environment(EnvironmentVariable);
+        if (!string.IsNullOrEmpty(fromVariable))
+        {
+            return Path.GetFullPath(fromVariable);
+        }
+
+        var dataHome = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(dataHome) && Path.IsPathFullyQualified(dataHome))
+        {
+            return Path.Combine(dataHome, FolderName);
+        }
+
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = environment("USERPROFILE");
+        }
+
+        if (string.IsNullOrEmpty(home))
+        {
+            throw new StorageUnavailableException(
+                Path.Combine("~", ".local", "share", FolderName),
+                $"there is no home directory; pass {CommandLineOption} DIR or set {EnvironmentVariable}");
+        }
+
+        return Path.Combine(home, ".local", "share", FolderName);
+    }
+}

@@ -1,0 +1,440 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Spirehold.Platform.App;
+
+namespace Spirehold.Platform.Storage;
+
+/// <summary>
+/// The player's settings: integers, floats and strings by key, kept in one SQLite file in the data
+/// directory. Every value is held in memory, so reads never touch the disk; every write is
+/// committed before it returns, so a setting changed just before the game is killed is still
+/// there on the next start. Main thread only.
+/// </summary>
+public sealed class PreferenceStore : IDisposable
+{
+    /// <summary>The name of the database file inside the data directory.</summary>
+    public const string FileName = "preferences.db";
+
+    private const string KindInt = "int";
+    private const string KindFloat = "float";
+    private const string KindString = "string";
+
+    // SQLite keeps these next to the database; they belong to it and move with it.
+    private static readonly string[] Companions = ["-wal", "-shm", "-journal"];
+
+    private static readonly byte[] SqliteMagic = "SQLite format 3\0"u8.ToArray();
+
+    private readonly Dictionary<string, object> values;
+    private readonly string directory;
+    private SqliteConnection? connection;
+    private readonly SqliteCommand upsert;
+    private readonly SqliteParameter upsertKey;
+    private readonly SqliteParameter upsertKind;
+    private readonly SqliteParameter upsertValue;
+    private readonly SqliteCommand delete;
+    private readonly SqliteParameter deleteKey;
+
+    private PreferenceStore(string directory, string path, SqliteConnection connection, Dictionary<string, object> values)
+    {
+        this.directory = directory;
+        FilePath = path;
+        this.connection = connection;
+        this.values = values;
+
+        upsert = connection.CreateCommand();
+        upsert.CommandText =
+            "INSERT INTO preferences (key, kind, value) VALUES ($key, $kind, $value) " +
+            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+        upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
+        upsertKind = upsert.Parameters.Add("$kind", SqliteType.Text);
+        upsertValue = upsert.Parameters.AddWithValue("$value", DBNull.Value);
+        upsert.Prepare();
+
+        delete = connection.CreateCommand();
+        delete.CommandText = "DELETE FROM preferences WHERE key = $key";
+        deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
+        delete.Prepare();
+    }
+
+    /// <summary>The database file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>
+    /// Opens <c>preferences.db</c> in <paramref name="directory"/>, creating both if needed. A file
+    /// that is not a readable preferences database is moved aside under a timestamped name, the
+    /// move is logged as an error, and the store starts empty.
+    /// </summary>
+    /// <exception cref="StorageUnavailableException">The directory or the database cannot be created or written.</exception>
+    public static PreferenceStore Open(string directory, Logger log) => Open(directory, log, () => DateTime.Now);
+
+    internal static PreferenceStore Open(string directory, Logger log, Func<DateTime> clock)
+    {
+        ArgumentNullException.ThrowIfNull(directory);
+        ArgumentNullException.ThrowIfNull(log);
+
+        try
+        {
+            Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new StorageUnavailableException(directory, e.Message, e);
+        }
+
+        var path = Path.Combine(directory, FileName);
+        var store = TryOpen(directory, path, log, out var problem);
+        if (store is not null)
+        {
+            return store;
+        }
+
+        var aside = MoveAside(directory, path, clock());
+        log.Error($"Preferences file {path} is not readable ({problem}); moved it to {aside} and started with fresh preferences.");
+
+        return TryOpen(directory, path, log, out var again)
+            ?? throw new StorageUnavailableException(directory, $"a fresh {FileName} is not readable either: {again}");
+    }
+
+    /// <summary>Whether <paramref name="key"/> holds a value of any kind.</summary>
+    public bool HasKey(string key) => Values.ContainsKey(key);
+
+    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> if there is none.</summary>
+    public int GetInt(string key, int defaultValue) =>
+        Values.TryGetValue(key, out var value) && value is int i ? i : defaultValue;
+
+    /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/> if there is none.</summary>
+    public float GetFloat(string key, float defaultValue) =>
+        Values.TryGetValue(key, out var value) && value is float f ? f : defaultValue;
+
+    /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> if there is none.</summary>
+    [return: NotNullIfNotNull(nameof(defaultValue))]
+    public string? GetString(string key, string? defaultValue) =>
+        Values.TryGetValue(key, out var value) && value is string s ? s : defaultValue;
+
+    /// <summary>Stores an integer, replacing whatever <paramref name="key"/> held.</summary>
+    /// <exception cref="StorageUnavailableException">The database could not be written.</exception>
+    public void SetInt(string key, int value) => Write(key, KindInt, value, value);
+
+    /// <summary>Stores a float, bit for bit, replacing whatever <paramref name="key"/> held.</summary>
+    /// <exception cref="StorageUnavailableException">The database could not be written.</exception>
+    public void SetFloat(string key, float value) => Write(key, KindFloat, BitConverter.SingleToInt32Bits(value), value);
+
+    /// <summary>Stores a string, replacing whatever <paramref name="key"/> held.</summary>
+    /// <exception cref="StorageUnavailableException">The database could not be written.</exception>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Write(key, KindString, value, value);
+    }
+
+    /// <summary>Removes <paramref name="key"/> if it is there.</summary>
+    /// <exception cref="StorageUnavailableException">The database could not be written.</exception>
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(connection is null, this);
+
+        // Runs even for a key not in memory: it also clears a row that could not be loaded.
+        deleteKey.Value = key;
+        Commit(delete, key);
+        values.Remove(key);
+    }
+
+    /// <summary>Closes the database. Every write is already on disk.</summary>
+    public void Dispose()
+    {
+        if (connection is null)
+        {
+            return;
+        }
+
+        upsert.Dispose();
+        delete.Dispose();
+        connection.Dispose();
+        connection = null;
+    }
+
+    private Dictionary<string, object> Values
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(connection is null, this);
+            return values;
+        }
+    }
+
+    private void Write(string key, string kind, object stored, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(connection is null, this);
+
+        upsertKey.Value = key;
+        upsertKind.Value = kind;
+        upsertValue.Value = stored;
+        Commit(upsert, key);
+
+        // Only once the row is committed, so memory never claims what the disk does not hold.
+        values[key] = value;
+    }
+
+    private void Commit(SqliteCommand command, string key)
+    {
+        try
+        {
+            command.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            throw new StorageUnavailableException(directory, $"could not save preference '{key}': {e.Message}", e);
+        }
+    }
+
+    /// <summary>
+    /// Opens the file and loads it. Returns null with <paramref name="problem"/> set when the file
+    /// is not a readable preferences database (the file is then closed unchanged); throws when the
+    /// directory or the file cannot be used at all.
+    /// </summary>
+    private static PreferenceStore? TryOpen(string directory, string path, Logger log, out string problem)
+    {
+        problem = "";
+        try
+        {
+            if (HeaderProblem(path) is { } header)
+            {
+                problem = header;
+                return null;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StorageUnavailableException(directory, e.Message, e);
+        }
+
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString());
+
+        try
+        {
+            connection.Open();
+
+            // Everything up to the load only reads, so a file that is turned away is left as it was.
+            if (ShapeProblem(connection, out var hasTable) is { } shape)
+            {
+                Reject(connection);
+                problem = shape;
+                return null;
+            }
+
+            var unreadable = 0;
+            var values = hasTable ? Load(connection, out unreadable) : new Dictionary<string, object>(StringComparer.Ordinal);
+
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                throw new StorageUnavailableException(directory, $"{path} can only be opened read-only");
+            }
+
+            // WAL with NORMAL sync: a commit is in the operating system's hands when the write
+            // returns, so it survives the game being killed; a power cut may lose the last writes
+            // but never corrupts the file.
+            Run(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
+            Run(connection,
+                "CREATE TABLE IF NOT EXISTS preferences (" +
+                "key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value NOT NULL) WITHOUT ROWID");
+
+            // A real commit now, so an unwritable file fails at start and not at the first setting.
+            var version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture);
+            Run(connection, $"PRAGMA user_version = {version}");
+
+            if (unreadable > 0)
+            {
+                log.Error($"Preferences file {path}: ignored {unreadable} entries that could not be read.");
+            }
+
+            log.Info($"Preferences: {values.Count} values from {path}");
+            return new PreferenceStore(directory, path, connection, values);
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            Reject(connection);
+            problem = StorageUnavailableException.OneLine(e.Message);
+            return null;
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            throw new StorageUnavailableException(directory, e.Message, e);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Turns away anything without the SQLite header before SQLite sees it: SQLite takes a one-byte
+    /// file for an empty database and would write over it, and it rewrites a stray -shm file next to
+    /// a file it then rejects.
+    /// </summary>
+    private static string? HeaderProblem(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (file.Length == 0)
+        {
+            return null;
+        }
+
+        var header = new byte[SqliteMagic.Length];
+        file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        return header.AsSpan().SequenceEqual(SqliteMagic) ? null : "not a database file";
+    }
+
+    private static string? ShapeProblem(SqliteConnection connection, out bool hasTable)
+    {
+        hasTable = false;
+        var check = Scalar(connection, "PRAGMA quick_check(1)") as string;
+        if (check != "ok")
+        {
+            return "damaged: " + StorageUnavailableException.OneLine(check ?? "no result");
+        }
+
+        var hasOthers = false;
+        using (var schema = connection.CreateCommand())
+        {
+            schema.CommandText = "SELECT type, name FROM sqlite_schema WHERE name NOT LIKE 'sqlite%'";
+            using var reader = schema.ExecuteReader();
+            while (reader.Read())
+            {
+                if (reader.GetString(0) == "table" && reader.GetString(1) == "preferences")
+                {
+                    hasTable = true;
+                }
+                else
+                {
+                    hasOthers = true;
+                }
+            }
+        }
+
+        if (!hasTable)
+        {
+            return hasOthers ? "it holds other tables and no preferences" : null;
+        }
+
+        var columns = new List<(string Name, long KeyPart)>();
+        using (var info = connection.CreateCommand())
+        {
+            info.CommandText = "PRAGMA table_info(preferences)";
+            using var reader = info.ExecuteReader();
+            while (reader.Read())
+            {
+                columns.Add((reader.GetString(1), reader.GetInt64(5)));
+            }
+        }
+
+        return columns is [("key", 1), ("kind", 0), ("value", 0)]
+            ? null
+            : "the preferences table has columns (" + string.Join(", ", columns.Select(c => c.Name)) + ")";
+    }
+
+    private static Dictionary<string, object> Load(SqliteConnection connection, out int unreadable)
+    {
+        var values = new Dictionary<string, object>(StringComparer.Ordinal);
+        unreadable = 0;
+
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT key, kind, value FROM preferences";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            object? value = (reader.GetValue(1), reader.GetValue(2)) switch
+            {
+                (KindInt, long n) when n is >= int.MinValue and <= int.MaxValue => (int)n,
+                (KindFloat, long n) when n is >= int.MinValue and <= int.MaxValue => BitConverter.Int32BitsToSingle((int)n),
+                (KindString, string s) => s,
+                _ => null,
+            };
+
+            if (reader.GetValue(0) is string key && value is not null)
+            {
+                values[key] = value;
+            }
+            else
+            {
+                unreadable++;
+            }
+        }
+
+        return values;
+    }
+
+    private static bool IsDamage(SqliteException e) =>
+        (e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB;
+
+    /// <summary>Closes a file that is being turned away without letting SQLite fold its log into it.</summary>
+    private static void Reject(SqliteConnection connection)
+    {
+        if (connection.State == System.Data.ConnectionState.Open)
+        {
+            SQLitePCL.raw.sqlite3_db_config(connection.Handle, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
+        }
+
+        connection.Dispose();
+    }
+
+    /// <summary>
+    /// Renames the file (and its companions) to <c>preferences.db.corrupt-YYYYMMDD-HHMMSS</c>,
+    /// adding <c>-2</c>, <c>-3</c>… if that name is taken. Nothing is ever overwritten.
+    /// </summary>
+    private static string MoveAside(string directory, string path, DateTime now)
+    {
+        var stem = $"{path}.corrupt-{now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        var target = stem;
+        for (var n = 2; Path.Exists(target) || Companions.Any(c => Path.Exists(target + c)); n++)
+        {
+            target = $"{stem}-{n}";
+        }
+
+        try
+        {
+            File.Move(path, target, overwrite: false);
+            foreach (var companion in Companions)
+            {
+                if (File.Exists(path + companion))
+                {
+                    File.Move(path + companion, target + companion, overwrite: false);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StorageUnavailableException(directory, $"could not move the unreadable {path} aside to {target}: {e.Message}", e);
+        }
+
+        return target;
+    }
+
+    private static void Run(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+}

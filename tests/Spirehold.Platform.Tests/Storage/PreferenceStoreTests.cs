@@ -1,0 +1,373 @@
+using System.Text;
+using Microsoft.Data.Sqlite;
+using Spirehold.Platform.App;
+using Spirehold.Platform.Storage;
+
+namespace Spirehold.Platform.Tests.Storage;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly TempDirectory temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    private string DataDir => temp.Combine("data");
+
+    private string DbPath => Path.Combine(DataDir, PreferenceStore.FileName);
+
+    private PreferenceStore Open(CapturedLog? log = null) => PreferenceStore.Open(DataDir, new Logger(log ?? new CapturedLog()));
+
+    // ---- values ----------------------------------------------------------------------------
+
+    public static TheoryData<object> Values => new()
+    {
+        0, 1, -1, int.MinValue, int.MaxValue,
+        0f, -0f, 0.1f, -123.456f, float.Epsilon, float.MaxValue, float.MinValue,
+        float.PositiveInfinity, float.NegativeInfinity, BitConverter.Int32BitsToSingle(0x7FC0_1234), BitConverter.Int32BitsToSingle(unchecked((int)0xFF80_0001)),
+        "", "1920x1080", "tower's \"range\"\nsecond line", "Ωmega ✓ 塔 🏰", new string('x', 10_000), "null\0inside",
+    };
+
+    [Theory]
+    [MemberData(nameof(Values), DisableDiscoveryEnumeration = true)]
+    public void Value_reads_back_at_once_and_after_reopening_and_only_as_its_own_kind(object value)
+    {
+        using (var store = Open())
+        {
+            Set(store, "setting", value);
+            AssertHolds(store, "setting", value);
+        }
+
+        using var reopened = Open();
+        AssertHolds(reopened, "setting", value);
+    }
+
+    [Fact]
+    public void Missing_keys_give_the_defaults()
+    {
+        using var store = Open();
+
+        Assert.False(store.HasKey("volume"));
+        Assert.Equal(42, store.GetInt("volume", 42));
+        Assert.Equal(BitConverter.SingleToInt32Bits(-0f), BitConverter.SingleToInt32Bits(store.GetFloat("volume", -0f)));
+        Assert.Equal("fallback", store.GetString("volume", "fallback"));
+        Assert.Null(store.GetString("volume", null));
+    }
+
+    [Fact]
+    public void Writing_another_kind_replaces_the_value_and_delete_removes_it_for_good()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("quality", 3);
+            store.SetString("quality", "high");
+            store.SetFloat("gamma", 2.2f);
+            store.SetInt("shadows", 1);
+            store.DeleteKey("shadows");
+            store.DeleteKey("never-set");
+
+            Assert.Equal(-1, store.GetInt("quality", -1));
+            Assert.Equal("high", store.GetString("quality", null));
+            Assert.False(store.HasKey("shadows"));
+            Assert.Equal(5, store.GetInt("shadows", 5));
+        }
+
+        using var reopened = Open();
+        Assert.Equal(-1, reopened.GetInt("quality", -1));
+        Assert.Equal("high", reopened.GetString("quality", null));
+        Assert.Equal(2.2f, reopened.GetFloat("gamma", 0f));
+        Assert.False(reopened.HasKey("shadows"));
+    }
+
+    [Fact]
+    public void A_returned_write_is_on_disk_while_the_store_is_still_open()
+    {
+        // The store is never disposed before the copy: what the copy holds is what a killed game
+        // would leave behind.
+        using var store = Open();
+        store.SetInt("wave", 1);
+        store.SetInt("wave", 17);
+        store.SetFloat("music", 0.35f);
+        store.SetString("player", "Ann");
+        store.SetString("doomed", "x");
+        store.DeleteKey("doomed");
+
+        var copyDir = temp.Combine("copy");
+        Directory.CreateDirectory(copyDir);
+        foreach (var suffix in new[] { "", "-wal" })
+        {
+            if (File.Exists(DbPath + suffix))
+            {
+                File.Copy(DbPath + suffix, Path.Combine(copyDir, PreferenceStore.FileName + suffix));
+            }
+        }
+
+        using var copy = PreferenceStore.Open(copyDir, Logger.Silent());
+        Assert.Equal(17, copy.GetInt("wave", 0));
+        Assert.Equal(0.35f, copy.GetFloat("music", 0f));
+        Assert.Equal("Ann", copy.GetString("player", null));
+        Assert.False(copy.HasKey("doomed"));
+    }
+
+    [Fact]
+    public void Rows_that_cannot_be_read_are_skipped_and_logged_and_can_be_overwritten()
+    {
+        Directory.CreateDirectory(DataDir);
+        MakeDatabase(DbPath,
+            "CREATE TABLE preferences (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value)",
+            $"INSERT INTO preferences VALUES ('music', 'float', {BitConverter.SingleToInt32Bits(0.5f)})",
+            "INSERT INTO preferences VALUES ('player', 'string', 'Ann')",
+            "INSERT INTO preferences VALUES ('text-int', 'int', 'abc')",
+            "INSERT INTO preferences VALUES ('huge-int', 'int', 1099511627776)",
+            "INSERT INTO preferences VALUES ('real-float', 'float', 0.5)",
+            "INSERT INTO preferences VALUES ('colour', 'colour', 3)",
+            "INSERT INTO preferences VALUES ('empty', 'string', NULL)");
+
+        var log = new CapturedLog();
+        using (var store = Open(log))
+        {
+            Assert.Equal(0.5f, store.GetFloat("music", 0f));
+            Assert.Equal("Ann", store.GetString("player", null));
+            foreach (var bad in new[] { "text-int", "huge-int", "real-float", "colour", "empty" })
+            {
+                Assert.False(store.HasKey(bad), bad);
+            }
+
+            var error = Assert.Single(log.Errors);
+            Assert.Contains("ignored 5 entries", error);
+            Assert.Contains(DbPath, error);
+
+            store.SetInt("huge-int", 5);
+            store.DeleteKey("colour");
+        }
+
+        Assert.Empty(Directory.GetFiles(DataDir, "*corrupt*"));
+        using var reopened = Open();
+        Assert.Equal(5, reopened.GetInt("huge-int", 0));
+        Assert.Equal(0.5f, reopened.GetFloat("music", 0f));
+    }
+
+    // ---- files that are not a preferences database --------------------------------------------
+
+    public static TheoryData<string> BadFiles => new()
+    {
+        "random bytes",
+        "text file",
+        "a single stray byte",
+        "header only",
+        "truncated database",
+        "damaged page",
+        "wrong columns",
+        "another program's database",
+        "another program's database, mid-write",
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_file_is_moved_aside_intact_and_a_fresh_store_takes_over(string kind)
+    {
+        var files = MakeBadFile(kind);
+        Directory.CreateDirectory(DataDir);
+        foreach (var (suffix, bytes) in files)
+        {
+            File.WriteAllBytes(DbPath + suffix, bytes);
+        }
+
+        var log = new CapturedLog();
+        using (var store = Open(log))
+        {
+            var aside = Assert.Single(Directory.GetFiles(DataDir, PreferenceStore.FileName + ".corrupt-*"),
+                f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+            foreach (var (suffix, bytes) in files)
+            {
+                Assert.Equal(bytes, File.ReadAllBytes(aside + suffix));
+            }
+
+            var error = Assert.Single(log.Errors);
+            Assert.Contains(DbPath, error);
+            Assert.Contains(aside, error);
+
+            Assert.False(store.HasKey("volume"));
+            store.SetInt("volume", 7);
+        }
+
+        var again = new CapturedLog();
+        using var reopened = Open(again);
+        Assert.Equal(7, reopened.GetInt("volume", 0));
+        Assert.Empty(again.Errors);
+    }
+
+    [Fact]
+    public void Moving_aside_takes_the_companions_and_never_reuses_a_name()
+    {
+        var moment = new DateTime(2026, 12, 22, 23, 17, 0);
+        var first = DbPath + ".corrupt-20261222-231700";
+        var second = first + "-2";
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(DbPath, "first");
+        File.WriteAllText(DbPath + "-wal", "first wal");
+        File.WriteAllText(DbPath + "-shm", "first shm");
+
+        PreferenceStore.Open(DataDir, Logger.Silent(), () => moment).Dispose();
+        File.WriteAllText(DbPath, "second");
+        PreferenceStore.Open(DataDir, Logger.Silent(), () => moment).Dispose();
+
+        Assert.Equal("first", File.ReadAllText(first));
+        Assert.Equal("first wal", File.ReadAllText(first + "-wal"));
+        Assert.Equal("first shm", File.ReadAllText(first + "-shm"));
+        Assert.Equal("second", File.ReadAllText(second));
+    }
+
+    // ---- directories that cannot be used ------------------------------------------------------
+
+    public static TheoryData<string> UnusableDirectories => new()
+    {
+        "under a regular file",
+        "is a regular file",
+        "database name taken by a directory",
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableDirectories))]
+    public void An_unusable_data_directory_is_reported_in_one_line(string kind)
+    {
+        var blocker = temp.Combine("blocker");
+        string directory;
+        switch (kind)
+        {
+            case "under a regular file":
+                File.WriteAllText(blocker, "");
+                directory = Path.Combine(blocker, "spirehold");
+                break;
+            case "is a regular file":
+                File.WriteAllText(blocker, "");
+                directory = blocker;
+                break;
+            default:
+                directory = DataDir;
+                Directory.CreateDirectory(DbPath);
+                break;
+        }
+
+        var e = Assert.Throws<StorageUnavailableException>(() => PreferenceStore.Open(directory, Logger.Silent()));
+
+        Assert.Contains(directory, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.Equal(directory, e.DirectoryPath);
+        Assert.NotEmpty(e.Reason);
+    }
+
+    // ---- helpers --------------------------------------------------------------------------------
+
+    private static void Set(PreferenceStore store, string key, object value)
+    {
+        switch (value)
+        {
+            case int i: store.SetInt(key, i); break;
+            case float f: store.SetFloat(key, f); break;
+            case string s: store.SetString(key, s); break;
+            default: throw new ArgumentException(value.GetType().Name);
+        }
+    }
+
+    private static void AssertHolds(PreferenceStore store, string key, object value)
+    {
+        Assert.True(store.HasKey(key));
+
+        // Defaults that no case stores, so a wrong-kind read shows.
+        const int intDefault = 12345;
+        var floatDefault = BitConverter.Int32BitsToSingle(99);
+        const string stringDefault = "\u0001default";
+
+        var readInt = store.GetInt(key, intDefault);
+        var readFloat = store.GetFloat(key, floatDefault);
+        var readString = store.GetString(key, stringDefault);
+
+        Assert.Equal(value is int ? value : intDefault, readInt);
+        Assert.Equal(
+            BitConverter.SingleToInt32Bits(value is float expected ? expected : floatDefault),
+            BitConverter.SingleToInt32Bits(readFloat));
+        Assert.Equal(value is string ? value : stringDefault, readString);
+    }
+
+    private Dictionary<string, byte[]> MakeBadFile(string kind)
+    {
+        var scratch = temp.Combine("scratch");
+        Directory.CreateDirectory(scratch);
+        var path = Path.Combine(scratch, "made.db");
+
+        switch (kind)
+        {
+            case "random bytes":
+                var noise = new byte[8192];
+                new Random(1234).NextBytes(noise);
+                return new() { [""] = noise };
+            case "text file":
+                return new() { [""] = Encoding.UTF8.GetBytes("volume=0.8\nfullscreen=true\n") };
+            case "a single stray byte":
+                return new() { [""] = [(byte)'\n'] };
+            case "header only":
+                return new() { [""] = GameWrittenFile(scratch)[..100] };
+            case "truncated database":
+                var whole = GameWrittenFile(scratch);
+                return new() { [""] = whole[..(whole.Length / 2)] };
+            case "damaged page":
+                var damaged = GameWrittenFile(scratch);
+                Array.Fill(damaged, (byte)0xAB, 3 * 4096, 4096);
+                return new() { [""] = damaged };
+            case "wrong columns":
+                MakeDatabase(path,
+                    "CREATE TABLE preferences (name TEXT PRIMARY KEY, setting INTEGER)",
+                    "INSERT INTO preferences VALUES ('volume', 3)");
+                return new() { [""] = File.ReadAllBytes(path) };
+            case "another program's database":
+                MakeDatabase(path,
+                    "CREATE TABLE scores (player TEXT, points INTEGER)",
+                    "INSERT INTO scores VALUES ('Ann', 300)");
+                return new() { [""] = File.ReadAllBytes(path) };
+            case "another program's database, mid-write":
+                // Copied while its writer is still open, so part of its content lives only in the
+                // write-ahead log; opening it must not fold that log into the main file.
+                using (var writer = new SqliteConnection($"Data Source={path};Pooling=False"))
+                {
+                    writer.Open();
+                    using var command = writer.CreateCommand();
+                    command.CommandText =
+                        "PRAGMA journal_mode = WAL; CREATE TABLE scores (player TEXT, points INTEGER);" +
+                        "INSERT INTO scores VALUES ('Ann', 300);";
+                    command.ExecuteNonQuery();
+                    var files = new Dictionary<string, byte[]> { [""] = File.ReadAllBytes(path), ["-wal"] = File.ReadAllBytes(path + "-wal") };
+                    Assert.NotEmpty(files["-wal"]);
+                    return files;
+                }
+            default:
+                throw new ArgumentException(kind);
+        }
+    }
+
+    /// <summary>A real, multi-page file written by the store itself.</summary>
+    private static byte[] GameWrittenFile(string scratch)
+    {
+        var directory = Path.Combine(scratch, "game");
+        using (var store = PreferenceStore.Open(directory, Logger.Silent()))
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                store.SetString($"binding-{i:D3}", new string((char)('a' + i % 26), 100));
+            }
+        }
+
+        return File.ReadAllBytes(Path.Combine(directory, PreferenceStore.FileName));
+    }
+
+    private static void MakeDatabase(string path, params string[] statements)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
+        connection.Open();
+        foreach (var sql in statements)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
+    }
+}
