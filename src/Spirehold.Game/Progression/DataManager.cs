@@ -1,0 +1,125 @@
+using System.Globalization;
+using Spirehold.Platform.Storage;
+
+namespace Spirehold.Game.Progression;
+
+/// <summary>
+/// Everything the player keeps between runs, as typed properties over the preference store. It
+/// holds no copies: every read is a read of the store and every write goes to the store at once.
+/// The key texts are the save format and must never change.
+/// </summary>
+public sealed class DataManager
+{
+    private readonly string ratedKey = "RatedKey";
+    private readonly string audioVolumeKey = "AudioVolumeKey";
+    private readonly string postProcessing = "PostProcessingKey";
+    private readonly string savedGraphicsKey = "SavedGraphicsKey";
+    private readonly string gameSpeedKey = "GameSpeedKey";
+    private readonly string battleNumberKey = "BattleNumberKey";
+    private readonly string towerLevelKey = "TowerLevelKey";
+    private readonly string rangersLevelKey = "RangersLevelKey";
+    private readonly string groundedLevelKey = "GroundedLevelKey";
+    private readonly string heroLevelKey = "HeroLevelKey";
+    private readonly string itemEquippedKey = "ItemEquippedKey";
+    private readonly string itemEquippedBySlotKey = "ItemEquippedBuSLotKey";
+    private readonly string itemOwnedKey = "ItemOwnedKey";
+    private readonly string moneyKey = "MoneyKey";
+
+    private readonly PreferenceStore store;
+
+    public DataManager(PreferenceStore store) => this.store = store;
+
+    public bool Rated
+    {
+        get => GetBool(ratedKey);
+        set => SetBool(ratedKey, value);
+    }
+
+    /// <summary>Master volume, 0 to 1.</summary>
+    public float AudioVolume
+    {
+        get => store.GetFloat(audioVolumeKey, 1f);
+        set => store.SetFloat(audioVolumeKey, value);
+    }
+
+    public bool PostProcessing
+    {
+        get => GetBool(postProcessing);
+        set => SetBool(postProcessing, value);
+    }
+
+    /// <summary>Index of the chosen graphics-quality entry.</summary>
+    public int SavedGraphics
+    {
+        get => store.GetInt(savedGraphicsKey, 1);
+        set => store.SetInt(savedGraphicsKey, value);
+    }
+
+    /// <summary>The chosen game speed, 1, 2 or 3.</summary>
+    public int GameSpeed
+    {
+        get => store.GetInt(gameSpeedKey, 1);
+        set => store.SetInt(gameSpeedKey, value);
+    }
+
+    /// <summary>The number of the next normal battle.</summary>
+    public int BattleNumber
+    {
+        get => store.GetInt(battleNumberKey, 1);
+        set => store.SetInt(battleNumberKey, value);
+    }
+
+    public int TowerLevel
+    {
+        get => store.GetInt(towerLevelKey, 1);
+        set => store.SetInt(towerLevelKey, value);
+    }
+
+    public int RangersLevel
+    {
+        get => store.GetInt(rangersLevelKey, 1);
+        set => store.SetInt(rangersLevelKey, value);
+    }
+
+    public int GroundedLevel
+    {
+        get => store.GetInt(groundedLevelKey, 1);
+        set => store.SetInt(groundedLevelKey, value);
+    }
+
+    /// <summary>The player's gold. A stored amount of 0 or less reads as 0; writes are stored as given.</summary>
+    public int Money
+    {
+        get
+        {
+            var stored = store.GetInt(moneyKey, 0);
+            return stored > 0 ? stored : 0;
+        }
+
+        set => store.SetInt(moneyKey, value);
+    }
+
+    public int ItemLevel(int itemId) => store.GetInt(Keyed(heroLevelKey, itemId), 1);
+
+    public void SetItemLevel(int itemId, int value) => store.SetInt(Keyed(heroLevelKey, itemId), value);
+
+    /// <summary>Whether the hero item stands in some hero slot.</summary>
+    public bool ItemEqquipped(int itemId) => GetBool(Keyed(itemEquippedKey, itemId));
+
+    public void SetItemEquippedState(int itemId, bool state) => SetBool(Keyed(itemEquippedKey, itemId), state);
+
+    public bool ItemOwned(int itemId) => GetBool(Keyed(itemOwnedKey, itemId));
+
+    public void SetItemOwnedState(int itemId, bool state) => SetBool(Keyed(itemOwnedKey, itemId), state);
+
+    /// <summary>The id of the item standing in the slot; 0 when the slot is empty.</summary>
+    public int ItemEquippedBy(int slotId) => store.GetInt(Keyed(itemEquippedBySlotKey, slotId), 0);
+
+    public void SetItemEquippedBy(int slotId, int itemId) => store.SetInt(Keyed(itemEquippedBySlotKey, slotId), itemId);
+
+    private static string Keyed(string key, int id) => key + id.ToString(CultureInfo.InvariantCulture);
+
+    private bool GetBool(string key) => store.GetInt(key, 0) != 0;
+
+    private void SetBool(string key, bool value) => store.SetInt(key, value ? 1 : 0);
+}
