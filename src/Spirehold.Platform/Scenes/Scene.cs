@@ -1,7 +1,9 @@
 using System.Numerics;
 using Spirehold.Platform.App;
+using Spirehold.Platform.Audio;
 using Spirehold.Platform.Cameras;
 using Spirehold.Platform.Injection;
+using Spirehold.Platform.Input;
 using Spirehold.Platform.Timing;
 using Spirehold.Platform.Tweening;
 
@@ -40,6 +42,11 @@ public sealed class Scene
     public RoutineScheduler Routines { get; }
 
     public TweenRunner Tweens { get; }
+
+    /// <summary>This frame's pointer and keys, written by the host before each tick.</summary>
+    public InputState Input { get; } = new();
+
+    public AudioSystem Audio { get; } = new();
 
     /// <summary>The container the scene was loaded with, if any.</summary>
     public ServiceContainer? Container { get; private set; }

@@ -1,0 +1,22 @@
+namespace Spirehold.Platform.Audio;
+
+/// <summary>Where sources make sound: the window's sound device, or nowhere in tests and headless runs.</summary>
+public interface IAudioOutput
+{
+    /// <summary>Starts <paramref name="clip"/> for <paramref name="source"/> at <paramref name="volume"/> (source volume times listener volume), cutting off what the source played before.</summary>
+    void Play(AudioSource source, AudioClip clip, float volume);
+
+    void Stop(AudioSource source);
+}
+
+/// <summary>Plays nothing.</summary>
+public sealed class SilentAudioOutput : IAudioOutput
+{
+    public void Play(AudioSource source, AudioClip clip, float volume)
+    {
+    }
+
+    public void Stop(AudioSource source)
+    {
+    }
+}

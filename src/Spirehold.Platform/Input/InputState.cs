@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Spirehold.Platform.Input;
+
+/// <summary>
+/// What the player did this frame: the pointer's position in window pixels (y down), its button,
+/// and the keys pressed. The host writes it before each frame; scripted play and tests write it
+/// the same way.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> pressed = [];
+
+    public Vector2 PointerPosition { get; private set; } = new(-1, -1);
+
+    /// <summary>The pointer button is held.</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The pointer button went down this frame.</summary>
+    public bool PointerPressed { get; private set; }
+
+    /// <summary>The pointer button came up this frame.</summary>
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>The key was pressed this frame.</summary>
+    public bool WasPressed(Key key) => pressed.Contains(key);
+
+    /// <summary>Sets this frame's pointer; presses and releases follow from the change since the last frame.</summary>
+    public void SetPointer(Vector2 position, bool held)
+    {
+        PointerPosition = position;
+        PointerPressed = held && !PointerHeld;
+        PointerReleased = !held && PointerHeld;
+        PointerHeld = held;
+    }
+
+    /// <summary>Forgets last frame's key presses.</summary>
+    public void ClearKeys() => pressed.Clear();
+
+    /// <summary>Records a key press for this frame.</summary>
+    public void PressKey(Key key) => pressed.Add(key);
+}

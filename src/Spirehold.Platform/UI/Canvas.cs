@@ -1,0 +1,63 @@
+using System.Numerics;
+using Spirehold.Platform.Scenes;
+
+namespace Spirehold.Platform.UI;
+
+/// <summary>
+/// The root of a screen layout. Its elements are laid out on a reference area of 1920x1080
+/// canvas units scaled to fit the window: the whole reference area is always visible, and a
+/// window of another shape adds room on the long side, which anchored elements use.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 ReferenceSize = new(1920, 1080);
+
+    /// <summary>Canvases with a higher order are drawn over those with a lower one.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var screen = Scene.ScreenSize;
+            var scale = MathF.Min(screen.X / ReferenceSize.X, screen.Y / ReferenceSize.Y);
+            return scale > 0 ? scale : 1f;
+        }
+    }
+
+    /// <summary>The canvas's area in canvas units.</summary>
+    public UiRect Area
+    {
+        get
+        {
+            var screen = Scene.ScreenSize;
+            var scale = ScaleFactor;
+            return new UiRect(0, 0, screen.X / scale, screen.Y / scale);
+        }
+    }
+
+    /// <summary>Converts a canvas point (y up) to window pixels (y down).</summary>
+    public Vector2 CanvasToScreen(Vector2 point)
+    {
+        var scale = ScaleFactor;
+        return new Vector2(point.X * scale, Scene.ScreenSize.Y - point.Y * scale);
+    }
+
+    /// <summary>Converts window pixels (y down) to a canvas point (y up).</summary>
+    public Vector2 ScreenToCanvas(Vector2 pixel)
+    {
+        var scale = ScaleFactor;
+        return new Vector2(pixel.X / scale, (Scene.ScreenSize.Y - pixel.Y) / scale);
+    }
+
+    /// <summary>Creates a canvas object whose rectangle spans the window.</summary>
+    public static Canvas Create(string name, int sortOrder = 0)
+    {
+        var obj = RectTransform.CreateObject(name);
+        ((RectTransform)obj.Transform).Stretch();
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        return canvas;
+    }
+}

@@ -1,0 +1,102 @@
+using Spirehold.Platform.Scenes;
+
+namespace Spirehold.Platform.UI;
+
+/// <summary>
+/// Turns the pointer into clicks, hovers and drags on canvas controls. A press reaches the
+/// top-most graphic under the pointer that takes hits, and the control it belongs to; a click is
+/// a press and release over the same control. Controls that are not interactable take nothing,
+/// but still stop the pointer from reaching what lies beneath.
+/// </summary>
+public sealed class EventSystem : Component
+{
+    private readonly UiLayout layout = new();
+    private readonly List<UiDrawItem> items = [];
+    private readonly List<Dropdown> dropdowns = [];
+    private Selectable? hovered;
+    private Selectable? pressed;
+
+    /// <summary>The top-most graphic that takes hits at a window pixel, as of this frame.</summary>
+    public UiDrawItem? HitTest(System.Numerics.Vector2 screenPoint)
+    {
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            if (item.Raycastable && item.Graphic.RaycastTarget && item.ScreenRect.Contains(screenPoint))
+            {
+                return item;
+            }
+        }
+
+        return null;
+    }
+
+    protected override void Update()
+    {
+        var input = Scene.Input;
+        layout.Collect(Scene, items);
+        var hit = HitTest(input.PointerPosition);
+        var target = hit?.Graphic.GetComponentInParent<Selectable>();
+        var pointer = hit is { } h
+            ? new UiPointer(h.Canvas, h.Canvas.ScreenToCanvas(input.PointerPosition), input.PointerPosition)
+            : default;
+
+        if (hovered != target)
+        {
+            SetHovered(hovered, false);
+            SetHovered(target, true);
+            hovered = target;
+        }
+
+        if (input.PointerPressed)
+        {
+            CloseDropdownsExcept(hit?.Graphic);
+            if (target is { IsInteractable: true })
+            {
+                pressed = target;
+                pressed.Held = true;
+                pressed.RefreshState();
+                pressed.OnPointerDown(pointer);
+            }
+        }
+        else if (input.PointerHeld && pressed is { IsInteractable: true } && hit is not null)
+        {
+            pressed.OnDrag(new UiPointer(pointer.Canvas, pointer.CanvasPoint, pointer.ScreenPoint));
+        }
+
+        if (input.PointerReleased && pressed is not null)
+        {
+            var clicked = pressed;
+            pressed = null;
+            clicked.Held = false;
+            clicked.RefreshState();
+            if (clicked == target && clicked.IsInteractable)
+            {
+                clicked.OnPointerClick();
+            }
+        }
+
+        hovered?.RefreshState();
+    }
+
+    private static void SetHovered(Selectable? selectable, bool value)
+    {
+        if (selectable is not null && !selectable.IsDestroyed)
+        {
+            selectable.Hovered = value;
+            selectable.RefreshState();
+        }
+    }
+
+    private void CloseDropdownsExcept(Graphic? hit)
+    {
+        Scene.FindAll(dropdowns);
+        foreach (var dropdown in dropdowns)
+        {
+            if (dropdown.IsOpen && (hit is null || !dropdown.Owns(hit)))
+            {
+                dropdown.Close();
+            }
+        }
+    }
+}

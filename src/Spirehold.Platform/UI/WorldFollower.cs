@@ -1,0 +1,56 @@
+using System.Numerics;
+using Spirehold.Platform.Scenes;
+
+namespace Spirehold.Platform.UI;
+
+/// <summary>
+/// Keeps a canvas element over a point of the 3D world as the main camera sees it (a unit's
+/// health bar). The element's parent must span the canvas. It fades out while the point is behind
+/// the camera, and shrinks with distance when a reference distance is set.
+/// </summary>
+public sealed class WorldFollower : Component
+{
+    private CanvasGroup? group;
+
+    public Transform? Target { get; set; }
+
+    /// <summary>Added to the target's position, in world units (a bar floats above a head).</summary>
+    public Vector3 WorldOffset { get; set; }
+
+    /// <summary>The distance at which the element is drawn at scale 1; 0 keeps scale 1 at any distance.</summary>
+    public float ReferenceDistance { get; set; }
+
+    protected override void OnCreate() => group = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+
+    protected override void OnEnable() => Follow();
+
+    protected override void LateUpdate() => Follow();
+
+    private void Follow()
+    {
+        var camera = Scene.MainCamera;
+        var canvas = GetComponentInParent<Canvas>();
+        if (Target is null || Target.SceneObject.IsDestroyed || camera is null || canvas is null || Transform is not RectTransform rt)
+        {
+            group!.Alpha = 0f;
+            return;
+        }
+
+        var screen = camera.WorldToScreenPoint(Target.Position + WorldOffset);
+        if (!(screen.Z > camera.NearPlane))
+        {
+            group!.Alpha = 0f;
+            return;
+        }
+
+        group!.Alpha = 1f;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.Zero;
+        rt.AnchoredPosition = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
+        if (ReferenceDistance > 0f)
+        {
+            var s = Math.Clamp(ReferenceDistance / screen.Z, 0.4f, 1.6f);
+            rt.LocalScale = new Vector3(s, s, 1f);
+        }
+    }
+}
