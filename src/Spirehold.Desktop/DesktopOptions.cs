@@ -1,0 +1,17 @@
+namespace Spirehold.Desktop;
+
+/// <summary>What the command line asked the game to do.</summary>
+internal sealed record DesktopOptions
+{
+    /// <summary>Quit after this many frames; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where to save the last frame as a PNG image, as given (relative to the working directory).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The folder for saves and settings, as given; null for the default place.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Print the usage and exit without opening a window.</summary>
+    public bool ShowHelp { get; init; }
+}

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+
+namespace Spirehold.Desktop.Tests.Support;
+
+/// <summary>What a run of the game program did.</summary>
+internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr)
+{
+    public override string ToString() =>
+        $"exit code {ExitCode}{Environment.NewLine}--- stdout ---{Environment.NewLine}{Stdout}--- stderr ---{Environment.NewLine}{Stderr}";
+}
+
+/// <summary>Starts the real, built game program (copied next to the tests) as its own process.</summary>
+internal static class DesktopProgram
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
+
+    public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Spirehold.Desktop.dll");
+
+    /// <summary>
+    /// Runs the program with <paramref name="args"/> on <paramref name="display"/> (no display at
+    /// all when null) and waits for it; a run that outlives <paramref name="timeout"/> is killed
+    /// and fails the test with what it printed.
+    /// </summary>
+    public static ProgramRun Run(IEnumerable<string> args, string? display, TimeSpan? timeout = null)
+    {
+        Assert.True(File.Exists(DllPath), $"The game program is not next to the tests: {DllPath}");
+
+        var info = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        info.ArgumentList.Add(DllPath);
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        if (display is null)
+        {
+            info.Environment.Remove("DISPLAY");
+        }
+        else
+        {
+            info.Environment["DISPLAY"] = display;
+        }
+
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the game program.");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        var limit = timeout ?? DefaultTimeout;
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"The game program ran longer than {limit.TotalSeconds} s and was stopped.{Environment.NewLine}" +
+                new ProgramRun(-1, stdout.Result, stderr.Result));
+        }
+
+        process.WaitForExit();
+        return new ProgramRun(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string DotnetHost()
+    {
+        // The SDK tells the processes it starts which host it is; prefer that over whatever is on PATH.
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host))
+        {
+            return host;
+        }
+
+        var current = Environment.ProcessPath;
+        if (current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet")
+        {
+            return current;
+        }
+
+        return "dotnet";
+    }
+}
