@@ -21,6 +21,7 @@ internal static class CommandLine
           --frames N         quit after N frames (N at least 1)
           --screenshot FILE  save the last frame as a PNG image at FILE
           --data-dir DIR     keep saves and settings in DIR
+          --script FILE      play the commands in FILE (wait, click, key, screenshot, quit)
           --help             show this help and exit
 
         """;
@@ -61,7 +62,7 @@ internal static class CommandLine
                 continue;
             }
 
-            if (name is not ("--frames" or "--screenshot" or "--data-dir"))
+            if (name is not ("--frames" or "--screenshot" or "--data-dir" or "--script"))
             {
                 return Fail($"unknown option '{name}'");
             }
@@ -94,6 +95,9 @@ internal static class CommandLine
                     }
 
                     options = options with { ScreenshotPath = value };
+                    break;
+                case "--script":
+                    options = options with { ScriptPath = value };
                     break;
                 default:
                     options = options with { DataDir = value };

@@ -1,18 +1,32 @@
+using System.Numerics;
 using Raylib_cs;
 using Spirehold.Desktop.Rendering;
+using Spirehold.Desktop.Scripting;
+using Spirehold.Desktop.Ui;
 using Spirehold.Game.Content;
+using Spirehold.Game.UI;
 using Spirehold.Platform.App;
+using Spirehold.Platform.Injection;
 using Spirehold.Platform.Scenes;
+using Spirehold.Platform.Storage;
+using Spirehold.Platform.UI;
+using PlatformKey = Spirehold.Platform.Input.Key;
 
 namespace Spirehold.Desktop;
 
 /// <summary>The game in a window: opens it, runs the scene one frame per screen refresh and draws it.</summary>
-internal sealed class DesktopApp(DesktopOptions options, Logger log)
+internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceStore store, string dataDirectory, List<ScriptCommand>? script)
 {
     public const int FailureExitCode = 1;
     public const int UsageExitCode = 2;
     public const int WindowWidth = 1280;
     public const int WindowHeight = 720;
+
+    private static readonly (KeyboardKey Raylib, PlatformKey Game)[] Keys =
+        [.. Enum.GetValues<PlatformKey>().Where(k => k != PlatformKey.None).Select(k => (Enum.Parse<KeyboardKey>(k.ToString()), k))];
+
+    private bool quitRequested;
+    private Vector2 scriptPointer;
 
     public int Run()
     {
@@ -36,6 +50,8 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log)
             return FailureExitCode;
         }
 
+        // Escape belongs to the pause screen, not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
             return RunWindow(screenshotPath);
@@ -49,16 +65,24 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log)
     private int RunWindow(string? screenshotPath)
     {
         var scene = new Scene(log) { RethrowFailures = false };
-        scene.Load(DemoScene.Build());
+        var container = new ServiceContainer();
+        container.RegisterInstance(store);
+        var content = GameScene.Build();
+        content.PausePanel.quitApplication = () => quitRequested = true;
+        scene.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        scene.Load(content.Roots, container);
 
+        var runner = script is null ? null : new ScriptRunner(script);
         var renderer = new SceneRenderer();
         renderer.Load();
+        using var ui = new UiRenderer();
+        ui.Load(log);
         try
         {
             var frameRate = 0;
             var frames = 0;
-            var captured = false;
-            while (!Raylib.WindowShouldClose())
+            var timeScale = scene.Time.TimeScale;
+            while (!Raylib.WindowShouldClose() && !quitRequested)
             {
                 if (scene.Time.TargetFrameRate != frameRate)
                 {
@@ -68,15 +92,43 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log)
 
                 frames++;
                 var last = frames == options.Frames;
+                var step = runner?.Step(Raylib.GetFrameTime());
+                if (!FeedInput(scene, step, out var fault))
+                {
+                    log.Error(fault!);
+                    return UsageExitCode;
+                }
+
                 scene.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 scene.Tick(Raylib.GetFrameTime());
+                if (scene.Time.TimeScale != timeScale)
+                {
+                    timeScale = scene.Time.TimeScale;
+                    log.Info($"Game time scale is now {timeScale:0.##}");
+                }
 
                 Raylib.BeginDrawing();
                 renderer.Draw(scene);
+                ui.Draw(scene);
+                var shots = new List<string>();
+                if (step is not null)
+                {
+                    shots.AddRange(step.Screenshots);
+                }
+
+                if (WasPressed(step, KeyboardKey.F12))
+                {
+                    shots.Add(Path.Combine(dataDirectory, "screenshots", $"spirehold-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                }
+
                 if (last && screenshotPath is not null)
                 {
-                    captured = true;
-                    if (!SaveScreenshot(screenshotPath))
+                    shots.Add(screenshotPath);
+                }
+
+                foreach (var shot in shots)
+                {
+                    if (!TryCreateFolderFor(shot) || !SaveScreenshot(shot))
                     {
                         Raylib.EndDrawing();
                         return FailureExitCode;
@@ -84,17 +136,23 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log)
                 }
 
                 Raylib.EndDrawing();
-                if (last)
+                if (WasPressed(step, KeyboardKey.F11))
                 {
-                    break;
+                    Raylib.ToggleBorderlessWindowed();
+                }
+
+                if (last || step?.Quit == true)
+                {
+                    return 0;
                 }
             }
 
-            if (screenshotPath is not null && !captured)
+            if (screenshotPath is not null && !quitRequested)
             {
                 // The window was closed first: draw the world as it was left and keep that.
                 Raylib.BeginDrawing();
                 renderer.Draw(scene);
+                ui.Draw(scene);
                 var saved = SaveScreenshot(screenshotPath);
                 Raylib.EndDrawing();
                 if (!saved)
@@ -109,6 +167,66 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log)
         {
             renderer.Unload();
         }
+    }
+
+    private static bool WasPressed(ScriptFrame? step, KeyboardKey key) =>
+        Raylib.IsKeyPressed(key) || step?.Keys.Contains(key) == true;
+
+    /// <summary>Hands this frame's keys and pointer to the scene, from the player or from the script.</summary>
+    private bool FeedInput(Scene scene, ScriptFrame? step, out string? fault)
+    {
+        fault = null;
+        var input = scene.Input;
+        input.ClearKeys();
+        foreach (var (raylibKey, gameKey) in Keys)
+        {
+            if (WasPressed(step, raylibKey))
+            {
+                input.PressKey(gameKey);
+            }
+        }
+
+        if (step?.PressOn is { } target)
+        {
+            if (!TryLocate(scene, target, out scriptPointer))
+            {
+                fault = $"script, line {step.PressLine}: nothing named '{target}' is on screen to click";
+                return false;
+            }
+
+            input.SetPointer(scriptPointer, held: true);
+        }
+        else if (step?.Release == true)
+        {
+            input.SetPointer(scriptPointer, held: false);
+        }
+        else
+        {
+            input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
+
+        return true;
+    }
+
+    /// <summary>The pixel at the centre of the object named <paramref name="name"/>, or else of the screen with that name.</summary>
+    private static bool TryLocate(Scene scene, string name, out Vector2 pixel)
+    {
+        var obj = scene.Find(name) ?? scene.FindAll<UIElement>().FirstOrDefault(e => e.elementName == name)?.SceneObject;
+        if (obj is not null && UiLayout.TryGetScreenRect(obj, out var rect))
+        {
+            pixel = rect.Center;
+            return true;
+        }
+
+        if (obj is not null && obj.Transform is not RectTransform && scene.MainCamera is { } camera)
+        {
+            var point = camera.WorldToScreenPoint(obj.Transform.Position);
+            pixel = new Vector2(point.X, point.Y);
+            return point.Z > 0;
+        }
+
+        pixel = default;
+        return false;
     }
 
     /// <summary>Saves what has been drawn so far this frame (before it is shown) as a PNG image.</summary>

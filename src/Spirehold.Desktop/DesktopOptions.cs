@@ -12,6 +12,9 @@ internal sealed record DesktopOptions
     /// <summary>The folder for saves and settings, as given; null for the default place.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>A play script to run, as given; null for none.</summary>
+    public string? ScriptPath { get; init; }
+
     /// <summary>Print the usage and exit without opening a window.</summary>
     public bool ShowHelp { get; init; }
 }

@@ -21,10 +21,12 @@ public sealed class AudioSource : Component
 
     public bool IsPlaying => Scene.Time.RealTime < playStartedAt + playingLength;
 
+    /// <summary>Plays the clip from its start, cutting off whatever this source was playing; with no clip it only stops.</summary>
     public void Play()
     {
         if (Clip is null)
         {
+            Stop();
             return;
         }
 

@@ -1,0 +1,95 @@
+using Raylib_cs;
+
+namespace Spirehold.Desktop.Scripting;
+
+/// <summary>What the script asks of this frame.</summary>
+internal sealed class ScriptFrame
+{
+    public List<KeyboardKey> Keys { get; } = [];
+
+    /// <summary>Press the pointer over this target this frame.</summary>
+    public string? PressOn { get; set; }
+
+    /// <summary>The script line of the click, for errors.</summary>
+    public int PressLine { get; set; }
+
+    /// <summary>Release the pointer this frame (the second half of a click).</summary>
+    public bool Release { get; set; }
+
+    public List<string> Screenshots { get; } = [];
+
+    public bool Quit { get; set; }
+
+    public void Clear()
+    {
+        Keys.Clear();
+        PressOn = null;
+        PressLine = 0;
+        Release = false;
+        Screenshots.Clear();
+        Quit = false;
+    }
+}
+
+/// <summary>Plays a script one frame at a time on real time: waits hold it, a click spans two frames.</summary>
+internal sealed class ScriptRunner(List<ScriptCommand> commands)
+{
+    private readonly ScriptFrame frame = new();
+    private int next;
+    private double waitLeft;
+    private bool releasePending;
+
+    public bool Finished => next >= commands.Count && !releasePending && waitLeft <= 0;
+
+    public ScriptFrame Step(double realSeconds)
+    {
+        frame.Clear();
+        if (releasePending)
+        {
+            frame.Release = true;
+            releasePending = false;
+            return frame;
+        }
+
+        if (waitLeft > 0)
+        {
+            waitLeft -= realSeconds;
+            if (waitLeft > 0)
+            {
+                return frame;
+            }
+        }
+
+        while (next < commands.Count)
+        {
+            var command = commands[next++];
+            switch (command)
+            {
+                case ScriptCommand.WaitFor wait:
+                    waitLeft = wait.Seconds;
+                    if (waitLeft > 0)
+                    {
+                        return frame;
+                    }
+
+                    break;
+                case ScriptCommand.Click click:
+                    frame.PressOn = click.Target;
+                    frame.PressLine = click.Line;
+                    releasePending = true;
+                    return frame;
+                case ScriptCommand.Press press:
+                    frame.Keys.Add(press.Key);
+                    break;
+                case ScriptCommand.Screenshot shot:
+                    frame.Screenshots.Add(shot.Path);
+                    return frame;
+                case ScriptCommand.Quit:
+                    frame.Quit = true;
+                    return frame;
+            }
+        }
+
+        return frame;
+    }
+}

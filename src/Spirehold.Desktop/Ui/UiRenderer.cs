@@ -1,0 +1,332 @@
+using System.Numerics;
+using Raylib_cs;
+using Spirehold.Platform.App;
+using Spirehold.Platform.Rendering;
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.UI;
+using UiImage = Spirehold.Platform.UI.Image;
+using UiText = Spirehold.Platform.UI.Text;
+using UiTexture = Spirehold.Platform.UI.Texture;
+
+namespace Spirehold.Desktop.Ui;
+
+/// <summary>Paints the scene's canvases over the world: rounded panels, sprites, bars and rich text.</summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private const int FontAtlasSize = 72;
+    private static readonly Color TextEdge = new(12, 14, 22, 255);
+
+    private readonly UiLayout layout = new();
+    private readonly List<UiDrawItem> items = [];
+    private readonly Dictionary<UiTexture, (Texture2D Texture, int Version)> textures = [];
+    private readonly List<(string Text, Color Color, float Width)> lineRuns = [];
+    private Font font;
+    private bool ownsFont;
+
+    public string FontName { get; private set; } = "built-in";
+
+    public void Load(Logger log)
+    {
+        var path = FontLocator.Find();
+        if (path is not null)
+        {
+            var codepoints = Enumerable.Range(32, 224).Append(0x2022).Append(0x2026).ToArray();
+            font = Raylib.LoadFontEx(path, FontAtlasSize, codepoints, codepoints.Length);
+            if (font.GlyphCount > 0)
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                ownsFont = true;
+                FontName = Path.GetFileName(path);
+            }
+        }
+
+        if (!ownsFont)
+        {
+            font = Raylib.GetFontDefault();
+        }
+
+        log.Info($"UI font: {FontName}");
+    }
+
+    public void Draw(Scene scene)
+    {
+        layout.Collect(scene, items);
+        foreach (var item in items)
+        {
+            switch (item.Graphic)
+            {
+                case UiImage image:
+                    DrawImage(image, item);
+                    break;
+                case UiText text:
+                    DrawText(text, item);
+                    break;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (texture, _) in textures.Values)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+
+        textures.Clear();
+        if (ownsFont)
+        {
+            Raylib.UnloadFont(font);
+            ownsFont = false;
+        }
+    }
+
+    private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    private void DrawImage(UiImage image, in UiDrawItem item)
+    {
+        var rect = item.ScreenRect;
+        if (rect.Width <= 0.5f || rect.Height <= 0.5f)
+        {
+            return;
+        }
+
+        var colour = ToColor(image.Tint.Apply(image.Color, item.Alpha));
+        var fill = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
+        if (fill <= 0f)
+        {
+            return;
+        }
+
+        var dest = image.FillMethod switch
+        {
+            FillMethod.Horizontal => new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height),
+            FillMethod.Vertical => new Rectangle(rect.X, rect.Y + rect.Height * (1 - fill), rect.Width, rect.Height * fill),
+            _ => new Rectangle(rect.X, rect.Y, rect.Width, rect.Height),
+        };
+
+        if (image.Sprite is { } sprite)
+        {
+            var texture = Upload(sprite.Texture);
+            var src = sprite.Source;
+            var source = image.FillMethod switch
+            {
+                FillMethod.Horizontal => new Rectangle(src.X, src.Y, src.Width * fill, src.Height),
+                FillMethod.Vertical => new Rectangle(src.X, src.Y + src.Height * (1 - fill), src.Width, src.Height * fill),
+                _ => new Rectangle(src.X, src.Y, src.Width, src.Height),
+            };
+            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, colour);
+            return;
+        }
+
+        var radius = image.CornerRadius * item.PixelsPerUnit;
+        var shortSide = MathF.Min(dest.Width, dest.Height);
+        var roundness = shortSide > 0 ? Math.Clamp(2f * radius / shortSide, 0f, 1f) : 0f;
+        if (image.OutlineWidth > 0 && colour.A > 0)
+        {
+            // Framed panels cast a soft shadow so that they lift off the battlefield.
+            var shadow = new Rectangle(dest.X + 6 * item.PixelsPerUnit, dest.Y + 8 * item.PixelsPerUnit, dest.Width, dest.Height);
+            Raylib.DrawRectangleRounded(shadow, roundness, 12, new Color(0, 0, 0, (int)(90 * item.Alpha)));
+        }
+
+        if (roundness > 0)
+        {
+            Raylib.DrawRectangleRounded(dest, roundness, 12, colour);
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(dest, colour);
+        }
+
+        if (image.OutlineWidth > 0)
+        {
+            var edge = ToColor(image.Tint.Apply(image.OutlineColor, item.Alpha));
+            var thickness = MathF.Max(1f, image.OutlineWidth * item.PixelsPerUnit);
+            if (roundness > 0)
+            {
+                Raylib.DrawRectangleRoundedLinesEx(dest, roundness, 12, thickness, edge);
+            }
+            else
+            {
+                Raylib.DrawRectangleLinesEx(dest, thickness, edge);
+            }
+        }
+    }
+
+    private Texture2D Upload(UiTexture source)
+    {
+        if (textures.TryGetValue(source, out var cached) && cached.Version == source.Version)
+        {
+            return cached.Texture;
+        }
+
+        if (textures.TryGetValue(source, out var stale))
+        {
+            Raylib.UnloadTexture(stale.Texture);
+        }
+
+        var colours = source.Pixels.Select(ToColor).ToArray();
+        Texture2D texture;
+        unsafe
+        {
+            fixed (Color* data = colours)
+            {
+                var picture = new Raylib_cs.Image
+                {
+                    Data = data,
+                    Width = source.Width,
+                    Height = source.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                texture = Raylib.LoadTextureFromImage(picture);
+            }
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        textures[source] = (texture, source.Version);
+        return texture;
+    }
+
+    private void DrawText(UiText text, in UiDrawItem item)
+    {
+        var runs = text.Runs;
+        if (runs.Count == 0 || item.Alpha <= 0f)
+        {
+            return;
+        }
+
+        var size = MathF.Max(6f, text.FontSize * item.PixelsPerUnit);
+        var spacing = size / 24f;
+        var rect = item.ScreenRect;
+        var baseColour = text.Tint.Apply(text.Color, item.Alpha);
+        var lines = BreakLines(runs, baseColour, size, spacing, text.Wrap ? rect.Width : float.MaxValue);
+        var lineHeight = size * 1.08f;
+        var blockHeight = lines.Count * lineHeight;
+        var vertical = text.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => 0f,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => 1f,
+            _ => 0.5f,
+        };
+        var horizontal = text.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0f,
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => 1f,
+            _ => 0.5f,
+        };
+
+        var y = rect.Y + (rect.Height - blockHeight) * vertical;
+        var edge = TextEdge with { A = (byte)(200 * item.Alpha) };
+        var outline = MathF.Max(1f, size / 18f);
+        foreach (var line in lines)
+        {
+            var x = rect.X + (rect.Width - line.Width) * horizontal;
+            foreach (var (piece, colour, width) in line.Runs)
+            {
+                var at = new Vector2(MathF.Round(x), MathF.Round(y));
+                if (text.Outline)
+                {
+                    Raylib.DrawTextEx(font, piece, at + new Vector2(outline, outline), size, spacing, edge);
+                    Raylib.DrawTextEx(font, piece, at + new Vector2(-outline * 0.6f, outline), size, spacing, edge);
+                }
+
+                Raylib.DrawTextEx(font, piece, at, size, spacing, colour);
+                x += width;
+            }
+
+            y += lineHeight;
+        }
+    }
+
+    private List<Line> BreakLines(IReadOnlyList<TextRun> runs, Rgba baseColour, float size, float spacing, float maxWidth)
+    {
+        var lines = new List<Line>();
+        lineRuns.Clear();
+        var width = 0f;
+
+        void EndLine()
+        {
+            lines.Add(new Line([.. lineRuns], width));
+            lineRuns.Clear();
+            width = 0f;
+        }
+
+        foreach (var run in runs)
+        {
+            var colour = ToColor(run.Color is { } c ? c with { A = baseColour.A } : baseColour);
+            var paragraphs = run.Text.Split('\n');
+            for (var p = 0; p < paragraphs.Length; p++)
+            {
+                if (p > 0)
+                {
+                    EndLine();
+                }
+
+                // Words keep the spaces in front of them, so a coloured run that starts with a blank keeps it.
+                var words = SplitKeepingSpaces(paragraphs[p]);
+                foreach (var word in words)
+                {
+                    var w = Measure(word, size, spacing);
+                    if (width > 0 && width + w > maxWidth && word.Trim().Length > 0)
+                    {
+                        EndLine();
+                        var trimmed = word.TrimStart();
+                        Append(trimmed, colour, Measure(trimmed, size, spacing));
+                        continue;
+                    }
+
+                    Append(word, colour, w);
+                }
+            }
+        }
+
+        if (lineRuns.Count > 0 || lines.Count == 0)
+        {
+            EndLine();
+        }
+
+        return lines;
+
+        void Append(string piece, Color colour, float w)
+        {
+            if (piece.Length == 0)
+            {
+                return;
+            }
+
+            if (lineRuns.Count > 0 && lineRuns[^1].Color.Equals(colour))
+            {
+                var last = lineRuns[^1];
+                var joined = last.Text + piece;
+                lineRuns[^1] = (joined, colour, Measure(joined, size, spacing));
+                width += lineRuns[^1].Width - last.Width;
+            }
+            else
+            {
+                lineRuns.Add((piece, colour, w));
+                width += w;
+            }
+        }
+    }
+
+    private static List<string> SplitKeepingSpaces(string text)
+    {
+        var words = new List<string>();
+        var start = 0;
+        for (var i = 1; i <= text.Length; i++)
+        {
+            if (i == text.Length || (text[i] == ' ' && text[i - 1] != ' '))
+            {
+                words.Add(text[start..i]);
+                start = i;
+            }
+        }
+
+        return words;
+    }
+
+    private float Measure(string text, float size, float spacing) =>
+        text.Length == 0 ? 0f : Raylib.MeasureTextEx(font, text, size, spacing).X + spacing;
+
+    private readonly record struct Line(List<(string Text, Color Color, float Width)> Runs, float Width);
+}

@@ -1,0 +1,53 @@
+using Spirehold.Game.Battle;
+using Spirehold.Game.Progression;
+using Spirehold.Game.UI;
+using Spirehold.Platform.Audio;
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.UI;
+
+namespace Spirehold.Game.Content;
+
+/// <summary>
+/// The whole game scene: the services object with the installers and coordinators, the world,
+/// and the screen canvas. Load it with a container that already holds the preference store.
+/// </summary>
+public sealed class GameScene
+{
+    private GameScene(List<SceneObject> roots, ScreensContent screens, CurrentBattleData battleData)
+    {
+        Roots = roots;
+        Screens = screens;
+        CurrentBattleData = battleData;
+    }
+
+    public IReadOnlyList<SceneObject> Roots { get; }
+
+    public CurrentBattleData CurrentBattleData { get; }
+
+    internal ScreensContent Screens { get; }
+
+    public PausePanel PausePanel => Screens.PausePanel;
+
+    public static GameScene Build()
+    {
+        var battleData = new CurrentBattleData();
+        var screens = ScreensContent.Build();
+
+        var services = new SceneObject("Services");
+        services.AddComponent<DataManagerIntaller>();
+        services.AddComponent<AudioSource>();
+        services.AddComponent<UIManager>();
+        var gameUi = services.AddComponent<GameUIManager>();
+        gameUi.startBattleButtonText = screens.StartBattleButtonText;
+        gameUi.completedWavesText = screens.CompletedWavesText;
+        gameUi.currentBattleData = battleData;
+        services.AddComponent<PreparationScreen>();
+        services.AddComponent<PauseShortcut>().pausePanel = screens.PausePanel;
+        services.AddComponent<EventSystem>();
+
+        var roots = new List<SceneObject> { services };
+        roots.AddRange(DemoScene.Build());
+        roots.Add(screens.Canvas.SceneObject);
+        return new GameScene(roots, screens, battleData);
+    }
+}

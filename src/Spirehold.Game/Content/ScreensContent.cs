@@ -1,0 +1,141 @@
+using System.Numerics;
+using Spirehold.Game.Battle;
+using Spirehold.Game.UI;
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.UI;
+using TextLabel = Spirehold.Platform.UI.Text;
+using static Spirehold.Game.Content.UiKit;
+
+namespace Spirehold.Game.Content;
+
+/// <summary>The screen canvas: every named screen at its home or off-screen place, and the pause and settings panels.</summary>
+internal sealed class ScreensContent
+{
+    private static readonly Vector2 OffLeft = new(-2000, 0);
+    private static readonly Vector2 OffRight = new(2000, 0);
+
+    private ScreensContent(Canvas canvas)
+    {
+        Canvas = canvas;
+    }
+
+    public Canvas Canvas { get; }
+
+    public TextLabel StartBattleButtonText { get; private set; } = null!;
+
+    public TextLabel CompletedWavesText { get; private set; } = null!;
+
+    public TextLabel AlertText { get; private set; } = null!;
+
+    public TextLabel WaveText { get; private set; } = null!;
+
+    public PausePanel PausePanel { get; private set; } = null!;
+
+    public SettingsPanel SettingsPanel { get; private set; } = null!;
+
+    public UIButton StartBattleButton { get; private set; } = null!;
+
+    public UIButton StartEndlessBattleButton { get; private set; } = null!;
+
+    public static ScreensContent Build()
+    {
+        var canvas = Canvas.Create("Screens", sortOrder: 10);
+        var screens = new ScreensContent(canvas);
+        screens.BuildPreparation(canvas.Transform);
+        screens.BuildBattle(canvas.Transform);
+        screens.BuildResults(canvas.Transform);
+        screens.BuildDialogs(canvas.Transform);
+        screens.BuildPauseAndSettings(canvas.Transform);
+        return screens;
+    }
+
+    private void BuildPreparation(Transform root)
+    {
+        var upgrades = Panel("MainUpgradesPanel", root, Left, new Vector2(440, 600), Vector2.Zero, "Upgrades");
+        Screen(upgrades, "MainUpgradesPanel", shownAtStart: true, home: new Vector2(260, 20), start: new Vector2(-420, 20), end: new Vector2(-420, 20));
+
+        var heroes = Panel("HeroSlotsPanel", root, Right, new Vector2(440, 600), Vector2.Zero, "Heroes");
+        Screen(heroes, "HeroSlotsPanel", shownAtStart: true, home: new Vector2(-260, 20), start: new Vector2(420, 20), end: new Vector2(420, 20));
+
+        StartBattleButton = Button("StartBattleButton", root, Bottom, new Vector2(480, 140), Vector2.Zero, "Battle", Palette.ButtonGreen, fontSize: 60);
+        StartBattleButtonText = StartBattleButton.Transform.Find("Caption")!.SceneObject.GetComponent<TextLabel>()!;
+        Screen((RectTransform)StartBattleButton.Transform, "StartBattleButton", shownAtStart: true, home: new Vector2(-270, 130), start: new Vector2(-270, -320), end: new Vector2(-270, -320));
+
+        StartEndlessBattleButton = Button("StartEndlessBattleButton", root, Bottom, new Vector2(480, 140), Vector2.Zero, "Endless", Palette.ButtonBlue, fontSize: 60);
+        Screen((RectTransform)StartEndlessBattleButton.Transform, "StartEndlessBattleButton", shownAtStart: true, home: new Vector2(270, 130), start: new Vector2(270, -320), end: new Vector2(270, -320));
+    }
+
+    private void BuildBattle(Transform root)
+    {
+        var progress = Panel("BattleProgressPanel", root, Top, new Vector2(560, 120), Vector2.Zero, title: null);
+        WaveText = Label("WaveText", progress, Centre, new Vector2(520, 100), Vector2.Zero, "Wave", fontSize: 48, colour: Palette.Title);
+        Screen(progress, "BattleProgressPanel", shownAtStart: false, home: new Vector2(0, -90), start: new Vector2(0, 300), end: new Vector2(0, 300));
+
+        var alert = Panel("AlertPanel", root, Top, new Vector2(980, 120), Vector2.Zero, title: null);
+        AlertText = Label("AlertText", alert, Centre, new Vector2(940, 100), Vector2.Zero, string.Empty, fontSize: 44);
+        Screen(alert, "AlertPanel", shownAtStart: false, home: new Vector2(0, -240), start: new Vector2(0, 300), end: new Vector2(0, 300));
+    }
+
+    private void BuildResults(Transform root)
+    {
+        var victory = Panel("VictoryPanel", root, Centre, new Vector2(780, 360), Vector2.Zero, title: null);
+        Label("Headline", victory, Centre, new Vector2(740, 140), new Vector2(0, 50), "Victory!", fontSize: 96, colour: Palette.Victory);
+        Label("Line", victory, Centre, new Vector2(740, 80), new Vector2(0, -80), "The tower stands.", fontSize: 40, colour: Palette.Muted);
+        Screen(victory, "VictoryPanel", shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
+
+        var defeat = Panel("DefeatPanel", root, Centre, new Vector2(780, 360), Vector2.Zero, title: null);
+        Label("Headline", defeat, Centre, new Vector2(740, 140), new Vector2(0, 50), "Defeat", fontSize: 96, colour: Palette.Defeat);
+        Label("Line", defeat, Centre, new Vector2(740, 80), new Vector2(0, -80), "The tower has fallen.", fontSize: 40, colour: Palette.Muted);
+        Screen(defeat, "DefeatPanel", shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
+
+        var gameOver = Panel("GameOverPanel", root, Centre, new Vector2(780, 380), Vector2.Zero, title: null);
+        Label("Headline", gameOver, Centre, new Vector2(740, 140), new Vector2(0, 60), "Game Over", fontSize: 96, colour: Palette.Defeat);
+        CompletedWavesText = Label("CompletedWavesText", gameOver, Centre, new Vector2(740, 80), new Vector2(0, -80), "Completed Waves: <color=red>0", fontSize: 48);
+        Screen(gameOver, "GameOverPanel", shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
+    }
+
+    private void BuildDialogs(Transform root)
+    {
+        Dialog(root, "3xConfirmationPanel", "Triple Speed", "Watch a short ad to play at triple speed\nfor the next five minutes?", "Watch");
+        Dialog(root, "FreeMoneyConfirmationPanel", "Free Gold", "Watch a short ad for <color=#E2D810>10000</color> gold?", "Watch");
+        Dialog(root, "RatePanel", "Enjoying Spirehold?", "Tell us how the battle is going.", "Rate");
+
+        var shop = Panel("HeroShopPanel", root, Centre, new Vector2(1400, 860), Vector2.Zero, "Hero Shop");
+        var close = Button("CloseButton", shop, TopRight, new Vector2(90, 90), new Vector2(-60, -60), "X", Palette.ButtonRed, fontSize: 44);
+        close.elementToHide = "HeroShopPanel";
+        Screen(shop, "HeroShopPanel", shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
+    }
+
+    private static void Dialog(Transform root, string elementName, string title, string body, string accept)
+    {
+        var panel = Panel(elementName, root, Centre, new Vector2(860, 460), Vector2.Zero, title);
+        Label("Body", panel, Centre, new Vector2(780, 160), new Vector2(0, 20), body, fontSize: 38);
+        Button("AcceptButton", panel, Bottom, new Vector2(300, 100), new Vector2(-170, 80), accept, Palette.ButtonGreen);
+        var decline = Button("DeclineButton", panel, Bottom, new Vector2(300, 100), new Vector2(170, 80), "Not now", Palette.ButtonGrey);
+        decline.elementToHide = elementName;
+        Screen(panel, elementName, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
+    }
+
+    private void BuildPauseAndSettings(Transform root)
+    {
+        var pause = Panel("PausePanel", root, Centre, new Vector2(620, 600), Vector2.Zero, "Paused");
+        Screen(pause, "PausePanel", shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
+        PausePanel = pause.SceneObject.AddComponent<PausePanel>();
+
+        var settings = Panel("SettingsPanel", root, Centre, new Vector2(760, 640), Vector2.Zero, "Settings");
+        Screen(settings, "SettingsPanel", shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
+        SettingsPanel = settings.SceneObject.AddComponent<SettingsPanel>();
+        var closeSettings = Button("CloseButton", settings, TopRight, new Vector2(90, 90), new Vector2(-60, -60), "X", Palette.ButtonRed, fontSize: 44);
+        closeSettings.postAnimationEvent.Add(SettingsPanel.Hide);
+
+        var resume = Button("ResumeButton", pause, Centre, new Vector2(420, 110), new Vector2(0, 90), "Resume", Palette.ButtonGreen);
+        resume.postAnimationEvent.Add(PausePanel.Hide);
+        var openSettings = Button("SettingsButton", pause, Centre, new Vector2(420, 110), new Vector2(0, -40), "Settings", Palette.ButtonBlue);
+        openSettings.postAnimationEvent.Add(SettingsPanel.Show);
+        var quit = Button("QuitButton", pause, Centre, new Vector2(420, 110), new Vector2(0, -170), "Quit", Palette.ButtonRed);
+        quit.postAnimationEvent.Add(PausePanel.QuitGame);
+
+        var pauseButton = Button("PauseButton", root, TopRight, new Vector2(100, 100), new Vector2(-70, -70), "II", Palette.ButtonGrey, fontSize: 48);
+        pauseButton.postAnimationEvent.Add(PausePanel.Show);
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Spirehold.Game.UI;
+using Spirehold.Platform.Rendering;
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.UI;
+using TextLabel = Spirehold.Platform.UI.Text;
+
+namespace Spirehold.Game.Content;
+
+/// <summary>Builders for the pieces every screen is made of: framed panels, titled buttons, labels.</summary>
+internal static class UiKit
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        var rt = RectTransform.CreateChild(name, parent);
+        rt.Place(anchor, size, position);
+        return rt;
+    }
+
+    /// <summary>A framed panel with an optional title along its top.</summary>
+    public static RectTransform Panel(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, string? title)
+    {
+        var rt = Rect(name, parent, anchor, size, position);
+        var frame = rt.SceneObject.AddComponent<Image>();
+        frame.Color = Palette.PanelFill;
+        frame.CornerRadius = 22;
+        frame.OutlineWidth = 4;
+        frame.OutlineColor = Palette.PanelEdge;
+        if (title is not null)
+        {
+            var titleRect = RectTransform.CreateChild("Title", rt);
+            titleRect.AnchorMin = new Vector2(0, 1);
+            titleRect.AnchorMax = new Vector2(1, 1);
+            titleRect.Pivot = new Vector2(0.5f, 1);
+            titleRect.SizeDelta = new Vector2(-40, 80);
+            titleRect.AnchoredPosition = new Vector2(0, -14);
+            var label = titleRect.SceneObject.AddComponent<TextLabel>();
+            label.Value = title;
+            label.FontSize = 52;
+            label.Color = Palette.Title;
+        }
+
+        return rt;
+    }
+
+    public static TextLabel Label(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, string text, float fontSize = 36, Rgba? colour = null, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var rt = Rect(name, parent, anchor, size, position);
+        var label = rt.SceneObject.AddComponent<TextLabel>();
+        label.Value = text;
+        label.FontSize = fontSize;
+        label.Color = colour ?? Palette.Body;
+        label.Alignment = alignment;
+        return label;
+    }
+
+    /// <summary>A rounded button with a caption, carrying the game's button behaviour.</summary>
+    public static UIButton Button(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, string caption, Rgba colour, float fontSize = 40)
+    {
+        var rt = Rect(name, parent, anchor, size, position);
+        var image = rt.SceneObject.AddComponent<Image>();
+        image.Color = colour;
+        image.CornerRadius = size.Y * 0.28f;
+        image.OutlineWidth = 3;
+        image.OutlineColor = colour.Shade(0.55f);
+        rt.SceneObject.AddComponent<Button>();
+        var behaviour = rt.SceneObject.AddComponent<UIButton>();
+        var label = RectTransform.CreateChild("Caption", rt);
+        label.Stretch(10);
+        var text = label.SceneObject.AddComponent<TextLabel>();
+        text.Value = caption;
+        text.FontSize = fontSize;
+        text.Color = Palette.Body;
+        return behaviour;
+    }
+
+    /// <summary>Makes a built object a screen that slides in from <paramref name="start"/> to <paramref name="home"/> and out to <paramref name="end"/>.</summary>
+    public static UIElement Screen(RectTransform rt, string elementName, bool shownAtStart, Vector2 home, Vector2 start, Vector2 end)
+    {
+        var element = rt.SceneObject.AddComponent<UIElement>();
+        element.elementName = elementName;
+        element.homePos = home;
+        element.startPos = start;
+        element.endPos = end;
+        element.isHidden = !shownAtStart;
+        rt.AnchoredPosition = shownAtStart ? home : end;
+        return element;
+    }
+
+    /// <summary>A bar with a dark back and a coloured fill, as a slider the pointer cannot move.</summary>
+    public static Slider Bar(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, Rgba fill)
+    {
+        var rt = Rect(name, parent, anchor, size, position);
+        var back = rt.SceneObject.AddComponent<Image>();
+        back.Color = Palette.BarBack;
+        back.CornerRadius = size.Y * 0.3f;
+        back.RaycastTarget = false;
+        var fillRect = RectTransform.CreateChild("Fill", rt);
+        fillRect.AnchorMin = Vector2.Zero;
+        fillRect.AnchorMax = Vector2.One;
+        fillRect.Pivot = new Vector2(0, 0.5f);
+        fillRect.SizeDelta = new Vector2(-6, -6);
+        fillRect.AnchoredPosition = new Vector2(3, 0);
+        var fillImage = fillRect.SceneObject.AddComponent<Image>();
+        fillImage.Color = fill;
+        fillImage.CornerRadius = size.Y * 0.25f;
+        fillImage.RaycastTarget = false;
+        var slider = rt.SceneObject.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.FillRect = fillRect;
+        slider.MaxValue = 1f;
+        slider.Value = 1f;
+        return slider;
+    }
+}

@@ -1,0 +1,28 @@
+using Spirehold.Game.Progression;
+
+namespace Spirehold.Game.UI;
+
+/// <summary>The pause screen: game time stands still while it is up, and it can quit the game.</summary>
+public sealed class PausePanel : Panel
+{
+    private DataManager? dataManager;
+
+    /// <summary>Asked for when the player quits; the program sets it.</summary>
+    internal Action? quitApplication;
+
+    public override void Show()
+    {
+        Time.TimeScale = 0f;
+        base.Show();
+    }
+
+    public override void Hide()
+    {
+        Time.TimeScale = Math.Clamp((float)dataManager!.GameSpeed, 1.5f, 3f);
+        base.Hide();
+    }
+
+    public void QuitGame() => quitApplication?.Invoke();
+
+    private void Init(DataManager dataManager) => this.dataManager = dataManager;
+}

@@ -1,0 +1,117 @@
+using Spirehold.Platform.Audio;
+using Spirehold.Platform.Scenes;
+
+namespace Spirehold.Game.UI;
+
+/// <summary>
+/// Shows and hides the game's screens by name. Each request becomes a task that starts the
+/// screen's slide at once, in the frame of the request.
+/// </summary>
+public sealed class UIManager : Component
+{
+    public static UIManager? instance;
+
+    private UIElement[]? uiElements;
+    private List<UITask> tasks = [];
+    private readonly List<UITask> tasksQueueList = [];
+    private AudioSource? audioSource;
+
+    public void ShowUiElement(string elementName) => Request(elementName, UiActionType.Show);
+
+    public void HideUiElement(string elementName) => Request(elementName, UiActionType.Hide);
+
+    /// <summary>Plays a sound on the manager's source, cutting off the one before (button clicks, appear sounds).</summary>
+    public void PlayAudio(AudioClip? clip)
+    {
+        audioSource ??= GetComponent<AudioSource>();
+        if (audioSource is null)
+        {
+            return;
+        }
+
+        audioSource.Clip = clip;
+        audioSource.Play();
+    }
+
+    protected override void OnCreate()
+    {
+        // The first manager of a scene wins; one left over from a scene that has gone does not count.
+        if (instance is null || instance.IsDestroyed || instance.SceneObject.Scene != SceneObject.Scene)
+        {
+            instance = this;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        CollectElements();
+        audioSource = GetComponent<AudioSource>();
+    }
+
+    private void CollectElements() => uiElements ??= [.. Scene.FindAll<UIElement>()];
+
+    private void Request(string elementName, UiActionType action)
+    {
+        CollectElements();
+        var wantHidden = action == UiActionType.Show;
+        UIElement? element = null;
+        foreach (var candidate in uiElements!)
+        {
+            if (candidate.elementName == elementName && candidate.IsHidden == wantHidden)
+            {
+                element = candidate;
+                break;
+            }
+        }
+
+        if (element is null)
+        {
+            return;
+        }
+
+        var taskObject = new SceneObject("Task");
+        var task = taskObject.AddComponent<UITask>();
+        taskObject.Transform.SetParent(Transform, worldPositionStays: false);
+        task.UITaskConstructor(action, element);
+        tasksQueueList.Add(task);
+
+        if (action == UiActionType.Show)
+        {
+            PlayAudio(element.onAppearClip);
+        }
+
+        ExecuteTasksInstantly();
+        element.IsHidden = action == UiActionType.Hide;
+    }
+
+    private void ExecuteTasksInstantly()
+    {
+        tasks = tasksQueueList;
+
+        // A request made from a screen's show or hide callbacks runs its own task right away;
+        // the snapshot and the running check keep every task started exactly once.
+        var snapshot = tasks.ToArray();
+        foreach (var task in snapshot)
+        {
+            if (!task.TaskIsRunning && !task.Finished)
+            {
+                task.StartTask();
+            }
+        }
+
+        foreach (var task in snapshot)
+        {
+            task.SceneObject.Destroy();
+        }
+
+        tasksQueueList.Clear();
+    }
+}
