@@ -208,17 +208,55 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
         return true;
     }
 
-    /// <summary>The pixel at the centre of the object named <paramref name="name"/>, or else of the screen with that name.</summary>
+    /// <summary>
+    /// The pixel at the centre of the first object named <paramref name="name"/>, or else of the
+    /// first screen with that name, that stands inside the window: a screen slid off to the side
+    /// or an object behind the camera cannot be clicked.
+    /// </summary>
     private static bool TryLocate(Scene scene, string name, out Vector2 pixel)
     {
-        var obj = scene.Find(name) ?? scene.FindAll<UIElement>().FirstOrDefault(e => e.elementName == name)?.SceneObject;
-        if (obj is not null && UiLayout.TryGetScreenRect(obj, out var rect))
+        var named = new List<SceneObject>();
+        foreach (var root in scene.Roots)
+        {
+            CollectNamed(root, name, named);
+        }
+
+        var candidates = named.Concat(scene.FindAll<UIElement>().Where(e => e.elementName == name).Select(e => e.SceneObject));
+        foreach (var obj in candidates)
+        {
+            if (obj.ActiveInHierarchy && TryCentre(scene, obj, out pixel) &&
+                pixel.X >= 0 && pixel.X < scene.ScreenSize.X && pixel.Y >= 0 && pixel.Y < scene.ScreenSize.Y)
+            {
+                return true;
+            }
+        }
+
+        pixel = default;
+        return false;
+    }
+
+    private static void CollectNamed(SceneObject obj, string name, List<SceneObject> into)
+    {
+        if (obj.Name == name)
+        {
+            into.Add(obj);
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            CollectNamed(child.SceneObject, name, into);
+        }
+    }
+
+    private static bool TryCentre(Scene scene, SceneObject obj, out Vector2 pixel)
+    {
+        if (UiLayout.TryGetScreenRect(obj, out var rect))
         {
             pixel = rect.Center;
             return true;
         }
 
-        if (obj is not null && obj.Transform is not RectTransform && scene.MainCamera is { } camera)
+        if (obj.Transform is not RectTransform && scene.MainCamera is { } camera)
         {
             var point = camera.WorldToScreenPoint(obj.Transform.Position);
             pixel = new Vector2(point.X, point.Y);

@@ -29,4 +29,49 @@ public class ProgramExitTests
         Assert.Contains("--frames N", run.Stdout);
         Assert.Equal("", run.Stderr);
     }
+
+    [Theory]
+    [InlineData("wait 1\n\n# the pause\nwait soon\n", 4, "wait needs a number of seconds, not 'soon'")]
+    [InlineData("frobnicate\n", 1, "unknown command 'frobnicate'")]
+    [InlineData("wait 0\r\nkey NoSuchKey\r\nquit\r\n", 2, "unknown key 'NoSuchKey'")]
+    public void BadScriptLineIsNamedBeforeAnyWindowAndExitsTwo(string text, int line, string error)
+    {
+        using var folder = new TempFolder("spirehold-script-");
+        var script = folder.Write("play.txt", text);
+
+        var run = DesktopProgram.Run(["--script", script], display: null);
+
+        // Without a display, a script that got past the check would fail on the window instead.
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.StartsWith($"error: {script}, line {line}: {error}", run.Stderr);
+        Assert.Equal("", run.Stdout);
+    }
+
+    [Fact]
+    public void MissingScriptFileExitsTwo()
+    {
+        using var folder = new TempFolder("spirehold-script-");
+        var script = folder.File("no-such-script.txt");
+
+        var run = DesktopProgram.Run(["--script", script], display: null);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.StartsWith($"error: cannot read the script {script}", run.Stderr);
+        Assert.Equal("", run.Stdout);
+    }
+
+    [Fact]
+    public void DataDirectoryThatCannotBeMadePrintsOneErrorLineAndExitsOne()
+    {
+        using var folder = new TempFolder("spirehold-data-");
+        var blocker = folder.Write("saves", "a regular file where the data directory's parent should be");
+        var dataDir = Path.Combine(blocker, "spirehold");
+
+        var run = DesktopProgram.Run(["--data-dir", dataDir, "--frames", "1"], display: null);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"error: Cannot use the data directory {dataDir}: ", line);
+        Assert.Equal("", run.Stdout);
+    }
 }

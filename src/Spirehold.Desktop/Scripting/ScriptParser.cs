@@ -11,7 +11,7 @@ internal sealed class ScriptException(string message) : Exception(message);
 /// are skipped.
 /// <code>
 /// wait SECONDS      real seconds
-/// click NAME        the centre of the scene object, or else the screen, with that name
+/// click NAME        the centre of the scene object, or else the screen, with that name that is in the window
 /// key KEYNAME       a key press, named as the window library names keys (Escape, Space, F11)
 /// screenshot FILE   the frame as a PNG
 /// quit
@@ -64,7 +64,8 @@ internal static class ScriptParser
     {
         var name = argument.StartsWith("KEY_", StringComparison.OrdinalIgnoreCase) ? argument[4..] : argument;
         name = name.Replace("_", string.Empty, StringComparison.Ordinal);
-        if (name.Length == 0 || !Enum.TryParse<KeyboardKey>(name, ignoreCase: true, out var key) || int.TryParse(name, out _) || key == KeyboardKey.Null)
+        // Names only: the enum parser also takes numbers, and lists such as "A,B" that join into some other key.
+        if (name.Length == 0 || !name.All(char.IsAsciiLetterOrDigit) || !Enum.TryParse<KeyboardKey>(name, ignoreCase: true, out var key) || int.TryParse(name, out _) || key == KeyboardKey.Null)
         {
             throw Error(source, line, $"unknown key '{argument}'");
         }

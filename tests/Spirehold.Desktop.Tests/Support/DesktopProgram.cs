@@ -2,8 +2,8 @@ using System.Diagnostics;
 
 namespace Spirehold.Desktop.Tests.Support;
 
-/// <summary>What a run of the game program did.</summary>
-internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr)
+/// <summary>What a run of the game program did, and the log it left in its data directory (empty when it wrote none).</summary>
+internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr, string Log = "")
 {
     public override string ToString() =>
         $"exit code {ExitCode}{Environment.NewLine}--- stdout ---{Environment.NewLine}{Stdout}--- stderr ---{Environment.NewLine}{Stderr}";
@@ -19,12 +19,22 @@ internal static class DesktopProgram
     /// <summary>
     /// Runs the program with <paramref name="args"/> on <paramref name="display"/> (no display at
     /// all when null) and waits for it; a run that outlives <paramref name="timeout"/> is killed
-    /// and fails the test with what it printed.
+    /// and fails the test with what it printed. Every run keeps its saves and log in a fresh data
+    /// directory of its own, never the player's, deleted afterwards; a --data-dir in
+    /// <paramref name="args"/> comes later and wins.
     /// </summary>
     public static ProgramRun Run(IEnumerable<string> args, string? display, TimeSpan? timeout = null)
     {
         Assert.True(File.Exists(DllPath), $"The game program is not next to the tests: {DllPath}");
 
+        using var data = new TempFolder("spirehold-data-");
+        var run = Run(["--data-dir", data.Path, .. args], display, timeout ?? DefaultTimeout);
+        var log = data.File("spirehold.log");
+        return File.Exists(log) ? run with { Log = File.ReadAllText(log) } : run;
+    }
+
+    private static ProgramRun Run(IEnumerable<string> args, string? display, TimeSpan limit)
+    {
         var info = new ProcessStartInfo(DotnetHost())
         {
             RedirectStandardOutput = true,
@@ -50,7 +60,6 @@ internal static class DesktopProgram
         using var process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the game program.");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        var limit = timeout ?? DefaultTimeout;
         if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Spirehold.Platform.Rendering;
+using Spirehold.Platform.UI;
 
 namespace Spirehold.Desktop.Tests.Support;
 
@@ -57,6 +58,38 @@ internal sealed unsafe class ScreenImage
     /// <summary>The share of pixels that are one of <paramref name="colors"/> under some light (see <see cref="IsLit"/>).</summary>
     public double ShareLit(params Rgba[] colors) =>
         (double)pixels.Count(p => colors.Any(c => IsLit(p, c))) / pixels.Length;
+
+    /// <summary>The pixels whose centres lie inside <paramref name="rect"/> (window pixels, top-left origin), with where they are.</summary>
+    public IEnumerable<(int X, int Y, Rgba Pixel)> In(UiRect rect)
+    {
+        var (x0, y0) = (Math.Max(0, (int)MathF.Ceiling(rect.X - 0.5f)), Math.Max(0, (int)MathF.Ceiling(rect.Y - 0.5f)));
+        var (x1, y1) = (Math.Min(Width, (int)MathF.Ceiling(rect.X + rect.Width - 0.5f)), Math.Min(Height, (int)MathF.Ceiling(rect.Y + rect.Height - 0.5f)));
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                yield return (x, y, At(x, y));
+            }
+        }
+    }
+
+    /// <summary>The share of the pixels in <paramref name="rect"/> that are <paramref name="color"/> under some light.</summary>
+    public double ShareLit(UiRect rect, Rgba color)
+    {
+        var pixels = In(rect).ToList();
+        return pixels.Count == 0 ? 0 : (double)pixels.Count(p => IsLit(p.Pixel, color)) / pixels.Count;
+    }
+
+    /// <summary>
+    /// The share of the pixels in <paramref name="rect"/> within <paramref name="tolerance"/> of
+    /// <paramref name="color"/> on every channel: for a translucent fill, whatever shows through it.
+    /// </summary>
+    public double ShareNear(UiRect rect, Rgba color, int tolerance)
+    {
+        var pixels = In(rect).ToList();
+        return pixels.Count == 0 ? 0 : (double)pixels.Count(p =>
+            Math.Abs(p.Pixel.R - color.R) <= tolerance && Math.Abs(p.Pixel.G - color.G) <= tolerance && Math.Abs(p.Pixel.B - color.B) <= tolerance) / pixels.Count;
+    }
 
     /// <summary>
     /// Whether <paramref name="pixel"/> is <paramref name="color"/> brightened or darkened by the

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Spirehold.Game.Content;
+using Spirehold.Platform.App;
+using Spirehold.Platform.Injection;
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.Storage;
+using Spirehold.Platform.UI;
+
+namespace Spirehold.Desktop.Tests.Support;
+
+/// <summary>
+/// Where the game's buttons and panels stand in the 1280x720 window, worked out by the game
+/// itself: the game scene is run without a window, first on the preparation screen and then
+/// with the pause panel open, and each place is read from the laid-out canvas.
+/// </summary>
+internal sealed record GameScreens(UiRect StartBattleButton, UiRect StartEndlessBattleButton, UiRect PausePanel, UiRect PauseTitle, UiRect ResumeButton)
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    // The scene's managers are single instances per process; build it once for every test.
+    private static readonly Lazy<GameScreens> Shared = new(Measure, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public static GameScreens At1280x720 => Shared.Value;
+
+    /// <summary><paramref name="rect"/> shrunk by <paramref name="by"/> pixels on every side, away from rounded corners and edges.</summary>
+    public static UiRect Inset(UiRect rect, float by) => new(rect.X + by, rect.Y + by, rect.Width - 2 * by, rect.Height - 2 * by);
+
+    private static GameScreens Measure()
+    {
+        using var data = new TempFolder("spirehold-layout-");
+        using var store = PreferenceStore.Open(data.Path, Logger.Silent());
+        var container = new ServiceContainer();
+        container.RegisterInstance(store);
+        var content = GameScene.Build();
+        var scene = new Scene { ScreenSize = new Vector2(Width, Height) };
+        scene.Load(content.Roots, container);
+        var host = new HeadlessHost(scene);
+
+        host.RunRealSeconds(1);
+        var start = RectOf(scene.Find("StartBattleButton"));
+        var endless = RectOf(scene.Find("StartEndlessBattleButton"));
+
+        content.PausePanel.Show();
+        host.RunRealSeconds(1);
+        return new GameScreens(
+            start,
+            endless,
+            RectOf(content.PausePanel.SceneObject),
+            RectOf(content.PausePanel.Transform.Find("Title")?.SceneObject),
+            RectOf(scene.Find("ResumeButton")));
+    }
+
+    private static UiRect RectOf(SceneObject? obj)
+    {
+        Assert.NotNull(obj);
+        Assert.True(UiLayout.TryGetScreenRect(obj, out var rect), $"{obj.Name} has no place on screen");
+        return rect;
+    }
+}
