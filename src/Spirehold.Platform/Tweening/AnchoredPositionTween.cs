@@ -17,7 +17,7 @@ public sealed class AnchoredPositionTween : Tween
         this.to = to;
     }
 
-    protected override bool TargetGone => target.SceneObject.IsDestroyed;
+    protected override bool TargetGone => target.SceneObject.IsDestroyPending;
 
     protected override void Begin() => from = target.AnchoredPosition;
 

@@ -17,7 +17,7 @@ public sealed class ScaleTween : Tween
         this.to = new Vector3(to);
     }
 
-    protected override bool TargetGone => target.SceneObject.IsDestroyed;
+    protected override bool TargetGone => target.SceneObject.IsDestroyPending;
 
     protected override void Begin() => from = target.LocalScale;
 

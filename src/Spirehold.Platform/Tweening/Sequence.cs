@@ -55,6 +55,14 @@ public sealed class Sequence : Tween
     {
     }
 
+    protected override void OnKilled()
+    {
+        foreach (var entry in entries)
+        {
+            entry.Tween.Kill();
+        }
+    }
+
     protected override void Restart()
     {
         for (var i = 0; i < entries.Count; i++)

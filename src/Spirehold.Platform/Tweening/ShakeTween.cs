@@ -36,7 +36,7 @@ public sealed class ShakeTween : Tween
         Ease = Ease.Linear;
     }
 
-    protected override bool TargetGone => target.SceneObject.IsDestroyed;
+    protected override bool TargetGone => target.SceneObject.IsDestroyPending;
 
     protected override void Begin()
     {
@@ -63,6 +63,9 @@ public sealed class ShakeTween : Tween
         target.LocalPosition += offset - applied;
         applied = offset;
     }
+
+    // A shake cut short takes its offset back, so a killed camera shake leaves no lasting tilt.
+    protected override void OnKilled() => Restart();
 
     protected override void Restart()
     {

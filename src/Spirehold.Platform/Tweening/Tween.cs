@@ -38,7 +38,14 @@ public abstract class Tween
         !includeLoops ? Duration : Loops < 0 ? float.PositiveInfinity : Duration * Loops;
 
     /// <summary>Stops the tween where it is; its completion callback does not run.</summary>
-    public void Kill() => IsActive = false;
+    public void Kill()
+    {
+        if (IsActive)
+        {
+            IsActive = false;
+            OnKilled();
+        }
+    }
 
     internal void AddCompletion(Action callback) => onComplete += callback;
 
@@ -117,6 +124,11 @@ public abstract class Tween
 
     /// <summary>Shows the tween at <paramref name="progress"/> (0 to 1 of one loop), <paramref name="eased"/> after its easing.</summary>
     protected abstract void Apply(float progress, float eased);
+
+    /// <summary>The tween was killed before its end.</summary>
+    protected virtual void OnKilled()
+    {
+    }
 
     /// <summary>A new loop begins; sequences rewind their children here.</summary>
     protected virtual void Restart()

@@ -158,6 +158,17 @@ public class TweenTests
     }
 
     [Fact]
+    public void AKilledShakeTakesItsOffsetBack()
+    {
+        var t = target.Transform;
+        var shake = t.ShakePosition(1f, new Vector3(1, 1, 1), fadeOut: false);
+        world.Host.RunFrames(7);
+        Assert.NotEqual(Vector3.Zero, t.LocalPosition);
+        shake.Kill();
+        Assert.True(t.LocalPosition.Length() < 1e-5f, $"left at {t.LocalPosition}");
+    }
+
+    [Fact]
     public void CompletionRunsOnceKillStopsQuietlyAndAGoneTargetEndsItsTween()
     {
         var completions = 0;
@@ -172,7 +183,7 @@ public class TweenTests
         world.Load(doomed);
         var tween = doomed.Transform.TweenScale(2f, 1f);
         doomed.Destroy();
-        world.Host.RunFrames(2);
+        world.Host.Step();
         Assert.False(tween.IsActive);
         Assert.Throws<InvalidOperationException>(() => new SceneObject("Nowhere").Transform.TweenScale(2f, 1f));
     }
