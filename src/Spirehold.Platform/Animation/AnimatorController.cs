@@ -1,13 +1,18 @@
 namespace Spirehold.Platform.Animation;
 
 /// <summary>
-/// The states of an animator, with their clip lengths, and the transitions between them. A
-/// transition fires when its condition holds; transitions from any state are tried first.
+/// The states of an animator, with their clip lengths, and the transitions between them. Each
+/// frame the first transition whose condition holds fires: transitions from any state are tried
+/// first, then the current state's own, each in the order they were added. A controller is
+/// shared by every animator that uses it, so build it once and leave it alone while it plays.
 /// </summary>
 public sealed class AnimatorController
 {
     private readonly List<StateDef> states = [];
     private readonly List<TransitionDef> transitions = [];
+    private readonly Dictionary<string, StateDef> statesByName = new(StringComparer.Ordinal);
+    private readonly List<TransitionDef> fromAny = [];
+    private readonly Dictionary<string, List<TransitionDef>> fromState = new(StringComparer.Ordinal);
 
     public string DefaultState { get; private set; } = string.Empty;
 
@@ -15,10 +20,51 @@ public sealed class AnimatorController
 
     public IReadOnlyList<TransitionDef> Transitions => transitions;
 
-    /// <summary>Adds a state; the first added is the default.</summary>
-    public AnimatorController AddState(string name, float clipLength, bool loop = true)
+    /// <summary>
+    /// The controller every unit uses: Idle, Walk (while the float <c>Speed</c> is above 0.1),
+    /// Attack (while the bool <c>SwordAttack</c> is set), Shoot (while the bool <c>PistolShoot</c>
+    /// is set) and Death (on the trigger <c>Die</c>, left only by <see cref="Animator.Rebind"/>).
+    /// Death beats everything, and attacking or shooting beat walking.
+    /// </summary>
+    public static AnimatorController CreateUnitController(float shootClipLength = 1f, float attackClipLength = 0.6f)
     {
-        states.Add(new StateDef(name, clipLength, loop));
+        var c = new AnimatorController()
+            .AddState(UnitAnimation.Idle, 2f)
+            .AddState(UnitAnimation.Walk, 0.8f)
+            .AddState(UnitAnimation.Attack, attackClipLength)
+            .AddState(UnitAnimation.Shoot, shootClipLength)
+            .AddState(UnitAnimation.Death, 1.5f, loop: false, final: true);
+
+        c.AddTransition(null, UnitAnimation.Death, new AnimatorCondition.Trigger(UnitAnimation.Die))
+            .AddTransition(null, UnitAnimation.Attack, new AnimatorCondition.Bool(UnitAnimation.SwordAttack, true))
+            .AddTransition(null, UnitAnimation.Shoot, new AnimatorCondition.Bool(UnitAnimation.PistolShoot, true))
+            .AddTransition(UnitAnimation.Attack, UnitAnimation.Idle, new AnimatorCondition.Bool(UnitAnimation.SwordAttack, false))
+            .AddTransition(UnitAnimation.Shoot, UnitAnimation.Idle, new AnimatorCondition.Bool(UnitAnimation.PistolShoot, false))
+            .AddTransition(UnitAnimation.Idle, UnitAnimation.Walk, new AnimatorCondition.Float(UnitAnimation.Speed, UnitAnimation.WalkThreshold, Above: true))
+            .AddTransition(UnitAnimation.Walk, UnitAnimation.Idle, new AnimatorCondition.Float(UnitAnimation.Speed, UnitAnimation.WalkThreshold, Above: false));
+        return c;
+    }
+
+    /// <summary>
+    /// Adds a state; the first added is the default. A <paramref name="final"/> state ignores
+    /// transitions from any state, so only its own transitions or a rebind lead out of it.
+    /// </summary>
+    public AnimatorController AddState(string name, float clipLength, bool loop = true, bool final = false)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (!float.IsFinite(clipLength) || clipLength < 0f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(clipLength), clipLength, $"State '{name}' needs a clip length of 0 or more seconds.");
+        }
+
+        if (statesByName.ContainsKey(name))
+        {
+            throw new ArgumentException($"The controller already has a state '{name}'.", nameof(name));
+        }
+
+        var state = new StateDef(name, clipLength, loop) { Final = final };
+        states.Add(state);
+        statesByName.Add(name, state);
         if (DefaultState.Length == 0)
         {
             DefaultState = name;
@@ -27,30 +73,54 @@ public sealed class AnimatorController
         return this;
     }
 
-    /// <summary>Goes from <paramref name="from"/> (null: any state) to <paramref name="to"/> when <paramref name="condition"/> holds.</summary>
+    /// <summary>
+    /// Goes from <paramref name="from"/> (null: any state) to <paramref name="to"/> when
+    /// <paramref name="condition"/> holds. Both states must have been added already.
+    /// </summary>
     public AnimatorController AddTransition(string? from, string to, AnimatorCondition condition)
     {
-        transitions.Add(new TransitionDef(from, to, condition));
+        ArgumentNullException.ThrowIfNull(condition);
+        if (!statesByName.ContainsKey(to))
+        {
+            throw new ArgumentException($"A transition goes to '{to}', which is not a state of the controller.", nameof(to));
+        }
+
+        var transition = new TransitionDef(from, to, condition);
+        if (from is null)
+        {
+            fromAny.Add(transition);
+        }
+        else
+        {
+            if (!statesByName.ContainsKey(from))
+            {
+                throw new ArgumentException($"A transition leaves '{from}', which is not a state of the controller.", nameof(from));
+            }
+
+            if (!fromState.TryGetValue(from, out var list))
+            {
+                fromState.Add(from, list = []);
+            }
+
+            list.Add(transition);
+        }
+
+        transitions.Add(transition);
         return this;
     }
 
-    public sealed record StateDef(string Name, float ClipLength, bool Loop);
+    /// <summary>The state called <paramref name="name"/>, or null.</summary>
+    public StateDef? FindState(string name) => statesByName.GetValueOrDefault(name);
+
+    internal List<TransitionDef> TransitionsFromAny => fromAny;
+
+    internal List<TransitionDef>? TransitionsFrom(string state) => fromState.GetValueOrDefault(state);
+
+    public sealed record StateDef(string Name, float ClipLength, bool Loop)
+    {
+        /// <summary>Transitions from any state do not apply here (a death, say, that must stay down).</summary>
+        public bool Final { get; init; }
+    }
 
     public sealed record TransitionDef(string? From, string To, AnimatorCondition Condition);
-}
-
-/// <summary>When a transition fires.</summary>
-public abstract record AnimatorCondition
-{
-    /// <summary>A bool parameter has this value.</summary>
-    public sealed record Bool(string Parameter, bool Value) : AnimatorCondition;
-
-    /// <summary>A trigger is set; firing consumes it.</summary>
-    public sealed record Trigger(string Parameter) : AnimatorCondition;
-
-    /// <summary>A float parameter is above (or, with <paramref name="Above"/> false, below) a threshold.</summary>
-    public sealed record Float(string Parameter, float Threshold, bool Above) : AnimatorCondition;
-
-    /// <summary>The current state has played to its end once.</summary>
-    public sealed record Finished : AnimatorCondition;
 }
