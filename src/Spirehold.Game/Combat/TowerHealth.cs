@@ -62,6 +62,7 @@ public sealed class TowerHealth : Component, IDamageable
 
     public SceneObject GetSceneObject() => SceneObject;
 
+    /// <summary>Full health; the bar slides there and the label shows it at once.</summary>
     public void ResetHealth()
     {
         currentHealth = maxHealth;
@@ -70,6 +71,7 @@ public sealed class TowerHealth : Component, IDamageable
             healthBar.MaxValue = maxHealth;
         }
 
+        ShowHealthText();
         StartRoutine(HealthChangeRoutine(currentHealth));
     }
 
@@ -87,12 +89,10 @@ public sealed class TowerHealth : Component, IDamageable
             healthBar.Value = currentHealth;
         }
 
-        if (healthText is not null)
-        {
-            healthText.Value = string.Format(CultureInfo.InvariantCulture, "HEALTH: {0} / {1}", currentHealth, maxHealth);
-        }
+        ShowHealthText();
     }
 
+    /// <summary>A shot: the camera shakes, the bar slides to the new value and the label shows it at once.</summary>
     public void ReceiveDamage(int amount)
     {
         ShakeCamera();
@@ -102,6 +102,7 @@ public sealed class TowerHealth : Component, IDamageable
             Die();
         }
 
+        ShowHealthText();
         StartRoutine(HealthChangeRoutine(currentHealth));
     }
 
@@ -151,6 +152,16 @@ public sealed class TowerHealth : Component, IDamageable
     }
 
     protected override void Start() => ResetHealth();
+
+    // Every path that changes the health writes the label, so that it never lags behind the bar
+    // (a shot, or a reload of the maximum before the first blow, would otherwise leave it stale).
+    private void ShowHealthText()
+    {
+        if (healthText is not null)
+        {
+            healthText.Value = string.Format(CultureInfo.InvariantCulture, "HEALTH: {0} / {1}", currentHealth, maxHealth);
+        }
+    }
 
     private void ShakeCamera()
     {
