@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Spirehold.Desktop.Audio;
 using Spirehold.Desktop.Rendering;
 using Spirehold.Desktop.Scripting;
 using Spirehold.Desktop.Ui;
@@ -65,6 +66,12 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
     private int RunWindow(string? screenshotPath)
     {
         var scene = new Scene(log) { RethrowFailures = false };
+        using var sound = RaylibAudioOutput.TryOpen(log);
+        if (sound is not null)
+        {
+            scene.Audio.Output = sound;
+        }
+
         var container = new ServiceContainer();
         container.RegisterInstance(store);
         var content = GameScene.Build();

@@ -28,10 +28,14 @@ public sealed class GameScene
 
     public PausePanel PausePanel => Screens.PausePanel;
 
+    internal SoundSet Sounds { get; private init; } = null!;
+
     public static GameScene Build()
     {
         var battleData = new CurrentBattleData();
+        var sounds = Content.Sounds.Build();
         var screens = ScreensContent.Build();
+        UiKit.GiveSounds(screens.Canvas.Transform, sounds.Click, sounds.PanelAppear);
 
         var services = new SceneObject("Services");
         services.AddComponent<DataManagerIntaller>();
@@ -45,9 +49,15 @@ public sealed class GameScene
         services.AddComponent<PauseShortcut>().pausePanel = screens.PausePanel;
         services.AddComponent<EventSystem>();
 
-        var roots = new List<SceneObject> { services };
+        var audio = new SceneObject("Audio");
+        services.AddComponent<AudioManagerIntstaller>().audioManager = audio.AddComponent<AudioManager>();
+        var alert = audio.AddComponent<AlertSystem>();
+        alert.alertText = screens.AlertText;
+        services.AddComponent<AlertSystemInstaller>().alertSystem = alert;
+
+        var roots = new List<SceneObject> { services, audio };
         roots.AddRange(DemoScene.Build());
         roots.Add(screens.Canvas.SceneObject);
-        return new GameScene(roots, screens, battleData);
+        return new GameScene(roots, screens, battleData) { Sounds = sounds };
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spirehold.Game.UI;
+using Spirehold.Platform.Audio;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
@@ -119,5 +120,19 @@ internal static class UiKit
         slider.MaxValue = 1f;
         slider.Value = 1f;
         return slider;
+    }
+
+    /// <summary>Gives every button under <paramref name="root"/> the click sound and every screen the appear sound, where none is set yet.</summary>
+    public static void GiveSounds(Transform root, AudioClip click, AudioClip appear)
+    {
+        foreach (var button in root.SceneObject.GetComponentsInChildren<UIButton>(includeInactive: true))
+        {
+            button.clickClip ??= click;
+        }
+
+        foreach (var element in root.SceneObject.GetComponentsInChildren<UIElement>(includeInactive: true))
+        {
+            element.onAppearClip ??= appear;
+        }
     }
 }

@@ -21,19 +21,20 @@ internal static class DesktopProgram
     /// all when null) and waits for it; a run that outlives <paramref name="timeout"/> is killed
     /// and fails the test with what it printed. Every run keeps its saves and log in a fresh data
     /// directory of its own, never the player's, deleted afterwards; a --data-dir in
-    /// <paramref name="args"/> comes later and wins.
+    /// <paramref name="args"/> comes later and wins. <paramref name="environment"/> adds to or
+    /// replaces the program's environment variables.
     /// </summary>
-    public static ProgramRun Run(IEnumerable<string> args, string? display, TimeSpan? timeout = null)
+    public static ProgramRun Run(IEnumerable<string> args, string? display, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         Assert.True(File.Exists(DllPath), $"The game program is not next to the tests: {DllPath}");
 
         using var data = new TempFolder("spirehold-data-");
-        var run = Run(["--data-dir", data.Path, .. args], display, timeout ?? DefaultTimeout);
+        var run = Run(["--data-dir", data.Path, .. args], display, timeout ?? DefaultTimeout, environment);
         var log = data.File("spirehold.log");
         return File.Exists(log) ? run with { Log = File.ReadAllText(log) } : run;
     }
 
-    private static ProgramRun Run(IEnumerable<string> args, string? display, TimeSpan limit)
+    private static ProgramRun Run(IEnumerable<string> args, string? display, TimeSpan limit, IReadOnlyDictionary<string, string>? environment)
     {
         var info = new ProcessStartInfo(DotnetHost())
         {
@@ -46,6 +47,11 @@ internal static class DesktopProgram
         foreach (var arg in args)
         {
             info.ArgumentList.Add(arg);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
         }
 
         if (display is null)

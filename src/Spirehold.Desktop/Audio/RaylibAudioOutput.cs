@@ -1,0 +1,129 @@
+using Raylib_cs;
+using Spirehold.Platform.App;
+using Spirehold.Platform.Audio;
+
+namespace Spirehold.Desktop.Audio;
+
+/// <summary>
+/// The window's sound device. Each clip becomes one sound the first time it is played; each
+/// source plays it through an alias of its own, so that sources sound side by side while a source
+/// that plays again cuts off only what it played itself.
+/// </summary>
+internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
+{
+    private readonly Dictionary<AudioClip, Sound> sounds = [];
+    private readonly Dictionary<(AudioSource, AudioClip), Sound> aliases = [];
+    private readonly Dictionary<AudioSource, Sound> sounding = [];
+    private bool closed;
+
+    private RaylibAudioOutput()
+    {
+    }
+
+    /// <summary>Opens the sound device; null, after saying so once in the log, when there is none and the game stays silent.</summary>
+    public static RaylibAudioOutput? TryOpen(Logger log)
+    {
+        // A machine without sound is normal, not a warning: the library's own line about it is
+        // held back and the game says it once in its log. The window keeps the library at warnings.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Info("No sound device could be opened; the game runs without sound.");
+            return null;
+        }
+
+        return new RaylibAudioOutput();
+    }
+
+    public void Play(AudioSource source, AudioClip clip, float volume)
+    {
+        if (closed || clip.Samples.Length == 0)
+        {
+            return;
+        }
+
+        Stop(source);
+
+        // One alias per source and clip, made on first use: playing creates nothing after that.
+        if (!aliases.TryGetValue((source, clip), out var alias))
+        {
+            alias = Raylib.LoadSoundAlias(SoundOf(clip));
+            aliases[(source, clip)] = alias;
+        }
+
+        Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
+        Raylib.PlaySound(alias);
+        sounding[source] = alias;
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (!closed && sounding.Remove(source, out var alias))
+        {
+            Raylib.StopSound(alias);
+        }
+    }
+
+    /// <summary>Lets go of every sound and closes the device.</summary>
+    public void Dispose()
+    {
+        if (closed)
+        {
+            return;
+        }
+
+        closed = true;
+        foreach (var alias in aliases.Values)
+        {
+            Raylib.StopSound(alias);
+            Raylib.UnloadSoundAlias(alias);
+        }
+
+        foreach (var sound in sounds.Values)
+        {
+            Raylib.UnloadSound(sound);
+        }
+
+        aliases.Clear();
+        sounds.Clear();
+        sounding.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    private Sound SoundOf(AudioClip clip)
+    {
+        if (sounds.TryGetValue(clip, out var sound))
+        {
+            return sound;
+        }
+
+        var pcm = new short[clip.Samples.Length];
+        for (var i = 0; i < pcm.Length; i++)
+        {
+            var sample = clip.Samples[i];
+            pcm[i] = float.IsFinite(sample) ? (short)MathF.Round(Math.Clamp(sample, -1f, 1f) * short.MaxValue) : (short)0;
+        }
+
+        unsafe
+        {
+            fixed (short* data = pcm)
+            {
+                // The device copies the samples into a buffer of its own.
+                var wave = new Wave
+                {
+                    SampleCount = (uint)pcm.Length, // frames; one sample each in mono
+                    SampleRate = (uint)clip.SampleRate,
+                    SampleSize = 16,
+                    Channels = 1,
+                    Data = data,
+                };
+                sound = Raylib.LoadSoundFromWave(wave);
+            }
+        }
+
+        sounds[clip] = sound;
+        return sound;
+    }
+}

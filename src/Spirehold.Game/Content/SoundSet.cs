@@ -1,0 +1,21 @@
+using Spirehold.Platform.Audio;
+
+namespace Spirehold.Game.Content;
+
+/// <summary>Every sound effect of the game, made once when the scene is built and shared by reference.</summary>
+internal sealed record SoundSet(
+    IReadOnlyList<AudioClip> SwordHits,
+    AudioClip PistolShot,
+    AudioClip AssaultRiffleShot,
+    AudioClip LaserGunShot,
+    AudioClip MachineGunShot,
+    AudioClip SniperShot,
+    AudioClip Reward,
+    AudioClip Upgrade,
+    AudioClip Click,
+    AudioClip PanelAppear)
+{
+    public IReadOnlyList<AudioClip> WeaponShots => [PistolShot, AssaultRiffleShot, LaserGunShot, MachineGunShot, SniperShot];
+
+    public IEnumerable<AudioClip> All => [.. SwordHits, .. WeaponShots, Reward, Upgrade, Click, PanelAppear];
+}
