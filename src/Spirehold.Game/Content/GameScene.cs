@@ -1,5 +1,7 @@
 using Spirehold.Game.Battle;
+using Spirehold.Game.Monetisation;
 using Spirehold.Game.Progression;
+using Spirehold.Game.Tower;
 using Spirehold.Game.UI;
 using Spirehold.Platform.Audio;
 using Spirehold.Platform.Scenes;
@@ -8,15 +10,17 @@ using Spirehold.Platform.UI;
 namespace Spirehold.Game.Content;
 
 /// <summary>
-/// The whole game scene: the services object with the installers and coordinators, the world,
-/// and the screen canvas. Load it with a container that already holds the preference store.
+/// The whole game scene: the services object with the installers and coordinators, the
+/// battlefield, and the screen canvas. Load it with a container that already holds the
+/// preference store.
 /// </summary>
 public sealed class GameScene
 {
-    private GameScene(List<SceneObject> roots, ScreensContent screens, CurrentBattleData battleData)
+    private GameScene(List<SceneObject> roots, ScreensContent screens, BattlefieldContent field, CurrentBattleData battleData)
     {
         Roots = roots;
         Screens = screens;
+        Field = field;
         CurrentBattleData = battleData;
     }
 
@@ -24,30 +28,40 @@ public sealed class GameScene
 
     public CurrentBattleData CurrentBattleData { get; }
 
+    public PausePanel PausePanel => Screens.PausePanel;
+
     internal ScreensContent Screens { get; }
 
-    public PausePanel PausePanel => Screens.PausePanel;
+    internal BattlefieldContent Field { get; }
 
     public static GameScene Build()
     {
         var battleData = new CurrentBattleData();
         var screens = ScreensContent.Build();
+        var field = BattlefieldContent.Build(screens, battleData);
 
         var services = new SceneObject("Services");
         services.AddComponent<DataManagerIntaller>();
+        var money = services.AddComponent<MoneyDisplay>();
+        services.AddComponent<MoneyDisplayInstaller>().moneyDisplay = money;
+        var skills = services.AddComponent<SkillBar>();
+        services.AddComponent<SkillBarInstaller>().skillBar = skills;
         services.AddComponent<AudioSource>();
         services.AddComponent<UIManager>();
         var gameUi = services.AddComponent<GameUIManager>();
         gameUi.startBattleButtonText = screens.StartBattleButtonText;
         gameUi.completedWavesText = screens.CompletedWavesText;
         gameUi.currentBattleData = battleData;
-        services.AddComponent<PreparationScreen>();
+        services.AddComponent<AdsManager>();
         services.AddComponent<PauseShortcut>().pausePanel = screens.PausePanel;
         services.AddComponent<EventSystem>();
 
+        screens.StartBattleButton.postAnimationEvent.Add(field.BattleManager.StartBattle);
+        screens.StartEndlessBattleButton.postAnimationEvent.Add(field.BattleManager.StartEndlessMode);
+
         var roots = new List<SceneObject> { services };
-        roots.AddRange(DemoScene.Build());
+        roots.AddRange(field.Roots);
         roots.Add(screens.Canvas.SceneObject);
-        return new GameScene(roots, screens, battleData);
+        return new GameScene(roots, screens, field, battleData);
     }
 }
