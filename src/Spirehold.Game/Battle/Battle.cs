@@ -1,0 +1,255 @@
+using System.Globalization;
+using Spirehold.Game.Progression;
+using Spirehold.Game.UI;
+using Spirehold.Game.Units;
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.Timing;
+using TextLabel = Spirehold.Platform.UI.Text;
+
+namespace Spirehold.Game.Battle;
+
+/// <summary>
+/// The wave runner. It sizes each battle by the saved battle number, draws, scales and calls up
+/// the enemies of each wave, watches them until all are dead, and then starts the next wave or
+/// ends the battle in victory. Enemies are never made or destroyed: the same units come back
+/// wave after wave.
+/// </summary>
+public sealed class Battle : Component
+{
+    /// <summary>Waves of an endless battle: more than anyone survives.</summary>
+    public const int EndlessWaves = 10000;
+
+    /// <summary>Game seconds between two looks at whether the wave is dead.</summary>
+    private const float CheckSeconds = 0.5f;
+
+    /// <summary>Game seconds between a cleared wave and the next.</summary>
+    private const float PauseBetweenWaves = 1f;
+
+    /// <summary>Time scale outside a battle: speed 1 clamped into the game's range.</summary>
+    private const float PreparationTimeScale = 1.5f;
+
+    internal int totalWaves = 4;
+    internal Wave? wave;
+    internal TextLabel? battleProgressText;
+    internal BattleManager? battleManager;
+    internal float damageIncreasePerLevel = 0.5f;
+    internal float healthIncreasePerLevel = 5f;
+    internal float damageIncreasePerWave = 0.5f;
+    internal float healthIncreasePerWave = 5f;
+    internal CurrentBattleData? currentBattleData;
+    private Soldier? currentBoss;
+    private int battleLevel;
+    private int baseTotalWaves;
+    private DataManager? dataManager;
+    private readonly List<Soldier> unitsToSpawn = [];
+    private int currentWave;
+
+    internal int TotalWaves => totalWaves;
+
+    internal int CurrentWave => currentWave;
+
+    internal Soldier? CurrentBoss => currentBoss;
+
+    internal IReadOnlyList<Soldier> UnitsToSpawn => unitsToSpawn;
+
+    /// <summary>Sets the mode of the battle about to start; returns this runner so the first wave can follow.</summary>
+    public Battle SetMode(BattleMode mode)
+    {
+        currentBattleData!.BattleMode = mode;
+        return this;
+    }
+
+    /// <summary>Starts the next wave, or, after the last wave of a normal battle, takes the victory.</summary>
+    public void InitializeWave()
+    {
+        var battleNumber = dataManager!.BattleNumber;
+        totalWaves = WavesFor(battleNumber, baseTotalWaves);
+        if (currentBattleData!.BattleMode == BattleMode.Endless)
+        {
+            totalWaves = EndlessWaves;
+        }
+
+        if (currentWave < totalWaves)
+        {
+            DrawUnits();
+            StartWave();
+            StartRoutine(WaveCompleteChecker());
+        }
+        else
+        {
+            Victory();
+        }
+    }
+
+    /// <summary>Ends whatever runs and puts enemies, ground defenders and tower back as they were before the battle.</summary>
+    public void StopAndResetBattle()
+    {
+        StopAllRoutines();
+        RespawnAllUnits();
+        DisableAllUnits();
+        ReviveDeadGuardians();
+        BattleManager.instance?.ResetTower();
+        currentWave = 0;
+        if (battleProgressText is not null)
+        {
+            battleProgressText.Value = string.Empty;
+        }
+    }
+
+    /// <summary>
+    /// The number of waves for a battle number, from the base count: one fewer up to battle 5,
+    /// the base up to 15, then one more at 16, 26 and 41.
+    /// </summary>
+    internal static int WavesFor(int battleNumber, int baseWaves) => battleNumber switch
+    {
+        <= 5 => baseWaves - 1,
+        <= 15 => baseWaves,
+        <= 25 => baseWaves + 1,
+        <= 40 => baseWaves + 2,
+        _ => baseWaves + 3,
+    };
+
+    protected override void Start() => baseTotalWaves = totalWaves;
+
+    private void Init(DataManager dataManager) => this.dataManager = dataManager;
+
+    /// <summary>
+    /// Draws the wave's distinct units, one more than the drawn size. A draw larger than the set
+    /// of units takes all of them: there are no more to find, and drawing on would never end.
+    /// </summary>
+    private void DrawUnits()
+    {
+        var all = wave!.AllUnits();
+        var random = Scene.Random;
+        var size = random.Range(wave.WaveSizeMin + currentWave, wave.WaveSizeMax + currentWave);
+        var wanted = Math.Min(size + 1, all.Count);
+        unitsToSpawn.Clear();
+        while (unitsToSpawn.Count < wanted)
+        {
+            var unit = all[random.Range(0, all.Count)];
+            if (!unitsToSpawn.Contains(unit))
+            {
+                unitsToSpawn.Add(unit);
+            }
+        }
+    }
+
+    private void StartWave()
+    {
+        battleLevel = dataManager!.BattleNumber;
+        RespawnAllUnits();
+        currentWave++;
+        currentBattleData!.CurrentWave = currentWave;
+        if (battleProgressText is not null)
+        {
+            battleProgressText.Value = currentBattleData.BattleMode == BattleMode.Endless
+                ? string.Format(CultureInfo.InvariantCulture, "Wave:<color=red> {0}", currentWave)
+                : string.Format(CultureInfo.InvariantCulture, "Wave: {0}/{1}", currentWave, totalWaves);
+        }
+
+        SpawnUnits();
+        SpawnBoss();
+        wave!.RandomSpawn();
+    }
+
+    private void SpawnUnits()
+    {
+        foreach (var unit in unitsToSpawn)
+        {
+            unit.DamagePerHit = unit.BaseDamagePerHit
+                + (int)(damageIncreasePerLevel * battleLevel)
+                + (int)(damageIncreasePerWave * currentWave);
+            var health = unit.SoldierHealthComponent!;
+            health.MaxHealth = health.BaseHealth
+                + (int)(healthIncreasePerLevel * battleLevel)
+                + (int)(healthIncreasePerWave * currentWave);
+            unit.SceneObject.SetActive(true);
+            unit.Respawn();
+        }
+    }
+
+    private void SpawnBoss()
+    {
+        // Every third battle ends with a boss in its last wave.
+        currentBoss = battleLevel % 3 == 0 && currentWave == totalWaves
+            ? wave!.SpawnBoss(battleLevel)
+            : null;
+    }
+
+    private bool AllDead()
+    {
+        foreach (var unit in unitsToSpawn)
+        {
+            if (!unit.IsDead)
+            {
+                return false;
+            }
+        }
+
+        return currentBoss is null || currentBoss.IsDead;
+    }
+
+    private void RespawnAllUnits()
+    {
+        foreach (var unit in wave!.AllUnits())
+        {
+            unit.Respawn();
+        }
+
+        currentBoss?.Respawn();
+    }
+
+    private void DisableAllUnits()
+    {
+        foreach (var unit in wave!.AllUnits())
+        {
+            unit.SceneObject.SetActive(false);
+        }
+
+        currentBoss?.SceneObject.SetActive(false);
+    }
+
+    private void ReviveDeadGuardians()
+    {
+        var registry = BattleData.instance;
+        if (registry is null)
+        {
+            return;
+        }
+
+        foreach (var defender in registry.GroundDefenders)
+        {
+            defender.Respawn();
+            defender.SceneObject.SetActive(true);
+        }
+    }
+
+    private void Victory()
+    {
+        var screens = GameUIManager.instance;
+        screens?.RefreshBattleButtonText(true);
+        screens?.StopBattleUI();
+        screens?.PlayVictorySequence();
+        StopAndResetBattle();
+        Time.TimeScale = PreparationTimeScale;
+        battleManager!.PrepareCamera?.SetActive(true);
+        battleManager.BattleOver();
+    }
+
+    private IEnumerator<Wait> WaveCompleteChecker()
+    {
+        while (true)
+        {
+            if (AllDead())
+            {
+                RespawnAllUnits();
+                DisableAllUnits();
+                yield return Wait.ForSeconds(PauseBetweenWaves);
+                InitializeWave();
+                yield break;
+            }
+
+            yield return Wait.ForSeconds(CheckSeconds);
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using Spirehold.Game.Combat;
+using Spirehold.Game.Monetisation;
+using Spirehold.Game.Progression;
+using Spirehold.Game.Tower;
+using Spirehold.Game.UI;
+using Spirehold.Platform.Scenes;
+
+namespace Spirehold.Game.Battle;
+
+/// <summary>
+/// Starts and ends battles: switches between the preparation view and the battle view, sets the
+/// game speed, swaps the screens, and after every finished battle counts towards an interstitial
+/// advert and the rating prompt.
+/// </summary>
+public sealed class BattleManager : Component
+{
+    /// <summary>Lowest and highest game time scale; saved speed 1 plays at the lowest.</summary>
+    public const float MinTimeScale = 1.5f;
+
+    public const float MaxTimeScale = 3f;
+
+    public static BattleManager? instance;
+
+    internal Battle? battle;
+    internal TowerHealth? towerHealth;
+    internal TowerMana? towerMana;
+    internal SceneObject? prepareCamera;
+    internal int numberOfBattlesToShowAd = 5;
+    internal int numberOfBattlesToShowRatePanel = 6;
+    private int adBattleCounter;
+    private int rateBattleCounter;
+    private DataManager? dataManager;
+
+    public SceneObject? PrepareCamera => prepareCamera;
+
+    internal int AdBattleCounter => adBattleCounter;
+
+    internal int RateBattleCounter => rateBattleCounter;
+
+    /// <summary>The time scale for a game speed: the speed clamped into the playable range.</summary>
+    public static float TimeScaleFor(float speed) => Math.Clamp(speed, MinTimeScale, MaxTimeScale);
+
+    public void StartBattle() => Begin(BattleMode.Normal);
+
+    public void StartEndlessMode() => Begin(BattleMode.Endless);
+
+    /// <summary>Ends the running battle in defeat; the battle number stays as it was.</summary>
+    public void StopBattle()
+    {
+        battle!.StopAndResetBattle();
+        prepareCamera?.SetActive(true);
+        Time.TimeScale = TimeScaleFor(1f);
+        GameUIManager.instance?.StopBattleUI();
+        BattleOver();
+    }
+
+    /// <summary>Counts a finished battle, won or lost, towards the interstitial and the rating prompt.</summary>
+    public void BattleOver()
+    {
+        adBattleCounter++;
+        if (adBattleCounter >= numberOfBattlesToShowAd)
+        {
+            AdsManager.instance?.ShowInterstitial();
+            adBattleCounter = 0;
+        }
+
+        rateBattleCounter++;
+        if (rateBattleCounter >= numberOfBattlesToShowRatePanel)
+        {
+            if (!dataManager!.Rated)
+            {
+                UIManager.instance?.ShowUiElement("RatePanel");
+            }
+
+            rateBattleCounter = 0;
+        }
+    }
+
+    /// <summary>Tower health full and standing, energy full.</summary>
+    public void ResetTower()
+    {
+        towerHealth?.ResetTower();
+        towerMana?.ResetMana();
+    }
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void Start() => GameUIManager.instance?.RefreshBattleButtonText(false);
+
+    private void Init(DataManager dataManager) => this.dataManager = dataManager;
+
+    private void Begin(BattleMode mode)
+    {
+        battle!.SetMode(mode).InitializeWave();
+        prepareCamera?.SetActive(false);
+        Time.TimeScale = TimeScaleFor(dataManager!.GameSpeed);
+        GameUIManager.instance?.StartBattleUI();
+    }
+}

@@ -1,0 +1,179 @@
+using Spirehold.Game.Progression;
+using Spirehold.Game.Units;
+using Spirehold.Platform.Animation;
+using Spirehold.Platform.Events;
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.Timing;
+using Spirehold.Platform.UI;
+
+namespace Spirehold.Game.Combat;
+
+/// <summary>
+/// A unit's hit points and the small bar over its head. A unit that dies plays its death,
+/// pays its kill reward and leaves the field a moment later.
+/// </summary>
+/// <remarks>
+/// The bar is a screen-space slider that floats over the unit and so always faces the camera:
+/// there is nothing to turn towards the camera each frame.
+/// </remarks>
+public sealed class SoldierHealth : Component, IDamageable
+{
+    private const float RemovalDelay = 0.75f;
+
+    private int currentHealth;
+    internal int maxHealth = 100;
+    internal Slider? healthBar;
+    internal EventList onDie = new();
+    internal float updateSpeedInSeconds = 0.05f;
+    private Soldier? soldier;
+    private DataManager? dataManager;
+    private int baseHealth;
+
+    /// <summary>Dead from <see cref="Die"/> until the unit is revived.</summary>
+    public bool IsDead { get; set; }
+
+    /// <summary>
+    /// Told who struck the unit in melee. The list is made once, with the component, and kept:
+    /// the unit's own listeners subscribe before its first frame and must not be dropped then.
+    /// </summary>
+    public ReceiveDamageEvent OnReceiveDamage { get; set; } = new();
+
+    public EventList OnDie
+    {
+        get => onDie;
+        set => onDie = value;
+    }
+
+    /// <summary>The maximum; setting it also sets the bar's maximum but leaves the current health alone.</summary>
+    public int MaxHealth
+    {
+        get => maxHealth;
+        set
+        {
+            if (healthBar is not null)
+            {
+                healthBar.MaxValue = value;
+            }
+
+            maxHealth = value;
+        }
+    }
+
+    /// <summary>The maximum as the unit was made, before any wave scaled it.</summary>
+    public int BaseHealth => baseHealth;
+
+    internal int CurrentHealth => currentHealth;
+
+    public SceneObject GetSceneObject() => SceneObject;
+
+    public void ResetHealth() => currentHealth = maxHealth;
+
+    public void DisplayHealth()
+    {
+        if (healthBar is not null)
+        {
+            healthBar.Value = currentHealth;
+        }
+    }
+
+    public void ReceiveDamage(int amount)
+    {
+        currentHealth -= amount;
+        if (currentHealth <= 0)
+        {
+            Die();
+        }
+
+        HandleHealthChanged(currentHealth);
+    }
+
+    public void ReceiveDamage(int amount, Transform sender)
+    {
+        OnReceiveDamage.Invoke(sender);
+        currentHealth -= amount;
+        if (currentHealth <= 0)
+        {
+            Die();
+        }
+
+        DisplayHealth();
+    }
+
+    public void Die()
+    {
+        if (IsDead)
+        {
+            return;
+        }
+
+        onDie.Invoke();
+        GetComponent<Animator>()?.SetTrigger("Die");
+
+        // The unit's soldier is looked up again if its start has not run yet (an enemy that put
+        // itself away before this component's first frame).
+        soldier ??= GetComponent<Soldier>();
+        if (SceneObject.ActiveSelf)
+        {
+            StartRoutine(DisableSceneObject(RemovalDelay));
+            var battleBonus = (int)(dataManager!.BattleNumber * 1.5f);
+            soldier!.MoneyDisplay!.AddMoney(soldier.MoneyRewardForKilling + battleBonus);
+        }
+
+        IsDead = true;
+        soldier!.IsDead = true;
+        soldier.SetDeadState();
+    }
+
+    internal void HandleHealthChanged(int target)
+    {
+        if (SceneObject.ActiveSelf)
+        {
+            StartRoutine(HealthChangeRoutine(target));
+        }
+    }
+
+    internal IEnumerator<Wait> HealthChangeRoutine(int target)
+    {
+        var bar = healthBar;
+        if (bar is null)
+        {
+            yield break;
+        }
+
+        var start = bar.Value;
+        var elapsed = 0f;
+        yield return Wait.ForSeconds(updateSpeedInSeconds);
+        while (elapsed < updateSpeedInSeconds)
+        {
+            elapsed += Time.DeltaTime;
+            bar.Value = MathX.Lerp(start, target, elapsed / updateSpeedInSeconds);
+            yield return Wait.ForNextFrame;
+        }
+
+        bar.Value = target;
+    }
+
+    internal IEnumerator<Wait> DisableSceneObject(float delay)
+    {
+        yield return Wait.ForSeconds(delay);
+        SceneObject.SetActive(false);
+    }
+
+    protected override void OnCreate() => baseHealth = maxHealth;
+
+    protected override void Start()
+    {
+        soldier = GetComponent<Soldier>();
+        currentHealth = maxHealth;
+        if (healthBar is not null)
+        {
+            healthBar.MaxValue = maxHealth;
+        }
+
+        DisplayHealth();
+    }
+
+    protected override void OnDisable() => StopAllRoutines();
+
+    private void Init(DataManager dataManager) => this.dataManager = dataManager;
+}

@@ -1,0 +1,180 @@
+using System.Globalization;
+using System.Numerics;
+using Spirehold.Game.Battle;
+using Spirehold.Platform.Cameras;
+using Spirehold.Platform.Events;
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.Timing;
+using Spirehold.Platform.Tweening;
+using Spirehold.Platform.UI;
+using TextLabel = Spirehold.Platform.UI.Text;
+
+namespace Spirehold.Game.Combat;
+
+/// <summary>
+/// The tower's hit points, shown on the battle screen's bar and label. Shots shake the camera;
+/// when the tower falls the battle is lost.
+/// </summary>
+public sealed class TowerHealth : Component, IDamageable
+{
+    private int currentHealth;
+    internal int maxHealth = 100;
+    internal Slider? healthBar;
+    internal TextLabel? healthText;
+    internal EventList onDie = new();
+    internal CameraRig? cameraRig;
+    internal float updateSpeedInSeconds = 0.15f;
+    private bool isDead;
+
+    /// <summary>Nothing listens to who strikes the tower.</summary>
+    public ReceiveDamageEvent OnReceiveDamage
+    {
+        get => throw new NotImplementedException();
+        set => throw new NotImplementedException();
+    }
+
+    public EventList OnDie
+    {
+        get => onDie;
+        set => onDie = value;
+    }
+
+    /// <summary>Those who attack the tower learn of its fall through <see cref="OnDie"/> instead.</summary>
+    public bool IsDead
+    {
+        get => throw new NotImplementedException();
+        set => throw new NotImplementedException();
+    }
+
+    /// <summary>Sets the maximum from the tower level and shows it.</summary>
+    public int MaxHealth
+    {
+        set
+        {
+            maxHealth = value;
+            DisplayHealth();
+        }
+    }
+
+    internal int CurrentHealth => currentHealth;
+
+    internal bool IsFallen => isDead;
+
+    public SceneObject GetSceneObject() => SceneObject;
+
+    /// <summary>Full health; the bar slides there and the label shows it at once.</summary>
+    public void ResetHealth()
+    {
+        currentHealth = maxHealth;
+        if (healthBar is not null)
+        {
+            healthBar.MaxValue = maxHealth;
+        }
+
+        ShowHealthText();
+        StartRoutine(HealthChangeRoutine(currentHealth));
+    }
+
+    public void ResetTower()
+    {
+        isDead = false;
+        currentHealth = maxHealth;
+        DisplayHealth();
+    }
+
+    public void DisplayHealth()
+    {
+        if (healthBar is not null)
+        {
+            healthBar.Value = currentHealth;
+        }
+
+        ShowHealthText();
+    }
+
+    /// <summary>A shot: the camera shakes, the bar slides to the new value and the label shows it at once.</summary>
+    public void ReceiveDamage(int amount)
+    {
+        ShakeCamera();
+        currentHealth -= amount;
+        if (currentHealth <= 0)
+        {
+            Die();
+        }
+
+        ShowHealthText();
+        StartRoutine(HealthChangeRoutine(currentHealth));
+    }
+
+    public void ReceiveDamage(int amount, Transform sender)
+    {
+        currentHealth -= amount;
+        if (currentHealth <= 0)
+        {
+            Die();
+        }
+
+        DisplayHealth();
+    }
+
+    public void Die()
+    {
+        if (isDead)
+        {
+            return;
+        }
+
+        isDead = true;
+        onDie.Invoke();
+
+        // Stopping the battle resets the tower, so it stands again before this returns.
+        BattleManager.instance?.StopBattle();
+    }
+
+    internal IEnumerator<Wait> HealthChangeRoutine(int target)
+    {
+        var bar = healthBar;
+        if (bar is null)
+        {
+            yield break;
+        }
+
+        var start = bar.Value;
+        var elapsed = 0f;
+        while (elapsed < updateSpeedInSeconds)
+        {
+            elapsed += Time.DeltaTime;
+            bar.Value = MathX.Lerp(start, target, elapsed / updateSpeedInSeconds);
+            yield return Wait.ForNextFrame;
+        }
+
+        bar.Value = target;
+    }
+
+    protected override void Start() => ResetHealth();
+
+    // Every path that changes the health writes the label, so that it never lags behind the bar
+    // (a shot, or a reload of the maximum before the first blow, would otherwise leave it stale).
+    private void ShowHealthText()
+    {
+        if (healthText is not null)
+        {
+            healthText.Value = string.Format(CultureInfo.InvariantCulture, "HEALTH: {0} / {1}", currentHealth, maxHealth);
+        }
+    }
+
+    private void ShakeCamera()
+    {
+        var camera = cameraRig?.ActiveVirtualCamera;
+        if (camera is null)
+        {
+            return;
+        }
+
+        var random = Scene.Random;
+        var x = random.Range(0, 100);
+        var y = random.Range(0, 100);
+        var z = random.Range(0, 100);
+        camera.Transform.ShakePosition(0.8f, new Vector3(x / 100f, y / 100f, z / 100f), 10, 90f, false, true);
+    }
+}

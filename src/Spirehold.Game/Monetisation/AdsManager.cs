@@ -1,0 +1,34 @@
+using Spirehold.Platform.Scenes;
+
+namespace Spirehold.Game.Monetisation;
+
+/// <summary>
+/// Decides which advert to show. For now it only takes the battle controller's requests for an
+/// interstitial; the adverts themselves come later.
+/// </summary>
+public class AdsManager : Component
+{
+    public static AdsManager? instance;
+
+    /// <summary>Asks for an interstitial advert.</summary>
+    public virtual void ShowInterstitial()
+    {
+    }
+
+    protected override void OnCreate()
+    {
+        // The first manager of a scene wins; one left over from a scene that has gone does not count.
+        if (instance is null || instance.IsDestroyed || instance.SceneObject.Scene != SceneObject.Scene)
+        {
+            instance = this;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Spirehold.Game.Tests.Support;
+using Spirehold.Game.Units;
+using Spirehold.Platform.Scenes;
+
+namespace Spirehold.Game.Tests.Combat;
+
+public sealed class SoldierHealthTests : IDisposable
+{
+    private readonly GameWorld world = new();
+    private readonly Soldier unit;
+    private readonly Soldier striker;
+
+    public SoldierHealthTests()
+    {
+        unit = world.AddUnit("Unit", Vector3.Zero, health: 100, reward: 10);
+        striker = world.AddUnit("Striker", new Vector3(1, 0, 0));
+    }
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData(99, false)]
+    [InlineData(100, true)]
+    [InlineData(130, true)]
+    public void ABlowThatBringsHealthToZeroOrBelowKills(int damage, bool dies)
+    {
+        world.Start();
+
+        unit.Health().ReceiveDamage(damage);
+
+        Assert.Equal(100 - damage, unit.Health().CurrentHealth);
+        Assert.Equal(dies, unit.Health().IsDead);
+        Assert.Equal(dies, unit.IsDead);
+        Assert.Equal(dies, unit.CurrentState is DeadState);
+    }
+
+    [Fact]
+    public void TwoLethalBlowsInOneFrameKillOnceAndLaterBlowsOnlyLowerTheHealth()
+    {
+        world.Start();
+        var deaths = 0;
+        unit.Health().OnDie.Add(() => deaths++);
+
+        unit.Health().ReceiveDamage(100);
+        unit.Health().ReceiveDamage(100);
+        var died = world.GameTime;
+        world.Run(0.2);
+        unit.Health().ReceiveDamage(5, striker.Transform);
+
+        Assert.Equal(1, deaths);
+        Assert.Equal([11], world.Money.Paid);
+        Assert.Equal(-105, unit.Health().CurrentHealth);
+        Assert.Equal(0f, unit.Bar().Value);
+
+        // The unit leaves the field 0.75 s after its death, once.
+        world.Host.RunUntil(() => world.GameTime >= died + 0.75 - GameWorld.FrameSeconds);
+        Assert.True(unit.SceneObject.ActiveSelf);
+        world.Step(2);
+        Assert.False(unit.SceneObject.ActiveSelf);
+        Assert.Equal(1, deaths);
+        Assert.Single(world.Money.Paid);
+    }
+
+    [Theory]
+    [InlineData(10, 5, 17)]
+    [InlineData(10, 1, 11)]
+    [InlineData(0, 3, 4)]
+    [InlineData(7, 10, 22)]
+    public void TheKillRewardAddsHalfAgainTheBattleNumberTruncated(int reward, int battle, int paid)
+    {
+        unit.moneyRewardForKilling = reward;
+        world.Data.BattleNumber = battle;
+        world.Start();
+
+        unit.Health().Die();
+
+        Assert.Equal([paid], world.Money.Paid);
+    }
+
+    [Fact]
+    public void AMeleeBlowShowsAtOnceAndNamesItsStriker()
+    {
+        world.Start();
+        var struckBy = new List<Transform>();
+        unit.Health().OnReceiveDamage.Add(struckBy.Add);
+
+        unit.Health().ReceiveDamage(30, striker.Transform);
+
+        Assert.Equal(70f, unit.Bar().Value);
+        Assert.Equal([striker.Transform], struckBy);
+    }
+
+    [Fact]
+    public void ABlowFromAfarMovesTheBarAfterAPauseOverAShortSlideAndNamesNobody()
+    {
+        world.Start();
+        var struck = 0;
+        unit.Health().OnReceiveDamage.Add(_ => struck++);
+
+        unit.Health().ReceiveDamage(30);
+
+        world.Step(2);
+        Assert.Equal(100f, unit.Bar().Value);
+        world.Step(1);
+        Assert.InRange(unit.Bar().Value, 70.01f, 99.99f);
+        world.Run(0.1);
+        Assert.Equal(70f, unit.Bar().Value);
+        Assert.Equal(0, struck);
+    }
+
+    [Fact]
+    public void SettingTheMaximumMovesTheBarsMaximumButNeitherTheCurrentNorTheBaseHealth()
+    {
+        world.Start();
+
+        unit.Health().MaxHealth = 140;
+
+        Assert.Equal(140, unit.Health().MaxHealth);
+        Assert.Equal(140f, unit.Bar().MaxValue);
+        Assert.Equal(100, unit.Health().CurrentHealth);
+        Assert.Equal(100, unit.Health().BaseHealth);
+    }
+
+    [Fact]
+    public void WithTheGameStoppedNeitherTheBarNorTheRemovalAdvance()
+    {
+        world.Start();
+        unit.Health().ReceiveDamage(100);
+        world.Scene.Time.TimeScale = 0f;
+
+        world.Step(200);
+        Assert.Equal(100f, unit.Bar().Value);
+        Assert.True(unit.SceneObject.ActiveSelf);
+
+        world.Scene.Time.TimeScale = 1f;
+        world.Run(0.8);
+        Assert.Equal(0f, unit.Bar().Value);
+        Assert.False(unit.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AUnitKilledWhileOutOfSightDiesButIsNeitherPaidForNorScheduledForRemoval()
+    {
+        world.Start();
+        var deaths = 0;
+        unit.Health().OnDie.Add(() => deaths++);
+        unit.SceneObject.SetActive(false);
+
+        unit.Health().ReceiveDamage(150);
+
+        Assert.Equal(-50, unit.Health().CurrentHealth);
+        Assert.Equal(1, deaths);
+        Assert.True(unit.IsDead);
+        Assert.Empty(world.Money.Paid);
+        Assert.Empty(world.Log.Errors);
+    }
+}
