@@ -6,7 +6,8 @@ namespace Spirehold.Platform.UI;
 /// <summary>
 /// Keeps a canvas element over a point of the 3D world as the main camera sees it (a unit's
 /// health bar). The element's parent must span the canvas. It fades out while the point is behind
-/// the camera, and shrinks with distance when a reference distance is set.
+/// the camera or while its target is switched off, and shrinks with distance when a reference
+/// distance is set.
 /// </summary>
 public sealed class WorldFollower : Component
 {
@@ -30,7 +31,7 @@ public sealed class WorldFollower : Component
     {
         var camera = Scene.MainCamera;
         var canvas = GetComponentInParent<Canvas>();
-        if (Target is null || Target.SceneObject.IsDestroyed || camera is null || canvas is null || Transform is not RectTransform rt)
+        if (Target is null || !Target.SceneObject.ActiveInHierarchy || camera is null || canvas is null || Transform is not RectTransform rt)
         {
             group!.Alpha = 0f;
             return;

@@ -74,7 +74,7 @@ public class CanvasTests
     }
 
     [Fact]
-    public void AFollowerStaysOverItsWorldPointAndFadesBehindTheCamera()
+    public void AFollowerStaysOverItsWorldPointAndFadesBehindTheCameraOrWhenItsTargetIsOff()
     {
         var world = new TestWorld();
         world.Scene.ScreenSize = new Vector2(1280, 720);
@@ -95,6 +95,12 @@ public class CanvasTests
         Assert.Equal(1f, bar.SceneObject.GetComponent<CanvasGroup>()!.Alpha);
 
         target.Transform.Position = new Vector3(0, 0, -20);
+        world.Host.Step();
+        Assert.Equal(0f, bar.SceneObject.GetComponent<CanvasGroup>()!.Alpha);
+
+        // A unit that is switched off (waiting for its wave) shows no bar either.
+        target.Transform.Position = Vector3.Zero;
+        target.SetActive(false);
         world.Host.Step();
         Assert.Equal(0f, bar.SceneObject.GetComponent<CanvasGroup>()!.Alpha);
     }
