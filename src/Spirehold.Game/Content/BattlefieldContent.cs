@@ -207,7 +207,7 @@ internal sealed class BattlefieldContent
             var angle = MathF.PI / 4 + i * MathF.Tau / Balance.RangerCount;
             var position = new Vector3(MathF.Cos(angle) * roof, Balance.TowerHeight, MathF.Sin(angle) * roof);
             var soldier = UnitBuilder.Build($"Ranger {i + 1}", position, ranger, rangerStats, Bars.Transform);
-            soldier.Transform.LookAt(position * 2 with { Y = position.Y });
+            soldier.Transform.LookAt((position * 2) with { Y = position.Y });
             Rangers.Add(soldier);
             Roots.Add(soldier.SceneObject);
         }

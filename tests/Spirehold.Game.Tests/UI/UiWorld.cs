@@ -9,10 +9,6 @@ using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Storage;
 using Spirehold.Platform.UI;
 
-// The screen manager and the battle screens are reached through static instances, so the tests
-// of this assembly run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Spirehold.Game.Tests.UI;
 
 /// <summary>
