@@ -10,15 +10,16 @@ namespace Spirehold.Desktop.Tests;
 public class WindowSmokeTests
 {
     [Fact]
-    public void DrawsTheDemoSceneAndSavesTheLastFrame()
+    public void DrawsTheBattlefieldAndSavesTheLastFrame()
     {
         var display = VirtualDisplay.Shared;
         var folder = Directory.CreateTempSubdirectory("spirehold-window-");
         try
         {
-            // A folder that does not exist yet: the program makes it.
+            // A folder that does not exist yet: the program makes it. Five seconds at sixty frames a
+            // second is past the opening shot and the glide to the preparation view.
             var shot = Path.Combine(folder.FullName, "shots", "shot.png");
-            var run = DesktopProgram.Run(["--frames", "90", "--screenshot", shot], display.Name);
+            var run = DesktopProgram.Run(["--frames", "300", "--screenshot", shot], display.Name);
             Assert.True(run.ExitCode == 0, $"on display {display.Name}: {run}");
             Assert.True(File.Exists(shot), $"No screenshot at {shot}. {run}");
 
@@ -28,12 +29,12 @@ public class WindowSmokeTests
             // A lit, anti-aliased world, not a cleared screen or a few flat shapes.
             Assert.True(image.DistinctColors() >= 200, $"only {image.DistinctColors()} colours");
 
-            var grass = image.ShareLit(DemoScene.GrassColor);
-            var stone = image.ShareLit(DemoScene.StoneColor);
-            var warmFigures = image.ShareLit([.. DemoScene.FigureColors.Where(c => c.R > c.B)]);
-            Assert.True(grass > 0.25, $"grass covers {grass:P1}");
-            Assert.True(stone > 0.04, $"the tower covers {stone:P1}");
-            Assert.True(warmFigures > 0.002, $"red figures cover {warmFigures:P2}");
+            var grass = image.ShareLit(BattlefieldContent.Grass, BattlefieldContent.Field);
+            var stone = image.ShareLit(BattlefieldContent.Stone, BattlefieldContent.DarkStone);
+            var guards = image.ShareLit(BattlefieldContent.GuardBlue);
+            Assert.True(grass > 0.15, $"grass covers {grass:P1}");
+            Assert.True(stone > 0.03, $"the tower covers {stone:P1}");
+            Assert.True(guards > 0.001, $"the guards cover {guards:P2}");
 
             AssertDrawnWhereTheCameraSays(image);
         }
@@ -44,32 +45,26 @@ public class WindowSmokeTests
     }
 
     /// <summary>
-    /// Points of the world seen through the scene's own camera maths land on pixels of the right
-    /// surface, so the window draws with the same view, projection and shape placement the game
-    /// uses to find things on screen.
+    /// The tower's face, seen through the preparation camera with the game's own camera maths,
+    /// lands on stone pixels: the window draws with the view, projection and shapes the game uses
+    /// to find things on screen.
     /// </summary>
     private static void AssertDrawnWhereTheCameraSays(ScreenImage image)
     {
         var scene = new Scene { ScreenSize = new Vector2(image.Width, image.Height) };
-        scene.Load(DemoScene.Build());
-        var camera = scene.MainCamera!;
+        var content = GameScene.Build();
+        var camera = content.Roots.First(r => r.Name == "Main Camera");
+        var prepare = content.Roots.First(r => r.Name == "PrepareCamera");
+        camera.Transform.Position = prepare.Transform.Position;
+        camera.Transform.Rotation = prepare.Transform.Rotation;
+        scene.Load([camera]);
+        var view = scene.MainCamera!;
 
-        // Chosen so that no walking figure can stand in the line of sight.
-        var probes = new (string What, Vector3 World, Rgba Color)[]
-        {
-            ("tower", new Vector3(0f, DemoScene.TowerHeight * 0.5f, 0f), DemoScene.StoneColor),
-            ("tower top", new Vector3(0f, DemoScene.TowerHeight + DemoScene.TowerTopHeight * 0.5f, 0f), DemoScene.StoneColor),
-            ("yard in front of the tower", Vector3.Normalize(camera.Transform.Position with { Y = 0f }) * 2.6f, DemoScene.YardColor),
-            ("grass beyond the yard", new Vector3(-10f, 0f, 3f), DemoScene.GrassColor),
-        };
-
-        foreach (var (what, world, color) in probes)
-        {
-            var screen = camera.WorldToScreenPoint(world);
-            var (x, y) = ((int)screen.X, (int)screen.Y);
-            Assert.True(x >= 0 && x < image.Width && y >= 0 && y < image.Height && screen.Z > 0, $"{what} is off screen at {screen}");
-            var pixel = image.At(x, y);
-            Assert.True(ScreenImage.IsLit(pixel, color), $"{what} at ({x}, {y}) is {pixel}, not a shade of {color}");
-        }
+        var towerFace = new Vector3(0.9f, Balance.TowerHeight * 0.65f, -1.2f);
+        var screen = view.WorldToScreenPoint(towerFace);
+        var (x, y) = ((int)screen.X, (int)screen.Y);
+        Assert.True(x >= 0 && x < image.Width && y >= 0 && y < image.Height && screen.Z > 0, $"the tower is off screen at {screen}");
+        var pixel = image.At(x, y);
+        Assert.True(ScreenImage.IsLit(pixel, BattlefieldContent.Stone), $"the tower at ({x}, {y}) is {pixel}, not a shade of stone");
     }
 }

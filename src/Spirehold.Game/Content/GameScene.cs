@@ -1,5 +1,7 @@
 using Spirehold.Game.Battle;
+using Spirehold.Game.Monetisation;
 using Spirehold.Game.Progression;
+using Spirehold.Game.Tower;
 using Spirehold.Game.UI;
 using Spirehold.Platform.Audio;
 using Spirehold.Platform.Scenes;
@@ -8,27 +10,32 @@ using Spirehold.Platform.UI;
 namespace Spirehold.Game.Content;
 
 /// <summary>
-/// The whole game scene: the services object with the installers and coordinators, the world,
-/// and the screen canvas. Load it with a container that already holds the preference store.
+/// The whole game scene: the services object with the installers and coordinators, the
+/// battlefield, and the screen canvas. Load it with a container that already holds the
+/// preference store.
 /// </summary>
 public sealed class GameScene
 {
-    private GameScene(List<SceneObject> roots, ScreensContent screens, CurrentBattleData battleData)
+    private GameScene(List<SceneObject> roots, ScreensContent screens, BattlefieldContent field, CurrentBattleData battleData, SoundSet sounds)
     {
         Roots = roots;
         Screens = screens;
+        Field = field;
         CurrentBattleData = battleData;
+        Sounds = sounds;
     }
 
     public IReadOnlyList<SceneObject> Roots { get; }
 
     public CurrentBattleData CurrentBattleData { get; }
 
-    internal ScreensContent Screens { get; }
-
     public PausePanel PausePanel => Screens.PausePanel;
 
-    internal SoundSet Sounds { get; private init; } = null!;
+    internal ScreensContent Screens { get; }
+
+    internal BattlefieldContent Field { get; }
+
+    internal SoundSet Sounds { get; }
 
     public static GameScene Build()
     {
@@ -36,16 +43,21 @@ public sealed class GameScene
         var sounds = Content.Sounds.Build();
         var screens = ScreensContent.Build();
         UiKit.GiveSounds(screens.Canvas.Transform, sounds.Click, sounds.PanelAppear);
+        var field = BattlefieldContent.Build(screens, battleData);
 
         var services = new SceneObject("Services");
         services.AddComponent<DataManagerIntaller>();
+        var money = services.AddComponent<MoneyDisplay>();
+        services.AddComponent<MoneyDisplayInstaller>().moneyDisplay = money;
+        var skills = services.AddComponent<SkillBar>();
+        services.AddComponent<SkillBarInstaller>().skillBar = skills;
         services.AddComponent<AudioSource>();
         services.AddComponent<UIManager>();
         var gameUi = services.AddComponent<GameUIManager>();
         gameUi.startBattleButtonText = screens.StartBattleButtonText;
         gameUi.completedWavesText = screens.CompletedWavesText;
         gameUi.currentBattleData = battleData;
-        services.AddComponent<PreparationScreen>();
+        services.AddComponent<AdsManager>();
         services.AddComponent<PauseShortcut>().pausePanel = screens.PausePanel;
         services.AddComponent<EventSystem>();
 
@@ -55,9 +67,13 @@ public sealed class GameScene
         alert.alertText = screens.AlertText;
         services.AddComponent<AlertSystemInstaller>().alertSystem = alert;
 
+        screens.StartBattleButton.postAnimationEvent.Add(field.BattleManager.StartBattle);
+        screens.StartEndlessBattleButton.postAnimationEvent.Add(field.BattleManager.StartEndlessMode);
+
         var roots = new List<SceneObject> { services, audio };
-        roots.AddRange(DemoScene.Build());
+        roots.AddRange(field.Roots);
+        roots.Add(Effects.BuildPool());
         roots.Add(screens.Canvas.SceneObject);
-        return new GameScene(roots, screens, battleData) { Sounds = sounds };
+        return new GameScene(roots, screens, field, battleData, sounds);
     }
 }

@@ -29,6 +29,10 @@ internal sealed class ScreensContent
 
     public TextLabel WaveText { get; private set; } = null!;
 
+    public Slider TowerHealthBar { get; private set; } = null!;
+
+    public TextLabel TowerHealthText { get; private set; } = null!;
+
     public PausePanel PausePanel { get; private set; } = null!;
 
     public SettingsPanel SettingsPanel { get; private set; } = null!;
@@ -67,9 +71,11 @@ internal sealed class ScreensContent
 
     private void BuildBattle(Transform root)
     {
-        var progress = Panel("BattleProgressPanel", root, Top, new Vector2(560, 120), Vector2.Zero, title: null);
-        WaveText = Label("WaveText", progress, Centre, new Vector2(520, 100), Vector2.Zero, "Wave", fontSize: 48, colour: Palette.Title);
-        Screen(progress, "BattleProgressPanel", shownAtStart: false, home: new Vector2(0, -90), start: new Vector2(0, 300), end: new Vector2(0, 300));
+        var progress = Panel("BattleProgressPanel", root, Top, new Vector2(640, 190), Vector2.Zero, title: null);
+        WaveText = Label("WaveText", progress, Top, new Vector2(600, 70), new Vector2(0, -48), string.Empty, fontSize: 50, colour: Palette.Title);
+        TowerHealthBar = Bar("TowerHealthBar", progress, Bottom, new Vector2(580, 44), new Vector2(0, 62), Palette.HealthFill);
+        TowerHealthText = Label("TowerHealthText", progress, Bottom, new Vector2(580, 44), new Vector2(0, 62), "HEALTH: 0 / 0", fontSize: 28);
+        Screen(progress, "BattleProgressPanel", shownAtStart: false, home: new Vector2(0, -115), start: new Vector2(0, 300), end: new Vector2(0, 300));
 
         var alert = Panel("AlertPanel", root, Top, new Vector2(980, 120), Vector2.Zero, title: null);
         AlertText = Label("AlertText", alert, Centre, new Vector2(940, 100), Vector2.Zero, string.Empty, fontSize: 44);

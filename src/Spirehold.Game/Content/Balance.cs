@@ -1,0 +1,60 @@
+namespace Spirehold.Game.Content;
+
+/// <summary>
+/// Every number that decides how a battle plays, in one place: who stands where, how far they
+/// reach, how hard they hit and how much they take.
+/// </summary>
+internal static class Balance
+{
+    // The field.
+    public const float FieldHalfSize = 32f;
+    public const float AgentRadius = 0.35f;
+    public const float TowerRadius = 1.7f;
+    public const float TowerHeight = 5.2f;
+    public const float SpawnDistance = 29f;
+
+    // The tower.
+    public const int TowerMaxHealth = 600;
+
+    // Rangers on the tower's roof: they shoot whatever comes within reach.
+    public const int RangerCount = 4;
+    public const float RangerAttackRadius = 15f;
+    public const float RangerPursueRadius = 15f;
+    public const int RangerDamage = 31;
+    public const float RangerShotSpeed = 1f;
+    public const int RangerHealth = 100;
+
+    // Ground soldiers beside the tower: they run at enemies that come close and cut them down.
+    public const int GroundCount = 3;
+    public const float GroundHomeDistance = 4.2f;
+    public const float GroundAttackRadius = 2.3f;
+    public const float GroundPursueRadius = 11f;
+    public const int GroundDamage = 29;
+    public const float GroundHitSeconds = 1f;
+    public const int GroundHealth = 240;
+    public const float GroundStoppingDistance = 0.6f;
+
+    // Enemies: swordsmen march up to the tower, gunmen shoot it from range.
+    public const int EnemySwordsmen = 8;
+    public const int EnemyGunmen = 6;
+    public const float EnemySpeed = 3.2f;
+    public const float SwordsmanAttackRadius = 2.3f;
+    public const int SwordsmanDamage = 6;
+    public const float SwordsmanHitSeconds = 1.2f;
+    public const int SwordsmanHealth = 90;
+    public const int SwordsmanReward = 8;
+    public const float GunmanAttackRadius = 9f;
+    public const int GunmanDamage = 5;
+    public const float GunmanShotSpeed = 0.8f;
+    public const int GunmanHealth = 60;
+    public const int GunmanReward = 10;
+    public const float EnemyStoppingDistance = 0.4f;
+
+    // Bosses join the last wave of every third battle.
+    public const int BossHealth = 600;
+    public const int BossDamage = 14;
+    public const float BossHitSeconds = 1.4f;
+    public const float BossAttackRadius = 2.6f;
+    public const int BossReward = 60;
+    public const float BossSpeed = 2.4f;
+}

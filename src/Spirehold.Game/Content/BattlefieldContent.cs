@@ -1,0 +1,296 @@
+using System.Numerics;
+using Spirehold.Game.Battle;
+using Spirehold.Game.Combat;
+using Spirehold.Game.Tower;
+using Spirehold.Game.Units;
+using Spirehold.Platform.Cameras;
+using Spirehold.Platform.Navigation;
+using Spirehold.Platform.Rendering;
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.UI;
+using TextLabel = Spirehold.Platform.UI.Text;
+
+namespace Spirehold.Game.Content;
+
+/// <summary>
+/// The battlefield: grass and a trampled field, the round tower in the middle with rangers on its
+/// roof, ground soldiers at its foot, rocks and walls that the enemies walk around, three spawn
+/// points at the edge, the enemy companies and their bosses, the battle's coordinators and the
+/// cameras of the opening, the preparation and the battle.
+/// </summary>
+internal sealed class BattlefieldContent
+{
+    public static readonly Rgba Grass = new(104, 166, 76);
+    public static readonly Rgba Field = new(126, 168, 84);
+    public static readonly Rgba Stone = new(158, 154, 148);
+    public static readonly Rgba DarkStone = new(112, 108, 104);
+    public static readonly Rgba Rock = new(128, 124, 116);
+    public static readonly Rgba GuardBlue = new(52, 132, 206);
+
+    private static readonly (Vector2 Centre, float Radius)[] Rocks =
+    [
+        (new Vector2(-9f, 8f), 1.6f),
+        (new Vector2(10.5f, 9.5f), 1.3f),
+        (new Vector2(-12f, -7f), 1.9f),
+        (new Vector2(8.5f, -11f), 1.5f),
+        (new Vector2(17f, -2f), 1.2f),
+        (new Vector2(-18f, 14f), 1.4f),
+    ];
+
+    private static readonly (Vector2 Centre, Vector2 Size, float Yaw)[] Walls =
+    [
+        (new Vector2(0f, 13.5f), new Vector2(7f, 1f), 0f),
+        (new Vector2(-15.5f, -1f), new Vector2(1f, 6f), 15f),
+        (new Vector2(14f, -16f), new Vector2(6f, 1f), -25f),
+    ];
+
+    private static readonly Vector3[] SpawnPoints =
+    [
+        new(-25f, 0f, 24f),
+        new(25f, 0f, 24f),
+        new(0f, 0f, -Balance.SpawnDistance),
+    ];
+
+    private BattlefieldContent()
+    {
+    }
+
+    public List<SceneObject> Roots { get; } = [];
+
+    public BattleManager BattleManager { get; private set; } = null!;
+
+    public Battle.Battle Battle { get; private set; } = null!;
+
+    public BattleData BattleData { get; private set; } = null!;
+
+    public TowerHealth TowerHealth { get; private set; } = null!;
+
+    public List<Soldier> Enemies { get; } = [];
+
+    public List<Soldier> Bosses { get; } = [];
+
+    public List<Soldier> Rangers { get; } = [];
+
+    public List<Soldier> GroundDefenders { get; } = [];
+
+    public Canvas Bars { get; private set; } = null!;
+
+    public static BattlefieldContent Build(ScreensContent screens, CurrentBattleData battleData)
+    {
+        var field = new BattlefieldContent();
+        field.Bars = Canvas.Create("Unit Bars", sortOrder: 0);
+        var rig = field.BuildCameras(out var prepareCamera);
+        field.BuildGround();
+        var tower = field.BuildTower(screens, rig);
+        field.BuildDefenders();
+        field.BuildEnemies();
+        field.BuildCoordinators(tower, prepareCamera, screens.WaveText, battleData);
+        field.Roots.Add(field.Bars.SceneObject);
+        return field;
+    }
+
+    private CameraRig BuildCameras(out SceneObject prepareCamera)
+    {
+        var main = new SceneObject("Main Camera");
+        main.Transform.Position = new Vector3(0, 14, -19);
+        main.AddComponent(new Camera { FieldOfView = 45f, Background = new Rgba(150, 196, 232) });
+        var rig = main.AddComponent<CameraRig>();
+        Roots.Add(main);
+
+        Roots.Add(VirtualCamera("BattleCamera", 10, new Vector3(0, 27, -29), new Vector3(0, 0, 1.5f)));
+        prepareCamera = VirtualCamera("PrepareCamera", 20, new Vector3(0, 12.5f, -17.5f), new Vector3(0, 2.8f, 0));
+        Roots.Add(prepareCamera);
+        var opening = VirtualCamera("OpeningCamera", 30, new Vector3(21, 7, -16), new Vector3(0, 3.5f, 0));
+        opening.AddComponent<OpeningShot>();
+        Roots.Add(opening);
+        return rig;
+    }
+
+    private static SceneObject VirtualCamera(string name, int priority, Vector3 position, Vector3 lookAt)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = position;
+        obj.Transform.LookAt(lookAt);
+        obj.AddComponent(new VirtualCamera { Priority = priority, FieldOfView = 45f });
+        return obj;
+    }
+
+    private void BuildGround()
+    {
+        var ground = new SceneObject("Ground");
+        ground.AddComponent(new ShapeRenderer { Kind = ShapeKind.Plane, Color = Grass, Size = new Vector3(220f, 1f, 220f) });
+        ground.AddComponent(new ShapeRenderer
+        {
+            Kind = ShapeKind.Plane,
+            Color = Field,
+            Size = new Vector3(2 * Balance.FieldHalfSize, 1f, 2 * Balance.FieldHalfSize),
+            Offset = new Vector3(0, 0.01f, 0),
+        });
+        ground.AddComponent(new ShapeRenderer
+        {
+            Kind = ShapeKind.Cylinder,
+            Color = new Rgba(186, 164, 120),
+            Size = new Vector3(13f, 0.03f, 13f),
+        });
+
+        var mesh = ground.AddComponent<NavMesh>();
+        mesh.AgentRadius = Balance.AgentRadius;
+        var land = new NavRegion("Ground", new Vector2(-Balance.FieldHalfSize), new Vector2(Balance.FieldHalfSize), 0f);
+        land.Add(new NavObstacle.Circle(Vector2.Zero, Balance.TowerRadius));
+        foreach (var (centre, radius) in Rocks)
+        {
+            land.Add(new NavObstacle.Circle(centre, radius));
+            var rock = Child(ground, "Rock", new Vector3(centre.X, 0, centre.Y));
+            rock.Transform.LocalRotation = MathX.Euler(0, centre.X * 37f, 0);
+            rock.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Color = Rock, Size = new Vector3(radius * 2f, radius * 1.3f, radius * 1.8f), Offset = new Vector3(0, radius * 0.35f, 0) });
+            rock.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = Rock.Shade(0.85f), Size = new Vector3(radius * 1.1f, radius * 0.9f, radius * 1.2f), Offset = new Vector3(radius * 0.3f, radius * 0.6f, 0) });
+        }
+
+        foreach (var (centre, size, yaw) in Walls)
+        {
+            land.Add(new NavObstacle.Box(centre, size, yaw));
+            var wall = Child(ground, "Wall", new Vector3(centre.X, 0, centre.Y));
+            wall.Transform.LocalRotation = MathX.Euler(0, yaw, 0);
+            wall.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = DarkStone, Size = new Vector3(size.X, 1.3f, size.Y), Offset = new Vector3(0, 0.65f, 0) });
+        }
+
+        mesh.AddRegion(land);
+        var roofHalf = Balance.TowerRadius * 0.78f;
+        mesh.AddRegion(new NavRegion("Roof", new Vector2(-roofHalf), new Vector2(roofHalf), Balance.TowerHeight));
+
+        foreach (var point in SpawnPoints)
+        {
+            var portal = Child(ground, "Spawn Point", point);
+            portal.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = new Rgba(70, 40, 52), Size = new Vector3(3.2f, 0.05f, 3.2f) });
+            portal.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = new Rgba(200, 70, 60), Size = new Vector3(2.2f, 0.07f, 2.2f) });
+        }
+
+        Roots.Add(ground);
+    }
+
+    private SceneObject BuildTower(ScreensContent screens, CameraRig rig)
+    {
+        var tower = new SceneObject("Tower");
+        tower.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = DarkStone, Size = new Vector3(Balance.TowerRadius * 2.3f, 0.6f, Balance.TowerRadius * 2.3f) });
+        tower.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Stone, Size = new Vector3(Balance.TowerRadius * 2f, Balance.TowerHeight, Balance.TowerRadius * 2f) });
+        tower.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Stone.Shade(1.08f), Size = new Vector3(Balance.TowerRadius * 2.2f, 0.35f, Balance.TowerRadius * 2.2f), Offset = new Vector3(0, Balance.TowerHeight - 0.35f, 0) });
+        tower.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = new Rgba(96, 64, 40), Size = new Vector3(1f, 1.6f, 0.2f), Offset = new Vector3(0, 0.8f, -Balance.TowerRadius + 0.02f) });
+        for (var i = 0; i < 10; i++)
+        {
+            var angle = i * MathF.Tau / 10f;
+            var merlon = Child(tower, "Merlon", new Vector3(MathF.Cos(angle) * Balance.TowerRadius * 1.02f, Balance.TowerHeight, MathF.Sin(angle) * Balance.TowerRadius * 1.02f));
+            merlon.Transform.LocalRotation = MathX.Euler(0, -angle * MathX.Rad2Deg, 0);
+            merlon.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = Stone.Shade(0.95f), Size = new Vector3(0.32f, 0.45f, 0.55f), Offset = new Vector3(0, 0.22f, 0) });
+        }
+
+        var flag = Child(tower, "Flag", new Vector3(0, Balance.TowerHeight, 0));
+        flag.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = new Rgba(90, 70, 50), Size = new Vector3(0.08f, 2.4f, 0.08f) });
+        flag.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = new Rgba(60, 110, 210), Size = new Vector3(0.05f, 0.6f, 0.9f), Offset = new Vector3(0, 2.05f, 0.45f) });
+
+        TowerHealth = tower.AddComponent<TowerHealth>();
+        TowerHealth.maxHealth = Balance.TowerMaxHealth;
+        TowerHealth.healthBar = screens.TowerHealthBar;
+        TowerHealth.healthText = screens.TowerHealthText;
+        TowerHealth.cameraRig = rig;
+        TowerHealth.onDie.Add(() => UI.GameUIManager.instance?.PlayDefeatSequence());
+        tower.AddComponent<TowerMana>();
+        Roots.Add(tower);
+        return tower;
+    }
+
+    private void BuildDefenders()
+    {
+        var ranger = new UnitLook(new Rgba(58, 104, 196), new Rgba(40, 62, 120), new Rgba(236, 200, 164), Sword: false, Scale: 0.85f);
+        var rangerStats = new UnitStats(Balance.RangerAttackRadius, Balance.RangerPursueRadius, Balance.RangerDamage, Balance.RangerShotSpeed, Balance.RangerHealth, 0, 2f, 0.3f, IsStatic: true);
+        var roof = Balance.TowerRadius * 0.5f;
+        for (var i = 0; i < Balance.RangerCount; i++)
+        {
+            var angle = MathF.PI / 4 + i * MathF.Tau / Balance.RangerCount;
+            var position = new Vector3(MathF.Cos(angle) * roof, Balance.TowerHeight, MathF.Sin(angle) * roof);
+            var soldier = UnitBuilder.Build($"Ranger {i + 1}", position, ranger, rangerStats, Bars.Transform);
+            soldier.Transform.LookAt((position * 2) with { Y = position.Y });
+            Rangers.Add(soldier);
+            Roots.Add(soldier.SceneObject);
+        }
+
+        var guard = new UnitLook(GuardBlue, new Rgba(210, 214, 222), new Rgba(236, 200, 164), Sword: true);
+        var guardStats = new UnitStats(Balance.GroundAttackRadius, Balance.GroundPursueRadius, Balance.GroundDamage, Balance.GroundHitSeconds, Balance.GroundHealth, 0, 4.4f, Balance.GroundStoppingDistance, IsGrounded: true);
+        for (var i = 0; i < Balance.GroundCount; i++)
+        {
+            var angle = -MathF.PI / 2 + (i - (Balance.GroundCount - 1) / 2f) * 0.75f;
+            var position = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * Balance.GroundHomeDistance;
+            var soldier = UnitBuilder.Build($"Guard {i + 1}", position, guard, guardStats, Bars.Transform);
+            soldier.Transform.LookAt(position * 2);
+            GroundDefenders.Add(soldier);
+            Roots.Add(soldier.SceneObject);
+        }
+    }
+
+    private void BuildEnemies()
+    {
+        var swordsman = new UnitLook(new Rgba(196, 62, 48), new Rgba(92, 40, 36), new Rgba(214, 170, 130), Sword: true);
+        var gunman = new UnitLook(new Rgba(224, 120, 52), new Rgba(110, 60, 30), new Rgba(214, 170, 130), Sword: false);
+        var boss = new UnitLook(new Rgba(150, 36, 60), new Rgba(40, 24, 28), new Rgba(200, 150, 120), Sword: true, Scale: 1.55f);
+        var swordStats = new UnitStats(Balance.SwordsmanAttackRadius, 0f, Balance.SwordsmanDamage, Balance.SwordsmanHitSeconds, Balance.SwordsmanHealth, Balance.SwordsmanReward, Balance.EnemySpeed, Balance.EnemyStoppingDistance, IsAttacker: true);
+        var gunStats = new UnitStats(Balance.GunmanAttackRadius, 0f, Balance.GunmanDamage, Balance.GunmanShotSpeed, Balance.GunmanHealth, Balance.GunmanReward, Balance.EnemySpeed, Balance.EnemyStoppingDistance, IsAttacker: true);
+        var bossStats = new UnitStats(Balance.BossAttackRadius, 0f, Balance.BossDamage, Balance.BossHitSeconds, Balance.BossHealth, Balance.BossReward, Balance.BossSpeed, Balance.EnemyStoppingDistance, IsAttacker: true);
+
+        // Enemies wait at the far edge until a wave calls them; the wave moves them to a spawn point.
+        var waiting = new Vector3(0, 0, Balance.FieldHalfSize - 1f);
+        for (var i = 0; i < Balance.EnemySwordsmen; i++)
+        {
+            Enemies.Add(UnitBuilder.Build($"Swordsman {i + 1}", waiting, swordsman, swordStats, Bars.Transform));
+        }
+
+        for (var i = 0; i < Balance.EnemyGunmen; i++)
+        {
+            Enemies.Add(UnitBuilder.Build($"Gunman {i + 1}", waiting, gunman, gunStats, Bars.Transform));
+        }
+
+        Bosses.Add(UnitBuilder.Build("Warlord", waiting, boss, bossStats, Bars.Transform));
+        Bosses.Add(UnitBuilder.Build("Brute", waiting, boss with { Body = new Rgba(120, 48, 90) }, bossStats, Bars.Transform));
+        foreach (var enemy in Enemies.Concat(Bosses))
+        {
+            Roots.Add(enemy.SceneObject);
+        }
+    }
+
+    private void BuildCoordinators(SceneObject tower, SceneObject prepareCamera, TextLabel waveText, CurrentBattleData battleData)
+    {
+        var controller = new SceneObject("Battle");
+        BattleData = controller.AddComponent<BattleData>();
+        BattleData.towerTransform = tower.Transform;
+        BattleData.groundDefenders = [.. GroundDefenders];
+
+        var swords = Child(controller, "Swordsmen", Vector3.Zero).AddComponent<UnitGroup>();
+        swords.units = [.. Enemies.Take(Balance.EnemySwordsmen)];
+        var guns = Child(controller, "Gunmen", Vector3.Zero).AddComponent<UnitGroup>();
+        guns.units = [.. Enemies.Skip(Balance.EnemySwordsmen)];
+
+        var wave = controller.AddComponent<Wave>();
+        wave.unitGroups = [swords, guns];
+        wave.bosses = [.. Bosses];
+        wave.spawnPositions = [.. SpawnPoints.Select((p, i) => Child(controller, "Spawn " + (i + 1), p).Transform)];
+
+        BattleManager = controller.AddComponent<BattleManager>();
+        Battle = controller.AddComponent<Battle.Battle>();
+        Battle.wave = wave;
+        Battle.battleProgressText = waveText;
+        Battle.battleManager = BattleManager;
+        Battle.currentBattleData = battleData;
+
+        BattleManager.battle = Battle;
+        BattleManager.towerHealth = TowerHealth;
+        BattleManager.towerMana = tower.GetComponent<TowerMana>();
+        BattleManager.prepareCamera = prepareCamera;
+        Roots.Insert(0, controller);
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        child.Transform.LocalPosition = localPosition;
+        return child;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Spirehold.Game.Battle;
+using Spirehold.Game.Combat;
+using Spirehold.Game.Units;
+using Spirehold.Platform.Animation;
+using Spirehold.Platform.Navigation;
+using Spirehold.Platform.Rendering;
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.UI;
+
+namespace Spirehold.Game.Content;
+
+/// <summary>How a unit looks and fights.</summary>
+internal sealed record UnitLook(Rgba Body, Rgba Trim, Rgba Skin, bool Sword, float Scale = 1f);
+
+/// <summary>What a unit is and how it fights, as its components are set.</summary>
+internal sealed record UnitStats(
+    float AttackRadius,
+    float PursueRadius,
+    int Damage,
+    float HitFrequency,
+    int Health,
+    int Reward,
+    float Speed,
+    float StoppingDistance,
+    bool IsStatic = false,
+    bool IsAttacker = false,
+    bool IsGrounded = false);
+
+/// <summary>Builds units: a figure of simple solids with its legs, arms and weapon, and every component a unit carries.</summary>
+internal static class UnitBuilder
+{
+    private static readonly Rgba BarFill = new(90, 220, 90);
+    private static readonly Rgba EnemyBarFill = new(232, 72, 60);
+
+    public static Soldier Build(string name, Vector3 position, UnitLook look, UnitStats stats, Transform barCanvas)
+    {
+        var unit = new SceneObject(name);
+        unit.Transform.LocalPosition = position;
+        var figure = BuildFigure(unit, look);
+
+        // The agent goes before the animator, which reads its speed to walk.
+        var agent = unit.AddComponent<NavAgent>();
+        agent.Speed = stats.Speed;
+        agent.StoppingDistance = stats.StoppingDistance;
+        agent.Radius = Balance.AgentRadius * look.Scale;
+        agent.Acceleration = 14f;
+        agent.AngularSpeed = 540f;
+
+        var animator = unit.AddComponent<Animator>();
+        animator.Controller = AnimatorController.CreateUnitController();
+        unit.AddComponent(figure);
+
+        var health = unit.AddComponent<SoldierHealth>();
+        health.maxHealth = stats.Health;
+        health.healthBar = HealthBar(name, unit.Transform, barCanvas, look.Scale, stats.IsAttacker ? EnemyBarFill : BarFill);
+
+        unit.AddComponent<HoldFire>();
+        var soldier = unit.AddComponent<Soldier>();
+        soldier.isStatic = stats.IsStatic;
+        soldier.isAttacker = stats.IsAttacker;
+        soldier.isGrounded = stats.IsGrounded;
+        soldier.attackRadius = stats.AttackRadius;
+        soldier.pursueRadius = stats.PursueRadius;
+        soldier.damagePerHit = stats.Damage;
+        soldier.hitFrequency = stats.HitFrequency;
+        soldier.moneyRewardForKilling = stats.Reward;
+        if (stats.IsAttacker)
+        {
+            unit.AddComponent<Attacker>();
+        }
+
+        return soldier;
+    }
+
+    /// <summary>A small bar that floats over the unit's head, always facing the player.</summary>
+    private static Slider HealthBar(string name, Transform unit, Transform canvas, float scale, Rgba fill)
+    {
+        var slider = UiKit.Bar(name + " Health", canvas, Vector2.Zero, new Vector2(70, 12), Vector2.Zero, fill);
+        var follower = slider.SceneObject.AddComponent<WorldFollower>();
+        follower.Target = unit;
+        follower.WorldOffset = new Vector3(0, 2.05f * scale, 0);
+        follower.ReferenceDistance = 30f;
+        slider.MaxValue = 100;
+        slider.Value = 100;
+        return slider;
+    }
+
+    private static FigureRig BuildFigure(SceneObject unit, UnitLook look)
+    {
+        var s = look.Scale;
+        var parts = new FigureRig();
+
+        // Everything visible hangs under one model whose origin is at the feet, so that the rig can
+        // tip the whole figure over without touching the unit's own transform.
+        var model = Part("Model", unit.Transform, Vector3.Zero);
+        parts.Model = model;
+        var hips = Part("Body", model, new Vector3(0, 0.78f * s, 0));
+        Shape(hips, ShapeKind.Cylinder, look.Body, new Vector3(0.52f, 0.66f, 0.42f) * s, Vector3.Zero);
+        Shape(hips, ShapeKind.Box, look.Trim, new Vector3(0.56f, 0.1f, 0.46f) * s, new Vector3(0, 0.05f * s, 0));
+        parts.Body = hips;
+
+        var head = Part("Head", hips, new Vector3(0, 0.86f * s, 0));
+        Shape(head, ShapeKind.Sphere, look.Skin, new Vector3(0.36f) * s, Vector3.Zero);
+        Shape(head, ShapeKind.Cylinder, look.Trim, new Vector3(0.4f, 0.12f, 0.4f) * s, new Vector3(0, 0.08f * s, 0));
+        parts.Head = head;
+
+        parts.LeftLeg = Limb("Left Leg", model, new Vector3(-0.13f, 0.78f, 0) * s, new Vector3(0.17f, 0.78f, 0.2f) * s, look.Trim);
+        parts.RightLeg = Limb("Right Leg", model, new Vector3(0.13f, 0.78f, 0) * s, new Vector3(0.17f, 0.78f, 0.2f) * s, look.Trim);
+        parts.LeftArm = Limb("Left Arm", hips, new Vector3(-0.34f, 0.6f, 0) * s, new Vector3(0.13f, 0.58f, 0.15f) * s, look.Body);
+        parts.RightArm = Limb("Right Arm", hips, new Vector3(0.34f, 0.6f, 0) * s, new Vector3(0.13f, 0.58f, 0.15f) * s, look.Body);
+
+        var weapon = Part("Weapon", parts.RightArm, new Vector3(0, -0.54f * s, 0.06f * s));
+        if (look.Sword)
+        {
+            Shape(weapon, ShapeKind.Box, new Rgba(210, 214, 222), new Vector3(0.06f, 0.07f, 0.85f) * s, new Vector3(0, 0, 0.42f * s));
+            Shape(weapon, ShapeKind.Box, new Rgba(120, 84, 40), new Vector3(0.22f, 0.06f, 0.06f) * s, Vector3.Zero);
+        }
+        else
+        {
+            Shape(weapon, ShapeKind.Box, new Rgba(52, 54, 62), new Vector3(0.1f, 0.13f, 0.5f) * s, new Vector3(0, 0, 0.2f * s));
+        }
+
+        parts.Weapon = weapon;
+        return parts;
+    }
+
+    private static Transform Limb(string name, Transform parent, Vector3 joint, Vector3 size, Rgba colour)
+    {
+        var limb = Part(name, parent, joint);
+        Shape(limb, ShapeKind.Box, colour, size, new Vector3(0, -size.Y / 2f, 0));
+        return limb;
+    }
+
+    private static Transform Part(string name, Transform parent, Vector3 localPosition)
+    {
+        var part = new SceneObject(name);
+        part.Transform.SetParent(parent, worldPositionStays: false);
+        part.Transform.LocalPosition = localPosition;
+        return part.Transform;
+    }
+
+    private static void Shape(Transform part, ShapeKind kind, Rgba colour, Vector3 size, Vector3 offset)
+    {
+        part.SceneObject.AddComponent(new ShapeRenderer { Kind = kind, Color = colour, Size = size, Offset = offset });
+    }
+}
