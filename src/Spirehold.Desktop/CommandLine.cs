@@ -16,6 +16,7 @@ internal static class CommandLine
 {
     public const string Usage = """
         Usage: Spirehold.Desktop [options]
+               Spirehold.Desktop simulate [--battles N] [--endless] [--seed S] [--data-dir DIR]
 
         Options:
           --frames N         quit after N frames (N at least 1)

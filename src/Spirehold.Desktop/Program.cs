@@ -1,7 +1,13 @@
 using Spirehold.Desktop;
 using Spirehold.Desktop.Scripting;
+using Spirehold.Desktop.Simulation;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Storage;
+
+if (args is ["simulate", ..])
+{
+    return SimulateCommand.Run(args[1..]);
+}
 
 var parsed = CommandLine.Parse(args);
 if (!parsed.Ok)

@@ -13,8 +13,10 @@ internal static class Balance
     public const float TowerHeight = 5.2f;
     public const float SpawnDistance = 29f;
 
-    // The tower.
-    public const int TowerMaxHealth = 600;
+    // The tower: its health grows by a share of the base with every tower level.
+    public const int TowerBaseHealth = 450;
+    public const float TowerHealthIncreasePercent = 40f;
+    public const int TowerEnergy = 30;
 
     // Rangers on the tower's roof: they shoot whatever comes within reach.
     public const int RangerCount = 4;

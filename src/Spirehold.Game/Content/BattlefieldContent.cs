@@ -44,6 +44,8 @@ internal sealed class BattlefieldContent
         (new Vector2(14f, -16f), new Vector2(6f, 1f), -25f),
     ];
 
+    private static readonly Weapon[] RangerWeapons = [Weapon.AssaultRifle, Weapon.Sniper, Weapon.MachineGun, Weapon.AssaultRifle];
+
     private static readonly Vector3[] SpawnPoints =
     [
         new(-25f, 0f, 24f),
@@ -75,15 +77,17 @@ internal sealed class BattlefieldContent
 
     public Canvas Bars { get; private set; } = null!;
 
-    public static BattlefieldContent Build(ScreensContent screens, CurrentBattleData battleData)
+    public Tower.Tower Tower { get; private set; } = null!;
+
+    public static BattlefieldContent Build(ScreensContent screens, CurrentBattleData battleData, SoundSet sounds)
     {
         var field = new BattlefieldContent();
         field.Bars = Canvas.Create("Unit Bars", sortOrder: 0);
         var rig = field.BuildCameras(out var prepareCamera);
         field.BuildGround();
         var tower = field.BuildTower(screens, rig);
-        field.BuildDefenders();
-        field.BuildEnemies();
+        field.BuildDefenders(sounds);
+        field.BuildEnemies(sounds);
         field.BuildCoordinators(tower, prepareCamera, screens.WaveText, battleData);
         field.Roots.Add(field.Bars.SceneObject);
         return field;
@@ -97,7 +101,7 @@ internal sealed class BattlefieldContent
         var rig = main.AddComponent<CameraRig>();
         Roots.Add(main);
 
-        Roots.Add(VirtualCamera("BattleCamera", 10, new Vector3(0, 27, -29), new Vector3(0, 0, 1.5f)));
+        Roots.Add(VirtualCamera("BattleCamera", 10, new Vector3(0, 21, -22.5f), new Vector3(0, 0, 3f)));
         prepareCamera = VirtualCamera("PrepareCamera", 20, new Vector3(0, 12.5f, -17.5f), new Vector3(0, 2.8f, 0));
         Roots.Add(prepareCamera);
         var opening = VirtualCamera("OpeningCamera", 30, new Vector3(21, 7, -16), new Vector3(0, 3.5f, 0));
@@ -118,19 +122,19 @@ internal sealed class BattlefieldContent
     private void BuildGround()
     {
         var ground = new SceneObject("Ground");
-        ground.AddComponent(new ShapeRenderer { Kind = ShapeKind.Plane, Color = Grass, Size = new Vector3(220f, 1f, 220f) });
+        // Layers sit far enough apart that the depth buffer keeps them apart even across the field.
+        ground.AddComponent(new ShapeRenderer { Kind = ShapeKind.Plane, Color = Grass, Size = new Vector3(220f, 1f, 220f), Offset = new Vector3(0, -0.2f, 0) });
         ground.AddComponent(new ShapeRenderer
         {
             Kind = ShapeKind.Plane,
             Color = Field,
             Size = new Vector3(2 * Balance.FieldHalfSize, 1f, 2 * Balance.FieldHalfSize),
-            Offset = new Vector3(0, 0.01f, 0),
         });
         ground.AddComponent(new ShapeRenderer
         {
             Kind = ShapeKind.Cylinder,
             Color = new Rgba(186, 164, 120),
-            Size = new Vector3(13f, 0.03f, 13f),
+            Size = new Vector3(13f, 0.08f, 13f),
         });
 
         var mesh = ground.AddComponent<NavMesh>();
@@ -161,8 +165,8 @@ internal sealed class BattlefieldContent
         foreach (var point in SpawnPoints)
         {
             var portal = Child(ground, "Spawn Point", point);
-            portal.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = new Rgba(70, 40, 52), Size = new Vector3(3.2f, 0.05f, 3.2f) });
-            portal.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = new Rgba(200, 70, 60), Size = new Vector3(2.2f, 0.07f, 2.2f) });
+            portal.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = new Rgba(70, 40, 52), Size = new Vector3(3.2f, 0.06f, 3.2f) });
+            portal.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = new Rgba(200, 70, 60), Size = new Vector3(2.2f, 0.13f, 2.2f) });
         }
 
         Roots.Add(ground);
@@ -187,50 +191,58 @@ internal sealed class BattlefieldContent
         flag.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = new Rgba(90, 70, 50), Size = new Vector3(0.08f, 2.4f, 0.08f) });
         flag.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = new Rgba(60, 110, 210), Size = new Vector3(0.05f, 0.6f, 0.9f), Offset = new Vector3(0, 2.05f, 0.45f) });
 
+        Tower = tower.AddComponent<Tower.Tower>();
+        Tower.baseHealth = Balance.TowerBaseHealth;
+        Tower.towerHealthIncreasePercent = Balance.TowerHealthIncreasePercent;
+        Tower.towerLevelText = screens.TowerLevelText;
         TowerHealth = tower.AddComponent<TowerHealth>();
-        TowerHealth.maxHealth = Balance.TowerMaxHealth;
+        TowerHealth.maxHealth = Balance.TowerBaseHealth;
         TowerHealth.healthBar = screens.TowerHealthBar;
         TowerHealth.healthText = screens.TowerHealthText;
         TowerHealth.cameraRig = rig;
         TowerHealth.onDie.Add(() => UI.GameUIManager.instance?.PlayDefeatSequence());
-        tower.AddComponent<TowerMana>();
+        var mana = tower.AddComponent<TowerMana>();
+        mana.maxMana = Balance.TowerEnergy;
+        mana.manaBar = screens.EnergyBar;
+        mana.manaText = screens.EnergyText;
         Roots.Add(tower);
         return tower;
     }
 
-    private void BuildDefenders()
+    private void BuildDefenders(SoundSet sounds)
     {
-        var ranger = new UnitLook(new Rgba(58, 104, 196), new Rgba(40, 62, 120), new Rgba(236, 200, 164), Sword: false, Scale: 0.85f);
+        var ranger = new UnitLook(new Rgba(58, 104, 196), new Rgba(40, 62, 120), new Rgba(236, 200, 164), Weapon.AssaultRifle, Scale: 0.85f);
         var rangerStats = new UnitStats(Balance.RangerAttackRadius, Balance.RangerPursueRadius, Balance.RangerDamage, Balance.RangerShotSpeed, Balance.RangerHealth, 0, 2f, 0.3f, IsStatic: true);
         var roof = Balance.TowerRadius * 0.5f;
         for (var i = 0; i < Balance.RangerCount; i++)
         {
             var angle = MathF.PI / 4 + i * MathF.Tau / Balance.RangerCount;
             var position = new Vector3(MathF.Cos(angle) * roof, Balance.TowerHeight, MathF.Sin(angle) * roof);
-            var soldier = UnitBuilder.Build($"Ranger {i + 1}", position, ranger, rangerStats, Bars.Transform);
+            var look = ranger with { Weapon = RangerWeapons[i % RangerWeapons.Length] };
+            var soldier = UnitBuilder.Build($"Ranger {i + 1}", position, look, rangerStats, Bars.Transform, sounds);
             soldier.Transform.LookAt((position * 2) with { Y = position.Y });
             Rangers.Add(soldier);
             Roots.Add(soldier.SceneObject);
         }
 
-        var guard = new UnitLook(GuardBlue, new Rgba(210, 214, 222), new Rgba(236, 200, 164), Sword: true);
+        var guard = new UnitLook(GuardBlue, new Rgba(210, 214, 222), new Rgba(236, 200, 164), Weapon.Sword);
         var guardStats = new UnitStats(Balance.GroundAttackRadius, Balance.GroundPursueRadius, Balance.GroundDamage, Balance.GroundHitSeconds, Balance.GroundHealth, 0, 4.4f, Balance.GroundStoppingDistance, IsGrounded: true);
         for (var i = 0; i < Balance.GroundCount; i++)
         {
             var angle = -MathF.PI / 2 + (i - (Balance.GroundCount - 1) / 2f) * 0.75f;
             var position = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * Balance.GroundHomeDistance;
-            var soldier = UnitBuilder.Build($"Guard {i + 1}", position, guard, guardStats, Bars.Transform);
+            var soldier = UnitBuilder.Build($"Guard {i + 1}", position, guard, guardStats, Bars.Transform, sounds);
             soldier.Transform.LookAt(position * 2);
             GroundDefenders.Add(soldier);
             Roots.Add(soldier.SceneObject);
         }
     }
 
-    private void BuildEnemies()
+    private void BuildEnemies(SoundSet sounds)
     {
-        var swordsman = new UnitLook(new Rgba(196, 62, 48), new Rgba(92, 40, 36), new Rgba(214, 170, 130), Sword: true);
-        var gunman = new UnitLook(new Rgba(224, 120, 52), new Rgba(110, 60, 30), new Rgba(214, 170, 130), Sword: false);
-        var boss = new UnitLook(new Rgba(150, 36, 60), new Rgba(40, 24, 28), new Rgba(200, 150, 120), Sword: true, Scale: 1.55f);
+        var swordsman = new UnitLook(new Rgba(196, 62, 48), new Rgba(92, 40, 36), new Rgba(214, 170, 130), Weapon.Sword);
+        var gunman = new UnitLook(new Rgba(224, 120, 52), new Rgba(110, 60, 30), new Rgba(214, 170, 130), Weapon.Pistol);
+        var boss = new UnitLook(new Rgba(150, 36, 60), new Rgba(40, 24, 28), new Rgba(200, 150, 120), Weapon.Sword, Scale: 1.55f);
         var swordStats = new UnitStats(Balance.SwordsmanAttackRadius, 0f, Balance.SwordsmanDamage, Balance.SwordsmanHitSeconds, Balance.SwordsmanHealth, Balance.SwordsmanReward, Balance.EnemySpeed, Balance.EnemyStoppingDistance, IsAttacker: true);
         var gunStats = new UnitStats(Balance.GunmanAttackRadius, 0f, Balance.GunmanDamage, Balance.GunmanShotSpeed, Balance.GunmanHealth, Balance.GunmanReward, Balance.EnemySpeed, Balance.EnemyStoppingDistance, IsAttacker: true);
         var bossStats = new UnitStats(Balance.BossAttackRadius, 0f, Balance.BossDamage, Balance.BossHitSeconds, Balance.BossHealth, Balance.BossReward, Balance.BossSpeed, Balance.EnemyStoppingDistance, IsAttacker: true);
@@ -239,16 +251,16 @@ internal sealed class BattlefieldContent
         var waiting = new Vector3(0, 0, Balance.FieldHalfSize - 1f);
         for (var i = 0; i < Balance.EnemySwordsmen; i++)
         {
-            Enemies.Add(UnitBuilder.Build($"Swordsman {i + 1}", waiting, swordsman, swordStats, Bars.Transform));
+            Enemies.Add(UnitBuilder.Build($"Swordsman {i + 1}", waiting, swordsman, swordStats, Bars.Transform, sounds));
         }
 
         for (var i = 0; i < Balance.EnemyGunmen; i++)
         {
-            Enemies.Add(UnitBuilder.Build($"Gunman {i + 1}", waiting, gunman, gunStats, Bars.Transform));
+            Enemies.Add(UnitBuilder.Build($"Gunman {i + 1}", waiting, gunman, gunStats, Bars.Transform, sounds));
         }
 
-        Bosses.Add(UnitBuilder.Build("Warlord", waiting, boss, bossStats, Bars.Transform));
-        Bosses.Add(UnitBuilder.Build("Brute", waiting, boss with { Body = new Rgba(120, 48, 90) }, bossStats, Bars.Transform));
+        Bosses.Add(UnitBuilder.Build("Warlord", waiting, boss, bossStats, Bars.Transform, sounds));
+        Bosses.Add(UnitBuilder.Build("Brute", waiting, boss with { Body = new Rgba(120, 48, 90) }, bossStats, Bars.Transform, sounds));
         foreach (var enemy in Enemies.Concat(Bosses))
         {
             Roots.Add(enemy.SceneObject);

@@ -43,14 +43,18 @@ public sealed class GameScene
         var sounds = Content.Sounds.Build();
         var screens = ScreensContent.Build();
         UiKit.GiveSounds(screens.Canvas.Transform, sounds.Click, sounds.PanelAppear);
-        var field = BattlefieldContent.Build(screens, battleData);
+        var field = BattlefieldContent.Build(screens, battleData, sounds);
 
         var services = new SceneObject("Services");
         services.AddComponent<DataManagerIntaller>();
         var money = services.AddComponent<MoneyDisplay>();
+        money.moneyText = screens.GoldText;
+        money.rewardAudioClip = sounds.Reward;
         services.AddComponent<MoneyDisplayInstaller>().moneyDisplay = money;
         var skills = services.AddComponent<SkillBar>();
         services.AddComponent<SkillBarInstaller>().skillBar = skills;
+        services.AddComponent<HeroSlotsInstaller>().heroSlots = services.AddComponent<HeroSlots>();
+        services.AddComponent<TowerInstaller>().tower = field.Tower;
         services.AddComponent<AudioSource>();
         services.AddComponent<UIManager>();
         var gameUi = services.AddComponent<GameUIManager>();

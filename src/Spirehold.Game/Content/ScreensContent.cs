@@ -33,6 +33,14 @@ internal sealed class ScreensContent
 
     public TextLabel TowerHealthText { get; private set; } = null!;
 
+    public Slider EnergyBar { get; private set; } = null!;
+
+    public TextLabel EnergyText { get; private set; } = null!;
+
+    public TextLabel TowerLevelText { get; private set; } = null!;
+
+    public TextLabel GoldText { get; private set; } = null!;
+
     public PausePanel PausePanel { get; private set; } = null!;
 
     public SettingsPanel SettingsPanel { get; private set; } = null!;
@@ -71,15 +79,27 @@ internal sealed class ScreensContent
 
     private void BuildBattle(Transform root)
     {
-        var progress = Panel("BattleProgressPanel", root, Top, new Vector2(640, 190), Vector2.Zero, title: null);
-        WaveText = Label("WaveText", progress, Top, new Vector2(600, 70), new Vector2(0, -48), string.Empty, fontSize: 50, colour: Palette.Title);
-        TowerHealthBar = Bar("TowerHealthBar", progress, Bottom, new Vector2(580, 44), new Vector2(0, 62), Palette.HealthFill);
-        TowerHealthText = Label("TowerHealthText", progress, Bottom, new Vector2(580, 44), new Vector2(0, 62), "HEALTH: 0 / 0", fontSize: 28);
-        Screen(progress, "BattleProgressPanel", shownAtStart: false, home: new Vector2(0, -115), start: new Vector2(0, 300), end: new Vector2(0, 300));
+        var progress = Panel("BattleProgressPanel", root, Top, new Vector2(660, 250), Vector2.Zero, title: null);
+        WaveText = Label("WaveText", progress, Top, new Vector2(380, 64), new Vector2(-120, -44), string.Empty, fontSize: 46, colour: Palette.Title, alignment: TextAnchor.MiddleLeft);
+        TowerLevelText = Label("TowerLevelText", progress, Top, new Vector2(260, 64), new Vector2(180, -44), "TOWER LEVEL: 1", fontSize: 26, colour: Palette.Muted, alignment: TextAnchor.MiddleRight);
+        TowerHealthBar = Bar("TowerHealthBar", progress, Bottom, new Vector2(600, 46), new Vector2(0, 100), Palette.HealthFill);
+        TowerHealthText = Label("TowerHealthText", progress, Bottom, new Vector2(600, 46), new Vector2(0, 100), "HEALTH: 0 / 0", fontSize: 28);
+        EnergyBar = Bar("EnergyBar", progress, Bottom, new Vector2(600, 46), new Vector2(0, 42), Palette.EnergyFill);
+        EnergyText = Label("EnergyText", progress, Bottom, new Vector2(600, 46), new Vector2(0, 42), "ENERGY: 0 / 0", fontSize: 28);
+        Screen(progress, "BattleProgressPanel", shownAtStart: false, home: new Vector2(0, -145), start: new Vector2(0, 360), end: new Vector2(0, 360));
+
+        // The purse is always in view: between battles it pays for upgrades, in battle it fills with kills.
+        var purse = Panel("Purse", root, TopLeft, new Vector2(300, 96), new Vector2(170, -70), title: null);
+        var coin = Rect("Coin", purse, Left, new Vector2(56, 56), new Vector2(48, 0)).SceneObject.AddComponent<Image>();
+        coin.Color = Palette.Gold;
+        coin.CornerRadius = 28;
+        coin.OutlineWidth = 4;
+        coin.OutlineColor = Palette.Gold.Shade(0.6f);
+        GoldText = Label("GoldText", purse, Right, new Vector2(190, 80), new Vector2(-110, 0), "0", fontSize: 46, colour: Palette.Gold, alignment: TextAnchor.MiddleRight);
 
         var alert = Panel("AlertPanel", root, Top, new Vector2(980, 120), Vector2.Zero, title: null);
         AlertText = Label("AlertText", alert, Centre, new Vector2(940, 100), Vector2.Zero, string.Empty, fontSize: 44);
-        Screen(alert, "AlertPanel", shownAtStart: false, home: new Vector2(0, -240), start: new Vector2(0, 300), end: new Vector2(0, 300));
+        Screen(alert, "AlertPanel", shownAtStart: false, home: new Vector2(0, -350), start: new Vector2(0, 300), end: new Vector2(0, 300));
     }
 
     private void BuildResults(Transform root)

@@ -10,8 +10,22 @@ using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.Content;
 
-/// <summary>How a unit looks and fights.</summary>
-internal sealed record UnitLook(Rgba Body, Rgba Trim, Rgba Skin, bool Sword, float Scale = 1f);
+/// <summary>What a unit carries into battle.</summary>
+internal enum Weapon
+{
+    Sword,
+    Pistol,
+    AssaultRifle,
+    MachineGun,
+    Sniper,
+    LaserGun,
+}
+
+/// <summary>How a unit looks and what it fights with.</summary>
+internal sealed record UnitLook(Rgba Body, Rgba Trim, Rgba Skin, Weapon Weapon, float Scale = 1f)
+{
+    public bool Sword => Weapon == Weapon.Sword;
+}
 
 /// <summary>What a unit is and how it fights, as its components are set.</summary>
 internal sealed record UnitStats(
@@ -33,7 +47,7 @@ internal static class UnitBuilder
     private static readonly Rgba BarFill = new(90, 220, 90);
     private static readonly Rgba EnemyBarFill = new(232, 72, 60);
 
-    public static Soldier Build(string name, Vector3 position, UnitLook look, UnitStats stats, Transform barCanvas)
+    public static Soldier Build(string name, Vector3 position, UnitLook look, UnitStats stats, Transform barCanvas, SoundSet sounds)
     {
         var unit = new SceneObject(name);
         unit.Transform.LocalPosition = position;
@@ -55,7 +69,7 @@ internal static class UnitBuilder
         health.maxHealth = stats.Health;
         health.healthBar = HealthBar(name, unit.Transform, barCanvas, look.Scale, stats.IsAttacker ? EnemyBarFill : BarFill);
 
-        unit.AddComponent<HoldFire>();
+        AddWeapon(unit, look.Weapon, figure.Weapon!, sounds);
         var soldier = unit.AddComponent<Soldier>();
         soldier.isStatic = stats.IsStatic;
         soldier.isAttacker = stats.IsAttacker;
@@ -71,6 +85,26 @@ internal static class UnitBuilder
         }
 
         return soldier;
+    }
+
+    private static void AddWeapon(SceneObject unit, Weapon weapon, Transform muzzle, SoundSet sounds)
+    {
+        if (weapon == Weapon.Sword)
+        {
+            unit.AddComponent(new SwordsMan { attackAudioClips = [.. sounds.SwordHits] });
+            return;
+        }
+
+        RangedAttackType gun = weapon switch
+        {
+            Weapon.Pistol => new PistolMan { projectileType = ProjectileType.Pistol, attackAudioClips = [sounds.PistolShot] },
+            Weapon.AssaultRifle => new AssaultRiffleMan { projectileType = ProjectileType.AssaultRiffle, attackAudioClips = [sounds.AssaultRiffleShot] },
+            Weapon.MachineGun => new MachineGunMan { projectileType = ProjectileType.MachineGun, attackAudioClips = [sounds.MachineGunShot] },
+            Weapon.Sniper => new Sniper { projectileType = ProjectileType.Sniper, attackAudioClips = [sounds.SniperShot] },
+            _ => new LaserGunMan { projectileType = ProjectileType.LaserGun, attackAudioClips = [sounds.LaserGunShot] },
+        };
+        gun.bulletSpawnPoint = muzzle;
+        unit.AddComponent(gun);
     }
 
     /// <summary>A small bar that floats over the unit's head, always facing the player.</summary>

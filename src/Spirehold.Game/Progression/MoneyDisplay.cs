@@ -1,15 +1,108 @@
+using System.Globalization;
+using Spirehold.Platform.Audio;
 using Spirehold.Platform.Scenes;
+using Spirehold.Platform.Timing;
+using TextLabel = Spirehold.Platform.UI.Text;
 
 namespace Spirehold.Game.Progression;
 
 /// <summary>
-/// The wallet: credits gold and shows the amount. For now it only receives the kill rewards;
-/// saving the gold and counting the label up come with the wallet itself.
+/// The wallet: credits gold to the saved amount at once and counts its label up to the new total
+/// over 0.4 s of game time. The saved amount is the truth; the label is a view of it.
 /// </summary>
-public class MoneyDisplay : Component
+public sealed class MoneyDisplay : Component
 {
-    /// <summary>Credits <paramref name="amount"/> gold.</summary>
-    public virtual void AddMoney(int amount)
+    private const float CountSeconds = 0.4f;
+
+    internal TextLabel? moneyText;
+    internal AudioClip? rewardAudioClip;
+
+    private DataManager? dataManager;
+    private AudioManager? audioManager;
+    private int currentMoney;
+
+    /// <summary>The total most recently stored or refreshed through this display.</summary>
+    public int CurrentMoney => currentMoney;
+
+    public void RefreshMoney()
     {
+        var total = dataManager!.Money;
+        currentMoney = total;
+        HandleMoneyChanged(total);
+    }
+
+    public void AddMoney(int amount) => Credit(amount);
+
+    public void AddReward(int amount)
+    {
+        if (rewardAudioClip is not null)
+        {
+            audioManager?.PlayClip(rewardAudioClip, 0.5f);
+        }
+
+        Credit(amount);
+    }
+
+    /// <summary>
+    /// Adds to the saved gold without ever wrapping past the largest amount a save can hold: a
+    /// wrapped total would read back as nothing and the player would lose everything.
+    /// </summary>
+    internal static int SaturatingAdd(int money, int amount)
+    {
+        var total = (long)money + amount;
+        return (int)Math.Clamp(total, int.MinValue, int.MaxValue);
+    }
+
+    protected override void Start() => DisplayMoney(dataManager!.Money);
+
+    private void Init(DataManager dataManager, AudioManager audioManager)
+    {
+        this.dataManager = dataManager;
+        this.audioManager = audioManager;
+    }
+
+    private void Credit(int amount)
+    {
+        var total = SaturatingAdd(dataManager!.Money, amount);
+        dataManager.Money = total;
+        currentMoney = total;
+        HandleMoneyChanged(total);
+    }
+
+    private void DisplayMoney(int amount)
+    {
+        if (moneyText is not null)
+        {
+            moneyText.Value = amount.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void HandleMoneyChanged(int target)
+    {
+        if (SceneObject.ActiveInHierarchy)
+        {
+            StartRoutine(MoneyChangeRoutine(target, CountSeconds));
+        }
+    }
+
+    private IEnumerator<Wait> MoneyChangeRoutine(int target, float duration)
+    {
+        // A label that holds no number yet (a placeholder) counts up from nothing.
+        var start = moneyText is not null && int.TryParse(moneyText.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var shown) ? shown : 0;
+        var elapsed = 0f;
+        if (duration > 0f)
+        {
+            do
+            {
+                var t = Math.Clamp(elapsed / duration, 0f, 1f);
+                var v = start + ((float)target - start) * t;
+                DisplayMoney((int)v);
+                elapsed += Time.DeltaTime;
+                yield return Wait.ForNextFrame;
+            }
+            while (elapsed < duration);
+        }
+
+        DisplayMoney(target);
     }
 }

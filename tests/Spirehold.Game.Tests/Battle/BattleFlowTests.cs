@@ -23,6 +23,8 @@ public sealed class BattleFlowTests : IDisposable
         Assert.Equal("Battle <color=\"red\"> 4", rig.ButtonText.Value);
 
         rig.Manager.StartBattle();
+        // Spend the tower's energy: the end of the battle must fill it again.
+        rig.Mana.ConsumeMana(rig.Mana.MaxMana);
         Assert.False(rig.PrepareCamera.ActiveSelf);
         Assert.Equal(2f, world.Scene.Time.TimeScale);
         rig.Guard.Health().Die();
@@ -49,7 +51,7 @@ public sealed class BattleFlowTests : IDisposable
         Assert.False(rig.Guard.IsDead);
         Assert.Equal(rig.Guard.HomePosition, rig.Guard.Transform.Position);
         Assert.Equal(100, rig.Tower.CurrentHealth);
-        Assert.Equal(1, rig.Mana.Refills);
+        Assert.Equal(rig.Mana.MaxMana, rig.Mana.CurrentMana);
 
         Assert.Equal(1.5f, world.Scene.Time.TimeScale);
         Assert.True(rig.PrepareCamera.ActiveSelf);
@@ -70,6 +72,8 @@ public sealed class BattleFlowTests : IDisposable
         }
 
         rig.Manager.StartBattle();
+        // Spend the tower's energy: the end of the battle must fill it again.
+        rig.Mana.ConsumeMana(rig.Mana.MaxMana);
         rig.Tower.ReceiveDamage(95, rig.Guard.Transform);
         var attacker = rig.Battle.UnitsToSpawn[0];
         attacker.Transform.Position = new Vector3(1, 0, 0);
@@ -83,7 +87,7 @@ public sealed class BattleFlowTests : IDisposable
         Assert.False(rig.Tower.IsFallen);
         Assert.Equal(100, rig.Tower.CurrentHealth);
         Assert.Equal("HEALTH: 100 / 100", rig.Tower.healthText!.Value);
-        Assert.Equal(1, rig.Mana.Refills);
+        Assert.Equal(rig.Mana.MaxMana, rig.Mana.CurrentMana);
         Assert.Equal(string.Empty, rig.Progress.Value);
         Assert.True(rig.PrepareCamera.ActiveSelf);
         Assert.Equal(1.5f, world.Scene.Time.TimeScale);

@@ -49,7 +49,7 @@ public sealed class SoldierHealthTests : IDisposable
         unit.Health().ReceiveDamage(5, striker.Transform);
 
         Assert.Equal(1, deaths);
-        Assert.Equal([11], world.Money.Paid);
+        Assert.Equal(11, world.Data.Money);
         Assert.Equal(-105, unit.Health().CurrentHealth);
         Assert.Equal(0f, unit.Bar().Value);
 
@@ -59,7 +59,7 @@ public sealed class SoldierHealthTests : IDisposable
         world.Step(2);
         Assert.False(unit.SceneObject.ActiveSelf);
         Assert.Equal(1, deaths);
-        Assert.Single(world.Money.Paid);
+        Assert.Equal(11, world.Data.Money);
     }
 
     [Theory]
@@ -75,7 +75,7 @@ public sealed class SoldierHealthTests : IDisposable
 
         unit.Health().Die();
 
-        Assert.Equal([paid], world.Money.Paid);
+        Assert.Equal(paid, world.Data.Money);
     }
 
     [Fact]
@@ -152,7 +152,7 @@ public sealed class SoldierHealthTests : IDisposable
         Assert.Equal(-50, unit.Health().CurrentHealth);
         Assert.Equal(1, deaths);
         Assert.True(unit.IsDead);
-        Assert.Empty(world.Money.Paid);
+        Assert.Equal(0, world.Data.Money);
         Assert.Empty(world.Log.Errors);
     }
 }

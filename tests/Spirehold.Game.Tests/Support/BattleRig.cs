@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Combat;
+using Spirehold.Game.Tower;
 using Spirehold.Game.UI;
 using Spirehold.Game.Units;
 using Spirehold.Platform.Scenes;
@@ -26,7 +27,7 @@ internal sealed class BattleRig
     {
         World = world;
         Tower = world.AddTower(Vector3.Zero, health: 100);
-        Mana = Tower.SceneObject.AddComponent(new RecordingTowerMana());
+        Mana = Tower.SceneObject.AddComponent<TowerMana>();
 
         Enemies = [.. Enumerable.Range(0, enemyCount).Select(i =>
             world.AddUnit("Enemy " + i, new Vector3(60, 0, 60 + 2 * i), enemy: true, damage: EnemyDamage, health: EnemyHealth))];
@@ -107,7 +108,7 @@ internal sealed class BattleRig
 
     public TowerHealth Tower { get; }
 
-    public RecordingTowerMana Mana { get; }
+    public TowerMana Mana { get; }
 
     public Soldier[] Enemies { get; }
 

@@ -48,7 +48,9 @@ internal sealed class GameWorld : IDisposable
         Container.RegisterInstance(Data);
 
         var services = new SceneObject("Services");
-        Money = services.AddComponent(new RecordingMoneyDisplay());
+        var audio = services.AddComponent<AudioManager>();
+        services.AddComponent<AudioManagerIntstaller>().audioManager = audio;
+        Money = services.AddComponent<MoneyDisplay>();
         Skills = services.AddComponent(new RecordingSkillBar());
         services.AddComponent<MoneyDisplayInstaller>().moneyDisplay = Money;
         services.AddComponent<SkillBarInstaller>().skillBar = Skills;
@@ -72,7 +74,7 @@ internal sealed class GameWorld : IDisposable
 
     public ServiceContainer Container { get; }
 
-    public RecordingMoneyDisplay Money { get; }
+    public MoneyDisplay Money { get; }
 
     public RecordingSkillBar Skills { get; }
 

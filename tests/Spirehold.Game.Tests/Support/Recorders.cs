@@ -5,13 +5,6 @@ using Spirehold.Game.Units;
 
 namespace Spirehold.Game.Tests.Support;
 
-internal sealed class RecordingMoneyDisplay : MoneyDisplay
-{
-    public List<int> Paid { get; } = [];
-
-    public override void AddMoney(int amount) => Paid.Add(amount);
-}
-
 internal sealed class RecordingSkillBar : SkillBar
 {
     /// <summary>The heroes that asked for a button, in order.</summary>
@@ -23,13 +16,6 @@ internal sealed class RecordingSkillBar : SkillBar
     public override void AddNewSkill(Soldier soldier) => Heroes.Add(soldier);
 
     public override void AddNewSkill() => WithoutSkill++;
-}
-
-internal sealed class RecordingTowerMana : TowerMana
-{
-    public int Refills { get; private set; }
-
-    public override void ResetMana() => Refills++;
 }
 
 internal sealed class RecordingAdsManager : AdsManager

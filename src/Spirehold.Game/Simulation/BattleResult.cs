@@ -1,0 +1,20 @@
+using System.Globalization;
+using Spirehold.Game.Battle;
+
+namespace Spirehold.Game.Simulation;
+
+/// <summary>How one simulated battle went.</summary>
+public sealed record BattleResult(
+    int BattleNumber,
+    BattleMode Mode,
+    bool Won,
+    int WavesCleared,
+    int EnemiesKilled,
+    int GoldEarned,
+    double GameSeconds,
+    double WallSeconds)
+{
+    public override string ToString() => string.Create(
+        CultureInfo.InvariantCulture,
+        $"battle {BattleNumber,3}  {(Mode == BattleMode.Endless ? "endless" : "normal ")}  {(Won ? "won " : "lost")}  waves {WavesCleared,4}  kills {EnemiesKilled,5}  gold {GoldEarned,7}  game {GameSeconds,8:0.0} s  wall {WallSeconds,6:0.00} s");
+}

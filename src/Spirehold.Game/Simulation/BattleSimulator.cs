@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using Spirehold.Game.Battle;
+using Spirehold.Game.Combat;
+using Spirehold.Game.Content;
+using Spirehold.Game.Progression;
+using Spirehold.Platform.App;
+using Spirehold.Platform.Injection;
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.Storage;
+
+namespace Spirehold.Game.Simulation;
+
+/// <summary>
+/// Plays battles on the real battlefield and rules, with no window and no player: the start
+/// button is pressed and the defenders are left to it. Progress is kept in the store it is given.
+/// </summary>
+public sealed class BattleSimulator
+{
+    private readonly GameScene content;
+    private readonly DataManager data;
+    private int kills;
+
+    public BattleSimulator(PreferenceStore store, int seed, Logger? log = null, float frameSeconds = 1f / 30f)
+    {
+        Scene = new Scene(log, new GameRandom(seed)) { RethrowFailures = true };
+        Host = new HeadlessHost(Scene, frameSeconds);
+        var container = new ServiceContainer();
+        container.RegisterInstance(store);
+        content = GameScene.Build();
+        Scene.Load(content.Roots, container);
+        data = container.Resolve<DataManager>();
+
+        foreach (var enemy in content.Field.Enemies.Concat(content.Field.Bosses))
+        {
+            enemy.GetComponent<SoldierHealth>()!.OnDie.Add(() => kills++);
+        }
+
+        // Past the opening shot, with every unit started and standing at home.
+        Host.RunRealSeconds(3);
+    }
+
+    public Scene Scene { get; }
+
+    public HeadlessHost Host { get; }
+
+    /// <summary>Every object in the scene, children included.</summary>
+    public int ObjectCount => Scene.Roots.Sum(Count);
+
+    /// <summary>Waves started in the running (or last) battle.</summary>
+    public int CurrentWave => content.CurrentBattleData.CurrentWave;
+
+    /// <summary>Plays one battle to its end, or gives up after <paramref name="maxGameSeconds"/>; <paramref name="onWave"/> hears each wave as it starts.</summary>
+    public BattleResult PlayBattle(bool endless, double maxGameSeconds = 7200, Action<int>? onWave = null)
+    {
+        var number = data.BattleNumber;
+        var gold = data.Money;
+        var killed = kills;
+        var started = Scene.Time.GameTime;
+        var clock = Stopwatch.StartNew();
+        var manager = content.Field.BattleManager;
+        var prepare = manager.PrepareCamera!;
+
+        if (endless)
+        {
+            manager.StartEndlessMode();
+        }
+        else
+        {
+            manager.StartBattle();
+        }
+
+        var wave = CurrentWave;
+        onWave?.Invoke(wave);
+        while (!prepare.ActiveSelf && Scene.Time.GameTime - started < maxGameSeconds)
+        {
+            Host.Step();
+            if (CurrentWave != wave)
+            {
+                wave = CurrentWave;
+                onWave?.Invoke(wave);
+            }
+        }
+
+        var won = data.BattleNumber > number;
+        var cleared = won ? CurrentWave : Math.Max(0, CurrentWave - 1);
+        var result = new BattleResult(
+            number,
+            endless ? BattleMode.Endless : BattleMode.Normal,
+            won,
+            cleared,
+            kills - killed,
+            data.Money - gold,
+            Scene.Time.GameTime - started,
+            clock.Elapsed.TotalSeconds);
+
+        // Let the result panels play out, as a player would watch them, before the next battle.
+        Host.RunGameSeconds(6);
+        return result;
+    }
+
+    private static int Count(SceneObject obj) => 1 + obj.Transform.Children.Sum(c => Count(c.SceneObject));
+}

@@ -1,0 +1,70 @@
+using Spirehold.Game.Combat;
+using Spirehold.Game.Progression;
+using Spirehold.Platform.Scenes;
+using TextLabel = Spirehold.Platform.UI.Text;
+
+namespace Spirehold.Game.Tower;
+
+/// <summary>The tower's level, and the maximum health that each level adds to.</summary>
+public sealed class Tower : Component
+{
+    internal int baseHealth = 155;
+    internal TextLabel? towerLevelText;
+    internal float towerHealthIncreasePercent = 40f;
+
+    private TowerMana? towerMana;
+    private TowerHealth? towerHealth;
+    private DataManager? dataManager;
+    private HeroSlots? heroSlots;
+    private int towerLevel;
+
+    /// <summary>Reloads the level from the save, which also restores the tower to full health, and returns it.</summary>
+    public int TowerLevel
+    {
+        get
+        {
+            LoadTowerData();
+            return towerLevel;
+        }
+    }
+
+    /// <summary>The maximum health at a level: the base plus one truncated step per level.</summary>
+    public int MaxHealthFor(int level)
+    {
+        if (level <= 0)
+        {
+            return baseHealth;
+        }
+
+        var step = (int)(towerHealthIncreasePercent / 100f * baseHealth);
+        return baseHealth + level * step;
+    }
+
+    public void LoadTowerData()
+    {
+        towerLevel = dataManager!.TowerLevel;
+        if (towerHealth is not null)
+        {
+            towerHealth.MaxHealth = MaxHealthFor(towerLevel);
+            towerHealth.ResetHealth();
+        }
+
+        if (towerLevelText is not null)
+        {
+            towerLevelText.Value = string.Format("TOWER LEVEL: {0}", towerLevel);
+        }
+    }
+
+    protected override void Start()
+    {
+        towerMana = GetComponent<TowerMana>();
+        towerHealth = GetComponent<TowerHealth>();
+        LoadTowerData();
+    }
+
+    private void Init(DataManager dataManager, HeroSlots heroSlots)
+    {
+        this.dataManager = dataManager;
+        this.heroSlots = heroSlots;
+    }
+}
