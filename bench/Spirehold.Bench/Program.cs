@@ -14,4 +14,5 @@ if (unknown.Length > 0)
 Console.WriteLine($"Spirehold bench  ({Environment.ProcessorCount} cores, {(quick ? "quick" : "full")} run)");
 SceneFrameBench.Run(quick);
 NavigationBench.Run(quick);
+BattleBench.Run(quick);
 return 0;

@@ -43,7 +43,7 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
 
         // Raylib's own chatter stays quiet unless something goes wrong.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, "Spirehold");
         if (!Raylib.IsWindowReady())
         {
@@ -84,6 +84,7 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
         renderer.Load();
         using var ui = new UiRenderer();
         ui.Load(log);
+        var stats = new FrameStats();
         try
         {
             var frameRate = 0;
@@ -107,6 +108,7 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
                 }
 
                 scene.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                stats.Add(Raylib.GetFrameTime());
                 scene.Tick(Raylib.GetFrameTime());
                 if (scene.Time.TimeScale != timeScale)
                 {
@@ -172,6 +174,11 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
         }
         finally
         {
+            if (stats.Summary() is { } summary)
+            {
+                log.Info(summary);
+            }
+
             renderer.Unload();
         }
     }

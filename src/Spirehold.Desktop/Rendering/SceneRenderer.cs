@@ -37,6 +37,7 @@ internal sealed unsafe class SceneRenderer
 
         uniform vec4 colDiffuse;
         uniform vec3 towardsSun;
+        uniform float glow;
 
         out vec4 finalColor;
 
@@ -55,6 +56,8 @@ internal sealed unsafe class SceneRenderer
             float fill = max(dot(n, fillDirection), 0.0);
             vec3 ambient = mix(groundLight, skyLight, n.y * 0.5 + 0.5);
             vec3 light = ambient + sunLight * sun + fillLight * fill;
+            // Glowing things (shots, bursts) shine with their own colour, whatever the light.
+            light = mix(light, vec3(1.15), glow);
             finalColor = vec4(colDiffuse.rgb * light, colDiffuse.a);
         }
         """;
@@ -63,6 +66,8 @@ internal sealed unsafe class SceneRenderer
     private readonly Mesh[] meshes = new Mesh[4];
     private Material material;
     private bool loaded;
+    private int glowLocation;
+    private bool glowing;
 
     /// <summary>Builds the meshes and the shader. Needs an open window.</summary>
     public void Load()
@@ -86,6 +91,7 @@ internal sealed unsafe class SceneRenderer
         }
 
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "towardsSun"), TowardsSun, ShaderUniformDataType.Vec3);
+        glowLocation = Raylib.GetShaderLocation(shader, "glow");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         loaded = true;
@@ -108,6 +114,8 @@ internal sealed unsafe class SceneRenderer
         var view = new Camera3D(position, position + eye.Forward, eye.Up, camera.FieldOfView, CameraProjection.Perspective);
 
         Raylib.BeginMode3D(view);
+        glowing = false;
+        Raylib.SetShaderValue(material.Shader, glowLocation, 0f, ShaderUniformDataType.Float);
         scene.FindAll(shapes);
         foreach (var shape in shapes)
         {
@@ -118,6 +126,11 @@ internal sealed unsafe class SceneRenderer
             }
 
             material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(shape.Color);
+            if (shape.Glows != glowing)
+            {
+                glowing = shape.Glows;
+                Raylib.SetShaderValue(material.Shader, glowLocation, glowing ? 1f : 0f, ShaderUniformDataType.Float);
+            }
 
             // The world uses row vectors (v * M); raylib's matrices act on column vectors.
             Raylib.DrawMesh(meshes[kind], material, Matrix4x4.Transpose(shape.WorldMatrix));

@@ -31,11 +31,11 @@ internal static class Effects
 
     private static readonly Dictionary<ProjectileType, TracerLook> Tracers = new()
     {
-        [ProjectileType.Pistol] = new(new Rgba(255, 232, 64), Length: 0.5f, Thickness: 0.1f),
-        [ProjectileType.AssaultRiffle] = new(new Rgba(255, 132, 24), Length: 0.9f, Thickness: 0.11f),
-        [ProjectileType.MachineGun] = new(new Rgba(255, 184, 16), Length: 0.8f, Thickness: 0.065f),
-        [ProjectileType.LaserGun] = new(new Rgba(64, 236, 255), Length: 2f, Thickness: 0.09f),
-        [ProjectileType.Sniper] = new(Rgba.White, Length: 2.2f, Thickness: 0.07f),
+        [ProjectileType.Pistol] = new(new Rgba(255, 232, 64), Length: 0.9f, Thickness: 0.2f),
+        [ProjectileType.AssaultRiffle] = new(new Rgba(255, 132, 24), Length: 1.5f, Thickness: 0.2f),
+        [ProjectileType.MachineGun] = new(new Rgba(255, 184, 16), Length: 1.3f, Thickness: 0.15f),
+        [ProjectileType.LaserGun] = new(new Rgba(64, 236, 255), Length: 2.6f, Thickness: 0.18f),
+        [ProjectileType.Sniper] = new(Rgba.White, Length: 2.8f, Thickness: 0.14f),
     };
 
     private static readonly List<BurstLook> Bursts =
@@ -89,6 +89,7 @@ internal static class Effects
         var trail = new Vector3(0f, 0f, -look.Length / 2f);
         obj.AddComponent(new ShapeRenderer
         {
+            Glows = true,
             Kind = ShapeKind.Box,
             Color = Lighten(look.Color, 0.1f),
             Size = new Vector3(look.Thickness, look.Thickness, look.Length),
@@ -107,6 +108,7 @@ internal static class Effects
         // A hair above the ground so that the disc is not lost in it.
         obj.AddComponent(new ShapeRenderer
         {
+            Glows = true,
             Kind = ShapeKind.Cylinder,
             Color = look.Disc,
             Size = new Vector3(2f * look.Radius + 1f, 0.05f, 2f * look.Radius + 1f),
@@ -117,6 +119,7 @@ internal static class Effects
         {
             obj.AddComponent(new ShapeRenderer
             {
+                Glows = true,
                 Kind = ShapeKind.Cylinder,
                 Color = look.Spark,
                 Size = new Vector3(0.3f, 7f, 0.3f),
@@ -128,7 +131,7 @@ internal static class Effects
             var angle = MathF.Tau * i / look.Sparks;
             var spark = new SceneObject("Spark");
             spark.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * look.Radius, 0.5f, MathF.Sin(angle) * look.Radius);
-            spark.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Color = look.Spark, Size = new Vector3(look.SparkSize) });
+            spark.AddComponent(new ShapeRenderer { Glows = true, Kind = ShapeKind.Sphere, Color = look.Spark, Size = new Vector3(look.SparkSize) });
             spark.Transform.SetParent(obj.Transform, worldPositionStays: false);
         }
 

@@ -98,5 +98,21 @@ public sealed class BattleSimulator
         return result;
     }
 
+    /// <summary>Ends the running battle as the tower's fall would, without the fall.</summary>
+    public void EndBattle() => content.Field.BattleManager.StopBattle();
+
+    /// <summary>
+    /// Keeps the tower standing for soak runs: every blow is healed at once, so endless mode runs
+    /// until it is ended from outside.
+    /// </summary>
+    public void MakeTowerUnbreakable()
+    {
+        var health = content.Field.TowerHealth;
+        health.OnDie.Clear();
+        content.Field.Tower.baseHealth = int.MaxValue / 4;
+        content.Field.Tower.towerHealthIncreasePercent = 0f;
+        content.Field.Tower.LoadTowerData();
+    }
+
     private static int Count(SceneObject obj) => 1 + obj.Transform.Children.Sum(c => Count(c.SceneObject));
 }

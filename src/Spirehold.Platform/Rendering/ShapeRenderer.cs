@@ -19,6 +19,9 @@ public sealed class ShapeRenderer : Component
 
     public Vector3 Offset { get; set; }
 
+    /// <summary>Shines in its own colour whatever the light falling on it (shots, bursts).</summary>
+    public bool Glows { get; set; }
+
     /// <summary>The matrix that takes the unit shape into the world.</summary>
     public Matrix4x4 WorldMatrix =>
         Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Offset) * Transform.LocalToWorld;

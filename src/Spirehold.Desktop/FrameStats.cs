@@ -1,0 +1,40 @@
+using System.Globalization;
+
+namespace Spirehold.Desktop;
+
+/// <summary>
+/// Keeps the length of every frame the window shows, so that the log can say at the end how
+/// smoothly the game ran: the median frame rate and the slowest frames.
+/// </summary>
+internal sealed class FrameStats
+{
+    private const int MaxSamples = 1 << 20;
+    private readonly List<float> seconds = new(4096);
+
+    public void Add(float frameSeconds)
+    {
+        if (seconds.Count < MaxSamples && frameSeconds > 0f)
+        {
+            seconds.Add(frameSeconds);
+        }
+    }
+
+    /// <summary>A one-line summary, or null before two frames have been shown.</summary>
+    public string? Summary()
+    {
+        // The first frames include loading and the window opening; they say nothing of play.
+        var sample = seconds.Skip(Math.Min(30, seconds.Count / 10)).Order().ToArray();
+        if (sample.Length < 2)
+        {
+            return null;
+        }
+
+        var median = sample[sample.Length / 2];
+        var p95 = sample[(int)(sample.Length * 0.95)];
+        var slowest = sample[^1];
+        var held = sample.Count(s => s <= 1.25f / 60f) / (double)sample.Length;
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"Frames: {seconds.Count}, median {1f / median:0.0} fps, 95th percentile {p95 * 1000:0.0} ms, slowest {slowest * 1000:0.0} ms, {held:P0} of frames within 60 fps");
+    }
+}
