@@ -458,8 +458,9 @@ public sealed class Scene
     private static void CollectObjects(SceneObject obj, List<SceneObject> into)
     {
         into.Add(obj);
-        foreach (var child in obj.Transform.Children)
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
         {
+            var child = obj.Transform.GetChild(i);
             CollectObjects(child.SceneObject, into);
         }
     }
@@ -471,8 +472,9 @@ public sealed class Scene
             return obj;
         }
 
-        foreach (var child in obj.Transform.Children)
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
         {
+            var child = obj.Transform.GetChild(i);
             var found = FindIn(child.SceneObject, name);
             if (found is not null)
             {

@@ -128,8 +128,9 @@ public sealed class SceneObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.GetChild(i);
             var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
@@ -149,6 +150,8 @@ public sealed class SceneObject
         return result;
     }
 
+    // Children are walked by index throughout: the list is seen through an interface, and a
+    // foreach over it would box its enumerator on every walk of every frame.
     internal void CollectInChildren<T>(List<T> into, bool includeInactive)
         where T : class
     {
@@ -165,8 +168,9 @@ public sealed class SceneObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.GetChild(i);
             child.SceneObject.CollectInChildren(into, includeInactive);
         }
     }
@@ -235,8 +239,9 @@ public sealed class SceneObject
     internal void Join(Scene scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.GetChild(i);
             child.SceneObject.Join(scene);
         }
     }
@@ -244,8 +249,9 @@ public sealed class SceneObject
     internal void MarkLive()
     {
         IsLive = true;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.GetChild(i);
             child.SceneObject.MarkLive();
         }
     }
