@@ -79,7 +79,7 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            throw new StorageUnavailableException(directory, e.Message, e);
+            throw new StorageUnavailableException(directory, $"the folder cannot be created ({BlockedBy(directory) ?? e.Message})", e);
         }
 
         var path = Path.Combine(directory, FileName);
@@ -422,6 +422,20 @@ public sealed class PreferenceStore : IDisposable
         }
 
         return target;
+    }
+
+    /// <summary>The file that stands where a folder of the path should be, said plainly, if there is one.</summary>
+    private static string? BlockedBy(string directory)
+    {
+        for (var path = Path.GetFullPath(directory); !string.IsNullOrEmpty(path); path = Path.GetDirectoryName(path))
+        {
+            if (File.Exists(path))
+            {
+                return $"{path} is a file, not a folder";
+            }
+        }
+
+        return null;
     }
 
     private static void Run(SqliteConnection connection, string sql)
