@@ -27,7 +27,7 @@ internal sealed class BattlefieldContent
     public static readonly Rgba Rock = new(128, 124, 116);
     public static readonly Rgba GuardBlue = new(52, 132, 206);
 
-    private static readonly (Vector2 Centre, float Radius)[] Rocks =
+    internal static readonly (Vector2 Centre, float Radius)[] Rocks =
     [
         (new Vector2(-9f, 8f), 1.6f),
         (new Vector2(10.5f, 9.5f), 1.3f),
@@ -37,7 +37,7 @@ internal sealed class BattlefieldContent
         (new Vector2(-18f, 14f), 1.4f),
     ];
 
-    private static readonly (Vector2 Centre, Vector2 Size, float Yaw)[] Walls =
+    internal static readonly (Vector2 Centre, Vector2 Size, float Yaw)[] Walls =
     [
         (new Vector2(0f, 13.5f), new Vector2(7f, 1f), 0f),
         (new Vector2(-15.5f, -1f), new Vector2(1f, 6f), 15f),

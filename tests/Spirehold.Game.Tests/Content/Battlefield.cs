@@ -1,0 +1,174 @@
+using System.Numerics;
+using Spirehold.Game.Battle;
+using Spirehold.Game.Combat;
+using Spirehold.Game.Content;
+using Spirehold.Game.Monetisation;
+using Spirehold.Game.Progression;
+using Spirehold.Game.UI;
+using Spirehold.Game.Units;
+using Spirehold.Platform.App;
+using Spirehold.Platform.Injection;
+using Spirehold.Platform.Navigation;
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.Storage;
+using Spirehold.Platform.UI;
+using BattleRunner = Spirehold.Game.Battle.Battle;
+
+namespace Spirehold.Game.Tests.Content;
+
+/// <summary>
+/// The game's own scene on the headless host, with its save in a temporary directory: the real
+/// battlefield, its units, its screens and its buttons, as the player gets them.
+/// </summary>
+internal sealed class Battlefield : IDisposable
+{
+    public const float FrameSeconds = 1f / 30f;
+
+    private readonly string directory = Path.Combine(Path.GetTempPath(), "spirehold-field-" + Guid.NewGuid().ToString("N"));
+    private readonly PreferenceStore store;
+
+    public Battlefield(int seed)
+    {
+        // Coordinators left over from an earlier test's scene must not answer for this one.
+        BattleData.instance = null;
+        BattleManager.instance = null;
+        GameUIManager.instance = null;
+        UIManager.instance = null;
+        AdsManager.instance = null;
+        ObjectPool.singleton = null;
+
+        store = PreferenceStore.Open(directory, Logger.Silent());
+        Scene = new Scene(new Logger(Log), new GameRandom(seed)) { RethrowFailures = true };
+        Host = new HeadlessHost(Scene, FrameSeconds);
+        var container = new ServiceContainer();
+        container.RegisterInstance(store);
+        Game = GameScene.Build();
+        Scene.Load(Game.Roots, container);
+        Data = container.Resolve<DataManager>();
+
+        // Every component started, the opening shot over.
+        Host.RunRealSeconds(2);
+    }
+
+    public CapturedLog Log { get; } = new();
+
+    public Scene Scene { get; }
+
+    public HeadlessHost Host { get; }
+
+    public GameScene Game { get; }
+
+    public DataManager Data { get; }
+
+    public BattlefieldContent Field => Game.Field;
+
+    public BattleRunner Battle => Field.Battle;
+
+    public SceneObject PrepareCamera => Field.BattleManager.PrepareCamera!;
+
+    public Wave Wave => Battle.wave!;
+
+    public IEnumerable<Soldier> Enemies => Field.Enemies.Concat(Field.Bosses);
+
+    public IEnumerable<Soldier> OnField => Enemies.Where(e => e.SceneObject.ActiveSelf);
+
+    public string WaveText => Battle.battleProgressText!.Value;
+
+    public double GameTime => Scene.Time.GameTime;
+
+    /// <summary>One frame at the present speed, in game seconds: the grain of every timing seen frame by frame.</summary>
+    public double GameFrame => FrameSeconds * Scene.Time.TimeScale;
+
+    /// <summary>What stands on the ground as the battlefield lays it out: the tower, the rocks and the walls.</summary>
+    public IReadOnlyList<NavObstacle> Footprints
+    {
+        get
+        {
+            var tower = Field.TowerHealth.Transform.Position;
+            var footprints = new List<NavObstacle> { new NavObstacle.Circle(new Vector2(tower.X, tower.Z), Balance.TowerRadius) };
+            footprints.AddRange(BattlefieldContent.Rocks.Select(r => new NavObstacle.Circle(r.Centre, r.Radius)));
+            footprints.AddRange(BattlefieldContent.Walls.Select(w => new NavObstacle.Box(w.Centre, w.Size, w.Yaw)));
+            return footprints;
+        }
+    }
+
+    public UIElement Screen(string name) => Scene.FindAll<UIElement>().Single(e => e.ElementName == name);
+
+    public UIButton StartBattleButton => Game.Screens.StartBattleButton;
+
+    public UIButton StartEndlessBattleButton => Game.Screens.StartEndlessBattleButton;
+
+    /// <summary>
+    /// Clicks a start button as the player does. The battle waits for the button's press
+    /// animation (0.24 s of real time); this returns at the end of the frame in which the first
+    /// wave took the field, before anyone has taken a step.
+    /// </summary>
+    public void Press(UIButton button)
+    {
+        button.GetComponent<Button>()!.Click();
+        Host.RunRealSeconds(0.2);
+        Assert.True(PrepareCamera.ActiveSelf, "the battle began before the button's press animation was over");
+        Assert.True(Host.RunUntil(() => Battle.CurrentWave > 0, maxFrames: 10), "the button did not start a battle");
+    }
+
+    /// <summary>Runs until the wave counter leaves <paramref name="wave"/> (the next wave, or the end of the battle).</summary>
+    public void RunPastWave(int wave, double maxGameSeconds = 60)
+    {
+        var frames = (int)(maxGameSeconds / (FrameSeconds * Scene.Time.TimeScale)) + 1;
+        Assert.True(Host.RunUntil(() => Battle.CurrentWave != wave, frames), $"wave {wave} never ended");
+    }
+
+    /// <summary>The units of the wave just started stand on the field, all on one of the spawn points; returns that point.</summary>
+    public Vector3 AssertWaveOnOneSpawnPoint()
+    {
+        var called = Battle.UnitsToSpawn.Concat(Battle.CurrentBoss is { } boss ? [boss] : []).ToHashSet();
+        Assert.Equal(called, OnField.ToHashSet());
+        var point = called.First().Transform.Position;
+        Assert.Contains(point, Wave.spawnPositions.Select(p => p.Position));
+        Assert.All(called, unit => Assert.Equal(point, unit.Transform.Position));
+        return point;
+    }
+
+    public void RunGame(double seconds) => Assert.True(Host.RunGameSeconds(seconds, maxFrames: 100_000), "game time did not advance");
+
+    /// <summary>Kills every unit of the current wave outright and returns the game time of the kill.</summary>
+    public double KillWave()
+    {
+        foreach (var unit in Battle.UnitsToSpawn)
+        {
+            unit.SoldierHealthComponent!.Die();
+        }
+
+        Battle.CurrentBoss?.SoldierHealthComponent!.Die();
+        return GameTime;
+    }
+
+    /// <summary>How far <paramref name="point"/> (x, z) stands outside a footprint; negative inside.</summary>
+    public static float Clearance(NavObstacle footprint, Vector2 point)
+    {
+        switch (footprint)
+        {
+            case NavObstacle.Circle circle:
+                return Vector2.Distance(point, circle.Center) - circle.Radius;
+            case NavObstacle.Box box:
+                var (sin, cos) = MathF.SinCos(box.YawDegrees * MathF.PI / 180f);
+                var d = point - box.Center;
+                var local = new Vector2(MathF.Abs(d.X * cos - d.Y * sin), MathF.Abs(d.X * sin + d.Y * cos));
+                var outside = local - box.Size / 2f;
+                return outside.X <= 0f && outside.Y <= 0f
+                    ? MathF.Max(outside.X, outside.Y)
+                    : Vector2.Max(outside, Vector2.Zero).Length();
+            default:
+                throw new ArgumentOutOfRangeException(nameof(footprint));
+        }
+    }
+
+    public void Dispose()
+    {
+        store.Dispose();
+        if (Directory.Exists(directory))
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+    }
+}
