@@ -29,10 +29,15 @@ internal static class DesktopProgram
         Assert.True(File.Exists(DllPath), $"The game program is not next to the tests: {DllPath}");
 
         using var data = new TempFolder("spirehold-data-");
-        var run = Run(["--data-dir", data.Path, .. args], display, timeout ?? DefaultTimeout, environment);
+        var run = Run(WithDataDir(args.ToList(), data.Path), display, timeout ?? DefaultTimeout, environment);
         var log = data.File("spirehold.log");
         return File.Exists(log) ? run with { Log = File.ReadAllText(log) } : run;
     }
+
+    // A command word (simulate) has to come first, so the data directory goes right after it.
+    private static List<string> WithDataDir(List<string> args, string folder) => args is ["simulate", .. var rest]
+        ? ["simulate", "--data-dir", folder, .. rest]
+        : ["--data-dir", folder, .. args];
 
     private static ProgramRun Run(IEnumerable<string> args, string? display, TimeSpan limit, IReadOnlyDictionary<string, string>? environment)
     {

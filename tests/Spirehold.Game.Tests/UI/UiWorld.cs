@@ -154,9 +154,13 @@ internal sealed class RecordingAudioOutput : IAudioOutput
     /// <summary>"play NAME" and "stop", in order.</summary>
     public List<string> Calls { get; } = [];
 
+    /// <summary>Every clip played and the volume it was played at, in order.</summary>
+    public List<(string Clip, float Volume)> Played { get; } = [];
+
     public void Play(AudioSource source, AudioClip clip, float volume)
     {
         Calls.Add("play " + clip.Name);
+        Played.Add((clip.Name, volume));
         sounding[source] = clip;
     }
 

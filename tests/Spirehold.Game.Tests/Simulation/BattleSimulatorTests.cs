@@ -1,0 +1,78 @@
+using Spirehold.Game.Battle;
+using Spirehold.Game.Combat;
+using Spirehold.Game.Progression;
+using Spirehold.Game.Simulation;
+using Spirehold.Game.Tests.UI;
+using Spirehold.Platform.App;
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.Storage;
+
+namespace Spirehold.Game.Tests.Simulation;
+
+/// <summary>Whole battles on the game's own battlefield, fought by its own units, on a real save.</summary>
+public sealed class BattleSimulatorTests : IDisposable
+{
+    private const int Seed = 3;
+
+    private readonly string directory = Path.Combine(Path.GetTempPath(), "spirehold-simulation-" + Guid.NewGuid().ToString("N"));
+    private readonly PreferenceStore store;
+    private readonly CapturedLog log = new();
+    private readonly RecordingAudioOutput sound = new();
+    private readonly BattleSimulator simulator;
+
+    public BattleSimulatorTests()
+    {
+        store = PreferenceStore.Open(directory, Logger.Silent());
+        simulator = new BattleSimulator(store, Seed, new Logger(log));
+        simulator.Scene.Audio.Output = sound;
+    }
+
+    public void Dispose()
+    {
+        store.Dispose();
+        Directory.Delete(directory, recursive: true);
+    }
+
+    [Fact]
+    public void TheFirstBattleIsWonByTheDefendersAndPaysForItsKills()
+    {
+        var result = simulator.PlayBattle(endless: false);
+
+        var saved = new DataManager(store);
+        Assert.True(result.Won, result.ToString());
+        Assert.Equal(1, result.BattleNumber);
+        Assert.Equal(BattleMode.Normal, result.Mode);
+        Assert.Equal(2, saved.BattleNumber);
+        Assert.True(result.WavesCleared >= 1, result.ToString());
+        Assert.True(result.EnemiesKilled > 0, result.ToString());
+        Assert.True(saved.Money > 0);
+        Assert.Equal(saved.Money, result.GoldEarned);
+        Assert.Empty(log.Errors);
+
+        // Every weapon on the field is one of the game's own, and both kinds were heard at work.
+        var weapons = AllComponents<IAttack>();
+        Assert.NotEmpty(weapons);
+        Assert.All(weapons, w => Assert.True(w is MeleeAttackType or RangedAttackType, w.GetType().Name));
+        Assert.Contains(sound.Played, p => p.Clip.StartsWith("SwordHit", StringComparison.Ordinal) && p.Volume == 0.3f);
+        Assert.Contains(sound.Played, p => p.Clip.EndsWith("Shot", StringComparison.Ordinal) && p.Volume == 0.29f);
+    }
+
+    [Fact]
+    public void EndlessModeGoesOnUntilTheTowerFallsAndLeavesTheBattleNumberAlone()
+    {
+        var waves = new List<int>();
+
+        var result = simulator.PlayBattle(endless: true, onWave: waves.Add);
+
+        Assert.False(result.Won, result.ToString());
+        Assert.Equal(BattleMode.Endless, result.Mode);
+        Assert.True(result.WavesCleared >= 1, result.ToString());
+        Assert.Equal(result.WavesCleared + 1, waves.Count);
+        Assert.True(result.EnemiesKilled > 0, result.ToString());
+        Assert.Equal(1, new DataManager(store).BattleNumber);
+        Assert.Empty(log.Errors);
+    }
+
+    private List<T> AllComponents<T>()
+        where T : class => [.. simulator.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: true))];
+}
