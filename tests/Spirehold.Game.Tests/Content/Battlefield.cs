@@ -12,6 +12,7 @@ using Spirehold.Platform.Navigation;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Storage;
 using Spirehold.Platform.UI;
+using Spirehold.Game.Tests.Support;
 using BattleRunner = Spirehold.Game.Battle.Battle;
 
 namespace Spirehold.Game.Tests.Content;
@@ -29,13 +30,7 @@ internal sealed class Battlefield : IDisposable
 
     public Battlefield(int seed)
     {
-        // Coordinators left over from an earlier test's scene must not answer for this one.
-        BattleData.instance = null;
-        BattleManager.instance = null;
-        GameUIManager.instance = null;
-        UIManager.instance = null;
-        AdsManager.instance = null;
-        ObjectPool.singleton = null;
+        Coordinators.Forget();
 
         store = PreferenceStore.Open(directory, Logger.Silent());
         Scene = new Scene(new Logger(Log), new GameRandom(seed)) { RethrowFailures = true };

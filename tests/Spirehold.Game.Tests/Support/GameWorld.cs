@@ -32,12 +32,7 @@ internal sealed class GameWorld : IDisposable
 
     public GameWorld(int seed = 1)
     {
-        // Coordinators left over from an earlier test's scene must not answer for this one.
-        BattleData.instance = null;
-        BattleManager.instance = null;
-        GameUIManager.instance = null;
-        UIManager.instance = null;
-        AdsManager.instance = null;
+        Coordinators.Forget();
 
         Store = PreferenceStore.Open(directory, Logger.Silent());
         Data = new DataManager(Store);
