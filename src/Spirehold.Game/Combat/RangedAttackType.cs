@@ -1,6 +1,3 @@
-using Spirehold.Game.Progression;
-using Spirehold.Platform.Animation;
-using Spirehold.Platform.Audio;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Timing;
 
@@ -10,15 +7,10 @@ namespace Spirehold.Game.Combat;
 /// Shooting, timed to the shooting animation: the first shot a tenth of the animation after it
 /// starts, then one per animation. The damage lands with the shot; the tracer is only the sight of it.
 /// </summary>
-public abstract class RangedAttackType : Component, IAttack
+public abstract class RangedAttackType : AttackTypeBase, IAttack
 {
     internal Transform? bulletSpawnPoint;
     internal ProjectileType projectileType;
-    internal AudioClip[] attackAudioClips = [];
-
-    private Animator? anim;
-    private Routine? attackRoutine;
-    private AudioManager? audioManager;
 
     public ProjectileType ProjectileType
     {
@@ -29,7 +21,7 @@ public abstract class RangedAttackType : Component, IAttack
     public void Attack(IDamageable target, int damage, float frequency)
     {
         StopAllRoutines();
-        attackRoutine = StartRoutine(MakeDamage(target, damage));
+        AttackRoutine = StartRoutine(MakeDamage(target, damage));
         if (Anim is { } animator)
         {
             animator.Speed = frequency;
@@ -40,25 +32,7 @@ public abstract class RangedAttackType : Component, IAttack
     {
     }
 
-    public void StopAttack()
-    {
-        if (Anim is { } animator)
-        {
-            animator.Speed = 1f;
-            animator.SetBool("PistolShoot", false);
-        }
-
-        if (attackRoutine is not null)
-        {
-            StopRoutine(attackRoutine);
-        }
-    }
-
-    private Animator? Anim => anim ??= GetComponent<Animator>();
-
-    protected override void Start() => anim = GetComponent<Animator>();
-
-    private void Init(AudioManager audioManager) => this.audioManager = audioManager;
+    public void StopAttack() => StopAttacking("PistolShoot");
 
     private IEnumerator<Wait> MakeDamage(IDamageable target, int amount)
     {
@@ -71,11 +45,7 @@ public abstract class RangedAttackType : Component, IAttack
         yield return Wait.ForSeconds(10f * percent);
         while (true)
         {
-            if (attackAudioClips.Length > 0)
-            {
-                audioManager?.PlayClip(attackAudioClips[Scene.Random.Range(0, attackAudioClips.Length)], 0.29f);
-            }
-
+            PlayAttackSound(0.29f);
             ShootProjectile(target.GetSceneObject().Transform);
             target.ReceiveDamage(amount);
             yield return Wait.ForSeconds(90f * percent);
