@@ -8,6 +8,7 @@ using Spirehold.Game.Content;
 using Spirehold.Game.UI;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Injection;
+using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Storage;
 using Spirehold.Platform.UI;
@@ -26,7 +27,9 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
     private static readonly (KeyboardKey Raylib, PlatformKey Game)[] Keys =
         [.. Enum.GetValues<PlatformKey>().Where(k => k != PlatformKey.None).Select(k => (Enum.Parse<KeyboardKey>(k.ToString()), k))];
 
+    private readonly System.Diagnostics.Stopwatch startup = System.Diagnostics.Stopwatch.StartNew();
     private bool quitRequested;
+    private double windowOpen;
     private Vector2 scriptPointer;
 
     public int Run()
@@ -50,6 +53,8 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
             log.Error("Could not open the game window. Is a display available?");
             return FailureExitCode;
         }
+
+        windowOpen = startup.Elapsed.TotalMilliseconds;
 
         // Escape belongs to the pause screen, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -79,20 +84,26 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
         scene.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         scene.Load(content.Roots, container);
 
+        var built = startup.Elapsed.TotalMilliseconds;
         var runner = script is null ? null : new ScriptRunner(script);
+        var render = new RenderSettings();
         var renderer = new SceneRenderer();
         renderer.Load();
         using var ui = new UiRenderer();
         ui.Load(log);
         var stats = new FrameStats();
+        var shots = new List<string>();
         try
         {
             var frameRate = 0;
             var frames = 0;
             var timeScale = scene.Time.TimeScale;
+
+            // For measuring what a frame costs: draw as fast as the machine goes.
+            var uncapped = Environment.GetEnvironmentVariable("SPIREHOLD_UNCAPPED") == "1";
             while (!Raylib.WindowShouldClose() && !quitRequested)
             {
-                if (scene.Time.TargetFrameRate != frameRate)
+                if (!uncapped && scene.Time.TargetFrameRate != frameRate)
                 {
                     frameRate = scene.Time.TargetFrameRate;
                     Raylib.SetTargetFPS(frameRate);
@@ -108,7 +119,7 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
                 }
 
                 scene.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                stats.Add(Raylib.GetFrameTime());
+                stats.Add(Raylib.GetFrameTime(), GC.GetAllocatedBytesForCurrentThread());
                 scene.Tick(Raylib.GetFrameTime());
                 if (scene.Time.TimeScale != timeScale)
                 {
@@ -117,9 +128,9 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
                 }
 
                 Raylib.BeginDrawing();
-                renderer.Draw(scene);
+                renderer.Draw(scene, render);
                 ui.Draw(scene);
-                var shots = new List<string>();
+                shots.Clear();
                 if (step is not null)
                 {
                     shots.AddRange(step.Screenshots);
@@ -145,6 +156,11 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
                 }
 
                 Raylib.EndDrawing();
+                if (frames == 1)
+                {
+                    log.Info($"First frame after {startup.Elapsed.TotalMilliseconds:0} ms (window open at {windowOpen:0} ms, scene built at {built:0} ms)");
+                }
+
                 if (WasPressed(step, KeyboardKey.F11))
                 {
                     Raylib.ToggleBorderlessWindowed();
@@ -160,7 +176,7 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
             {
                 // The window was closed first: draw the world as it was left and keep that.
                 Raylib.BeginDrawing();
-                renderer.Draw(scene);
+                renderer.Draw(scene, render);
                 ui.Draw(scene);
                 var saved = SaveScreenshot(screenshotPath);
                 Raylib.EndDrawing();
