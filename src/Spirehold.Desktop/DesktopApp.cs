@@ -4,10 +4,10 @@ using Spirehold.Desktop.Audio;
 using Spirehold.Desktop.Rendering;
 using Spirehold.Desktop.Scripting;
 using Spirehold.Desktop.Ui;
-using Spirehold.Game.Content;
+using Spirehold.Desktop.App;
+using Spirehold.Game;
 using Spirehold.Game.UI;
 using Spirehold.Platform.App;
-using Spirehold.Platform.Injection;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Storage;
 using Spirehold.Platform.UI;
@@ -26,7 +26,7 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
     private static readonly (KeyboardKey Raylib, PlatformKey Game)[] Keys =
         [.. Enum.GetValues<PlatformKey>().Where(k => k != PlatformKey.None).Select(k => (Enum.Parse<KeyboardKey>(k.ToString()), k))];
 
-    private bool quitRequested;
+    private readonly DesktopApplication application = new(log, options.ApplicationId);
     private Vector2 scriptPointer;
 
     public int Run()
@@ -65,19 +65,17 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
 
     private int RunWindow(string? screenshotPath)
     {
-        var scene = new Scene(log) { RethrowFailures = false };
         using var sound = RaylibAudioOutput.TryOpen(log);
-        if (sound is not null)
+        var session = GameSession.Open(store, log, beforeLoad: scene =>
         {
-            scene.Audio.Output = sound;
-        }
-
-        var container = new ServiceContainer();
-        container.RegisterInstance(store);
-        var content = GameScene.Build();
-        content.PausePanel.quitApplication = () => quitRequested = true;
-        scene.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        scene.Load(content.Roots, container);
+            scene.Application = application;
+            scene.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (sound is not null)
+            {
+                scene.Audio.Output = sound;
+            }
+        });
+        var scene = session.Scene;
 
         var runner = script is null ? null : new ScriptRunner(script);
         var renderer = new SceneRenderer();
@@ -90,7 +88,7 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
             var frameRate = 0;
             var frames = 0;
             var timeScale = scene.Time.TimeScale;
-            while (!Raylib.WindowShouldClose() && !quitRequested)
+            while (!Raylib.WindowShouldClose() && !application.QuitRequested)
             {
                 if (scene.Time.TargetFrameRate != frameRate)
                 {
@@ -156,7 +154,7 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
                 }
             }
 
-            if (screenshotPath is not null && !quitRequested)
+            if (screenshotPath is not null && !application.QuitRequested)
             {
                 // The window was closed first: draw the world as it was left and keep that.
                 Raylib.BeginDrawing();

@@ -7,9 +7,6 @@ public sealed class PausePanel : Panel
 {
     private DataManager? dataManager;
 
-    /// <summary>Asked for when the player quits; the program sets it.</summary>
-    internal Action? quitApplication;
-
     public override void Show()
     {
         Time.TimeScale = 0f;
@@ -22,7 +19,7 @@ public sealed class PausePanel : Panel
         base.Hide();
     }
 
-    public void QuitGame() => quitApplication?.Invoke();
+    public void QuitGame() => Scene.Application.Quit();
 
     private void Init(DataManager dataManager) => this.dataManager = dataManager;
 }

@@ -33,13 +33,11 @@ internal sealed class Battlefield : IDisposable
         Coordinators.Forget();
 
         store = PreferenceStore.Open(directory, Logger.Silent());
-        Scene = new Scene(new Logger(Log), new GameRandom(seed)) { RethrowFailures = true };
+        var session = GameSession.Open(store, new Logger(Log), new GameRandom(seed), scene => scene.RethrowFailures = true);
+        Scene = session.Scene;
         Host = new HeadlessHost(Scene, FrameSeconds);
-        var container = new ServiceContainer();
-        container.RegisterInstance(store);
-        Game = GameScene.Build();
-        Scene.Load(Game.Roots, container);
-        Data = container.Resolve<DataManager>();
+        Game = session.Content;
+        Data = session.Data;
 
         // Every component started, the opening shot over.
         Host.RunRealSeconds(2);

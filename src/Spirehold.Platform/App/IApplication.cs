@@ -1,0 +1,23 @@
+using Spirehold.Platform.Ads;
+
+namespace Spirehold.Platform.App;
+
+/// <summary>
+/// What the game asks of the program that runs it: to quit, to open a web address, its own
+/// store identifier and the advertising network. The window implements it for players; a
+/// headless implementation records the requests.
+/// </summary>
+public interface IApplication
+{
+    /// <summary>The game's own identifier in the store, used for its product page.</summary>
+    string ApplicationId { get; }
+
+    /// <summary>The advertising network adverts are shown through.</summary>
+    IAdNetwork Ads { get; }
+
+    /// <summary>Asks the program to close at the end of the frame.</summary>
+    void Quit();
+
+    /// <summary>Opens <paramref name="url"/> in the desktop's browser; never through a shell.</summary>
+    void OpenUrl(string url);
+}
