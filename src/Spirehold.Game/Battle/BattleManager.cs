@@ -75,15 +75,9 @@ public sealed class BattleManager : Component
         towerMana?.ResetMana();
     }
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => SingleInstance.ClaimLast(ref instance, this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
     protected override void Start() => GameUIManager.instance?.RefreshBattleButtonText(false);
 
