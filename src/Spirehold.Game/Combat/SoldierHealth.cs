@@ -28,6 +28,7 @@ public sealed class SoldierHealth : Component, IDamageable
     private Soldier? soldier;
     private DataManager? dataManager;
     private int baseHealth;
+    private Routine? removal;
 
     /// <summary>Dead from <see cref="Die"/> until the unit is revived.</summary>
     public bool IsDead { get; set; }
@@ -114,7 +115,7 @@ public sealed class SoldierHealth : Component, IDamageable
         soldier ??= GetComponent<Soldier>();
         if (SceneObject.ActiveSelf)
         {
-            StartRoutine(DisableSceneObject(RemovalDelay));
+            removal = StartRoutine(DisableSceneObject(RemovalDelay));
             var battleBonus = (int)(dataManager!.BattleNumber * 1.5f);
             soldier!.MoneyDisplay!.AddMoney(soldier.MoneyRewardForKilling + battleBonus);
         }
@@ -122,6 +123,16 @@ public sealed class SoldierHealth : Component, IDamageable
         IsDead = true;
         soldier!.IsDead = true;
         soldier.SetDeadState();
+    }
+
+    /// <summary>
+    /// Calls off the removal that a death scheduled. A unit revived within its last moments (a
+    /// guard struck down just before the battle ended) would otherwise be switched off by it.
+    /// </summary>
+    internal void CancelRemoval()
+    {
+        StopRoutine(removal);
+        removal = null;
     }
 
     internal void HandleHealthChanged(int target)

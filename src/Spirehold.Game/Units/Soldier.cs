@@ -89,12 +89,18 @@ public sealed class Soldier : Component
 
     internal bool HasState => hasState;
 
-    /// <summary>Back at home, alive, at full health, with a fresh first state. Leaves the object's active flag alone.</summary>
+    /// <summary>
+    /// Back at home, alive, at full health, with a fresh first state. Leaves the object's active
+    /// flag alone. Whatever the last life left pending goes with it: the removal after death, and
+    /// an agent stopped by a stun.
+    /// </summary>
     public void Respawn()
     {
         Transform.Position = HomePosition;
+        agent!.IsStopped = false;
         anim!.Rebind();
-        soldierHealth!.ResetHealth();
+        soldierHealth!.CancelRemoval();
+        soldierHealth.ResetHealth();
         isDead = false;
         soldierHealth.IsDead = false;
         soldierHealth.DisplayHealth();
