@@ -29,6 +29,7 @@ public sealed class SoldierHealth : Component, IDamageable
     private DataManager? dataManager;
     private int baseHealth;
     private Routine? removal;
+    private Routine? barAnimation;
 
     /// <summary>Dead from <see cref="Die"/> until the unit is revived.</summary>
     public bool IsDead { get; set; }
@@ -69,8 +70,11 @@ public sealed class SoldierHealth : Component, IDamageable
 
     public void ResetHealth() => currentHealth = maxHealth;
 
+    /// <summary>The bar shows the health now; a slide still under way would later write an older value, so it stops.</summary>
     public void DisplayHealth()
     {
+        StopRoutine(barAnimation);
+        barAnimation = null;
         if (healthBar is not null)
         {
             healthBar.Value = currentHealth;
@@ -139,7 +143,9 @@ public sealed class SoldierHealth : Component, IDamageable
     {
         if (SceneObject.ActiveSelf)
         {
-            StartRoutine(HealthChangeRoutine(target));
+            // One slide at a time: the newer one starts from wherever the bar stands.
+            StopRoutine(barAnimation);
+            barAnimation = StartRoutine(HealthChangeRoutine(target));
         }
     }
 
