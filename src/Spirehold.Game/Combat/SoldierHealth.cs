@@ -112,7 +112,7 @@ public sealed class SoldierHealth : Component, IDamageable
         }
 
         onDie.Invoke();
-        GetComponent<Animator>()?.SetTrigger("Die");
+        GetComponent<Animator>()?.SetTrigger(UnitAnimation.Die);
 
         // The unit's soldier is looked up again if its start has not run yet (an enemy that put
         // itself away before this component's first frame).

@@ -103,12 +103,12 @@ public sealed class SoldierTests : IDisposable
         unit.Transform.Position = new Vector3(7, 0, 7);
         unit.Health().ReceiveDamage(40, striker.Transform);
         var animator = unit.GetComponent<Animator>()!;
-        animator.SetBool("SwordAttack", true);
+        animator.SetBool(UnitAnimation.SwordAttack, true);
 
         unit.Respawn();
 
         Assert.Equal(new Vector3(2, 0, 3), unit.Transform.Position);
-        Assert.False(animator.GetBool("SwordAttack"));
+        Assert.False(animator.GetBool(UnitAnimation.SwordAttack));
         Assert.Equal(100, unit.Health().CurrentHealth);
         Assert.Equal(100f, unit.Bar().Value);
         Assert.False(unit.IsDead);
