@@ -45,6 +45,8 @@ internal sealed class ScreensContent
 
     public SettingsPanel SettingsPanel { get; private set; } = null!;
 
+    public SettingsManager SettingsManager { get; private set; } = null!;
+
     public UIButton StartBattleButton { get; private set; } = null!;
 
     public UIButton StartEndlessBattleButton { get; private set; } = null!;
@@ -154,6 +156,7 @@ internal sealed class ScreensContent
         var settings = Panel("SettingsPanel", root, Centre, new Vector2(760, 640), Vector2.Zero, "Settings");
         Screen(settings, "SettingsPanel", shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
         SettingsPanel = settings.SceneObject.AddComponent<SettingsPanel>();
+        SettingsManager = SettingsContent.Fill(settings);
         var closeSettings = Button("CloseButton", settings, TopRight, new Vector2(90, 90), new Vector2(-60, -60), "X", Palette.ButtonRed, fontSize: 44);
         closeSettings.postAnimationEvent.Add(SettingsPanel.Hide);
 
