@@ -22,16 +22,22 @@ internal static class Balance
     public const float AgentAcceleration = 14f;
     public const float AgentTurnDegrees = 540f;
 
+    // Each upgrade level adds a fixed step to a troop's damage; the field opens at level 1.
+    public const int RangerBaseDamage = 29;
+    public const int RangerDamagePerLevel = 2;
+    public const int GroundBaseDamage = 27;
+    public const int GroundDamagePerLevel = 2;
+
     /// <summary>Rangers on the tower's roof: they shoot whatever comes within reach.</summary>
     public static readonly UnitStats Ranger = new(
-        AttackRadius: 15f, PursueRadius: 15f, Damage: 31, HitFrequency: 1f, Health: 100, Reward: 0,
+        AttackRadius: 15f, PursueRadius: 15f, Damage: RangerBaseDamage + RangerDamagePerLevel, HitFrequency: 1f, Health: 100, Reward: 0,
         Speed: 2f, StoppingDistance: 0.3f, IsStatic: true);
 
     public const int RangerCount = 4;
 
     /// <summary>Ground soldiers beside the tower: they run at enemies that come close and cut them down.</summary>
     public static readonly UnitStats Guard = new(
-        AttackRadius: 2.3f, PursueRadius: 11f, Damage: 29, HitFrequency: 1f, Health: 240, Reward: 0,
+        AttackRadius: 2.3f, PursueRadius: 11f, Damage: GroundBaseDamage + GroundDamagePerLevel, HitFrequency: 1f, Health: 240, Reward: 0,
         Speed: 4.4f, StoppingDistance: 0.6f, IsGrounded: true);
 
     public const int GroundCount = 3;
@@ -55,4 +61,10 @@ internal static class Balance
     public static readonly UnitStats Boss = new(
         AttackRadius: 2.6f, PursueRadius: 0f, Damage: 14, HitFrequency: 1.4f, Health: 600, Reward: 60,
         Speed: 2.4f, StoppingDistance: 0.4f, IsAttacker: true);
+
+    // Upgrades: each level of the tower or of a soldier troop costs a fixed step more than the last.
+    public const int TowerUpgradeBasePrice = 480;
+    public const int TowerUpgradePriceStep = 220;
+    public const int SoldierUpgradeBasePrice = 420;
+    public const int SoldierUpgradePriceStep = 120;
 }
