@@ -19,7 +19,6 @@ namespace Spirehold.Desktop;
 internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceStore store, string dataDirectory, List<ScriptCommand>? script)
 {
     public const int FailureExitCode = 1;
-    public const int UsageExitCode = 2;
     public const int WindowWidth = 1280;
     public const int WindowHeight = 720;
 
@@ -102,7 +101,7 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
                 if (!FeedInput(scene, step, out var fault))
                 {
                     log.Error(fault!);
-                    return UsageExitCode;
+                    return CommandLine.UsageExitCode;
                 }
 
                 scene.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -21,6 +21,6 @@ internal sealed record DesktopOptions
     public string ApplicationId { get; init; } =
         Environment.GetEnvironmentVariable("SPIREHOLD_APP_ID") is { Length: > 0 } id ? id : HeadlessApplication.DefaultApplicationId;
 
-    /// <summary>Print the usage and exit without opening a window.</summary>
-    public bool ShowHelp { get; init; }
+    /// <summary>Play the script without a window, on the virtual clock.</summary>
+    public bool Headless { get; init; }
 }

@@ -14,11 +14,6 @@ namespace Spirehold.Game.Battle;
 /// </summary>
 public sealed class BattleManager : Component
 {
-    /// <summary>Lowest and highest game time scale; saved speed 1 plays at the lowest.</summary>
-    public const float MinTimeScale = 1.5f;
-
-    public const float MaxTimeScale = 3f;
-
     public static BattleManager? instance;
 
     internal Battle? battle;
@@ -37,9 +32,6 @@ public sealed class BattleManager : Component
 
     internal int RateBattleCounter => rateBattleCounter;
 
-    /// <summary>The time scale for a game speed: the speed clamped into the playable range.</summary>
-    public static float TimeScaleFor(float speed) => Math.Clamp(speed, MinTimeScale, MaxTimeScale);
-
     public void StartBattle() => Begin(BattleMode.Normal);
 
     public void StartEndlessMode() => Begin(BattleMode.Endless);
@@ -49,7 +41,7 @@ public sealed class BattleManager : Component
     {
         battle!.StopAndResetBattle();
         prepareCamera?.SetActive(true);
-        Time.TimeScale = TimeScaleFor(1f);
+        Time.TimeScale = SpeedRule.BetweenBattles;
         GameUIManager.instance?.StopBattleUI();
         BattleOver();
     }
@@ -101,7 +93,7 @@ public sealed class BattleManager : Component
     {
         battle!.SetMode(mode).InitializeWave();
         prepareCamera?.SetActive(false);
-        Time.TimeScale = TimeScaleFor(dataManager!.GameSpeed);
+        Time.TimeScale = SpeedRule.TimeScaleFor(dataManager!.GameSpeed);
         GameUIManager.instance?.StartBattleUI();
     }
 }

@@ -23,6 +23,7 @@ public sealed class TowerHealth : Component, IDamageable
     internal CameraRig? cameraRig;
     internal float updateSpeedInSeconds = 0.15f;
     private bool isDead;
+    private Routine? barAnimation;
 
     /// <summary>Nothing listens to who strikes the tower.</summary>
     public ReceiveDamageEvent OnReceiveDamage
@@ -70,7 +71,7 @@ public sealed class TowerHealth : Component, IDamageable
         }
 
         ShowHealthText();
-        StartRoutine(HealthChangeRoutine(currentHealth));
+        SlideBar();
     }
 
     public void ResetTower()
@@ -80,8 +81,11 @@ public sealed class TowerHealth : Component, IDamageable
         DisplayHealth();
     }
 
+    /// <summary>Bar and label show the health now; a slide still under way would later write an older value, so it stops.</summary>
     public void DisplayHealth()
     {
+        StopRoutine(barAnimation);
+        barAnimation = null;
         if (healthBar is not null)
         {
             healthBar.Value = currentHealth;
@@ -101,7 +105,7 @@ public sealed class TowerHealth : Component, IDamageable
         }
 
         ShowHealthText();
-        StartRoutine(HealthChangeRoutine(currentHealth));
+        SlideBar();
     }
 
     public void ReceiveDamage(int amount, Transform sender)
@@ -150,6 +154,14 @@ public sealed class TowerHealth : Component, IDamageable
     }
 
     protected override void Start() => ResetHealth();
+
+    // One slide at a time: the newer one starts from wherever the bar stands and ends on the
+    // health as it is now.
+    private void SlideBar()
+    {
+        StopRoutine(barAnimation);
+        barAnimation = StartRoutine(HealthChangeRoutine(currentHealth));
+    }
 
     // Every path that changes the health writes the label, so that it never lags behind the bar
     // (a shot, or a reload of the maximum before the first blow, would otherwise leave it stale).

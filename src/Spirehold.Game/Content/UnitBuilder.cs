@@ -63,7 +63,7 @@ internal static class UnitBuilder
         agent.AngularSpeed = 540f;
 
         var animator = unit.AddComponent<Animator>();
-        animator.Controller = AnimatorController.CreateUnitController();
+        animator.Controller = UnitAnimation.CreateController();
         unit.AddComponent(figure);
 
         var health = unit.AddComponent<SoldierHealth>();

@@ -201,11 +201,11 @@ internal sealed class GameWorld : IDisposable
     }
 
     private static AnimatorController UnitAnimations() => new AnimatorController()
-        .AddState("Idle", 1f)
-        .AddState("Walk", 0.8f)
-        .AddState("Attack", 0.6f)
-        .AddState("Shoot", 1f)
-        .AddState("Death", 0.7f, loop: false);
+        .AddState(UnitAnimation.Idle, 1f)
+        .AddState(UnitAnimation.Walk, 0.8f)
+        .AddState(UnitAnimation.Attack, 0.6f)
+        .AddState(UnitAnimation.Shoot, 1f)
+        .AddState(UnitAnimation.Death, 0.7f, loop: false);
 }
 
 internal static class UnitParts
