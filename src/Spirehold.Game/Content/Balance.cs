@@ -22,7 +22,9 @@ internal static class Balance
     public const int RangerCount = 4;
     public const float RangerAttackRadius = 15f;
     public const float RangerPursueRadius = 15f;
-    public const int RangerDamage = 31;
+    public const int RangerBaseDamage = 29;
+    public const int RangerDamagePerLevel = 2;
+    public const int RangerDamage = RangerBaseDamage + RangerDamagePerLevel;
     public const float RangerShotSpeed = 1f;
     public const int RangerHealth = 100;
 
@@ -31,7 +33,9 @@ internal static class Balance
     public const float GroundHomeDistance = 4.2f;
     public const float GroundAttackRadius = 2.3f;
     public const float GroundPursueRadius = 11f;
-    public const int GroundDamage = 29;
+    public const int GroundBaseDamage = 27;
+    public const int GroundDamagePerLevel = 2;
+    public const int GroundDamage = GroundBaseDamage + GroundDamagePerLevel;
     public const float GroundHitSeconds = 1f;
     public const int GroundHealth = 240;
     public const float GroundStoppingDistance = 0.6f;
@@ -59,4 +63,21 @@ internal static class Balance
     public const float BossAttackRadius = 2.6f;
     public const int BossReward = 60;
     public const float BossSpeed = 2.4f;
+
+    // Upgrades: each level of the tower or of a soldier troop costs a fixed step more than the last.
+    public const int TowerUpgradeBasePrice = 480;
+    public const int TowerUpgradePriceStep = 220;
+    public const int SoldierUpgradeBasePrice = 420;
+    public const int SoldierUpgradePriceStep = 120;
+
+    // The skill bar's own skills: a fire burst that hurts every enemy on the field, and a frost
+    // that hurts less but halves their pace for a while. Energy comes back about one point in
+    // three game seconds, so a full tower pays for three bursts and then waits.
+    public const int BurstCost = 10;
+    public const float BurstCooldown = 8f;
+    public const float BurstDamage = 40f;
+    public const int FrostCost = 6;
+    public const float FrostCooldown = 12f;
+    public const float FrostDamage = 12f;
+    public const float FrostSeconds = 4f;
 }

@@ -51,6 +51,8 @@ internal sealed class ScreensContent
 
     public UIButton StartEndlessBattleButton { get; private set; } = null!;
 
+    public RectTransform UpgradesPanel { get; private set; } = null!;
+
     public static ScreensContent Build()
     {
         var canvas = Canvas.Create("Screens", sortOrder: 10);
@@ -66,6 +68,7 @@ internal sealed class ScreensContent
     private void BuildPreparation(Transform root)
     {
         var upgrades = Panel("MainUpgradesPanel", root, Left, new Vector2(440, 600), Vector2.Zero, "Upgrades");
+        UpgradesPanel = upgrades;
         Screen(upgrades, "MainUpgradesPanel", shownAtStart: true, home: new Vector2(260, 20), start: new Vector2(-420, 20), end: new Vector2(-420, 20));
 
         var heroes = Panel("HeroSlotsPanel", root, Right, new Vector2(440, 600), Vector2.Zero, "Heroes");
