@@ -2,6 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using Spirehold.Platform.Ads;
 using Spirehold.Platform.App;
+using Spirehold.Platform.Net;
 
 namespace Spirehold.Desktop.App;
 
@@ -9,11 +10,17 @@ namespace Spirehold.Desktop.App;
 /// The application as the window provides it: quitting ends the window loop, and web addresses
 /// go to the desktop's own opener, started directly with the address as its one argument.
 /// </summary>
-internal sealed class DesktopApplication(Logger log, string applicationId) : IApplication
+internal sealed class DesktopApplication(Logger log, string applicationId) : IApplication, IDisposable
 {
+    private readonly HttpWebClient web = new(new RaylibPictureDecoder());
+
     public string ApplicationId { get; } = applicationId;
 
     public IAdNetwork Ads { get; set; } = new NoAdNetwork();
+
+    public IWebClient Web => web;
+
+    public string ConfigurationUrl { get; set; } = string.Empty;
 
     /// <summary>Set once the game has asked to quit; the window loop ends at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -40,6 +47,8 @@ internal sealed class DesktopApplication(Logger log, string applicationId) : IAp
             log.Info($"No program to open web addresses was found ({opener}); the address was {uri.AbsoluteUri}");
         }
     }
+
+    public void Dispose() => web.Dispose();
 
     private static string Opener()
     {

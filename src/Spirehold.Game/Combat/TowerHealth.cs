@@ -1,11 +1,9 @@
 using System.Globalization;
-using System.Numerics;
 using Spirehold.Game.Battle;
 using Spirehold.Platform.Cameras;
 using Spirehold.Platform.Events;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Timing;
-using Spirehold.Platform.Tweening;
 using Spirehold.Platform.UI;
 using TextLabel = Spirehold.Platform.UI.Text;
 
@@ -175,18 +173,5 @@ public sealed class TowerHealth : Component, IDamageable
         }
     }
 
-    private void ShakeCamera()
-    {
-        var camera = cameraRig?.ActiveVirtualCamera;
-        if (camera is null)
-        {
-            return;
-        }
-
-        var random = Scene.Random;
-        var x = random.Range(0, 100);
-        var y = random.Range(0, 100);
-        var z = random.Range(0, 100);
-        camera.Transform.ShakePosition(0.8f, new Vector3(x / 100f, y / 100f, z / 100f), 10, 90f, false, true);
-    }
+    private void ShakeCamera() => CameraShake.Shake(cameraRig, Scene.Random);
 }

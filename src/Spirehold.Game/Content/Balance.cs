@@ -67,4 +67,15 @@ internal static class Balance
     public const int TowerUpgradePriceStep = 220;
     public const int SoldierUpgradeBasePrice = 420;
     public const int SoldierUpgradePriceStep = 120;
+
+    // The skill bar's own skills: a fire burst that hurts every enemy on the field, and a frost
+    // that hurts less but halves their pace for a while. Energy comes back about one point in
+    // three game seconds, so a full tower pays for three bursts and then waits.
+    public const int BurstCost = 10;
+    public const float BurstCooldown = 8f;
+    public const float BurstDamage = 40f;
+    public const int FrostCost = 6;
+    public const float FrostCooldown = 12f;
+    public const float FrostDamage = 12f;
+    public const float FrostSeconds = 4f;
 }

@@ -50,7 +50,7 @@ public sealed class GameScene
         money.moneyText = screens.GoldText;
         money.rewardAudioClip = sounds.Reward;
         services.AddComponent<MoneyDisplayInstaller>().moneyDisplay = money;
-        var skills = services.AddComponent<SkillBar>();
+        var skills = SkillsContent.Build(screens.Canvas, field.TowerHealth.cameraRig!, sounds.Click);
         services.AddComponent<SkillBarInstaller>().skillBar = skills;
         services.AddComponent<HeroSlotsInstaller>().heroSlots = services.AddComponent<HeroSlots>();
         services.AddComponent<TowerInstaller>().tower = field.Tower;

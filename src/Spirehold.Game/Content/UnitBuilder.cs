@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Combat;
+using Spirehold.Game.Tower;
 using Spirehold.Game.Units;
 using Spirehold.Platform.Animation;
 using Spirehold.Platform.Navigation;
@@ -65,6 +66,7 @@ internal static class UnitBuilder
         if (stats.IsAttacker)
         {
             unit.AddComponent<Attacker>();
+            unit.AddComponent(new SkillEffectMarks { stunMarker = StunStars(unit.Transform, look.Scale) });
         }
 
         return soldier;
@@ -88,6 +90,24 @@ internal static class UnitBuilder
         };
         gun.bulletSpawnPoint = muzzle;
         unit.AddComponent(gun);
+    }
+
+    /// <summary>A ring of little stars over the head, shown while the unit is stunned.</summary>
+    private static SceneObject StunStars(Transform unit, float scale)
+    {
+        var ring = new SceneObject("Stun Stars");
+        ring.Transform.SetParent(unit, worldPositionStays: false);
+        ring.Transform.LocalPosition = new Vector3(0, 2.0f * scale, 0);
+        const int Stars = 5;
+        for (var i = 0; i < Stars; i++)
+        {
+            var angle = MathF.Tau * i / Stars;
+            var star = Part("Star", ring.Transform, new Vector3(MathF.Cos(angle) * 0.38f * scale, 0, MathF.Sin(angle) * 0.38f * scale));
+            star.SceneObject.AddComponent(new ShapeRenderer { Glows = true, Kind = ShapeKind.Sphere, Color = new Rgba(255, 226, 64), Size = new Vector3(0.16f * scale) });
+        }
+
+        ring.SetActive(false);
+        return ring;
     }
 
     /// <summary>A small bar that floats over the unit's head, always facing the player.</summary>

@@ -37,6 +37,11 @@ public sealed class UIManager : Component
 
     protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
+    // The screens are collected as soon as the scene stands, before any start: a start that runs
+    // before this one (the opening view puts the battle buttons away for a moment) must not make
+    // the manager miss a screen for good.
+    protected override void OnEnable() => CollectElements();
+
     protected override void Start()
     {
         CollectElements();
