@@ -4,10 +4,10 @@ using Spirehold.Desktop.Audio;
 using Spirehold.Desktop.Rendering;
 using Spirehold.Desktop.Scripting;
 using Spirehold.Desktop.Ui;
-using Spirehold.Game.Content;
+using Spirehold.Desktop.App;
+using Spirehold.Game;
 using Spirehold.Game.UI;
 using Spirehold.Platform.App;
-using Spirehold.Platform.Injection;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Storage;
@@ -20,7 +20,6 @@ namespace Spirehold.Desktop;
 internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceStore store, string dataDirectory, List<ScriptCommand>? script)
 {
     public const int FailureExitCode = 1;
-    public const int UsageExitCode = 2;
     public const int WindowWidth = 1280;
     public const int WindowHeight = 720;
 
@@ -28,7 +27,7 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
         [.. Enum.GetValues<PlatformKey>().Where(k => k != PlatformKey.None).Select(k => (Enum.Parse<KeyboardKey>(k.ToString()), k))];
 
     private readonly System.Diagnostics.Stopwatch startup = System.Diagnostics.Stopwatch.StartNew();
-    private bool quitRequested;
+    private readonly DesktopApplication application = new(log, options.ApplicationId);
     private double windowOpen;
     private Vector2 scriptPointer;
 
@@ -70,23 +69,20 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
 
     private int RunWindow(string? screenshotPath)
     {
-        var scene = new Scene(log) { RethrowFailures = false };
         using var sound = RaylibAudioOutput.TryOpen(log);
-        if (sound is not null)
+        var session = GameSession.Open(store, log, beforeLoad: scene =>
         {
-            scene.Audio.Output = sound;
-        }
-
-        var container = new ServiceContainer();
-        container.RegisterInstance(store);
-        var content = GameScene.Build();
-        content.PausePanel.quitApplication = () => quitRequested = true;
-        scene.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        scene.Load(content.Roots, container);
+            scene.Application = application;
+            scene.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (sound is not null)
+            {
+                scene.Audio.Output = sound;
+            }
+        });
+        var scene = session.Scene;
 
         var built = startup.Elapsed.TotalMilliseconds;
         var runner = script is null ? null : new ScriptRunner(script);
-        var render = new RenderSettings();
         var renderer = new SceneRenderer();
         renderer.Load();
         using var ui = new UiRenderer();
@@ -101,7 +97,7 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
 
             // For measuring what a frame costs: draw as fast as the machine goes.
             var uncapped = Environment.GetEnvironmentVariable("SPIREHOLD_UNCAPPED") == "1";
-            while (!Raylib.WindowShouldClose() && !quitRequested)
+            while (!Raylib.WindowShouldClose() && !application.QuitRequested)
             {
                 if (!uncapped && scene.Time.TargetFrameRate != frameRate)
                 {
@@ -115,7 +111,7 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
                 if (!FeedInput(scene, step, out var fault))
                 {
                     log.Error(fault!);
-                    return UsageExitCode;
+                    return CommandLine.UsageExitCode;
                 }
 
                 scene.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -128,7 +124,7 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
                 }
 
                 Raylib.BeginDrawing();
-                renderer.Draw(scene, render);
+                renderer.Draw(scene, scene.Render);
                 ui.Draw(scene);
                 shots.Clear();
                 if (step is not null)
@@ -172,11 +168,11 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
                 }
             }
 
-            if (screenshotPath is not null && !quitRequested)
+            if (screenshotPath is not null && !application.QuitRequested)
             {
                 // The window was closed first: draw the world as it was left and keep that.
                 Raylib.BeginDrawing();
-                renderer.Draw(scene, render);
+                renderer.Draw(scene, scene.Render);
                 ui.Draw(scene);
                 var saved = SaveScreenshot(screenshotPath);
                 Raylib.EndDrawing();

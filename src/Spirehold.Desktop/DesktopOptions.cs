@@ -1,3 +1,5 @@
+using Spirehold.Platform.App;
+
 namespace Spirehold.Desktop;
 
 /// <summary>What the command line asked the game to do.</summary>
@@ -15,6 +17,10 @@ internal sealed record DesktopOptions
     /// <summary>A play script to run, as given; null for none.</summary>
     public string? ScriptPath { get; init; }
 
-    /// <summary>Print the usage and exit without opening a window.</summary>
-    public bool ShowHelp { get; init; }
+    /// <summary>The game's store identifier: <c>SPIREHOLD_APP_ID</c> if set, else the published one.</summary>
+    public string ApplicationId { get; init; } =
+        Environment.GetEnvironmentVariable("SPIREHOLD_APP_ID") is { Length: > 0 } id ? id : HeadlessApplication.DefaultApplicationId;
+
+    /// <summary>Play the script without a window, on the virtual clock.</summary>
+    public bool Headless { get; init; }
 }

@@ -6,7 +6,7 @@ namespace Spirehold.Desktop.Tests;
 public class ProgramExitTests
 {
     [Theory]
-    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--bogus" }, "Unrecognized command or argument '--bogus'")]
     [InlineData(new[] { "--frames", "many" }, "--frames needs a whole number")]
     public void BadCommandLinePrintsTheErrorAndUsageToStderrAndExitsTwo(string[] args, string error)
     {
@@ -15,7 +15,7 @@ public class ProgramExitTests
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Contains($"error: {error}", run.Stderr);
         Assert.Contains("Usage:", run.Stderr);
-        Assert.Contains("--screenshot FILE", run.Stderr);
+        Assert.Contains("--screenshot <FILE>", run.Stderr);
         Assert.Equal("", run.Stdout);
     }
 
@@ -25,8 +25,9 @@ public class ProgramExitTests
         var run = DesktopProgram.Run(["--help"], display: null);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.StartsWith("Usage:", run.Stdout);
-        Assert.Contains("--frames N", run.Stdout);
+        Assert.Contains("Usage:", run.Stdout);
+        Assert.Contains("--frames <N>", run.Stdout);
+        Assert.Contains("simulate", run.Stdout);
         Assert.Equal("", run.Stderr);
     }
 

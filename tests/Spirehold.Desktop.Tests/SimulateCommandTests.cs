@@ -29,7 +29,7 @@ public class SimulateCommandTests
 
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Contains("error: ", run.Stderr);
-        Assert.Contains("Usage: Spirehold.Desktop simulate", run.Stderr);
+        Assert.Contains("Spirehold.Desktop simulate [options]", run.Stderr);
         Assert.Equal(string.Empty, run.Stdout);
     }
 }

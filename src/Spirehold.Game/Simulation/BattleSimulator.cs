@@ -4,7 +4,6 @@ using Spirehold.Game.Combat;
 using Spirehold.Game.Content;
 using Spirehold.Game.Progression;
 using Spirehold.Platform.App;
-using Spirehold.Platform.Injection;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Storage;
 
@@ -22,13 +21,11 @@ public sealed class BattleSimulator
 
     public BattleSimulator(PreferenceStore store, int seed, Logger? log = null, float frameSeconds = 1f / 30f)
     {
-        Scene = new Scene(log, new GameRandom(seed)) { RethrowFailures = true };
+        var session = GameSession.Open(store, log, new GameRandom(seed), scene => scene.RethrowFailures = true);
+        Scene = session.Scene;
         Host = new HeadlessHost(Scene, frameSeconds);
-        var container = new ServiceContainer();
-        container.RegisterInstance(store);
-        content = GameScene.Build();
-        Scene.Load(content.Roots, container);
-        data = container.Resolve<DataManager>();
+        content = session.Content;
+        data = session.Data;
 
         foreach (var enemy in content.Field.Enemies.Concat(content.Field.Bosses))
         {

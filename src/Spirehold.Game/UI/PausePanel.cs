@@ -1,3 +1,4 @@
+using Spirehold.Game.Battle;
 using Spirehold.Game.Progression;
 
 namespace Spirehold.Game.UI;
@@ -7,22 +8,19 @@ public sealed class PausePanel : Panel
 {
     private DataManager? dataManager;
 
-    /// <summary>Asked for when the player quits; the program sets it.</summary>
-    internal Action? quitApplication;
-
     public override void Show()
     {
-        Time.TimeScale = 0f;
+        Time.TimeScale = SpeedRule.Paused;
         base.Show();
     }
 
     public override void Hide()
     {
-        Time.TimeScale = Math.Clamp((float)dataManager!.GameSpeed, 1.5f, 3f);
+        Time.TimeScale = SpeedRule.TimeScaleFor(dataManager!.GameSpeed);
         base.Hide();
     }
 
-    public void QuitGame() => quitApplication?.Invoke();
+    public void QuitGame() => Scene.Application.Quit();
 
     private void Init(DataManager dataManager) => this.dataManager = dataManager;
 }

@@ -4,6 +4,7 @@ using Spirehold.Platform.Audio;
 using Spirehold.Platform.Cameras;
 using Spirehold.Platform.Injection;
 using Spirehold.Platform.Input;
+using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Timing;
 using Spirehold.Platform.Tweening;
 
@@ -47,6 +48,12 @@ public sealed class Scene
     public InputState Input { get; } = new();
 
     public AudioSystem Audio { get; } = new();
+
+    /// <summary>The program the scene runs in: quit, open an address, the store id, adverts.</summary>
+    public IApplication Application { get; set; } = new HeadlessApplication();
+
+    /// <summary>How the host is to draw the world; the game's settings write it.</summary>
+    public RenderSettings Render { get; } = new();
 
     /// <summary>The container the scene was loaded with, if any.</summary>
     public ServiceContainer? Container { get; private set; }
@@ -210,6 +217,7 @@ public sealed class Scene
     public void Tick(float realSeconds)
     {
         Time.Advance(realSeconds);
+        Application.Web.DeliverFinished();
         RunStarts();
         RunUpdates(updaters, late: false);
         Routines.Run();

@@ -1,3 +1,4 @@
+using Spirehold.Game;
 using System.Numerics;
 using Spirehold.Game.Content;
 using Spirehold.Platform.App;
@@ -30,11 +31,9 @@ internal sealed record GameScreens(UiRect StartBattleButton, UiRect StartEndless
     {
         using var data = new TempFolder("spirehold-layout-");
         using var store = PreferenceStore.Open(data.Path, Logger.Silent());
-        var container = new ServiceContainer();
-        container.RegisterInstance(store);
-        var content = GameScene.Build();
-        var scene = new Scene { ScreenSize = new Vector2(Width, Height) };
-        scene.Load(content.Roots, container);
+        var session = GameSession.Open(store, beforeLoad: s => s.ScreenSize = new Vector2(Width, Height));
+        var content = session.Content;
+        var scene = session.Scene;
         var host = new HeadlessHost(scene);
 
         host.RunRealSeconds(1);

@@ -28,18 +28,19 @@ internal sealed class Battlefield : IDisposable
     private readonly string directory = Path.Combine(Path.GetTempPath(), "spirehold-field-" + Guid.NewGuid().ToString("N"));
     private readonly PreferenceStore store;
 
-    public Battlefield(int seed)
+    /// <param name="seed">The seed of the game's randomness.</param>
+    /// <param name="save">Writes the progress the game starts from, before the scene loads.</param>
+    public Battlefield(int seed, Action<DataManager>? save = null)
     {
         Coordinators.Forget();
 
         store = PreferenceStore.Open(directory, Logger.Silent());
-        Scene = new Scene(new Logger(Log), new GameRandom(seed)) { RethrowFailures = true };
+        save?.Invoke(new DataManager(store));
+        var session = GameSession.Open(store, new Logger(Log), new GameRandom(seed), scene => scene.RethrowFailures = true);
+        Scene = session.Scene;
         Host = new HeadlessHost(Scene, FrameSeconds);
-        var container = new ServiceContainer();
-        container.RegisterInstance(store);
-        Game = GameScene.Build();
-        Scene.Load(Game.Roots, container);
-        Data = container.Resolve<DataManager>();
+        Game = session.Content;
+        Data = session.Data;
 
         // Every component started, the opening shot over.
         Host.RunRealSeconds(2);

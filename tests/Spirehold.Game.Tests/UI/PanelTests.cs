@@ -1,3 +1,4 @@
+using Spirehold.Platform.App;
 using Spirehold.Game.UI;
 
 namespace Spirehold.Game.Tests.UI;
@@ -127,6 +128,21 @@ public sealed class PanelTests : IDisposable
         var pauseElement = game.Element("PausePanel");
         Assert.True(pauseElement.IsHidden);
         Assert.Equal(pauseElement.endPos, UiWorld.Position(pauseElement));
+    }
+
+    [Fact]
+    public void TheQuitButtonAsksTheApplicationToQuitAndNothingElse()
+    {
+        using var game = UiWorld.LoadGame();
+        var application = (HeadlessApplication)game.Scene.Application;
+        game.Host.Step();
+        var pause = game.Game.Screens.PausePanel;
+        Press(game, game.Scene.Find("PauseButton")!.GetComponent<UIButton>()!);
+
+        Press(game, pause.Transform.Find("QuitButton")!.SceneObject.GetComponent<UIButton>()!);
+
+        Assert.Equal(1, application.QuitRequests);
+        Assert.Empty(application.OpenedUrls);
     }
 
     private static void Press(UiWorld game, UIButton button)

@@ -27,12 +27,33 @@ internal sealed class UiWorld : IDisposable
     private readonly List<SceneObject> roots = [];
 
     public UiWorld(float frameSeconds = 0.01f)
+        : this(frameSeconds, game: false)
     {
-        Scene = new Scene(new Logger(Log)) { RethrowFailures = true };
-        Scene.Audio.Output = Sound;
-        Host = new HeadlessHost(Scene, frameSeconds);
+    }
+
+    private UiWorld(float frameSeconds, bool game)
+    {
         Store = PreferenceStore.Open(directory, Logger.Silent());
-        Container.RegisterInstance(Store);
+        if (game)
+        {
+            var session = GameSession.Open(Store, new Logger(Log), beforeLoad: scene =>
+            {
+                scene.RethrowFailures = true;
+                scene.Audio.Output = Sound;
+            });
+            Scene = session.Scene;
+            Container = session.Container;
+            Game = session.Content;
+        }
+        else
+        {
+            Scene = new Scene(new Logger(Log)) { RethrowFailures = true };
+            Scene.Audio.Output = Sound;
+            Container = new ServiceContainer();
+            Container.RegisterInstance(Store);
+        }
+
+        Host = new HeadlessHost(Scene, frameSeconds);
     }
 
     public Scene Scene { get; }
@@ -45,7 +66,7 @@ internal sealed class UiWorld : IDisposable
 
     public PreferenceStore Store { get; }
 
-    public ServiceContainer Container { get; } = new();
+    public ServiceContainer Container { get; }
 
     public DataManager Data => Container.Resolve<DataManager>();
 
@@ -78,9 +99,7 @@ internal sealed class UiWorld : IDisposable
     /// <summary>The game's own scene, loaded but not yet ticked.</summary>
     public static UiWorld LoadGame(float frameSeconds = 0.01f)
     {
-        var world = new UiWorld(frameSeconds);
-        world.Game = GameScene.Build();
-        world.Scene.Load(world.Game.Roots, world.Container);
+        var world = new UiWorld(frameSeconds, game: true);
         world.Manager = UIManager.instance!;
         world.ManagerObject = world.Manager.SceneObject;
         world.ManagerSource = world.Manager.GetComponent<AudioSource>()!;
@@ -169,6 +188,11 @@ internal sealed class RecordingAudioOutput : IAudioOutput
         Calls.Add("stop");
         sounding.Remove(source);
     }
+
+    /// <summary>The master volume last set on the output.</summary>
+    public float MasterVolume { get; private set; } = 1f;
+
+    public void SetMasterVolume(float volume) => MasterVolume = volume;
 
     public AudioClip? Sounding(AudioSource source) => sounding.GetValueOrDefault(source);
 }

@@ -1,0 +1,63 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Spirehold.Platform.Ads;
+using Spirehold.Platform.App;
+using Spirehold.Platform.Net;
+
+namespace Spirehold.Desktop.App;
+
+/// <summary>
+/// The application as the window provides it: quitting ends the window loop, and web addresses
+/// go to the desktop's own opener, started directly with the address as its one argument.
+/// </summary>
+internal sealed class DesktopApplication(Logger log, string applicationId) : IApplication, IDisposable
+{
+    private readonly HttpWebClient web = new(new RaylibPictureDecoder());
+
+    public string ApplicationId { get; } = applicationId;
+
+    public IAdNetwork Ads { get; set; } = new NoAdNetwork();
+
+    public IWebClient Web => web;
+
+    public string ConfigurationUrl { get; set; } = string.Empty;
+
+    /// <summary>Set once the game has asked to quit; the window loop ends at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    public void OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            log.Error($"Not opening '{url}': only http and https addresses are opened.");
+            return;
+        }
+
+        var opener = Opener();
+        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+        start.ArgumentList.Add(uri.AbsoluteUri);
+        try
+        {
+            using var process = Process.Start(start);
+        }
+        catch (Win32Exception)
+        {
+            log.Info($"No program to open web addresses was found ({opener}); the address was {uri.AbsoluteUri}");
+        }
+    }
+
+    public void Dispose() => web.Dispose();
+
+    private static string Opener()
+    {
+        if (OperatingSystem.IsMacOS())
+        {
+            return "open";
+        }
+
+        // On Windows "explorer" hands an address to the default browser without a shell.
+        return OperatingSystem.IsWindows() ? "explorer" : "xdg-open";
+    }
+}

@@ -1,0 +1,30 @@
+using Spirehold.Platform.Ads;
+using Spirehold.Platform.Net;
+
+namespace Spirehold.Platform.App;
+
+/// <summary>
+/// What the game asks of the program that runs it: to quit, to open a web address, its own
+/// store identifier, the advertising network, downloads and the address of its configuration. The window implements it for players; a
+/// headless implementation records the requests.
+/// </summary>
+public interface IApplication
+{
+    /// <summary>The game's own identifier in the store, used for its product page.</summary>
+    string ApplicationId { get; }
+
+    /// <summary>The advertising network adverts are shown through.</summary>
+    IAdNetwork Ads { get; }
+
+    /// <summary>Downloads of documents and pictures, off the frame.</summary>
+    IWebClient Web { get; }
+
+    /// <summary>Where the game's configuration document (advert mix, house promotion) is fetched from; empty for none.</summary>
+    string ConfigurationUrl { get; }
+
+    /// <summary>Asks the program to close at the end of the frame.</summary>
+    void Quit();
+
+    /// <summary>Opens <paramref name="url"/> in the desktop's browser; never through a shell.</summary>
+    void OpenUrl(string url);
+}
