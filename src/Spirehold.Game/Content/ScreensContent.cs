@@ -69,17 +69,17 @@ internal sealed class ScreensContent
     {
         var upgrades = Panel("MainUpgradesPanel", root, Left, new Vector2(440, 600), Vector2.Zero, "Upgrades");
         UpgradesPanel = upgrades;
-        Screen(upgrades, "MainUpgradesPanel", shownAtStart: true, home: new Vector2(260, 20), start: new Vector2(-420, 20), end: new Vector2(-420, 20));
+        Screen(upgrades, "MainUpgradesPanel", shownAtStart: false, home: new Vector2(260, 20), start: new Vector2(-420, 20), end: new Vector2(-420, 20));
 
         var heroes = Panel("HeroSlotsPanel", root, Right, new Vector2(440, 600), Vector2.Zero, "Heroes");
-        Screen(heroes, "HeroSlotsPanel", shownAtStart: true, home: new Vector2(-260, 20), start: new Vector2(420, 20), end: new Vector2(420, 20));
+        Screen(heroes, "HeroSlotsPanel", shownAtStart: false, home: new Vector2(-260, 20), start: new Vector2(420, 20), end: new Vector2(420, 20));
 
         StartBattleButton = Button("StartBattleButton", root, Bottom, new Vector2(480, 140), Vector2.Zero, "Battle", Palette.ButtonGreen, fontSize: 60);
         StartBattleButtonText = StartBattleButton.Transform.Find("Caption")!.SceneObject.GetComponent<TextLabel>()!;
-        Screen((RectTransform)StartBattleButton.Transform, "StartBattleButton", shownAtStart: true, home: new Vector2(-270, 130), start: new Vector2(-270, -320), end: new Vector2(-270, -320));
+        Screen((RectTransform)StartBattleButton.Transform, "StartBattleButton", shownAtStart: false, home: new Vector2(-270, 130), start: new Vector2(-270, -320), end: new Vector2(-270, -320));
 
         StartEndlessBattleButton = Button("StartEndlessBattleButton", root, Bottom, new Vector2(480, 140), Vector2.Zero, "Endless", Palette.ButtonBlue, fontSize: 60);
-        Screen((RectTransform)StartEndlessBattleButton.Transform, "StartEndlessBattleButton", shownAtStart: true, home: new Vector2(270, 130), start: new Vector2(270, -320), end: new Vector2(270, -320));
+        Screen((RectTransform)StartEndlessBattleButton.Transform, "StartEndlessBattleButton", shownAtStart: false, home: new Vector2(270, 130), start: new Vector2(270, -320), end: new Vector2(270, -320));
     }
 
     private void BuildBattle(Transform root)
@@ -100,7 +100,8 @@ internal sealed class ScreensContent
         coin.CornerRadius = 28;
         coin.OutlineWidth = 4;
         coin.OutlineColor = Palette.Gold.Shade(0.6f);
-        GoldText = Label("GoldText", purse, Right, new Vector2(190, 80), new Vector2(-110, 0), "0", fontSize: 46, colour: Palette.Gold, alignment: TextAnchor.MiddleRight);
+        GoldText = Label("GoldText", purse, Right, new Vector2(196, 80), new Vector2(-112, 0), "0", fontSize: 46, colour: Palette.Gold, alignment: TextAnchor.MiddleRight);
+        GoldText.ShrinkToFit = true;
 
         var alert = Panel("AlertPanel", root, Top, new Vector2(980, 120), Vector2.Zero, title: null);
         AlertText = Label("AlertText", alert, Centre, new Vector2(940, 100), Vector2.Zero, string.Empty, fontSize: 44);
