@@ -90,7 +90,7 @@ internal sealed class BattlefieldContent
     {
         var main = new SceneObject("Main Camera");
         main.Transform.Position = new Vector3(0, 14, -19);
-        main.AddComponent(new Camera { FieldOfView = 45f, Background = Palette.Sky });
+        main.AddComponent(new Camera { FieldOfView = 45f, Background = Palette.Field, Sky = Palette.Sky });
         var rig = main.AddComponent<CameraRig>();
         Roots.Add(main);
 
@@ -115,19 +115,13 @@ internal sealed class BattlefieldContent
     private void BuildGround()
     {
         var ground = new SceneObject("Ground");
-        // Layers sit far enough apart that the depth buffer keeps them apart even across the field.
-        ground.AddComponent(new ShapeRenderer { Kind = ShapeKind.Plane, Color = Palette.Grass, Size = new Vector3(220f, 1f, 220f), Offset = new Vector3(0, -0.2f, 0) });
-        ground.AddComponent(new ShapeRenderer
-        {
-            Kind = ShapeKind.Plane,
-            Color = Palette.Field,
-            Size = new Vector3(2 * Balance.FieldHalfSize, 1f, 2 * Balance.FieldHalfSize),
-        });
+        // The grass itself is the camera's background, flat to the horizon; only the trampled
+        // ring round the tower is drawn, low enough that shadows lie over it.
         ground.AddComponent(new ShapeRenderer
         {
             Kind = ShapeKind.Cylinder,
             Color = Palette.TrampledEarth,
-            Size = new Vector3(13f, 0.08f, 13f),
+            Size = new Vector3(13f, 0.03f, 13f),
         });
 
         var mesh = ground.AddComponent<NavMesh>();
