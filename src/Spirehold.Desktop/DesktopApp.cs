@@ -8,6 +8,7 @@ using Spirehold.Desktop.App;
 using Spirehold.Game;
 using Spirehold.Game.UI;
 using Spirehold.Platform.App;
+using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Storage;
 using Spirehold.Platform.UI;
@@ -25,7 +26,9 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
     private static readonly (KeyboardKey Raylib, PlatformKey Game)[] Keys =
         [.. Enum.GetValues<PlatformKey>().Where(k => k != PlatformKey.None).Select(k => (Enum.Parse<KeyboardKey>(k.ToString()), k))];
 
+    private readonly System.Diagnostics.Stopwatch startup = System.Diagnostics.Stopwatch.StartNew();
     private readonly DesktopApplication application = new(log, options.ApplicationId);
+    private double windowOpen;
     private Vector2 scriptPointer;
 
     public int Run()
@@ -49,6 +52,8 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
             log.Error("Could not open the game window. Is a display available?");
             return FailureExitCode;
         }
+
+        windowOpen = startup.Elapsed.TotalMilliseconds;
 
         // Escape belongs to the pause screen, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -76,20 +81,25 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
         });
         var scene = session.Scene;
 
+        var built = startup.Elapsed.TotalMilliseconds;
         var runner = script is null ? null : new ScriptRunner(script);
         var renderer = new SceneRenderer();
         renderer.Load();
         using var ui = new UiRenderer();
         ui.Load(log);
         var stats = new FrameStats();
+        var shots = new List<string>();
         try
         {
             var frameRate = 0;
             var frames = 0;
             var timeScale = scene.Time.TimeScale;
+
+            // For measuring what a frame costs: draw as fast as the machine goes.
+            var uncapped = Environment.GetEnvironmentVariable("SPIREHOLD_UNCAPPED") == "1";
             while (!Raylib.WindowShouldClose() && !application.QuitRequested)
             {
-                if (scene.Time.TargetFrameRate != frameRate)
+                if (!uncapped && scene.Time.TargetFrameRate != frameRate)
                 {
                     frameRate = scene.Time.TargetFrameRate;
                     Raylib.SetTargetFPS(frameRate);
@@ -105,7 +115,7 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
                 }
 
                 scene.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                stats.Add(Raylib.GetFrameTime());
+                stats.Add(Raylib.GetFrameTime(), GC.GetAllocatedBytesForCurrentThread());
                 scene.Tick(Raylib.GetFrameTime());
                 if (scene.Time.TimeScale != timeScale)
                 {
@@ -114,9 +124,9 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
                 }
 
                 Raylib.BeginDrawing();
-                renderer.Draw(scene);
+                renderer.Draw(scene, scene.Render);
                 ui.Draw(scene);
-                var shots = new List<string>();
+                shots.Clear();
                 if (step is not null)
                 {
                     shots.AddRange(step.Screenshots);
@@ -142,6 +152,11 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
                 }
 
                 Raylib.EndDrawing();
+                if (frames == 1)
+                {
+                    log.Info($"First frame after {startup.Elapsed.TotalMilliseconds:0} ms (window open at {windowOpen:0} ms, scene built at {built:0} ms)");
+                }
+
                 if (WasPressed(step, KeyboardKey.F11))
                 {
                     Raylib.ToggleBorderlessWindowed();
@@ -157,7 +172,7 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
             {
                 // The window was closed first: draw the world as it was left and keep that.
                 Raylib.BeginDrawing();
-                renderer.Draw(scene);
+                renderer.Draw(scene, scene.Render);
                 ui.Draw(scene);
                 var saved = SaveScreenshot(screenshotPath);
                 Raylib.EndDrawing();

@@ -25,6 +25,7 @@ public sealed class BattleManager : Component
     private int adBattleCounter;
     private int rateBattleCounter;
     private DataManager? dataManager;
+    private bool inBattle;
 
     public SceneObject? PrepareCamera => prepareCamera;
 
@@ -46,9 +47,10 @@ public sealed class BattleManager : Component
         BattleOver();
     }
 
-    /// <summary>Counts a finished battle, won or lost, towards the interstitial and the rating prompt.</summary>
+    /// <summary>Counts a finished battle (which ends it, so that the next may start), won or lost, towards the interstitial and the rating prompt.</summary>
     public void BattleOver()
     {
+        inBattle = false;
         adBattleCounter++;
         if (adBattleCounter >= numberOfBattlesToShowAd)
         {
@@ -75,22 +77,24 @@ public sealed class BattleManager : Component
         towerMana?.ResetMana();
     }
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => SingleInstance.ClaimLast(ref instance, this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
     protected override void Start() => GameUIManager.instance?.RefreshBattleButtonText(false);
 
     private void Init(DataManager dataManager) => this.dataManager = dataManager;
 
+    // A start while a battle runs or is starting is dropped: two quick clicks on a start
+    // button (or one on each) would otherwise start the first wave twice and skip it.
     private void Begin(BattleMode mode)
     {
+        if (inBattle)
+        {
+            return;
+        }
+
+        inBattle = true;
         battle!.SetMode(mode).InitializeWave();
         prepareCamera?.SetActive(false);
         Time.TimeScale = SpeedRule.TimeScaleFor(dataManager!.GameSpeed);
