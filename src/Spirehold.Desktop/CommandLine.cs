@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Spirehold.Desktop.Simulation;
+using Spirehold.Game.Monetisation;
 
 namespace Spirehold.Desktop;
 
@@ -31,7 +32,7 @@ internal sealed class CommandLine
     {
         Root = new RootCommand("Spirehold: hold the tower against waves of enemies.")
         {
-            DataDir, Frames, Screenshot, Script,
+            DataDir, Frames, Screenshot, Script, Ads,
         };
 
         Simulate = new Command("simulate", "Plays battles without a window, as fast as the machine goes, and prints one line per battle.")
@@ -77,6 +78,14 @@ internal sealed class CommandLine
         CustomParser = NonEmpty,
     };
 
+    public Option<AdAvailability> Ads { get; } = new("--ads")
+    {
+        Description = "How the game's own adverts behave: ready (they play), none (none is ever ready) or fail (they fail to show)",
+        HelpName = "ready|none|fail",
+        DefaultValueFactory = _ => AdAvailability.Ready,
+        CustomParser = AdsMode,
+    };
+
     public Option<bool> Headless { get; } = new("--headless")
     {
         Description = "Play the script without a window, on the game's own clock at 60 frames per second",
@@ -119,6 +128,7 @@ internal sealed class CommandLine
         ScreenshotPath = result.GetValue(Screenshot),
         ScriptPath = result.GetValue(Script),
         Headless = result.GetValue(Headless),
+        Ads = result.GetValue(Ads),
     };
 
     public SimulateOptions ReadSimulate(ParseResult result) => new(
@@ -200,6 +210,23 @@ internal sealed class CommandLine
         }
 
         return value;
+    }
+
+    private static AdAvailability AdsMode(ArgumentResult result)
+    {
+        var value = Single(result);
+        switch (value)
+        {
+            case null or "ready":
+                return AdAvailability.Ready;
+            case "none":
+                return AdAvailability.None;
+            case "fail":
+                return AdAvailability.Fail;
+            default:
+                result.AddError($"{OptionName(result)} needs ready, none or fail, not '{value}'");
+                return AdAvailability.Ready;
+        }
     }
 
     private static int? WholeNumber(ArgumentResult result, int minimum)

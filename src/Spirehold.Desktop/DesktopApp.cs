@@ -6,6 +6,7 @@ using Spirehold.Desktop.Scripting;
 using Spirehold.Desktop.Ui;
 using Spirehold.Desktop.App;
 using Spirehold.Game;
+using Spirehold.Game.Monetisation;
 using Spirehold.Game.UI;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Rendering;
@@ -73,6 +74,7 @@ internal sealed class DesktopApp(DesktopOptions options, Logger log, PreferenceS
         var session = GameSession.Open(store, log, beforeLoad: scene =>
         {
             scene.Application = application;
+            application.Ads = new BuiltInAdNetwork(scene, options.Ads);
             scene.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (sound is not null)
             {

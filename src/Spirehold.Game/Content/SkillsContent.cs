@@ -89,7 +89,7 @@ internal static class SkillsContent
         icon.RaycastTarget = false;
 
         var overlay = Rect("CoolDown", rt, Centre, ButtonSize - new Vector2(8, 8), Vector2.Zero).SceneObject.AddComponent<Image>();
-        overlay.Color = new Rgba(8, 10, 18, 200);
+        overlay.Color = Palette.CoolDownShade;
         overlay.CornerRadius = 20;
         overlay.FillMethod = FillMethod.Vertical;
         overlay.RaycastTarget = false;
