@@ -41,6 +41,30 @@ public sealed class Modal : Component
         return top;
     }
 
+    /// <summary>
+    /// Whether an open modal stands over <paramref name="target"/>: the top-most one, unless the
+    /// target is inside it. An action that falls due behind an open modal (a click's delayed
+    /// effect) is not to happen there.
+    /// </summary>
+    public static bool IsBehindOpenModal(Component target)
+    {
+        var top = TopMost(target.Scene);
+        if (top is null)
+        {
+            return false;
+        }
+
+        for (var t = target.Transform; t is not null; t = t.Parent)
+        {
+            if (t == top.Transform)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Brings the element to the front over a dimming backdrop. Opening an open modal brings it to the front again.</summary>
     public void Open()
     {
