@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Spirehold.Desktop.Simulation;
 using Spirehold.Desktop.Window;
+using Spirehold.Game.Monetisation;
 
 namespace Spirehold.Desktop;
 
@@ -32,7 +33,7 @@ internal sealed class CommandLine
     {
         Root = new RootCommand("Spirehold: hold the tower against waves of enemies.")
         {
-            DataDir, Frames, Screenshot, Script, Headless,
+            DataDir, Frames, Screenshot, Script, Headless, Ads,
         };
 
         Simulate = new Command("simulate", "Plays battles without a window, as fast as the machine goes, and prints one line per battle.")
@@ -87,6 +88,14 @@ internal sealed class CommandLine
         CustomParser = NonEmpty,
     };
 
+    public Option<AdAvailability> Ads { get; } = new("--ads")
+    {
+        Description = "How the game's own adverts behave: ready (they play), none (none is ever ready) or fail (they fail to show)",
+        HelpName = "ready|none|fail",
+        DefaultValueFactory = _ => AdAvailability.Ready,
+        CustomParser = AdsMode,
+    };
+
     public Option<bool> Headless { get; } = new("--headless")
     {
         Description = "Play the script without a window, on the game's own clock at 60 frames per second",
@@ -129,6 +138,7 @@ internal sealed class CommandLine
         ScreenshotPath = result.GetValue(Screenshot),
         ScriptPath = result.GetValue(Script),
         Headless = result.GetValue(Headless),
+        Ads = result.GetValue(Ads),
     };
 
     public SimulateOptions ReadSimulate(ParseResult result) => new(
@@ -206,6 +216,23 @@ internal sealed class CommandLine
         }
 
         return value;
+    }
+
+    private static AdAvailability AdsMode(ArgumentResult result)
+    {
+        var value = Single(result);
+        switch (value)
+        {
+            case null or "ready":
+                return AdAvailability.Ready;
+            case "none":
+                return AdAvailability.None;
+            case "fail":
+                return AdAvailability.Fail;
+            default:
+                result.AddError($"{OptionName(result)} needs ready, none or fail, not '{value}'");
+                return AdAvailability.Ready;
+        }
     }
 
     private static int? WholeNumber(ArgumentResult result, int minimum)

@@ -2,6 +2,7 @@ using Spirehold.Desktop.Input;
 using Spirehold.Desktop.Scripting;
 using Spirehold.Desktop.Window;
 using Spirehold.Game;
+using Spirehold.Game.Monetisation;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Storage;
 
@@ -30,6 +31,7 @@ internal sealed class HeadlessPlay(DesktopOptions options, Logger log, Preferenc
         var session = GameSession.Open(store, log, new GameRandom(Seed), beforeLoad: scene =>
         {
             scene.Application = application;
+            application.Ads = new BuiltInAdNetwork(scene, options.Ads);
             scene.ScreenSize = new(GameWindow.Width, GameWindow.Height);
         });
         var scene = session.Scene;

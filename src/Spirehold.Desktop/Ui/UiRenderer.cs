@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Rendering;
@@ -14,12 +15,17 @@ namespace Spirehold.Desktop.Ui;
 internal sealed class UiRenderer : IDisposable
 {
     private const int FontAtlasSize = 72;
+    private const int ForgetAfterFrames = 600;
+    // Framed panels cast their shadow this many pixels beyond their edge at most.
+    private const float ShadowReach = 24f;
     private static readonly Color TextEdge = new(12, 14, 22, 255);
 
     private readonly UiLayout layout = new();
     private readonly List<UiDrawItem> items = [];
     private readonly Dictionary<UiTexture, (Texture2D Texture, int Version)> textures = [];
-    private readonly List<(string Text, Color Color, float Width)> lineRuns = [];
+    private readonly Dictionary<UiText, TextLayout> layouts = [];
+    private readonly List<UiText> unused = [];
+    private long frame;
     private Font font;
     private bool ownsFont;
 
@@ -50,9 +56,17 @@ internal sealed class UiRenderer : IDisposable
 
     public void Draw(Scene scene)
     {
+        ForgetUnusedLayouts();
         layout.Collect(scene, items);
+        var window = new UiRect(-ShadowReach, -ShadowReach, scene.ScreenSize.X + 2 * ShadowReach, scene.ScreenSize.Y + 2 * ShadowReach);
         foreach (var item in items)
         {
+            // Panels slid away to the side are still laid out; drawing them would be wasted work.
+            if (!Overlaps(item.ScreenRect, window))
+            {
+                continue;
+            }
+
             switch (item.Graphic)
             {
                 case UiImage image:
@@ -81,6 +95,9 @@ internal sealed class UiRenderer : IDisposable
     }
 
     private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    private static bool Overlaps(UiRect a, UiRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     private void DrawImage(UiImage image, in UiDrawItem item)
     {
@@ -199,7 +216,7 @@ internal sealed class UiRenderer : IDisposable
         var spacing = size / 24f;
         var rect = item.ScreenRect;
         var baseColour = text.Tint.Apply(text.Color, item.Alpha);
-        var lines = BreakLines(runs, baseColour, size, spacing, text.Wrap ? rect.Width : float.MaxValue);
+        var lines = LayoutOf(text, runs, size, spacing, text.Wrap ? rect.Width : float.MaxValue).Lines;
         var lineHeight = size * 1.08f;
         var blockHeight = lines.Count * lineHeight;
         var vertical = text.Alignment switch
@@ -218,42 +235,112 @@ internal sealed class UiRenderer : IDisposable
         var y = rect.Y + (rect.Height - blockHeight) * vertical;
         var edge = TextEdge with { A = (byte)(200 * item.Alpha) };
         var outline = MathF.Max(1f, size / 18f);
-        foreach (var line in lines)
+        for (var l = 0; l < lines.Count; l++)
         {
+            var line = lines[l];
             var x = rect.X + (rect.Width - line.Width) * horizontal;
-            foreach (var (piece, colour, width) in line.Runs)
+            for (var p = 0; p < line.Pieces.Length; p++)
             {
+                var piece = line.Pieces[p];
+                var colour = ToColor(piece.Colour is { } c ? c with { A = baseColour.A } : baseColour);
                 var at = new Vector2(MathF.Round(x), MathF.Round(y));
-                if (text.Outline)
+                unsafe
                 {
-                    Raylib.DrawTextEx(font, piece, at + new Vector2(outline, outline), size, spacing, edge);
-                    Raylib.DrawTextEx(font, piece, at + new Vector2(-outline * 0.6f, outline), size, spacing, edge);
+                    fixed (byte* utf8 = piece.Utf8)
+                    {
+                        var chars = (sbyte*)utf8;
+                        if (text.Outline)
+                        {
+                            Raylib.DrawTextEx(font, chars, at + new Vector2(outline, outline), size, spacing, edge);
+                            Raylib.DrawTextEx(font, chars, at + new Vector2(-outline * 0.6f, outline), size, spacing, edge);
+                        }
+
+                        Raylib.DrawTextEx(font, chars, at, size, spacing, colour);
+                    }
                 }
 
-                Raylib.DrawTextEx(font, piece, at, size, spacing, colour);
-                x += width;
+                x += piece.Width;
             }
 
             y += lineHeight;
         }
     }
 
-    private List<Line> BreakLines(IReadOnlyList<TextRun> runs, Rgba baseColour, float size, float spacing, float maxWidth)
+    /// <summary>
+    /// The label's lines, broken once and kept while its text, size and width stay the same:
+    /// breaking and measuring make strings, and a steady frame should make none.
+    /// </summary>
+    private TextLayout LayoutOf(UiText text, IReadOnlyList<TextRun> runs, float size, float spacing, float maxWidth)
     {
-        var lines = new List<Line>();
-        lineRuns.Clear();
+        if (!layouts.TryGetValue(text, out var layout))
+        {
+            layout = new TextLayout();
+            layouts.Add(text, layout);
+        }
+
+        layout.LastDrawn = frame;
+        if (!ReferenceEquals(layout.Runs, runs) || layout.Size != size || layout.MaxWidth != maxWidth)
+        {
+            layout.Runs = runs;
+            layout.Size = size;
+            layout.MaxWidth = maxWidth;
+            layout.Lines.Clear();
+            foreach (var (pieces, width) in BreakLines(runs, size, spacing, maxWidth))
+            {
+                layout.Lines.Add(new LaidLine([.. pieces.Select(static p => new LaidPiece(Utf8(p.Text), p.Color, p.Width))], width));
+            }
+        }
+
+        return layout;
+    }
+
+    /// <summary>Forgets the lines of labels that have not been drawn for a while (gone, or hidden for long).</summary>
+    private void ForgetUnusedLayouts()
+    {
+        if (++frame % ForgetAfterFrames != 0)
+        {
+            return;
+        }
+
+        foreach (var (text, layout) in layouts)
+        {
+            if (frame - layout.LastDrawn > ForgetAfterFrames)
+            {
+                unused.Add(text);
+            }
+        }
+
+        foreach (var text in unused)
+        {
+            layouts.Remove(text);
+        }
+
+        unused.Clear();
+    }
+
+    private static byte[] Utf8(string text)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        return bytes;
+    }
+
+    private List<(List<(string Text, Rgba? Color, float Width)> Pieces, float Width)> BreakLines(IReadOnlyList<TextRun> runs, float size, float spacing, float maxWidth)
+    {
+        var lines = new List<(List<(string Text, Rgba? Color, float Width)>, float)>();
+        var lineRuns = new List<(string Text, Rgba? Color, float Width)>();
         var width = 0f;
 
         void EndLine()
         {
-            lines.Add(new Line([.. lineRuns], width));
+            lines.Add(([.. lineRuns], width));
             lineRuns.Clear();
             width = 0f;
         }
 
         foreach (var run in runs)
         {
-            var colour = ToColor(run.Color is { } c ? c with { A = baseColour.A } : baseColour);
+            var colour = run.Color;
             var paragraphs = run.Text.Split('\n');
             for (var p = 0; p < paragraphs.Length; p++)
             {
@@ -287,14 +374,14 @@ internal sealed class UiRenderer : IDisposable
 
         return lines;
 
-        void Append(string piece, Color colour, float w)
+        void Append(string piece, Rgba? colour, float w)
         {
             if (piece.Length == 0)
             {
                 return;
             }
 
-            if (lineRuns.Count > 0 && lineRuns[^1].Color.Equals(colour))
+            if (lineRuns.Count > 0 && lineRuns[^1].Color == colour)
             {
                 var last = lineRuns[^1];
                 var joined = last.Text + piece;
@@ -328,5 +415,21 @@ internal sealed class UiRenderer : IDisposable
     private float Measure(string text, float size, float spacing) =>
         text.Length == 0 ? 0f : Raylib.MeasureTextEx(font, text, size, spacing).X + spacing;
 
-    private readonly record struct Line(List<(string Text, Color Color, float Width)> Runs, float Width);
+    private sealed class TextLayout
+    {
+        public IReadOnlyList<TextRun>? Runs { get; set; }
+
+        public float Size { get; set; }
+
+        public float MaxWidth { get; set; }
+
+        public long LastDrawn { get; set; }
+
+        public List<LaidLine> Lines { get; } = [];
+    }
+
+    /// <summary>A line of a label: its pieces of one colour each (null: the label's own), as zero-ended UTF-8.</summary>
+    private sealed record LaidLine(LaidPiece[] Pieces, float Width);
+
+    private readonly record struct LaidPiece(byte[] Utf8, Rgba? Colour, float Width);
 }

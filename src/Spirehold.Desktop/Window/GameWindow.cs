@@ -6,6 +6,7 @@ using Spirehold.Desktop.Scripting;
 using Spirehold.Desktop.Rendering;
 using Spirehold.Desktop.Ui;
 using Spirehold.Game;
+using Spirehold.Game.Monetisation;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Storage;
 using PlatformKey = Spirehold.Platform.Input.Key;
@@ -18,7 +19,9 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
     public const int Width = 1280;
     public const int Height = 720;
 
+    private readonly System.Diagnostics.Stopwatch startup = System.Diagnostics.Stopwatch.StartNew();
     private readonly DesktopApplication application = new(log, options.ApplicationId);
+    private double windowOpen;
     private readonly Screenshots screenshots = new(log, dataDirectory);
 
     public int Run()
@@ -34,6 +37,8 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
             log.Error("Could not open the game window. Is a display available?");
             return PlayCommand.FailureExitCode;
         }
+
+        windowOpen = startup.Elapsed.TotalMilliseconds;
 
         // Escape belongs to the pause screen, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -53,6 +58,7 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
         var session = GameSession.Open(store, log, beforeLoad: scene =>
         {
             scene.Application = application;
+            application.Ads = new BuiltInAdNetwork(scene, options.Ads);
             scene.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (sound is not null)
             {
@@ -61,6 +67,7 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
         });
         var scene = session.Scene;
 
+        var built = startup.Elapsed.TotalMilliseconds;
         var player = new PlayerInput(scene);
         var scripted = script is null ? null : new ScriptInput(scene, new(script.Commands), script.Source);
         var renderer = new SceneRenderer();
@@ -73,9 +80,12 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
         {
             var frameRate = 0;
             var frames = 0;
+
+            // For measuring what a frame costs: draw as fast as the machine goes.
+            var uncapped = Environment.GetEnvironmentVariable("SPIREHOLD_UNCAPPED") == "1";
             while (!Raylib.WindowShouldClose() && !application.QuitRequested)
             {
-                if (scene.Time.TargetFrameRate != frameRate)
+                if (!uncapped && scene.Time.TargetFrameRate != frameRate)
                 {
                     frameRate = scene.Time.TargetFrameRate;
                     Raylib.SetTargetFPS(frameRate);
@@ -95,12 +105,12 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
                     return failure.ExitCode;
                 }
 
-                stats.Add(frameTime);
+                stats.Add(frameTime, GC.GetAllocatedBytesForCurrentThread());
                 scene.Tick(frameTime);
                 timeScales.Check();
 
                 Raylib.BeginDrawing();
-                renderer.Draw(scene);
+                renderer.Draw(scene, scene.Render);
                 ui.Draw(scene);
                 var saved = SaveAll(orders.Screenshots) &&
                     (!scene.Input.WasPressed(PlatformKey.F12) || screenshots.TrySave(screenshots.ForPlayer())) &&
@@ -109,6 +119,11 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
                 if (!saved)
                 {
                     return PlayCommand.FailureExitCode;
+                }
+
+                if (frames == 1)
+                {
+                    log.Info($"First frame after {startup.Elapsed.TotalMilliseconds:0} ms (window open at {windowOpen:0} ms, scene built at {built:0} ms)");
                 }
 
                 if (scene.Input.WasPressed(PlatformKey.F11))
@@ -126,7 +141,7 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
             {
                 // The window was closed first: draw the world as it was left and keep that.
                 Raylib.BeginDrawing();
-                renderer.Draw(scene);
+                renderer.Draw(scene, scene.Render);
                 ui.Draw(scene);
                 var saved = screenshots.TrySave(screenshotPath);
                 Raylib.EndDrawing();

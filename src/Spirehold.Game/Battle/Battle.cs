@@ -25,9 +25,6 @@ public sealed class Battle : Component
     /// <summary>Game seconds between a cleared wave and the next.</summary>
     private const float PauseBetweenWaves = 1f;
 
-    /// <summary>Time scale outside a battle: speed 1 clamped into the game's range.</summary>
-    private const float PreparationTimeScale = 1.5f;
-
     internal int totalWaves = 4;
     internal Wave? wave;
     internal TextLabel? battleProgressText;
@@ -231,7 +228,7 @@ public sealed class Battle : Component
         screens?.StopBattleUI();
         screens?.PlayVictorySequence();
         StopAndResetBattle();
-        Time.TimeScale = PreparationTimeScale;
+        Time.TimeScale = SpeedRule.BetweenBattles;
         battleManager!.PrepareCamera?.SetActive(true);
         battleManager.BattleOver();
     }

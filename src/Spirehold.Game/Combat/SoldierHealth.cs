@@ -28,6 +28,8 @@ public sealed class SoldierHealth : Component, IDamageable
     private Soldier? soldier;
     private DataManager? dataManager;
     private int baseHealth;
+    private Routine? removal;
+    private Routine? barAnimation;
 
     /// <summary>Dead from <see cref="Die"/> until the unit is revived.</summary>
     public bool IsDead { get; set; }
@@ -68,8 +70,11 @@ public sealed class SoldierHealth : Component, IDamageable
 
     public void ResetHealth() => currentHealth = maxHealth;
 
+    /// <summary>The bar shows the health now; a slide still under way would later write an older value, so it stops.</summary>
     public void DisplayHealth()
     {
+        StopRoutine(barAnimation);
+        barAnimation = null;
         if (healthBar is not null)
         {
             healthBar.Value = currentHealth;
@@ -114,7 +119,7 @@ public sealed class SoldierHealth : Component, IDamageable
         soldier ??= GetComponent<Soldier>();
         if (SceneObject.ActiveSelf)
         {
-            StartRoutine(DisableSceneObject(RemovalDelay));
+            removal = StartRoutine(DisableSceneObject(RemovalDelay));
             var battleBonus = (int)(dataManager!.BattleNumber * 1.5f);
             soldier!.MoneyDisplay!.AddMoney(soldier.MoneyRewardForKilling + battleBonus);
         }
@@ -124,11 +129,23 @@ public sealed class SoldierHealth : Component, IDamageable
         soldier.SetDeadState();
     }
 
+    /// <summary>
+    /// Calls off the removal that a death scheduled. A unit revived within its last moments (a
+    /// guard struck down just before the battle ended) would otherwise be switched off by it.
+    /// </summary>
+    internal void CancelRemoval()
+    {
+        StopRoutine(removal);
+        removal = null;
+    }
+
     internal void HandleHealthChanged(int target)
     {
         if (SceneObject.ActiveSelf)
         {
-            StartRoutine(HealthChangeRoutine(target));
+            // One slide at a time: the newer one starts from wherever the bar stands.
+            StopRoutine(barAnimation);
+            barAnimation = StartRoutine(HealthChangeRoutine(target));
         }
     }
 

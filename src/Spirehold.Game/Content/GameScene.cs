@@ -42,7 +42,6 @@ public sealed class GameScene
         var battleData = new CurrentBattleData();
         var sounds = Content.Sounds.Build();
         var screens = ScreensContent.Build();
-        UiKit.GiveSounds(screens.Canvas.Transform, sounds.Click, sounds.PanelAppear);
         var field = BattlefieldContent.Build(screens, battleData, sounds);
 
         var services = new SceneObject("Services");
@@ -51,7 +50,7 @@ public sealed class GameScene
         money.moneyText = screens.GoldText;
         money.rewardAudioClip = sounds.Reward;
         services.AddComponent<MoneyDisplayInstaller>().moneyDisplay = money;
-        var skills = services.AddComponent<SkillBar>();
+        var skills = SkillsContent.Build(screens.Canvas, field.TowerHealth.cameraRig!, sounds.Click);
         services.AddComponent<SkillBarInstaller>().skillBar = skills;
         services.AddComponent<HeroSlotsInstaller>().heroSlots = services.AddComponent<HeroSlots>();
         services.AddComponent<TowerInstaller>().tower = field.Tower;
@@ -64,6 +63,7 @@ public sealed class GameScene
         services.AddComponent<AdsManager>();
         services.AddComponent<PauseShortcut>().pausePanel = screens.PausePanel;
         services.AddComponent<EventSystem>();
+        UpgradesContent.Build(services, screens.UpgradesPanel, field, sounds, money);
 
         var audio = new SceneObject("Audio");
         services.AddComponent<AudioManagerIntstaller>().audioManager = audio.AddComponent<AudioManager>();
@@ -73,6 +73,9 @@ public sealed class GameScene
 
         screens.StartBattleButton.postAnimationEvent.Add(field.BattleManager.StartBattle);
         screens.StartEndlessBattleButton.postAnimationEvent.Add(field.BattleManager.StartEndlessMode);
+
+        // Last, so that the buttons and screens built with the battlefield and the shop sound too.
+        UiKit.GiveSounds(screens.Canvas.Transform, sounds.Click, sounds.PanelAppear);
 
         var roots = new List<SceneObject> { services, audio };
         roots.AddRange(field.Roots);

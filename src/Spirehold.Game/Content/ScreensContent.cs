@@ -45,9 +45,13 @@ internal sealed class ScreensContent
 
     public SettingsPanel SettingsPanel { get; private set; } = null!;
 
+    public SettingsManager SettingsManager { get; private set; } = null!;
+
     public UIButton StartBattleButton { get; private set; } = null!;
 
     public UIButton StartEndlessBattleButton { get; private set; } = null!;
+
+    public RectTransform UpgradesPanel { get; private set; } = null!;
 
     public static ScreensContent Build()
     {
@@ -64,6 +68,7 @@ internal sealed class ScreensContent
     private void BuildPreparation(Transform root)
     {
         var upgrades = Panel("MainUpgradesPanel", root, Left, new Vector2(440, 600), Vector2.Zero, "Upgrades");
+        UpgradesPanel = upgrades;
         Screen(upgrades, "MainUpgradesPanel", shownAtStart: true, home: new Vector2(260, 20), start: new Vector2(-420, 20), end: new Vector2(-420, 20));
 
         var heroes = Panel("HeroSlotsPanel", root, Right, new Vector2(440, 600), Vector2.Zero, "Heroes");
@@ -151,6 +156,7 @@ internal sealed class ScreensContent
         var settings = Panel("SettingsPanel", root, Centre, new Vector2(760, 640), Vector2.Zero, "Settings");
         Screen(settings, "SettingsPanel", shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
         SettingsPanel = settings.SceneObject.AddComponent<SettingsPanel>();
+        SettingsManager = SettingsContent.Fill(settings);
         var closeSettings = Button("CloseButton", settings, TopRight, new Vector2(90, 90), new Vector2(-60, -60), "X", Palette.ButtonRed, fontSize: 44);
         closeSettings.postAnimationEvent.Add(SettingsPanel.Hide);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Combat;
+using Spirehold.Game.Tower;
 using Spirehold.Game.Units;
 using Spirehold.Platform.Animation;
 using Spirehold.Platform.Navigation;
@@ -27,26 +28,9 @@ internal sealed record UnitLook(Rgba Body, Rgba Trim, Rgba Skin, Weapon Weapon, 
     public bool Sword => Weapon == Weapon.Sword;
 }
 
-/// <summary>What a unit is and how it fights, as its components are set.</summary>
-internal sealed record UnitStats(
-    float AttackRadius,
-    float PursueRadius,
-    int Damage,
-    float HitFrequency,
-    int Health,
-    int Reward,
-    float Speed,
-    float StoppingDistance,
-    bool IsStatic = false,
-    bool IsAttacker = false,
-    bool IsGrounded = false);
-
 /// <summary>Builds units: a figure of simple solids with its legs, arms and weapon, and every component a unit carries.</summary>
 internal static class UnitBuilder
 {
-    private static readonly Rgba BarFill = new(90, 220, 90);
-    private static readonly Rgba EnemyBarFill = new(232, 72, 60);
-
     public static Soldier Build(string name, Vector3 position, UnitLook look, UnitStats stats, Transform barCanvas, SoundSet sounds)
     {
         var unit = new SceneObject(name);
@@ -58,8 +42,8 @@ internal static class UnitBuilder
         agent.Speed = stats.Speed;
         agent.StoppingDistance = stats.StoppingDistance;
         agent.Radius = Balance.AgentRadius * look.Scale;
-        agent.Acceleration = 14f;
-        agent.AngularSpeed = 540f;
+        agent.Acceleration = Balance.AgentAcceleration;
+        agent.AngularSpeed = Balance.AgentTurnDegrees;
 
         var animator = unit.AddComponent<Animator>();
         animator.Controller = UnitAnimation.CreateController();
@@ -67,7 +51,7 @@ internal static class UnitBuilder
 
         var health = unit.AddComponent<SoldierHealth>();
         health.maxHealth = stats.Health;
-        health.healthBar = HealthBar(name, unit.Transform, barCanvas, look.Scale, stats.IsAttacker ? EnemyBarFill : BarFill);
+        health.healthBar = HealthBar(name, unit.Transform, barCanvas, look.Scale, stats.IsAttacker ? Palette.EnemyBar : Palette.DefenderBar);
 
         AddWeapon(unit, look.Weapon, figure.Weapon!, sounds);
         var soldier = unit.AddComponent<Soldier>();
@@ -82,6 +66,7 @@ internal static class UnitBuilder
         if (stats.IsAttacker)
         {
             unit.AddComponent<Attacker>();
+            unit.AddComponent(new SkillEffectMarks { stunMarker = StunStars(unit.Transform, look.Scale) });
         }
 
         return soldier;
@@ -105,6 +90,24 @@ internal static class UnitBuilder
         };
         gun.bulletSpawnPoint = muzzle;
         unit.AddComponent(gun);
+    }
+
+    /// <summary>A ring of little stars over the head, shown while the unit is stunned.</summary>
+    private static SceneObject StunStars(Transform unit, float scale)
+    {
+        var ring = new SceneObject("Stun Stars");
+        ring.Transform.SetParent(unit, worldPositionStays: false);
+        ring.Transform.LocalPosition = new Vector3(0, 2.0f * scale, 0);
+        const int Stars = 5;
+        for (var i = 0; i < Stars; i++)
+        {
+            var angle = MathF.Tau * i / Stars;
+            var star = Part("Star", ring.Transform, new Vector3(MathF.Cos(angle) * 0.38f * scale, 0, MathF.Sin(angle) * 0.38f * scale));
+            star.SceneObject.AddComponent(new ShapeRenderer { Glows = true, Kind = ShapeKind.Sphere, Color = Palette.StunStar, Size = new Vector3(0.16f * scale) });
+        }
+
+        ring.SetActive(false);
+        return ring;
     }
 
     /// <summary>A small bar that floats over the unit's head, always facing the player.</summary>
@@ -147,12 +150,12 @@ internal static class UnitBuilder
         var weapon = Part("Weapon", parts.RightArm, new Vector3(0, -0.54f * s, 0.06f * s));
         if (look.Sword)
         {
-            Shape(weapon, ShapeKind.Box, new Rgba(210, 214, 222), new Vector3(0.06f, 0.07f, 0.85f) * s, new Vector3(0, 0, 0.42f * s));
-            Shape(weapon, ShapeKind.Box, new Rgba(120, 84, 40), new Vector3(0.22f, 0.06f, 0.06f) * s, Vector3.Zero);
+            Shape(weapon, ShapeKind.Box, Palette.Steel, new Vector3(0.06f, 0.07f, 0.85f) * s, new Vector3(0, 0, 0.42f * s));
+            Shape(weapon, ShapeKind.Box, Palette.SwordGrip, new Vector3(0.22f, 0.06f, 0.06f) * s, Vector3.Zero);
         }
         else
         {
-            Shape(weapon, ShapeKind.Box, new Rgba(52, 54, 62), new Vector3(0.1f, 0.13f, 0.5f) * s, new Vector3(0, 0, 0.2f * s));
+            Shape(weapon, ShapeKind.Box, Palette.Gun, new Vector3(0.1f, 0.13f, 0.5f) * s, new Vector3(0, 0, 0.2f * s));
         }
 
         parts.Weapon = weapon;

@@ -55,7 +55,9 @@ public sealed class GameUIManager : Component
 
     public void PlayDefeatSequence() => StartRoutine(DefeatSequence());
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => SingleInstance.ClaimLast(ref instance, this);
+
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
     private void Init(DataManager dataManager) => this.dataManager = dataManager;
 

@@ -28,11 +28,14 @@ internal sealed class Battlefield : IDisposable
     private readonly string directory = Path.Combine(Path.GetTempPath(), "spirehold-field-" + Guid.NewGuid().ToString("N"));
     private readonly PreferenceStore store;
 
-    public Battlefield(int seed)
+    /// <param name="seed">The seed of the game's randomness.</param>
+    /// <param name="save">Writes the progress the game starts from, before the scene loads.</param>
+    public Battlefield(int seed, Action<DataManager>? save = null)
     {
         Coordinators.Forget();
 
         store = PreferenceStore.Open(directory, Logger.Silent());
+        save?.Invoke(new DataManager(store));
         var session = GameSession.Open(store, new Logger(Log), new GameRandom(seed), scene => scene.RethrowFailures = true);
         Scene = session.Scene;
         Host = new HeadlessHost(Scene, FrameSeconds);

@@ -42,6 +42,9 @@ internal sealed class GameWorld : IDisposable
         Container.RegisterInstance(Store);
         Container.RegisterInstance(Data);
 
+        // The skill bar asks for the tower; these worlds have none of their own to fight from.
+        Container.RegisterInstance(new Spirehold.Game.Tower.Tower());
+
         var services = new SceneObject("Services");
         var audio = services.AddComponent<AudioManager>();
         services.AddComponent<AudioManagerIntstaller>().audioManager = audio;

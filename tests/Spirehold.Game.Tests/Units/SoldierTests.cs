@@ -118,6 +118,38 @@ public sealed class SoldierTests : IDisposable
     }
 
     [Fact]
+    public void AGuardRevivedWhileItsRemovalIsPendingStaysOnTheField()
+    {
+        var guard = world.AddUnit("Guard", Vector3.Zero);
+        world.Start();
+        guard.Health().ReceiveDamage(500);
+        world.Run(0.5);
+
+        guard.Respawn();
+        world.Run(1.0);
+
+        Assert.True(guard.SceneObject.ActiveSelf);
+        Assert.False(guard.IsDead);
+    }
+
+    [Fact]
+    public void ARespawnedEnemyWalksAgainEvenIfItWasStoppedWhenItLeft()
+    {
+        var enemy = world.AddUnit("Enemy", new Vector3(20, 0, 0), enemy: true);
+        world.AddTower(Vector3.Zero, health: 100_000);
+        world.Start();
+        GameWorld.Field(enemy);
+        enemy.Agent().IsStopped = true;
+        enemy.SceneObject.SetActive(false);
+
+        GameWorld.Field(enemy);
+        world.Run(1.0);
+
+        Assert.False(enemy.Agent().IsStopped);
+        Assert.True(enemy.Transform.Position.X < 19f, $"the enemy stood at {enemy.Transform.Position}");
+    }
+
+    [Fact]
     public void SetAttackStateDropsTheCurrentStateWithoutItsExitAndTheNewStateEntersAtTheNextTick()
     {
         var enemy = world.AddUnit("Enemy", new Vector3(20, 0, 0), enemy: true);
