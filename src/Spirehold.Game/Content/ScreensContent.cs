@@ -134,7 +134,7 @@ internal sealed class ScreensContent
         var shop = Panel("HeroShopPanel", root, Centre, new Vector2(1400, 860), Vector2.Zero, "Hero Shop");
         var close = Button("CloseButton", shop, TopRight, new Vector2(90, 90), new Vector2(-60, -60), "X", Palette.ButtonRed, fontSize: 44);
         close.elementToHide = "HeroShopPanel";
-        Screen(shop, "HeroShopPanel", shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
+        Screen(shop, "HeroShopPanel", shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
     }
 
     private static void Dialog(Transform root, string elementName, string title, string body, string accept)
@@ -144,17 +144,17 @@ internal sealed class ScreensContent
         Button("AcceptButton", panel, Bottom, new Vector2(300, 100), new Vector2(-170, 80), accept, Palette.ButtonGreen);
         var decline = Button("DeclineButton", panel, Bottom, new Vector2(300, 100), new Vector2(170, 80), "Not now", Palette.ButtonGrey);
         decline.elementToHide = elementName;
-        Screen(panel, elementName, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
+        Screen(panel, elementName, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
     }
 
     private void BuildPauseAndSettings(Transform root)
     {
         var pause = Panel("PausePanel", root, Centre, new Vector2(620, 600), Vector2.Zero, "Paused");
-        Screen(pause, "PausePanel", shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
+        Screen(pause, "PausePanel", shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
         PausePanel = pause.SceneObject.AddComponent<PausePanel>();
 
         var settings = Panel("SettingsPanel", root, Centre, new Vector2(760, 640), Vector2.Zero, "Settings");
-        Screen(settings, "SettingsPanel", shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
+        Screen(settings, "SettingsPanel", shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
         SettingsPanel = settings.SceneObject.AddComponent<SettingsPanel>();
         SettingsManager = SettingsContent.Fill(settings);
         var closeSettings = Button("CloseButton", settings, TopRight, new Vector2(90, 90), new Vector2(-60, -60), "X", Palette.ButtonRed, fontSize: 44);
