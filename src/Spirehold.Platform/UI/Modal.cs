@@ -69,7 +69,7 @@ public sealed class Modal : Component
     public void Open()
     {
         IsOpen = true;
-        OpenedAt = ++openings;
+        OpenedAt = Interlocked.Increment(ref openings);
         var parent = Transform.Parent;
         if (parent is null)
         {
@@ -89,6 +89,11 @@ public sealed class Modal : Component
         IsOpen = false;
         backdrop?.SetActive(false);
     }
+
+    // An element put away while open takes its backdrop with it, and brings it back with it.
+    protected override void OnEnable() => backdrop?.SetActive(IsOpen);
+
+    protected override void OnDisable() => backdrop?.SetActive(false);
 
     protected override void OnDestroy() => backdrop?.Destroy();
 
