@@ -9,8 +9,9 @@ namespace Spirehold.Desktop.App;
 /// <summary>
 /// The application as the window provides it: quitting ends the window loop, and web addresses
 /// go to the desktop's own opener, started directly with the address as its one argument.
+/// <paramref name="opener"/> names another program to hand addresses to (null: the desktop's).
 /// </summary>
-internal sealed class DesktopApplication(Logger log, string applicationId) : IApplication, IDisposable
+internal sealed class DesktopApplication(Logger log, string applicationId, string? opener = null) : IApplication, IDisposable
 {
     private readonly HttpWebClient web = new(new RaylibPictureDecoder());
 
@@ -35,8 +36,8 @@ internal sealed class DesktopApplication(Logger log, string applicationId) : IAp
             return;
         }
 
-        var opener = Opener();
-        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+        var program = opener ?? DesktopOpener();
+        var start = new ProcessStartInfo(program) { UseShellExecute = false };
         start.ArgumentList.Add(uri.AbsoluteUri);
         try
         {
@@ -44,13 +45,13 @@ internal sealed class DesktopApplication(Logger log, string applicationId) : IAp
         }
         catch (Win32Exception)
         {
-            log.Info($"No program to open web addresses was found ({opener}); the address was {uri.AbsoluteUri}");
+            log.Info($"No program to open web addresses was found ({program}); the address was {uri.AbsoluteUri}");
         }
     }
 
     public void Dispose() => web.Dispose();
 
-    private static string Opener()
+    private static string DesktopOpener()
     {
         if (OperatingSystem.IsMacOS())
         {

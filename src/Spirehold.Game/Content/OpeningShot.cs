@@ -13,7 +13,7 @@ namespace Spirehold.Game.Content;
 internal sealed class OpeningShot : Component
 {
     /// <summary>The screens that wait off screen until the opening is over.</summary>
-    public static readonly string[] Revealed = ["MainUpgradesPanel", "HeroSlotsPanel", "StartBattleButton", "StartEndlessBattleButton"];
+    public static readonly string[] Revealed = [ScreenNames.MainUpgradesPanel, ScreenNames.HeroSlotsPanel, ScreenNames.StartBattleButton, ScreenNames.StartEndlessBattleButton];
 
     internal float holdSeconds = 1.5f;
     internal CameraRig? cameraRig;

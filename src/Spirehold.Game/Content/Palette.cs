@@ -17,6 +17,7 @@ internal static class Palette
     public static readonly Rgba ButtonGrey = new(92, 100, 124);
     public static readonly Rgba ButtonGold = new(206, 160, 58);
     public static readonly Rgba Gold = Rgba.FromHex("#E2D810")!.Value;
+    public static readonly Rgba Dim = new(8, 10, 18, 150);
     public static readonly Rgba BarBack = new(20, 22, 30, 220);
     public static readonly Rgba HealthFill = new(210, 60, 56);
     public static readonly Rgba EnergyFill = new(64, 150, 240);
@@ -68,4 +69,15 @@ internal static class Palette
     public static readonly Rgba FrostSpark = new(224, 246, 255);
     public static readonly Rgba LightningDisc = new(200, 184, 255, 230);
     public static readonly Rgba LightningSpark = new(255, 238, 64);
+
+    // Skill buttons and what skills do to units.
+    public static readonly Rgba CoolDownShade = new(8, 10, 18, 200);
+    public static readonly Rgba StunStar = new(255, 226, 64);
+    public static readonly Rgba BurstBadge = new(92, 24, 16);
+    public static readonly Rgba BurstRim = new(255, 170, 60);
+    public static readonly Rgba BurstCore = new(255, 248, 196);
+    public static readonly Rgba BurstFlame = new(255, 104, 24);
+    public static readonly Rgba FrostBadge = new(18, 42, 92);
+    public static readonly Rgba FrostRim = new(150, 210, 255);
+    public static readonly Rgba Snowflake = new(228, 246, 255);
 }

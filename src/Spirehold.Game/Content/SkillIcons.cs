@@ -16,7 +16,7 @@ internal static class SkillIcons
     private static readonly Vector2 Middle = new(Size / 2f);
     private static readonly Rgba Clear = new(0, 0, 0, 0);
 
-    public static Sprite Burst() => Badge(new Rgba(92, 24, 16), new Rgba(255, 170, 60), (p, r) =>
+    public static Sprite Burst() => Badge(Palette.BurstBadge, Palette.BurstRim, (p, r) =>
     {
         // Eight flames around a hot core.
         var angle = MathF.Atan2(p.Y, p.X);
@@ -27,11 +27,11 @@ internal static class SkillIcons
         }
 
         var heat = Math.Clamp(r / reach, 0f, 1f);
-        var colour = Mix(new Rgba(255, 248, 196), new Rgba(255, 104, 24), heat);
+        var colour = Mix(Palette.BurstCore, Palette.BurstFlame, heat);
         return (colour, Edge(reach - r));
     });
 
-    public static Sprite Frost() => Badge(new Rgba(18, 42, 92), new Rgba(150, 210, 255), (p, r) =>
+    public static Sprite Frost() => Badge(Palette.FrostBadge, Palette.FrostRim, (p, r) =>
     {
         // Six arms, each with a pair of twigs two thirds of the way out, round a small hub.
         var nearest = r - 7f;
@@ -48,7 +48,7 @@ internal static class SkillIcons
             }
         }
 
-        return nearest > 1f ? null : (new Rgba(228, 246, 255), Edge(-nearest));
+        return nearest > 1f ? null : (Palette.Snowflake, Edge(-nearest));
     });
 
     /// <summary>A disc of <paramref name="back"/> with a rim of <paramref name="rim"/>, and the sign painted over it.</summary>

@@ -35,7 +35,7 @@ internal static class SkillsContent
         bar.defaultSkills = [FireBurst(), FrostNova()];
         rect.SceneObject.AddComponent<SkillKeys>().skillBar = bar;
 
-        if (canvas.Transform.Find("BattleProgressPanel")?.SceneObject.GetComponent<UIElement>() is { } progress)
+        if (canvas.Transform.Find(ScreenNames.BattleProgressPanel)?.SceneObject.GetComponent<UIElement>() is { } progress)
         {
             slide.Follow(progress);
         }
@@ -89,7 +89,7 @@ internal static class SkillsContent
         icon.RaycastTarget = false;
 
         var overlay = Rect("CoolDown", rt, Centre, ButtonSize - new Vector2(8, 8), Vector2.Zero).SceneObject.AddComponent<Image>();
-        overlay.Color = new Rgba(8, 10, 18, 200);
+        overlay.Color = Palette.CoolDownShade;
         overlay.CornerRadius = 20;
         overlay.FillMethod = FillMethod.Vertical;
         overlay.RaycastTarget = false;

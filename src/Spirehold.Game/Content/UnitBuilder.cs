@@ -104,7 +104,7 @@ internal static class UnitBuilder
         {
             var angle = MathF.Tau * i / Stars;
             var star = Part("Star", ring.Transform, new Vector3(MathF.Cos(angle) * 0.38f * scale, 0, MathF.Sin(angle) * 0.38f * scale));
-            star.SceneObject.AddComponent(new ShapeRenderer { Glows = true, Kind = ShapeKind.Sphere, Color = new Rgba(255, 226, 64), Size = new Vector3(0.16f * scale) });
+            star.SceneObject.AddComponent(new ShapeRenderer { Glows = true, Kind = ShapeKind.Sphere, Color = Palette.StunStar, Size = new Vector3(0.16f * scale) });
         }
 
         ring.SetActive(false);
