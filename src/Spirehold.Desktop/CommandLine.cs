@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Spirehold.Desktop.Simulation;
+using Spirehold.Desktop.Window;
 using Spirehold.Game.Monetisation;
 
 namespace Spirehold.Desktop;
@@ -32,7 +33,7 @@ internal sealed class CommandLine
     {
         Root = new RootCommand("Spirehold: hold the tower against waves of enemies.")
         {
-            DataDir, Frames, Screenshot, Script, Ads,
+            DataDir, Frames, Screenshot, Script, Headless, Ads,
         };
 
         Simulate = new Command("simulate", "Plays battles without a window, as fast as the machine goes, and prints one line per battle.")
@@ -40,6 +41,15 @@ internal sealed class CommandLine
             Battles, Endless, Seed,
         };
         Root.Subcommands.Add(Simulate);
+
+        // Without a window nothing else ends the game: it needs a script to play out or a number of frames.
+        Root.Validators.Add(result =>
+        {
+            if (result.GetValue(Headless) && result.GetValue(Script) is null && result.GetValue(Frames) is null)
+            {
+                result.AddError("--headless plays a script: give it --script FILE (or --frames N)");
+            }
+        });
 
         Root.SetAction(result => PlayCommand.Run(ReadWindow(result)));
         Simulate.SetAction(result => SimulateCommand.Run(ReadSimulate(result)));
@@ -179,10 +189,6 @@ internal sealed class CommandLine
         Root.Parse(path, Parsing).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
     }
 
-    /// <summary>The one rule for every screenshot the game saves, from the command line or a script.</summary>
-    public static string? CheckScreenshotPath(string path) =>
-        path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? null : $"screenshots are saved as PNG images; '{path}' does not end in .png";
-
     private static string? NonEmpty(ArgumentResult result)
     {
         var value = Single(result);
@@ -203,7 +209,7 @@ internal sealed class CommandLine
     private static string? ScreenshotFile(ArgumentResult result)
     {
         var value = NonEmpty(result);
-        if (value is not null && CheckScreenshotPath(value) is { } problem)
+        if (value is not null && Screenshots.CheckPath(value) is { } problem)
         {
             result.AddError($"{OptionName(result)}: {problem}");
             return null;

@@ -1,29 +1,24 @@
+using Spirehold.Desktop.Headless;
 using Spirehold.Desktop.Scripting;
+using Spirehold.Desktop.Window;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Storage;
 
 namespace Spirehold.Desktop;
 
-/// <summary>Plays the game: reads the script, opens the save and the log, then runs the window.</summary>
+/// <summary>Plays the game: reads the script, opens the save and the log, then runs the window or the headless game.</summary>
 internal static class PlayCommand
 {
+    /// <summary>The exit code of a game that could not start or stopped on a fault.</summary>
+    public const int FailureExitCode = 1;
+
     public static int Run(DesktopOptions options)
     {
-        List<ScriptCommand>? script = null;
+        PlayScript? script = null;
         if (options.ScriptPath is { } scriptPath)
         {
-            try
+            if (!TryReadScript(scriptPath, out script))
             {
-                script = ScriptParser.Parse(File.ReadAllText(scriptPath), scriptPath);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"error: cannot read the script {scriptPath}: {e.Message}");
-                return CommandLine.UsageExitCode;
-            }
-            catch (ScriptException e)
-            {
-                Console.Error.WriteLine($"error: {e.Message}");
                 return CommandLine.UsageExitCode;
             }
         }
@@ -48,20 +43,64 @@ internal static class PlayCommand
         catch (StorageUnavailableException e)
         {
             Console.Error.WriteLine($"error: {e.Message}");
-            return DesktopApp.FailureExitCode;
+            return FailureExitCode;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"error: cannot write the log in the data directory: {e.Message}");
-            return DesktopApp.FailureExitCode;
+            return FailureExitCode;
         }
 
         using (store)
         using (logFile)
         {
             var log = new Logger(console, logFile);
-            log.Info($"Spirehold starting; saves and log in {dataDirectory}");
-            return new DesktopApp(options, log, store, dataDirectory, script).Run();
+            log.Info($"Spirehold starting{(options.Headless ? " without a window" : string.Empty)}; saves and log in {dataDirectory}");
+            return options.Headless
+                ? new HeadlessPlay(options, log, store, script).Run()
+                : new GameWindow(options, log, store, dataDirectory, script).Run();
+        }
+    }
+
+    private static bool TryReadScript(string path, out PlayScript? script)
+    {
+        script = null;
+        if (Directory.Exists(path))
+        {
+            Console.Error.WriteLine($"error: the script {path} is a folder; give the script file itself");
+            return false;
+        }
+
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            Console.Error.WriteLine($"error: there is no script at {path}");
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: the script {path} cannot be read: it is not readable by you");
+            return false;
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"error: the script {path} cannot be read: {e.Message}");
+            return false;
+        }
+
+        try
+        {
+            script = new PlayScript(path, ScriptParser.Parse(text, path));
+            return true;
+        }
+        catch (ScriptException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return false;
         }
     }
 }

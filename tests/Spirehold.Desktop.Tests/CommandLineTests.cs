@@ -11,6 +11,7 @@ public class CommandLineTests
     [InlineData(new[] { "--frames=1", "--screenshot", "out/shot.png", "--data-dir", "/tmp/saves" }, 1, "out/shot.png", "/tmp/saves", false)]
     [InlineData(new[] { "--screenshot=Shots/Last.PNG", "--data-dir=my saves" }, null, "Shots/Last.PNG", "my saves", false)]
     [InlineData(new[] { "--data-dir", "@saves" }, null, null, "@saves", false)]
+    [InlineData(new[] { "--headless", "--frames", "5" }, 5, null, null, true)]
     public void ReadsTheWindowsOptions(string[] args, int? frames, string? screenshot, string? dataDir, bool headless)
     {
         var commandLine = new CommandLine();
@@ -65,6 +66,7 @@ public class CommandLineTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "'shot.jpg' does not end in .png")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a value")]
     [InlineData(new[] { "--battles", "2" }, "'--battles'")]
+    [InlineData(new[] { "--headless" }, "--headless plays a script: give it --script FILE")]
     [InlineData(new[] { "simulate", "--battles", "0" }, "--battles needs a whole number of at least 1, not '0'")]
     [InlineData(new[] { "simulate", "--seed", "x" }, "--seed needs a whole number, not 'x'")]
     [InlineData(new[] { "simulate", "--frames", "2" }, "'--frames'")]

@@ -57,7 +57,7 @@ public class ProgramExitTests
         var run = DesktopProgram.Run(["--script", script], display: null);
 
         Assert.True(run.ExitCode == 2, run.ToString());
-        Assert.StartsWith($"error: cannot read the script {script}", run.Stderr);
+        Assert.StartsWith($"error: there is no script at {script}", run.Stderr);
         Assert.Equal("", run.Stdout);
     }
 

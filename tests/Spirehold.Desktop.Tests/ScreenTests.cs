@@ -80,6 +80,8 @@ public class ScriptClickTests
             wait 0.5
             click PauseButton
             wait 1
+            expect-visible ResumeButton
+            expect PausePanel Paused
             screenshot {folder.File("paused.png")}
             click ResumeButton
             wait 1

@@ -63,7 +63,7 @@ public sealed class BattleManager : Component
         {
             if (!dataManager!.Rated)
             {
-                UIManager.instance?.ShowUiElement("RatePanel");
+                UIManager.instance?.ShowUiElement(ScreenNames.RatePanel);
             }
 
             rateBattleCounter = 0;

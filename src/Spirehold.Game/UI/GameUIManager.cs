@@ -35,20 +35,20 @@ public sealed class GameUIManager : Component
 
     public void StartBattleUI()
     {
-        Show("BattleProgressPanel");
-        Hide("StartBattleButton");
-        Hide("StartEndlessBattleButton");
-        Hide("MainUpgradesPanel");
-        Hide("HeroSlotsPanel");
+        Show(ScreenNames.BattleProgressPanel);
+        Hide(ScreenNames.StartBattleButton);
+        Hide(ScreenNames.StartEndlessBattleButton);
+        Hide(ScreenNames.MainUpgradesPanel);
+        Hide(ScreenNames.HeroSlotsPanel);
     }
 
     public void StopBattleUI()
     {
-        Hide("BattleProgressPanel");
-        Show("StartBattleButton");
-        Show("StartEndlessBattleButton");
-        Show("MainUpgradesPanel");
-        Show("HeroSlotsPanel");
+        Hide(ScreenNames.BattleProgressPanel);
+        Show(ScreenNames.StartBattleButton);
+        Show(ScreenNames.StartEndlessBattleButton);
+        Show(ScreenNames.MainUpgradesPanel);
+        Show(ScreenNames.HeroSlotsPanel);
     }
 
     public void PlayVictorySequence() => StartRoutine(VictorySequence());
@@ -63,29 +63,29 @@ public sealed class GameUIManager : Component
 
     private IEnumerator<Wait> VictorySequence()
     {
-        Show("VictoryPanel");
+        Show(ScreenNames.VictoryPanel);
         yield return Wait.ForSeconds(5f);
-        Hide("VictoryPanel");
+        Hide(ScreenNames.VictoryPanel);
     }
 
     private IEnumerator<Wait> DefeatSequence()
     {
         if (currentBattleData?.BattleMode == BattleMode.Endless)
         {
-            Show("GameOverPanel");
+            Show(ScreenNames.GameOverPanel);
             if (completedWavesText is not null)
             {
                 completedWavesText.Value = string.Format("Completed Waves: <color=red>{0}", currentBattleData.CurrentWave - 1);
             }
 
             yield return Wait.ForSeconds(4.5f);
-            Hide("GameOverPanel");
+            Hide(ScreenNames.GameOverPanel);
         }
         else
         {
-            Show("DefeatPanel");
+            Show(ScreenNames.DefeatPanel);
             yield return Wait.ForSeconds(4.5f);
-            Hide("DefeatPanel");
+            Hide(ScreenNames.DefeatPanel);
         }
     }
 
