@@ -80,6 +80,7 @@ public sealed class GameScene
         var roots = new List<SceneObject> { services, audio };
         roots.AddRange(field.Roots);
         roots.Add(Effects.BuildPool());
+        roots.Add(FeedbackEffects.Build(field.Bars.Transform));
         roots.Add(screens.Canvas.SceneObject);
         return new GameScene(roots, screens, field, battleData, sounds);
     }
