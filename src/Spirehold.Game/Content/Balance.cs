@@ -78,4 +78,13 @@ internal static class Balance
     public const float FrostCooldown = 12f;
     public const float FrostDamage = 12f;
     public const float FrostSeconds = 4f;
+
+    // Heroes: bought in the shop in order of strength, the first within reach after a few
+    // battles, the last a goal for the long run. Each level bought in the shop adds to the hero's
+    // damage per hit.
+    public static readonly int[] HeroPrices = [1500, 2600, 5200, 7800, 12500, 18000];
+    public const int HeroUpgradeBasePrice = 400;
+    public const int HeroUpgradePriceStep = 350;
+    public const int HeroDamagePerLevel = 4;
+    public const int HeroPortraitSize = 128;
 }

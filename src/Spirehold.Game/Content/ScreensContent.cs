@@ -53,6 +53,12 @@ internal sealed class ScreensContent
 
     public RectTransform UpgradesPanel { get; private set; } = null!;
 
+    public RectTransform HeroSlotsLayer { get; private set; } = null!;
+
+    public RectTransform HeroShopPanel { get; private set; } = null!;
+
+    public UIButton HeroShopCloseButton { get; private set; } = null!;
+
     public static ScreensContent Build()
     {
         var canvas = Canvas.Create("Screens", sortOrder: 10);
@@ -71,8 +77,9 @@ internal sealed class ScreensContent
         UpgradesPanel = upgrades;
         Screen(upgrades, ScreenNames.MainUpgradesPanel, shownAtStart: true, home: new Vector2(260, 20), start: new Vector2(-420, 20), end: new Vector2(-420, 20));
 
-        var heroes = Panel(ScreenNames.HeroSlotsPanel, root, Right, new Vector2(440, 600), Vector2.Zero, "Heroes");
-        Screen(heroes, ScreenNames.HeroSlotsPanel, shownAtStart: true, home: new Vector2(-260, 20), start: new Vector2(420, 20), end: new Vector2(420, 20));
+        // The hero slots' buttons stand over the slots in the world, so their layer spans the screen.
+        HeroSlotsLayer = Rect(ScreenNames.HeroSlotsPanel, root, Centre, Vector2.Zero, Vector2.Zero).Stretch();
+        Screen(HeroSlotsLayer, ScreenNames.HeroSlotsPanel, shownAtStart: true, home: Vector2.Zero, start: new Vector2(0, -1400), end: new Vector2(0, -1400));
 
         StartBattleButton = Button(ScreenNames.StartBattleButton, root, Bottom, new Vector2(480, 140), Vector2.Zero, "Battle", Palette.ButtonGreen, fontSize: 60);
         StartBattleButtonText = StartBattleButton.Transform.Find("Caption")!.SceneObject.GetComponent<TextLabel>()!;
@@ -132,8 +139,8 @@ internal sealed class ScreensContent
         Dialog(root, ScreenNames.RatePanel, "Enjoying Spirehold?", "Tell us how the battle is going.", "Rate");
 
         var shop = Panel(ScreenNames.HeroShopPanel, root, Centre, new Vector2(1400, 860), Vector2.Zero, "Hero Shop");
-        var close = Button("CloseButton", shop, TopRight, new Vector2(90, 90), new Vector2(-60, -60), "X", Palette.ButtonRed, fontSize: 44);
-        close.elementToHide = ScreenNames.HeroShopPanel;
+        HeroShopPanel = shop;
+        HeroShopCloseButton = Button("CloseButton", shop, TopRight, new Vector2(90, 90), new Vector2(-60, -60), "X", Palette.ButtonRed, fontSize: 44);
         Screen(shop, ScreenNames.HeroShopPanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
     }
 
