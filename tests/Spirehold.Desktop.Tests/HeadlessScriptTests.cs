@@ -10,7 +10,7 @@ public class HeadlessScriptTests
     {
         using var folder = new TempFolder("spirehold-headless-");
         var script = folder.Write("battle.txt", $"""
-            wait 0.5
+            wait 2
             expect-visible StartBattleButton
             expect StartBattleButton Battle
             expect-hidden BattleProgressPanel
@@ -76,7 +76,7 @@ public class HeadlessScriptTests
     public void FailedExpectationStopsTheRunWithItsLineAndExitThree(string line, string message)
     {
         using var folder = new TempFolder("spirehold-headless-");
-        var script = folder.Write("check.txt", $"wait 0.5\n{line}\nwait 60\n");
+        var script = folder.Write("check.txt", $"wait 2\n{line}\nwait 60\n");
 
         var run = DesktopProgram.Run(["--headless", "--script", script], display: null);
 

@@ -16,7 +16,7 @@ public class ScreenTests
         var screens = GameScreens.At1280x720;
         using var folder = new TempFolder("spirehold-screens-");
         var script = folder.Write("play.txt", $"""
-            wait 1
+            wait 3
             screenshot {folder.File("preparation.png")}
             key Escape
             wait 0.5

@@ -87,4 +87,13 @@ internal static class Balance
     public const int HeroUpgradePriceStep = 350;
     public const int HeroDamagePerLevel = 4;
     public const int HeroPortraitSize = 128;
+
+    /// <summary>The hero slots on either side of the tower, each opening at a higher tower level.</summary>
+    public static readonly (System.Numerics.Vector3 Position, int LevelToUnlock)[] HeroSlotPoints =
+    [
+        (new(-6.0f, 0f, -1.2f), 1),
+        (new(6.0f, 0f, -1.2f), 2),
+        (new(-5.2f, 0f, 4.4f), 4),
+        (new(5.2f, 0f, 4.4f), 6),
+    ];
 }

@@ -52,7 +52,9 @@ public sealed class GameScene
         services.AddComponent<MoneyDisplayInstaller>().moneyDisplay = money;
         var skills = SkillsContent.Build(screens.Canvas, field.TowerHealth.cameraRig!, sounds.Click);
         services.AddComponent<SkillBarInstaller>().skillBar = skills;
-        services.AddComponent<HeroSlotsInstaller>().heroSlots = services.AddComponent<HeroSlots>();
+        var (shop, heroSlots) = HeroShopContent.Build(screens, field, sounds);
+        services.AddComponent<HeroSlotsInstaller>().heroSlots = heroSlots;
+        services.AddComponent<ShopInstaller>().shop = shop;
         services.AddComponent<TowerInstaller>().tower = field.Tower;
         services.AddComponent<AudioSource>();
         services.AddComponent<UIManager>();

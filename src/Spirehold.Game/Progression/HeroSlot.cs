@@ -76,8 +76,10 @@ public sealed class HeroSlot : Component
     {
         if (slotUI?.Transform is RectTransform rt)
         {
+            // The button hangs just below the point, so that it leaves the hero standing there in view.
             rt.AnchorMin = Vector2.Zero;
             rt.AnchorMax = Vector2.Zero;
+            rt.Pivot = new Vector2(0.5f, 1f);
             rt.AnchoredPosition = position;
         }
     }

@@ -49,7 +49,8 @@ public sealed class GameUIManagerTests : IDisposable
             element.OnHide.Add(() => moves.Add("hide " + name));
         }
 
-        world.Host.Step();
+        // Past the opening, which keeps the battle buttons away for its first moments.
+        world.Host.RunRealSeconds(2);
 
         Screens.StopBattleUI();
         Assert.Empty(moves);
