@@ -75,18 +75,18 @@ internal sealed class ScreensContent
     {
         var upgrades = Panel(ScreenNames.MainUpgradesPanel, root, Left, new Vector2(440, 600), Vector2.Zero, "Upgrades");
         UpgradesPanel = upgrades;
-        Screen(upgrades, ScreenNames.MainUpgradesPanel, shownAtStart: true, home: new Vector2(260, 20), start: new Vector2(-420, 20), end: new Vector2(-420, 20));
+        Screen(upgrades, ScreenNames.MainUpgradesPanel, shownAtStart: false, home: new Vector2(260, 20), start: new Vector2(-420, 20), end: new Vector2(-420, 20));
 
         // The hero slots' buttons stand over the slots in the world, so their layer spans the screen.
         HeroSlotsLayer = Rect(ScreenNames.HeroSlotsPanel, root, Centre, Vector2.Zero, Vector2.Zero).Stretch();
-        Screen(HeroSlotsLayer, ScreenNames.HeroSlotsPanel, shownAtStart: true, home: Vector2.Zero, start: new Vector2(0, -1400), end: new Vector2(0, -1400));
+        Screen(HeroSlotsLayer, ScreenNames.HeroSlotsPanel, shownAtStart: false, home: Vector2.Zero, start: new Vector2(0, -1400), end: new Vector2(0, -1400));
 
         StartBattleButton = Button(ScreenNames.StartBattleButton, root, Bottom, new Vector2(480, 140), Vector2.Zero, "Battle", Palette.ButtonGreen, fontSize: 60);
         StartBattleButtonText = StartBattleButton.Transform.Find("Caption")!.SceneObject.GetComponent<TextLabel>()!;
-        Screen((RectTransform)StartBattleButton.Transform, ScreenNames.StartBattleButton, shownAtStart: true, home: new Vector2(-270, 130), start: new Vector2(-270, -320), end: new Vector2(-270, -320));
+        Screen((RectTransform)StartBattleButton.Transform, ScreenNames.StartBattleButton, shownAtStart: false, home: new Vector2(-270, 130), start: new Vector2(-270, -320), end: new Vector2(-270, -320));
 
         StartEndlessBattleButton = Button(ScreenNames.StartEndlessBattleButton, root, Bottom, new Vector2(480, 140), Vector2.Zero, "Endless", Palette.ButtonBlue, fontSize: 60);
-        Screen((RectTransform)StartEndlessBattleButton.Transform, ScreenNames.StartEndlessBattleButton, shownAtStart: true, home: new Vector2(270, 130), start: new Vector2(270, -320), end: new Vector2(270, -320));
+        Screen((RectTransform)StartEndlessBattleButton.Transform, ScreenNames.StartEndlessBattleButton, shownAtStart: false, home: new Vector2(270, 130), start: new Vector2(270, -320), end: new Vector2(270, -320));
     }
 
     private void BuildBattle(Transform root)
@@ -107,7 +107,8 @@ internal sealed class ScreensContent
         coin.CornerRadius = 28;
         coin.OutlineWidth = 4;
         coin.OutlineColor = Palette.Gold.Shade(0.6f);
-        GoldText = Label("GoldText", purse, Right, new Vector2(190, 80), new Vector2(-110, 0), "0", fontSize: 46, colour: Palette.Gold, alignment: TextAnchor.MiddleRight);
+        GoldText = Label("GoldText", purse, Right, new Vector2(196, 80), new Vector2(-112, 0), "0", fontSize: 46, colour: Palette.Gold, alignment: TextAnchor.MiddleRight);
+        GoldText.ShrinkToFit = true;
 
         var alert = Panel(ScreenNames.AlertPanel, root, Top, new Vector2(980, 120), Vector2.Zero, title: null);
         AlertText = Label("AlertText", alert, Centre, new Vector2(940, 100), Vector2.Zero, string.Empty, fontSize: 44);

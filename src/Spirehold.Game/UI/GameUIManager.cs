@@ -33,8 +33,12 @@ public sealed class GameUIManager : Component
         }
     }
 
+    /// <summary>Whether the battle's screens are up rather than the preparation's.</summary>
+    public bool BattleUIShown { get; private set; }
+
     public void StartBattleUI()
     {
+        BattleUIShown = true;
         Show(ScreenNames.BattleProgressPanel);
         Hide(ScreenNames.StartBattleButton);
         Hide(ScreenNames.StartEndlessBattleButton);
@@ -44,6 +48,7 @@ public sealed class GameUIManager : Component
 
     public void StopBattleUI()
     {
+        BattleUIShown = false;
         Hide(ScreenNames.BattleProgressPanel);
         Show(ScreenNames.StartBattleButton);
         Show(ScreenNames.StartEndlessBattleButton);

@@ -42,6 +42,7 @@ internal sealed class Battlefield : IDisposable
         Host = new HeadlessHost(Scene, FrameSeconds);
         Game = session.Content;
         Data = session.Data;
+        Container = session.Container;
 
         // Every component started, the opening view over and the hero slots' buttons in place.
         if (pastOpening)
@@ -59,6 +60,9 @@ internal sealed class Battlefield : IDisposable
     public GameScene Game { get; }
 
     public DataManager Data { get; }
+
+    /// <summary>The scene's services, for templates the tests bring in as the game would (heroes).</summary>
+    public ServiceContainer Container { get; }
 
     public BattlefieldContent Field => Game.Field;
 
