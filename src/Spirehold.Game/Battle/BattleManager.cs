@@ -63,7 +63,15 @@ public sealed class BattleManager : Component
         {
             if (!dataManager!.Rated)
             {
-                UIManager.instance?.ShowUiElement("RatePanel");
+                // After a victory or defeat the prompt waits for that panel to go.
+                if (GameUIManager.instance is { } screens)
+                {
+                    screens.ShowAfterResults("RatePanel");
+                }
+                else
+                {
+                    UIManager.instance?.ShowUiElement("RatePanel");
+                }
             }
 
             rateBattleCounter = 0;
