@@ -2,6 +2,8 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Spirehold.Desktop.Simulation;
+using Spirehold.Desktop.Window;
+using Spirehold.Game.Monetisation;
 
 namespace Spirehold.Desktop;
 
@@ -31,7 +33,7 @@ internal sealed class CommandLine
     {
         Root = new RootCommand("Spirehold: hold the tower against waves of enemies.")
         {
-            DataDir, Frames, Screenshot, Script,
+            DataDir, Frames, Screenshot, Script, Headless, Ads,
         };
 
         Simulate = new Command("simulate", "Plays battles without a window, as fast as the machine goes, and prints one line per battle.")
@@ -39,6 +41,15 @@ internal sealed class CommandLine
             Battles, Endless, Seed,
         };
         Root.Subcommands.Add(Simulate);
+
+        // Without a window nothing else ends the game: it needs a script to play out or a number of frames.
+        Root.Validators.Add(result =>
+        {
+            if (result.GetValue(Headless) && result.GetValue(Script) is null && result.GetValue(Frames) is null)
+            {
+                result.AddError("--headless plays a script: give it --script FILE (or --frames N)");
+            }
+        });
 
         Root.SetAction(result => PlayCommand.Run(ReadWindow(result)));
         Simulate.SetAction(result => SimulateCommand.Run(ReadSimulate(result)));
@@ -75,6 +86,14 @@ internal sealed class CommandLine
         Description = "Play the commands in FILE (wait, click, key, expect, expect-visible, expect-hidden, screenshot, quit)",
         HelpName = "FILE",
         CustomParser = NonEmpty,
+    };
+
+    public Option<AdAvailability> Ads { get; } = new("--ads")
+    {
+        Description = "How the game's own adverts behave: ready (they play), none (none is ever ready) or fail (they fail to show)",
+        HelpName = "ready|none|fail",
+        DefaultValueFactory = _ => AdAvailability.Ready,
+        CustomParser = AdsMode,
     };
 
     public Option<bool> Headless { get; } = new("--headless")
@@ -119,6 +138,7 @@ internal sealed class CommandLine
         ScreenshotPath = result.GetValue(Screenshot),
         ScriptPath = result.GetValue(Script),
         Headless = result.GetValue(Headless),
+        Ads = result.GetValue(Ads),
     };
 
     public SimulateOptions ReadSimulate(ParseResult result) => new(
@@ -169,10 +189,6 @@ internal sealed class CommandLine
         Root.Parse(path, Parsing).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
     }
 
-    /// <summary>The one rule for every screenshot the game saves, from the command line or a script.</summary>
-    public static string? CheckScreenshotPath(string path) =>
-        path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? null : $"screenshots are saved as PNG images; '{path}' does not end in .png";
-
     private static string? NonEmpty(ArgumentResult result)
     {
         var value = Single(result);
@@ -193,13 +209,30 @@ internal sealed class CommandLine
     private static string? ScreenshotFile(ArgumentResult result)
     {
         var value = NonEmpty(result);
-        if (value is not null && CheckScreenshotPath(value) is { } problem)
+        if (value is not null && Screenshots.CheckPath(value) is { } problem)
         {
             result.AddError($"{OptionName(result)}: {problem}");
             return null;
         }
 
         return value;
+    }
+
+    private static AdAvailability AdsMode(ArgumentResult result)
+    {
+        var value = Single(result);
+        switch (value)
+        {
+            case null or "ready":
+                return AdAvailability.Ready;
+            case "none":
+                return AdAvailability.None;
+            case "fail":
+                return AdAvailability.Fail;
+            default:
+                result.AddError($"{OptionName(result)} needs ready, none or fail, not '{value}'");
+                return AdAvailability.Ready;
+        }
     }
 
     private static int? WholeNumber(ArgumentResult result, int minimum)

@@ -1,3 +1,4 @@
+using Spirehold.Game.Monetisation;
 using Spirehold.Platform.App;
 
 namespace Spirehold.Desktop;
@@ -23,4 +24,7 @@ internal sealed record DesktopOptions
 
     /// <summary>Play the script without a window, on the virtual clock.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>How the game's own adverts behave.</summary>
+    public AdAvailability Ads { get; init; } = AdAvailability.Ready;
 }

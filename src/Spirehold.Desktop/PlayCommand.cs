@@ -1,30 +1,39 @@
+using Spirehold.Desktop.Headless;
 using Spirehold.Desktop.Scripting;
+using Spirehold.Desktop.Window;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Storage;
 
 namespace Spirehold.Desktop;
 
-/// <summary>Plays the game: reads the script, opens the save and the log, then runs the window.</summary>
+/// <summary>Plays the game: reads the script, opens the save and the log, then runs the window or the headless game.</summary>
 internal static class PlayCommand
 {
+    /// <summary>The exit code of a game that could not start or stopped on a fault.</summary>
+    public const int FailureExitCode = 1;
+
     public static int Run(DesktopOptions options)
     {
-        List<ScriptCommand>? script = null;
+        PlayScript? script = null;
         if (options.ScriptPath is { } scriptPath)
         {
-            try
+            if (!TryReadScript(scriptPath, out script))
             {
-                script = ScriptParser.Parse(File.ReadAllText(scriptPath), scriptPath);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"error: cannot read the script {scriptPath}: {e.Message}");
                 return CommandLine.UsageExitCode;
             }
-            catch (ScriptException e)
+        }
+
+        if (!options.Headless)
+        {
+            if (Display.Problem() is { } noDisplay)
             {
-                Console.Error.WriteLine($"error: {e.Message}");
-                return CommandLine.UsageExitCode;
+                ConsoleText.Error(noDisplay);
+                return FailureExitCode;
+            }
+
+            if (options.ScreenshotPath is { } shot && Screenshots.CheckWritable(Path.GetFullPath(shot)) is { } unwritable)
+            {
+                return Refuse(unwritable, options with { ScreenshotPath = null });
             }
         }
 
@@ -47,21 +56,80 @@ internal static class PlayCommand
         }
         catch (StorageUnavailableException e)
         {
-            Console.Error.WriteLine($"error: {e.Message}");
-            return DesktopApp.FailureExitCode;
+            return Refuse(e.Message, options);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"error: cannot write the log in the data directory: {e.Message}");
-            return DesktopApp.FailureExitCode;
+            return Refuse($"cannot write the log in the data directory: {e.Message}", options);
         }
 
         using (store)
         using (logFile)
         {
             var log = new Logger(console, logFile);
-            log.Info($"Spirehold starting; saves and log in {dataDirectory}");
-            return new DesktopApp(options, log, store, dataDirectory, script).Run();
+            log.Info($"Spirehold starting{(options.Headless ? " without a window" : string.Empty)}; saves and log in {dataDirectory}");
+            return options.Headless
+                ? new HeadlessPlay(options, log, store, script).Run()
+                : new GameWindow(options, log, store, dataDirectory, script).Run();
+        }
+    }
+
+    /// <summary>
+    /// Says why the game cannot start, as one line on standard error, and, for the window when
+    /// there is a display, in a small window too, for a player who started the game from a
+    /// desktop launcher and sees no terminal. The window waits for the player to close it, or
+    /// for --frames. Gives the exit code.
+    /// </summary>
+    public static int Refuse(string message, DesktopOptions options)
+    {
+        ConsoleText.Error(message);
+        if (!options.Headless && Display.Problem() is null)
+        {
+            MessageWindow.Show(message, Logger.Silent(), options.Frames, options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath));
+        }
+
+        return FailureExitCode;
+    }
+
+    private static bool TryReadScript(string path, out PlayScript? script)
+    {
+        script = null;
+        if (Directory.Exists(path))
+        {
+            ConsoleText.Error($"the script {path} is a folder; give the script file itself");
+            return false;
+        }
+
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            ConsoleText.Error($"there is no script at {path}");
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            ConsoleText.Error($"the script {path} cannot be read: it is not readable by you");
+            return false;
+        }
+        catch (IOException e)
+        {
+            ConsoleText.Error($"the script {path} cannot be read: {e.Message}");
+            return false;
+        }
+
+        try
+        {
+            script = new PlayScript(path, ScriptParser.Parse(text, path));
+            return true;
+        }
+        catch (ScriptException e)
+        {
+            ConsoleText.Error($"{e.Message}");
+            return false;
         }
     }
 }

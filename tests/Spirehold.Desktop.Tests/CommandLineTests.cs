@@ -1,3 +1,4 @@
+using Spirehold.Game.Monetisation;
 using Spirehold.Desktop.Simulation;
 
 namespace Spirehold.Desktop.Tests;
@@ -10,6 +11,7 @@ public class CommandLineTests
     [InlineData(new[] { "--frames=1", "--screenshot", "out/shot.png", "--data-dir", "/tmp/saves" }, 1, "out/shot.png", "/tmp/saves", false)]
     [InlineData(new[] { "--screenshot=Shots/Last.PNG", "--data-dir=my saves" }, null, "Shots/Last.PNG", "my saves", false)]
     [InlineData(new[] { "--data-dir", "@saves" }, null, null, "@saves", false)]
+    [InlineData(new[] { "--headless", "--frames", "5" }, 5, null, null, true)]
     public void ReadsTheWindowsOptions(string[] args, int? frames, string? screenshot, string? dataDir, bool headless)
     {
         var commandLine = new CommandLine();
@@ -20,6 +22,20 @@ public class CommandLineTests
         Assert.Equal(
             new DesktopOptions { Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Headless = headless },
             commandLine.ReadWindow(result));
+    }
+
+    [Theory]
+    [InlineData(new string[0], AdAvailability.Ready)]
+    [InlineData(new[] { "--ads", "none" }, AdAvailability.None)]
+    [InlineData(new[] { "--ads=fail" }, AdAvailability.Fail)]
+    [InlineData(new[] { "--ads", "ready" }, AdAvailability.Ready)]
+    public void TheGamesOwnAdvertsAreReadyUnlessToldOtherwise(string[] args, AdAvailability ads)
+    {
+        var commandLine = new CommandLine();
+        var result = commandLine.Parse(args);
+
+        Assert.Empty(result.Errors);
+        Assert.Equal(ads, commandLine.ReadWindow(result).Ads);
     }
 
     [Theory]
@@ -50,9 +66,11 @@ public class CommandLineTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "'shot.jpg' does not end in .png")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a value")]
     [InlineData(new[] { "--battles", "2" }, "'--battles'")]
+    [InlineData(new[] { "--headless" }, "--headless plays a script: give it --script FILE")]
     [InlineData(new[] { "simulate", "--battles", "0" }, "--battles needs a whole number of at least 1, not '0'")]
     [InlineData(new[] { "simulate", "--seed", "x" }, "--seed needs a whole number, not 'x'")]
     [InlineData(new[] { "simulate", "--frames", "2" }, "'--frames'")]
+    [InlineData(new[] { "--ads", "sometimes" }, "--ads needs ready, none or fail, not 'sometimes'")]
     public void RejectsBadOptionsSayingWhy(string[] args, string expected)
     {
         var result = new CommandLine().Parse(args);

@@ -27,7 +27,7 @@ internal static class SimulateCommand
         catch (StorageUnavailableException e)
         {
             Console.Error.WriteLine($"error: {e.Message}");
-            return DesktopApp.FailureExitCode;
+            return PlayCommand.FailureExitCode;
         }
         finally
         {

@@ -212,11 +212,12 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        var size = MathF.Max(6f, text.FontSize * item.PixelsPerUnit);
-        var spacing = size / 24f;
         var rect = item.ScreenRect;
+        var laid = LayoutOf(text, runs, MathF.Max(6f, text.FontSize * item.PixelsPerUnit), text.Wrap ? rect.Width : float.MaxValue, rect.Width);
+        var size = laid.FittedSize;
+        var spacing = size / 24f;
         var baseColour = text.Tint.Apply(text.Color, item.Alpha);
-        var lines = LayoutOf(text, runs, size, spacing, text.Wrap ? rect.Width : float.MaxValue).Lines;
+        var lines = laid.Lines;
         var lineHeight = size * 1.08f;
         var blockHeight = lines.Count * lineHeight;
         var vertical = text.Alignment switch
@@ -270,7 +271,7 @@ internal sealed class UiRenderer : IDisposable
     /// The label's lines, broken once and kept while its text, size and width stay the same:
     /// breaking and measuring make strings, and a steady frame should make none.
     /// </summary>
-    private TextLayout LayoutOf(UiText text, IReadOnlyList<TextRun> runs, float size, float spacing, float maxWidth)
+    private TextLayout LayoutOf(UiText text, IReadOnlyList<TextRun> runs, float size, float maxWidth, float boxWidth)
     {
         if (!layouts.TryGetValue(text, out var layout))
         {
@@ -279,13 +280,25 @@ internal sealed class UiRenderer : IDisposable
         }
 
         layout.LastDrawn = frame;
-        if (!ReferenceEquals(layout.Runs, runs) || layout.Size != size || layout.MaxWidth != maxWidth)
+        if (!ReferenceEquals(layout.Runs, runs) || layout.Size != size || layout.MaxWidth != maxWidth || layout.BoxWidth != boxWidth || layout.Shrinks != text.ShrinkToFit)
         {
             layout.Runs = runs;
             layout.Size = size;
             layout.MaxWidth = maxWidth;
+            layout.BoxWidth = boxWidth;
+            layout.Shrinks = text.ShrinkToFit;
+            var lines = BreakLines(runs, size, size / 24f, maxWidth);
+            var widest = lines.Max(static l => l.Width);
+            var fitted = size;
+            if (text.ShrinkToFit && widest > boxWidth && boxWidth > 0)
+            {
+                fitted = MathF.Max(6f, size * boxWidth / widest);
+                lines = BreakLines(runs, fitted, fitted / 24f, maxWidth);
+            }
+
+            layout.FittedSize = fitted;
             layout.Lines.Clear();
-            foreach (var (pieces, width) in BreakLines(runs, size, spacing, maxWidth))
+            foreach (var (pieces, width) in lines)
             {
                 layout.Lines.Add(new LaidLine([.. pieces.Select(static p => new LaidPiece(Utf8(p.Text), p.Color, p.Width))], width));
             }
@@ -325,92 +338,8 @@ internal sealed class UiRenderer : IDisposable
         return bytes;
     }
 
-    private List<(List<(string Text, Rgba? Color, float Width)> Pieces, float Width)> BreakLines(IReadOnlyList<TextRun> runs, float size, float spacing, float maxWidth)
-    {
-        var lines = new List<(List<(string Text, Rgba? Color, float Width)>, float)>();
-        var lineRuns = new List<(string Text, Rgba? Color, float Width)>();
-        var width = 0f;
-
-        void EndLine()
-        {
-            lines.Add(([.. lineRuns], width));
-            lineRuns.Clear();
-            width = 0f;
-        }
-
-        foreach (var run in runs)
-        {
-            var colour = run.Color;
-            var paragraphs = run.Text.Split('\n');
-            for (var p = 0; p < paragraphs.Length; p++)
-            {
-                if (p > 0)
-                {
-                    EndLine();
-                }
-
-                // Words keep the spaces in front of them, so a coloured run that starts with a blank keeps it.
-                var words = SplitKeepingSpaces(paragraphs[p]);
-                foreach (var word in words)
-                {
-                    var w = Measure(word, size, spacing);
-                    if (width > 0 && width + w > maxWidth && word.Trim().Length > 0)
-                    {
-                        EndLine();
-                        var trimmed = word.TrimStart();
-                        Append(trimmed, colour, Measure(trimmed, size, spacing));
-                        continue;
-                    }
-
-                    Append(word, colour, w);
-                }
-            }
-        }
-
-        if (lineRuns.Count > 0 || lines.Count == 0)
-        {
-            EndLine();
-        }
-
-        return lines;
-
-        void Append(string piece, Rgba? colour, float w)
-        {
-            if (piece.Length == 0)
-            {
-                return;
-            }
-
-            if (lineRuns.Count > 0 && lineRuns[^1].Color == colour)
-            {
-                var last = lineRuns[^1];
-                var joined = last.Text + piece;
-                lineRuns[^1] = (joined, colour, Measure(joined, size, spacing));
-                width += lineRuns[^1].Width - last.Width;
-            }
-            else
-            {
-                lineRuns.Add((piece, colour, w));
-                width += w;
-            }
-        }
-    }
-
-    private static List<string> SplitKeepingSpaces(string text)
-    {
-        var words = new List<string>();
-        var start = 0;
-        for (var i = 1; i <= text.Length; i++)
-        {
-            if (i == text.Length || (text[i] == ' ' && text[i - 1] != ' '))
-            {
-                words.Add(text[start..i]);
-                start = i;
-            }
-        }
-
-        return words;
-    }
+    private List<TextLine> BreakLines(IReadOnlyList<TextRun> runs, float size, float spacing, float maxWidth) =>
+        TextLines.Break(runs, maxWidth, piece => Measure(piece, size, spacing));
 
     private float Measure(string text, float size, float spacing) =>
         text.Length == 0 ? 0f : Raylib.MeasureTextEx(font, text, size, spacing).X + spacing;
@@ -422,6 +351,13 @@ internal sealed class UiRenderer : IDisposable
         public float Size { get; set; }
 
         public float MaxWidth { get; set; }
+
+        public float BoxWidth { get; set; }
+
+        public bool Shrinks { get; set; }
+
+        /// <summary>The size the letters are drawn at: the asked size, or less where the label shrinks to fit.</summary>
+        public float FittedSize { get; set; }
 
         public long LastDrawn { get; set; }
 

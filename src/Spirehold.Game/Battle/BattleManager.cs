@@ -66,11 +66,11 @@ public sealed class BattleManager : Component
                 // After a victory or defeat the prompt waits for that panel to go.
                 if (GameUIManager.instance is { } screens)
                 {
-                    screens.ShowAfterResults("RatePanel");
+                    screens.ShowAfterResults(ScreenNames.RatePanel);
                 }
                 else
                 {
-                    UIManager.instance?.ShowUiElement("RatePanel");
+                    UIManager.instance?.ShowUiElement(ScreenNames.RatePanel);
                 }
             }
 

@@ -11,7 +11,6 @@ internal static class Balance
     public const float AgentRadius = 0.35f;
     public const float TowerRadius = 1.7f;
     public const float TowerHeight = 5.2f;
-    public const float SpawnDistance = 29f;
 
     // The tower: its health grows by a share of the base with every tower level.
     public const int TowerBaseHealth = 450;

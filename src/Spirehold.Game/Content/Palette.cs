@@ -5,7 +5,7 @@ namespace Spirehold.Game.Content;
 /// <summary>The game's colours, in one place so that every screen speaks the same visual language.</summary>
 internal static class Palette
 {
-    public static readonly Rgba PanelFill = new(28, 34, 52, 246);
+    public static readonly Rgba PanelFill = new(28, 34, 52);
     public static readonly Rgba PanelEdge = new(214, 176, 92);
     public static readonly Rgba PanelInset = new(44, 52, 76, 255);
     public static readonly Rgba Title = new(250, 226, 160);
@@ -17,6 +17,7 @@ internal static class Palette
     public static readonly Rgba ButtonGrey = new(92, 100, 124);
     public static readonly Rgba ButtonGold = new(206, 160, 58);
     public static readonly Rgba Gold = Rgba.FromHex("#E2D810")!.Value;
+    public static readonly Rgba Dim = new(8, 10, 18, 150);
     public static readonly Rgba BarBack = new(20, 22, 30, 220);
     public static readonly Rgba HealthFill = new(210, 60, 56);
     public static readonly Rgba EnergyFill = new(64, 150, 240);

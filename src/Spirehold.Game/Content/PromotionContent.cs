@@ -24,7 +24,6 @@ internal static class PromotionContent
         var slide = banner.SceneObject.AddComponent<SlideAlong>();
         slide.homePos = new Vector2(0, 290);
         slide.awayPos = new Vector2(0, -320);
-        slide.shown = true;
         slide.Follow(followed);
 
         var icon = Rect("HouseAd", banner, Left, new Vector2(120, 120), new Vector2(60, 0));

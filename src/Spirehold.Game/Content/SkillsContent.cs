@@ -35,7 +35,7 @@ internal static class SkillsContent
         bar.defaultSkills = [FireBurst(), FrostNova()];
         rect.SceneObject.AddComponent<SkillKeys>().skillBar = bar;
 
-        if (canvas.Transform.Find("BattleProgressPanel")?.SceneObject.GetComponent<UIElement>() is { } progress)
+        if (canvas.Transform.Find(ScreenNames.BattleProgressPanel)?.SceneObject.GetComponent<UIElement>() is { } progress)
         {
             slide.Follow(progress);
         }

@@ -36,6 +36,7 @@ internal static class UnitBuilder
         var unit = new SceneObject(name);
         unit.Transform.LocalPosition = position;
         var figure = BuildFigure(unit, look);
+        unit.AddComponent(new BlobShadow { Radius = 0.5f * look.Scale, Darkness = 0.45f });
 
         // The agent goes before the animator, which reads its speed to walk.
         var agent = unit.AddComponent<NavAgent>();

@@ -50,7 +50,7 @@ public sealed class EarnMoneyWithAd : Component
 
         Invoke(nameof(EnableFreeMoneyButton), ReturnSeconds);
         moneyDisplay?.AddReward(Reward);
-        UI.UIManager.instance?.HideUiElement("FreeMoneyConfirmationPanel");
+        UI.UIManager.instance?.HideUiElement(UI.ScreenNames.FreeMoneyConfirmationPanel);
     }
 
     public void EnableFreeMoneyButton() => freeMoneyButton?.SetActive(true);

@@ -20,13 +20,13 @@ public sealed class StarsPanel : Component
         }
 
         Scene.Application.OpenUrl(StorePage.Of(Scene.Application.ApplicationId));
-        UIManager.instance?.HideUiElement("RatePanel");
+        UIManager.instance?.HideUiElement(ScreenNames.RatePanel);
         dataManager.Rated = true;
     }
 
     public void BadRating()
     {
-        UIManager.instance?.HideUiElement("RatePanel");
+        UIManager.instance?.HideUiElement(ScreenNames.RatePanel);
         dataManager!.Rated = true;
     }
 

@@ -35,22 +35,27 @@ public sealed class GameUIManager : Component
         }
     }
 
+    /// <summary>Whether the battle's screens are up rather than the preparation's.</summary>
+    public bool BattleUIShown { get; private set; }
+
     public void StartBattleUI()
     {
-        Show("BattleProgressPanel");
-        Hide("StartBattleButton");
-        Hide("StartEndlessBattleButton");
-        Hide("MainUpgradesPanel");
-        Hide("HeroSlotsPanel");
+        BattleUIShown = true;
+        Show(ScreenNames.BattleProgressPanel);
+        Hide(ScreenNames.StartBattleButton);
+        Hide(ScreenNames.StartEndlessBattleButton);
+        Hide(ScreenNames.MainUpgradesPanel);
+        Hide(ScreenNames.HeroSlotsPanel);
     }
 
     public void StopBattleUI()
     {
-        Hide("BattleProgressPanel");
-        Show("StartBattleButton");
-        Show("StartEndlessBattleButton");
-        Show("MainUpgradesPanel");
-        Show("HeroSlotsPanel");
+        BattleUIShown = false;
+        Hide(ScreenNames.BattleProgressPanel);
+        Show(ScreenNames.StartBattleButton);
+        Show(ScreenNames.StartEndlessBattleButton);
+        Show(ScreenNames.MainUpgradesPanel);
+        Show(ScreenNames.HeroSlotsPanel);
     }
 
     /// <summary>Shows the element now, or once the victory or defeat panel in view has gone, so that it never covers one.</summary>
@@ -79,9 +84,9 @@ public sealed class GameUIManager : Component
     private IEnumerator<Wait> VictorySequence()
     {
         resultsShowing++;
-        Show("VictoryPanel");
+        Show(ScreenNames.VictoryPanel);
         yield return Wait.ForSeconds(5f);
-        Hide("VictoryPanel");
+        Hide(ScreenNames.VictoryPanel);
         ResultsDone();
     }
 
@@ -104,20 +109,20 @@ public sealed class GameUIManager : Component
         resultsShowing++;
         if (currentBattleData?.BattleMode == BattleMode.Endless)
         {
-            Show("GameOverPanel");
+            Show(ScreenNames.GameOverPanel);
             if (completedWavesText is not null)
             {
                 completedWavesText.Value = string.Format("Completed Waves: <color=red>{0}", currentBattleData.CurrentWave - 1);
             }
 
             yield return Wait.ForSeconds(4.5f);
-            Hide("GameOverPanel");
+            Hide(ScreenNames.GameOverPanel);
         }
         else
         {
-            Show("DefeatPanel");
+            Show(ScreenNames.DefeatPanel);
             yield return Wait.ForSeconds(4.5f);
-            Hide("DefeatPanel");
+            Hide(ScreenNames.DefeatPanel);
         }
 
         ResultsDone();

@@ -1,5 +1,6 @@
 using Spirehold.Platform.Audio;
 using Spirehold.Platform.Scenes;
+using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.UI;
 
@@ -82,6 +83,19 @@ public sealed class UIManager : Component
 
         ExecuteTasksInstantly();
         element.IsHidden = action == UiActionType.Hide;
+
+        // A modal screen holds the rest of the screen while it is shown: dimmed, and deaf to clicks.
+        if (element.GetComponent<Modal>() is { } modal)
+        {
+            if (action == UiActionType.Show)
+            {
+                modal.Open();
+            }
+            else
+            {
+                modal.Close();
+            }
+        }
     }
 
     private void ExecuteTasksInstantly()

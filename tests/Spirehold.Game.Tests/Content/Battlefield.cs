@@ -41,6 +41,7 @@ internal sealed class Battlefield : IDisposable
         Host = new HeadlessHost(Scene, FrameSeconds);
         Game = session.Content;
         Data = session.Data;
+        Container = session.Container;
 
         // Every component started, the opening shot over.
         Host.RunRealSeconds(2);
@@ -55,6 +56,9 @@ internal sealed class Battlefield : IDisposable
     public GameScene Game { get; }
 
     public DataManager Data { get; }
+
+    /// <summary>The scene's services, for templates the tests bring in as the game would (heroes).</summary>
+    public ServiceContainer Container { get; }
 
     public BattlefieldContent Field => Game.Field;
 
