@@ -62,7 +62,10 @@ public sealed class GameScene
         gameUi.startBattleButtonText = screens.StartBattleButtonText;
         gameUi.completedWavesText = screens.CompletedWavesText;
         gameUi.currentBattleData = battleData;
-        services.AddComponent<AdsManager>();
+        services.AddComponent<AdsManager>().houseInterstitialAd = screens.HouseInterstitial;
+        var freeMoney = services.AddComponent<EarnMoneyWithAd>();
+        freeMoney.freeMoneyButton = screens.FreeMoneyButton.SceneObject;
+        screens.FreeMoneyAccept.postAnimationEvent.Add(freeMoney.FreeMoney);
         services.AddComponent<PauseShortcut>().pausePanel = screens.PausePanel;
         services.AddComponent<EventSystem>();
         UpgradesContent.Build(services, screens.UpgradesPanel, field, sounds, money);
