@@ -41,11 +41,35 @@ public sealed class Modal : Component
         return top;
     }
 
+    /// <summary>
+    /// Whether an open modal stands over <paramref name="target"/>: the top-most one, unless the
+    /// target is inside it. An action that falls due behind an open modal (a click's delayed
+    /// effect) is not to happen there.
+    /// </summary>
+    public static bool IsBehindOpenModal(Component target)
+    {
+        var top = TopMost(target.Scene);
+        if (top is null)
+        {
+            return false;
+        }
+
+        for (var t = target.Transform; t is not null; t = t.Parent)
+        {
+            if (t == top.Transform)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Brings the element to the front over a dimming backdrop. Opening an open modal brings it to the front again.</summary>
     public void Open()
     {
         IsOpen = true;
-        OpenedAt = ++openings;
+        OpenedAt = Interlocked.Increment(ref openings);
         var parent = Transform.Parent;
         if (parent is null)
         {
@@ -65,6 +89,11 @@ public sealed class Modal : Component
         IsOpen = false;
         backdrop?.SetActive(false);
     }
+
+    // An element put away while open takes its backdrop with it, and brings it back with it.
+    protected override void OnEnable() => backdrop?.SetActive(IsOpen);
+
+    protected override void OnDisable() => backdrop?.SetActive(false);
 
     protected override void OnDestroy() => backdrop?.Destroy();
 

@@ -69,6 +69,22 @@ public sealed class ModalPanelTests : IDisposable
     }
 
     [Fact]
+    public void AClickOnBattleJustBeforeThePauseOpensDoesNotStartTheBattleBehindIt()
+    {
+        Click(game.StartBattleButton.SceneObject);
+        PressEscape();
+        game.Host.RunRealSeconds(0.5);
+
+        Assert.Equal(0, game.Battle.CurrentWave);
+        Assert.Equal(0f, game.Scene.Time.TimeScale);
+
+        // The pause panel's own buttons still act after their press.
+        Click(game.Scene.Find("ResumeButton")!);
+        game.Host.RunRealSeconds(0.5);
+        Assert.False(Pause.IsOpen);
+    }
+
+    [Fact]
     public void WithThePanelClosedTheBattleButtonTakesClicksAgain()
     {
         Pause.Show();

@@ -136,6 +136,8 @@ public class ControlTests
         Click(new Vector2(1500, 540));
         Click(new Vector2(960, 540));
         Assert.Equal((0, 0, 1), (behindClicks(), settingsClicks(), insideClicks()));
+        Assert.True(Modal.IsBehindOpenModal(behind));
+        Assert.False(Modal.IsBehindOpenModal(inside));
 
         // Dimmed: the backdrop spans the window, over everything but the dialog.
         var items = new List<UiDrawItem>();
