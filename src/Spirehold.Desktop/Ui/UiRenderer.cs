@@ -59,12 +59,19 @@ internal sealed class UiRenderer : IDisposable
         ForgetUnusedLayouts();
         layout.Collect(scene, items);
         var window = new UiRect(-ShadowReach, -ShadowReach, scene.ScreenSize.X + 2 * ShadowReach, scene.ScreenSize.Y + 2 * ShadowReach);
+        UiRect? clip = null;
         foreach (var item in items)
         {
             // Panels slid away to the side are still laid out; drawing them would be wasted work.
             if (!Overlaps(item.ScreenRect, window))
             {
                 continue;
+            }
+
+            if (item.Clip != clip)
+            {
+                Clip(item.Clip);
+                clip = item.Clip;
             }
 
             switch (item.Graphic)
@@ -76,6 +83,21 @@ internal sealed class UiRenderer : IDisposable
                     DrawText(text, item);
                     break;
             }
+        }
+
+        if (clip is not null)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>Cuts drawing to a scrolling list's window, or stops cutting.</summary>
+    private static void Clip(UiRect? rect)
+    {
+        Raylib.EndScissorMode();
+        if (rect is { } r)
+        {
+            Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
         }
     }
 

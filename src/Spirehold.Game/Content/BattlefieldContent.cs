@@ -72,6 +72,9 @@ internal sealed class BattlefieldContent
 
     public Tower.Tower Tower { get; private set; } = null!;
 
+    /// <summary>The view the game opens on; the hero slots switch it off once the game has begun.</summary>
+    public SceneObject OpeningCamera { get; private set; } = null!;
+
     public static BattlefieldContent Build(ScreensContent screens, CurrentBattleData battleData, SoundSet sounds)
     {
         var field = new BattlefieldContent();
@@ -98,6 +101,7 @@ internal sealed class BattlefieldContent
         prepareCamera = VirtualCamera("PrepareCamera", 20, new Vector3(0, 12.5f, -17.5f), new Vector3(0, 2.8f, 0));
         Roots.Add(prepareCamera);
         var opening = VirtualCamera("OpeningCamera", 30, new Vector3(21, 7, -16), new Vector3(0, 3.5f, 0));
+        OpeningCamera = opening;
         opening.AddComponent<OpeningShot>().cameraRig = rig;
         Roots.Add(opening);
         return rig;

@@ -52,7 +52,9 @@ public sealed class GameScene
         services.AddComponent<MoneyDisplayInstaller>().moneyDisplay = money;
         var skills = SkillsContent.Build(screens.Canvas, field.TowerHealth.cameraRig!, sounds.Click);
         services.AddComponent<SkillBarInstaller>().skillBar = skills;
-        services.AddComponent<HeroSlotsInstaller>().heroSlots = services.AddComponent<HeroSlots>();
+        var (shop, heroSlots) = HeroShopContent.Build(screens, field, sounds);
+        services.AddComponent<HeroSlotsInstaller>().heroSlots = heroSlots;
+        services.AddComponent<ShopInstaller>().shop = shop;
         services.AddComponent<TowerInstaller>().tower = field.Tower;
         services.AddComponent<AudioSource>();
         services.AddComponent<UIManager>();
@@ -60,7 +62,10 @@ public sealed class GameScene
         gameUi.startBattleButtonText = screens.StartBattleButtonText;
         gameUi.completedWavesText = screens.CompletedWavesText;
         gameUi.currentBattleData = battleData;
-        services.AddComponent<AdsManager>();
+        services.AddComponent<AdsManager>().houseInterstitialAd = screens.HouseInterstitial;
+        var freeMoney = services.AddComponent<EarnMoneyWithAd>();
+        freeMoney.freeMoneyButton = screens.FreeMoneyButton.SceneObject;
+        screens.FreeMoneyAccept.postAnimationEvent.Add(freeMoney.FreeMoney);
         services.AddComponent<PauseShortcut>().pausePanel = screens.PausePanel;
         services.AddComponent<EventSystem>();
         UpgradesContent.Build(services, screens.UpgradesPanel, field, sounds, money);

@@ -6,27 +6,27 @@ using Spirehold.Platform.Timing;
 namespace Spirehold.Game.Content;
 
 /// <summary>
-/// Holds the opening view for a moment when the game starts, then lets the camera glide to the
-/// preparation view; the preparation screens slide in once the glide has ended, so that the
-/// first look at the tower is not covered.
+/// Sits on the opening view. The hero slots' opening switches the view off; the camera then
+/// glides to the preparation view, and the preparation screens slide in once the glide has
+/// ended, so that the first look at the tower is not covered.
 /// </summary>
 internal sealed class OpeningShot : Component
 {
     /// <summary>The screens that wait off screen until the opening is over.</summary>
     public static readonly string[] Revealed = [ScreenNames.MainUpgradesPanel, ScreenNames.HeroSlotsPanel, ScreenNames.StartBattleButton, ScreenNames.StartEndlessBattleButton];
 
-    internal float holdSeconds = 1.5f;
     internal CameraRig? cameraRig;
 
-    protected override void Start() => StartRoutine(Hold());
+    private bool revealed;
 
-    private IEnumerator<Wait> Hold()
+    // The view's own routines stop with it; the reveal runs on the rig's.
+    protected override void OnDisable()
     {
-        yield return Wait.ForRealSeconds(holdSeconds);
-        SceneObject.SetActive(false);
-
-        // This routine stops with its object; the rest of the opening runs on the rig's.
-        cameraRig?.StartRoutine(RevealAfterGlide(cameraRig));
+        if (!revealed && cameraRig is { IsDestroyed: false } rig && rig.SceneObject.ActiveInHierarchy)
+        {
+            revealed = true;
+            rig.StartRoutine(RevealAfterGlide(rig));
+        }
     }
 
     private static IEnumerator<Wait> RevealAfterGlide(CameraRig rig)

@@ -39,9 +39,20 @@ internal sealed record UnitLook(Rgba Body, Rgba Trim, Rgba Skin, Weapon Weapon, 
 /// <summary>Builds units: a figure of simple solids with its legs, arms and weapon, and every component a unit carries.</summary>
 internal static class UnitBuilder
 {
-    public static Soldier Build(string name, Vector3 position, UnitLook look, UnitStats stats, Transform barCanvas, SoundSet sounds)
+    /// <summary>
+    /// Builds a unit whose health bar floats on <paramref name="barCanvas"/>; without one (a unit
+    /// made from a template at any time) the unit carries a canvas of its own for its bar.
+    /// </summary>
+    public static Soldier Build(string name, Vector3 position, UnitLook look, UnitStats stats, Transform? barCanvas, SoundSet sounds)
     {
         var unit = new SceneObject(name);
+        if (barCanvas is null)
+        {
+            var own = Canvas.Create(name + " Bar");
+            own.Transform.SetParent(unit.Transform, worldPositionStays: false);
+            barCanvas = own.Transform;
+        }
+
         unit.Transform.LocalPosition = position;
         var figure = BuildFigure(unit, look);
         unit.AddComponent(new BlobShadow { Radius = 0.5f * look.Scale, Darkness = 0.45f });

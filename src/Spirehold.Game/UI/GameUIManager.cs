@@ -18,7 +18,9 @@ public sealed class GameUIManager : Component
     internal TextLabel? completedWavesText;
     internal CurrentBattleData? currentBattleData;
 
+    private readonly List<string> afterResults = [];
     private DataManager? dataManager;
+    private int resultsShowing;
 
     public void RefreshBattleButtonText(bool increase)
     {
@@ -56,6 +58,19 @@ public sealed class GameUIManager : Component
         Show(ScreenNames.HeroSlotsPanel);
     }
 
+    /// <summary>Shows the element now, or once the victory or defeat panel in view has gone, so that it never covers one.</summary>
+    public void ShowAfterResults(string name)
+    {
+        if (resultsShowing == 0)
+        {
+            Show(name);
+        }
+        else if (!afterResults.Contains(name))
+        {
+            afterResults.Add(name);
+        }
+    }
+
     public void PlayVictorySequence() => StartRoutine(VictorySequence());
 
     public void PlayDefeatSequence() => StartRoutine(DefeatSequence());
@@ -68,13 +83,30 @@ public sealed class GameUIManager : Component
 
     private IEnumerator<Wait> VictorySequence()
     {
+        resultsShowing++;
         Show(ScreenNames.VictoryPanel);
         yield return Wait.ForSeconds(5f);
         Hide(ScreenNames.VictoryPanel);
+        ResultsDone();
+    }
+
+    private void ResultsDone()
+    {
+        resultsShowing--;
+        if (resultsShowing == 0)
+        {
+            foreach (var name in afterResults)
+            {
+                Show(name);
+            }
+
+            afterResults.Clear();
+        }
     }
 
     private IEnumerator<Wait> DefeatSequence()
     {
+        resultsShowing++;
         if (currentBattleData?.BattleMode == BattleMode.Endless)
         {
             Show(ScreenNames.GameOverPanel);
@@ -92,6 +124,8 @@ public sealed class GameUIManager : Component
             yield return Wait.ForSeconds(4.5f);
             Hide(ScreenNames.DefeatPanel);
         }
+
+        ResultsDone();
     }
 
     private static void Show(string name) => UIManager.instance?.ShowUiElement(name);
