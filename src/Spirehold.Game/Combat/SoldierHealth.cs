@@ -116,7 +116,7 @@ public sealed class SoldierHealth : Component, IDamageable
         {
             StartRoutine(DisableSceneObject(RemovalDelay));
             var battleBonus = (int)(dataManager!.BattleNumber * 1.5f);
-            soldier!.MoneyDisplay!.AddMoney(soldier.MoneyRewardForKilling + battleBonus);
+            soldier!.MoneyDisplay!.AddMoney(Saturating.Add(soldier.MoneyRewardForKilling, battleBonus));
         }
 
         IsDead = true;

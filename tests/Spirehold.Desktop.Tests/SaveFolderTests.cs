@@ -5,9 +5,29 @@ using Spirehold.Platform.Storage;
 
 namespace Spirehold.Desktop.Tests;
 
-/// <summary>One game per data folder: a second copy is turned away, and a killed one never keeps the folder.</summary>
-public class DataFolderLockTests
+/// <summary>
+/// The save folder as the program meets it: one game per folder (a second copy is turned away, a
+/// killed one never keeps the folder), and a damaged save is said aloud.
+/// </summary>
+public class SaveFolderTests
 {
+    [Fact]
+    public void Simulate_says_that_it_put_an_unreadable_save_aside_and_plays_on_a_fresh_one()
+    {
+        using var folder = new TempFolder("spirehold-damaged-");
+        folder.Write("preferences.db", "gold=4611\n");
+
+        var run = DesktopProgram.Run(["simulate", "--data-dir", folder.Path], display: null);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var kept = Assert.Single(Directory.GetFiles(folder.Path, "preferences.db.corrupt-*"));
+        Assert.Equal("gold=4611\n", File.ReadAllText(kept));
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("is not readable", line);
+        Assert.Contains(kept, line);
+        Assert.Contains("battle   1", run.Stdout);
+    }
+
     [Theory]
     [InlineData("simulate")]
     [InlineData("window")]
