@@ -51,6 +51,7 @@ public sealed class GameScene
         money.rewardAudioClip = sounds.Reward;
         services.AddComponent<MoneyDisplayInstaller>().moneyDisplay = money;
         var skills = SkillsContent.Build(screens.Canvas, field.TowerHealth.cameraRig!, sounds.Click);
+        GameSpeedContent.Build(screens.Canvas, sounds.Click);
         services.AddComponent<SkillBarInstaller>().skillBar = skills;
         services.AddComponent<HeroSlotsInstaller>().heroSlots = services.AddComponent<HeroSlots>();
         services.AddComponent<TowerInstaller>().tower = field.Tower;
