@@ -23,6 +23,20 @@ internal static class PlayCommand
             }
         }
 
+        if (!options.Headless)
+        {
+            if (Display.Problem() is { } noDisplay)
+            {
+                ConsoleText.Error(noDisplay);
+                return FailureExitCode;
+            }
+
+            if (options.ScreenshotPath is { } shot && Screenshots.CheckWritable(Path.GetFullPath(shot)) is { } unwritable)
+            {
+                return Refuse(unwritable, options with { ScreenshotPath = null });
+            }
+        }
+
         var console = new ConsoleLogSink();
 
         // The save opens before the log file exists; what it reports is kept and copied into the file.
@@ -42,13 +56,11 @@ internal static class PlayCommand
         }
         catch (StorageUnavailableException e)
         {
-            Console.Error.WriteLine($"error: {e.Message}");
-            return FailureExitCode;
+            return Refuse(e.Message, options);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"error: cannot write the log in the data directory: {e.Message}");
-            return FailureExitCode;
+            return Refuse($"cannot write the log in the data directory: {e.Message}", options);
         }
 
         using (store)
@@ -62,12 +74,29 @@ internal static class PlayCommand
         }
     }
 
+    /// <summary>
+    /// Says why the game cannot start, as one line on standard error, and, for the window when
+    /// there is a display, in a small window too, for a player who started the game from a
+    /// desktop launcher and sees no terminal. The window waits for the player to close it, or
+    /// for --frames. Gives the exit code.
+    /// </summary>
+    public static int Refuse(string message, DesktopOptions options)
+    {
+        ConsoleText.Error(message);
+        if (!options.Headless && Display.Problem() is null)
+        {
+            MessageWindow.Show(message, Logger.Silent(), options.Frames, options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath));
+        }
+
+        return FailureExitCode;
+    }
+
     private static bool TryReadScript(string path, out PlayScript? script)
     {
         script = null;
         if (Directory.Exists(path))
         {
-            Console.Error.WriteLine($"error: the script {path} is a folder; give the script file itself");
+            ConsoleText.Error($"the script {path} is a folder; give the script file itself");
             return false;
         }
 
@@ -78,17 +107,17 @@ internal static class PlayCommand
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            Console.Error.WriteLine($"error: there is no script at {path}");
+            ConsoleText.Error($"there is no script at {path}");
             return false;
         }
         catch (UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"error: the script {path} cannot be read: it is not readable by you");
+            ConsoleText.Error($"the script {path} cannot be read: it is not readable by you");
             return false;
         }
         catch (IOException e)
         {
-            Console.Error.WriteLine($"error: the script {path} cannot be read: {e.Message}");
+            ConsoleText.Error($"the script {path} cannot be read: {e.Message}");
             return false;
         }
 
@@ -99,7 +128,7 @@ internal static class PlayCommand
         }
         catch (ScriptException e)
         {
-            Console.Error.WriteLine($"error: {e.Message}");
+            ConsoleText.Error($"{e.Message}");
             return false;
         }
     }

@@ -61,6 +61,21 @@ public class ProgramExitTests
         Assert.Equal("", run.Stdout);
     }
 
+    [Theory]
+    [InlineData(null, "error: there is no display to open the game window on (DISPLAY is not set); run the game under xvfb-run")]
+    [InlineData(":4242", "error: the display :4242 does not answer, so the game window cannot open; run the game under xvfb-run")]
+    public void WithoutADisplayTheWindowSaysSoInOneLineAndExitsOne(string? display, string error)
+    {
+        var run = DesktopProgram.Run(["--frames", "1"], display);
+
+        // The window library would crash the process with a segmentation fault.
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(error, line);
+        Assert.Contains("--headless", line);
+        Assert.Equal("", run.Log);
+    }
+
     [Fact]
     public void DataDirectoryThatCannotBeMadePrintsOneErrorLineAndExitsOne()
     {
@@ -68,7 +83,7 @@ public class ProgramExitTests
         var blocker = folder.Write("saves", "a regular file where the data directory's parent should be");
         var dataDir = Path.Combine(blocker, "spirehold");
 
-        var run = DesktopProgram.Run(["--data-dir", dataDir, "--frames", "1"], display: null);
+        var run = DesktopProgram.Run(["--data-dir", dataDir, "--headless", "--frames", "1"], display: null);
 
         Assert.True(run.ExitCode == 1, run.ToString());
         var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));

@@ -15,8 +15,9 @@ public class ScreenTests
         var display = VirtualDisplay.Shared;
         var screens = GameScreens.At1280x720;
         using var folder = new TempFolder("spirehold-screens-");
+        // The preparation screens slide in after the opening shot and the glide down to the tower.
         var script = folder.Write("play.txt", $"""
-            wait 1
+            wait 3.8
             screenshot {folder.File("preparation.png")}
             key Escape
             wait 0.5

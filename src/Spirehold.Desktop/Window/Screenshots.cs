@@ -13,6 +13,57 @@ internal sealed class Screenshots(Logger log, string dataDirectory)
             ? null
             : $"screenshots are saved as PNG images; {Quote(path)} does not end in .png";
 
+    /// <summary>
+    /// What stands in the way of saving a screenshot at <paramref name="path"/>, or null: asked
+    /// at start, so that a run of many frames does not fail only at its end. Nothing is left
+    /// behind: the check writes and removes a file of its own, and an existing picture is only
+    /// opened, not changed.
+    /// </summary>
+    public static string? CheckWritable(string path)
+    {
+        var folder = Path.GetDirectoryName(path) ?? ".";
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the screenshot cannot be saved at {path}: the folder {folder} cannot be made ({e.Message})";
+        }
+
+        if (Directory.Exists(path))
+        {
+            return $"the screenshot cannot be saved at {path}: that is a folder";
+        }
+
+        try
+        {
+            if (File.Exists(path))
+            {
+                using var existing = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+            }
+            else
+            {
+                var probe = Path.Combine(folder, $".spirehold-check-{Environment.ProcessId}.png");
+                using var file = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            }
+
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return $"the screenshot cannot be saved at {path}: you may not write in {folder}";
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return $"the screenshot cannot be saved at {path}: nothing can be written in {folder}";
+        }
+        catch (IOException e)
+        {
+            return $"the screenshot cannot be saved at {path}: {e.Message}";
+        }
+    }
+
     /// <summary>Where the player's own screenshot (F12) goes: the data folder, named by the time.</summary>
     public string ForPlayer() =>
         Path.Combine(dataDirectory, "screenshots", $"spirehold-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");

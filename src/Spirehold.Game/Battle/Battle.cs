@@ -219,6 +219,12 @@ public sealed class Battle : Component
             defender.Respawn();
             defender.SceneObject.SetActive(true);
         }
+
+        // Heroes are bought for good: one that fell stands again at its slot, as the guards do.
+        foreach (var slot in Scene.FindAll<Progression.HeroSlot>())
+        {
+            slot.ReviveHero();
+        }
     }
 
     private void Victory()

@@ -11,7 +11,6 @@ internal static class Balance
     public const float AgentRadius = 0.35f;
     public const float TowerRadius = 1.7f;
     public const float TowerHeight = 5.2f;
-    public const float SpawnDistance = 29f;
 
     // The tower: its health grows by a share of the base with every tower level.
     public const int TowerBaseHealth = 450;
@@ -78,4 +77,22 @@ internal static class Balance
     public const float FrostCooldown = 12f;
     public const float FrostDamage = 12f;
     public const float FrostSeconds = 4f;
+
+    // Heroes: bought in the shop in order of strength, the first within reach after a few
+    // battles, the last a goal for the long run. Each level bought in the shop adds to the hero's
+    // damage per hit.
+    public static readonly int[] HeroPrices = [1500, 2600, 5200, 7800, 12500, 18000];
+    public const int HeroUpgradeBasePrice = 400;
+    public const int HeroUpgradePriceStep = 350;
+    public const int HeroDamagePerLevel = 4;
+    public const int HeroPortraitSize = 128;
+
+    /// <summary>The hero slots on either side of the tower, each opening at a higher tower level.</summary>
+    public static readonly (System.Numerics.Vector3 Position, int LevelToUnlock)[] HeroSlotPoints =
+    [
+        (new(-6.0f, 0f, -1.2f), 1),
+        (new(6.0f, 0f, -1.2f), 2),
+        (new(-5.2f, 0f, 4.4f), 4),
+        (new(5.2f, 0f, 4.4f), 6),
+    ];
 }

@@ -53,7 +53,9 @@ public sealed class GameScene
         var skills = SkillsContent.Build(screens.Canvas, field.TowerHealth.cameraRig!, sounds.Click);
         GameSpeedContent.Build(screens.Canvas, sounds.Click);
         services.AddComponent<SkillBarInstaller>().skillBar = skills;
-        services.AddComponent<HeroSlotsInstaller>().heroSlots = services.AddComponent<HeroSlots>();
+        var (shop, heroSlots) = HeroShopContent.Build(screens, field, sounds);
+        services.AddComponent<HeroSlotsInstaller>().heroSlots = heroSlots;
+        services.AddComponent<ShopInstaller>().shop = shop;
         services.AddComponent<TowerInstaller>().tower = field.Tower;
         services.AddComponent<AudioSource>();
         services.AddComponent<UIManager>();
@@ -61,7 +63,10 @@ public sealed class GameScene
         gameUi.startBattleButtonText = screens.StartBattleButtonText;
         gameUi.completedWavesText = screens.CompletedWavesText;
         gameUi.currentBattleData = battleData;
-        services.AddComponent<AdsManager>();
+        services.AddComponent<AdsManager>().houseInterstitialAd = screens.HouseInterstitial;
+        var freeMoney = services.AddComponent<EarnMoneyWithAd>();
+        freeMoney.freeMoneyButton = screens.FreeMoneyButton.SceneObject;
+        screens.FreeMoneyAccept.postAnimationEvent.Add(freeMoney.FreeMoney);
         services.AddComponent<PauseShortcut>().pausePanel = screens.PausePanel;
         services.AddComponent<EventSystem>();
         UpgradesContent.Build(services, screens.UpgradesPanel, field, sounds, money);
@@ -81,6 +86,7 @@ public sealed class GameScene
         var roots = new List<SceneObject> { services, audio };
         roots.AddRange(field.Roots);
         roots.Add(Effects.BuildPool());
+        roots.Add(FeedbackEffects.Build(field.Bars.Transform));
         roots.Add(screens.Canvas.SceneObject);
         return new GameScene(roots, screens, field, battleData, sounds);
     }

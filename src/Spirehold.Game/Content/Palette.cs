@@ -5,7 +5,7 @@ namespace Spirehold.Game.Content;
 /// <summary>The game's colours, in one place so that every screen speaks the same visual language.</summary>
 internal static class Palette
 {
-    public static readonly Rgba PanelFill = new(28, 34, 52, 246);
+    public static readonly Rgba PanelFill = new(28, 34, 52);
     public static readonly Rgba PanelEdge = new(214, 176, 92);
     public static readonly Rgba PanelInset = new(44, 52, 76, 255);
     public static readonly Rgba Title = new(250, 226, 160);
