@@ -1,113 +1,311 @@
-using System.Diagnostics.CodeAnalysis;
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
+using Spirehold.Desktop.Simulation;
+using Spirehold.Desktop.Window;
+using Spirehold.Game.Monetisation;
+using Spirehold.Game.Simulation;
 
 namespace Spirehold.Desktop;
 
-/// <summary>The outcome of reading the command line: options, or what was wrong with it.</summary>
-internal sealed record ParseResult(DesktopOptions? Options, string? Error)
+/// <summary>
+/// The game's one command line: the window's options and the <c>simulate</c> command, read by
+/// one parser that also writes the help and the errors. Values may follow their option as the
+/// next word or after '=' (<c>--data-dir=DIR</c>).
+/// </summary>
+/// <remarks>
+/// To add an option: declare it below beside its command's others, add it to that command in
+/// the constructor, and read it into the command's options record in <see cref="ReadWindow"/>
+/// or <see cref="ReadSimulate"/>. A new command is a <see cref="Command"/> added to
+/// <see cref="Root"/> with its action, as <see cref="Simulate"/> is.
+/// </remarks>
+internal sealed class CommandLine
 {
-    [MemberNotNullWhen(true, nameof(Options))]
-    [MemberNotNullWhen(false, nameof(Error))]
-    public bool Ok => Options is not null;
-}
+    /// <summary>The exit code of a command line that cannot be read.</summary>
+    public const int UsageExitCode = 2;
 
-/// <summary>Reads the game's command line. Pure: no window, no files, no console.</summary>
-internal static class CommandLine
-{
-    public const string Usage = """
-        Usage: Spirehold.Desktop [options]
-               Spirehold.Desktop simulate [--battles N] [--endless] [--seed S] [--data-dir DIR]
-
-        Options:
-          --frames N         quit after N frames (N at least 1)
-          --screenshot FILE  save the last frame as a PNG image at FILE
-          --data-dir DIR     keep saves and settings in DIR
-          --script FILE      play the commands in FILE (wait, click, key, screenshot, quit)
-          --help             show this help and exit
-
-        """;
-
-    /// <summary>Reads <paramref name="args"/>; options take their value as the next word or after '='.</summary>
-    public static ParseResult Parse(IReadOnlyList<string> args)
+    private static readonly ParserConfiguration Parsing = new()
     {
-        var options = new DesktopOptions();
-        for (var i = 0; i < args.Count; i++)
+        // A file named "@something" is a file, not a list of more arguments.
+        ResponseFileTokenReplacer = null,
+    };
+
+    public CommandLine()
+    {
+        Root = new RootCommand("Spirehold: hold the tower against waves of enemies.")
         {
-            var arg = args[i];
-            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            DataDir, Frames, Screenshot, Script, Headless, Ads,
+        };
+
+        Simulate = new Command("simulate", "Plays battles without a window, as fast as the machine goes, and prints one line per battle.")
+        {
+            Battles, Endless, Seed, Policy, Until,
+        };
+        Root.Subcommands.Add(Simulate);
+
+        // A run to a battle number is as long as it takes; a count of battles would contradict it.
+        Simulate.Validators.Add(result =>
+        {
+            if (result.GetResult(Until) is not null && result.GetResult(Battles) is not null)
             {
-                return Fail($"unexpected argument '{arg}'");
+                result.AddError("--until and --battles cannot go together: --until plays as many battles as it takes");
             }
 
-            string name;
-            string? inlineValue = null;
-            var equals = arg.IndexOf('=');
-            if (equals >= 0)
+            if (result.GetResult(Until) is not null && result.GetValue(Endless))
             {
-                name = arg[..equals];
-                inlineValue = arg[(equals + 1)..];
+                result.AddError("--until plays normal battles: endless mode is never won");
             }
-            else
+        });
+
+        // Without a window nothing else ends the game: it needs a script to play out or a number of frames.
+        Root.Validators.Add(result =>
+        {
+            if (result.GetValue(Headless) && result.GetValue(Script) is null && result.GetValue(Frames) is null)
             {
-                name = arg;
+                result.AddError("--headless plays a script: give it --script FILE (or --frames N)");
             }
+        });
 
-            if (name == "--help")
-            {
-                if (inlineValue is not null)
-                {
-                    return Fail("--help takes no value");
-                }
-
-                options = options with { ShowHelp = true };
-                continue;
-            }
-
-            if (name is not ("--frames" or "--screenshot" or "--data-dir" or "--script"))
-            {
-                return Fail($"unknown option '{name}'");
-            }
-
-            var value = inlineValue;
-            if (value is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            {
-                value = args[++i];
-            }
-
-            if (string.IsNullOrWhiteSpace(value))
-            {
-                return Fail($"{name} needs a value");
-            }
-
-            switch (name)
-            {
-                case "--frames":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
-                    {
-                        return Fail($"--frames needs a whole number of at least 1, not '{value}'");
-                    }
-
-                    options = options with { Frames = frames };
-                    break;
-                case "--screenshot":
-                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                    {
-                        return Fail($"--screenshot saves PNG images; '{value}' does not end in .png");
-                    }
-
-                    options = options with { ScreenshotPath = value };
-                    break;
-                case "--script":
-                    options = options with { ScriptPath = value };
-                    break;
-                default:
-                    options = options with { DataDir = value };
-                    break;
-            }
-        }
-
-        return new ParseResult(options, null);
+        Root.SetAction(result => PlayCommand.Run(ReadWindow(result)));
+        Simulate.SetAction(result => SimulateCommand.Run(ReadSimulate(result)));
     }
 
-    private static ParseResult Fail(string error) => new(null, error);
+    // ---- Options every command takes ----
+
+    public Option<string?> DataDir { get; } = new("--data-dir")
+    {
+        Description = "Keep saves and the log in DIR (default: $SPIREHOLD_DATA_DIR, else the user data folder; simulate: a throwaway folder)",
+        HelpName = "DIR",
+        Recursive = true,
+        CustomParser = NonEmpty,
+    };
+
+    // ---- The window ----
+
+    public Option<int?> Frames { get; } = new("--frames")
+    {
+        Description = "Quit after N frames",
+        HelpName = "N",
+        CustomParser = r => WholeNumber(r, minimum: 1),
+    };
+
+    public Option<string?> Screenshot { get; } = new("--screenshot")
+    {
+        Description = "Save the last frame drawn as a PNG image at FILE",
+        HelpName = "FILE",
+        CustomParser = ScreenshotFile,
+    };
+
+    public Option<string?> Script { get; } = new("--script")
+    {
+        Description = "Play the commands in FILE (wait, click, key, expect, expect-visible, expect-hidden, screenshot, quit)",
+        HelpName = "FILE",
+        CustomParser = NonEmpty,
+    };
+
+    public Option<AdAvailability> Ads { get; } = new("--ads")
+    {
+        Description = "How the game's own adverts behave: ready (they play), none (none is ever ready) or fail (they fail to show)",
+        HelpName = "ready|none|fail",
+        DefaultValueFactory = _ => AdAvailability.Ready,
+        CustomParser = AdsMode,
+    };
+
+    public Option<bool> Headless { get; } = new("--headless")
+    {
+        Description = "Play the script without a window, on the game's own clock at 60 frames per second",
+    };
+
+    // ---- simulate ----
+
+    public Option<int> Battles { get; } = new("--battles")
+    {
+        Description = "How many battles to play",
+        HelpName = "N",
+        DefaultValueFactory = _ => 1,
+        CustomParser = r => WholeNumber(r, minimum: 1) ?? 1,
+    };
+
+    public Option<bool> Endless { get; } = new("--endless")
+    {
+        Description = "Play endless mode instead of normal battles",
+    };
+
+    public Option<int> Seed { get; } = new("--seed")
+    {
+        Description = "The seed of the game's randomness",
+        HelpName = "S",
+        DefaultValueFactory = _ => 1,
+        CustomParser = r => WholeNumber(r, minimum: int.MinValue) ?? 1,
+    };
+
+    public Option<SpendingPolicy> Policy { get; } = new("--policy")
+    {
+        Description = "How the player spends gold between battles: spend (buys the best value for gold) or none (keeps it all)",
+        HelpName = "none|spend",
+        DefaultValueFactory = _ => SpendingPolicy.Spend,
+        CustomParser = PolicyNamed,
+    };
+
+    public Option<int?> Until { get; } = new("--until")
+    {
+        Description = "Play until battle N is won, at most 3N battles (instead of --battles)",
+        HelpName = "N",
+        CustomParser = r => WholeNumber(r, minimum: 1),
+    };
+
+    /// <summary>The window, with its options; <c>simulate</c> and any later commands hang under it.</summary>
+    public RootCommand Root { get; }
+
+    public Command Simulate { get; }
+
+    public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args, Parsing);
+
+    public DesktopOptions ReadWindow(ParseResult result) => new()
+    {
+        DataDir = result.GetValue(DataDir),
+        Frames = result.GetValue(Frames),
+        ScreenshotPath = result.GetValue(Screenshot),
+        ScriptPath = result.GetValue(Script),
+        Headless = result.GetValue(Headless),
+        Ads = result.GetValue(Ads),
+    };
+
+    public SimulateOptions ReadSimulate(ParseResult result) => new(
+        Battles: result.GetValue(Battles),
+        Endless: result.GetValue(Endless),
+        Seed: result.GetValue(Seed),
+        DataDir: result.GetValue(DataDir),
+        Policy: result.GetValue(Policy) ?? SpendingPolicy.Spend,
+        Until: result.GetValue(Until));
+
+    /// <summary>
+    /// Reads <paramref name="args"/> and runs the command they name. A command line that cannot
+    /// be read prints its errors and the command's help to standard error and gives
+    /// <see cref="UsageExitCode"/>; <c>--help</c> prints the help to standard output.
+    /// </summary>
+    public int Invoke(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        var result = Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var problem in result.Errors)
+            {
+                error.WriteLine($"error: {problem.Message}");
+            }
+
+            error.WriteLine();
+            WriteHelp(result.CommandResult, error);
+            return UsageExitCode;
+        }
+
+        return result.Invoke(new InvocationConfiguration
+        {
+            Output = output,
+            Error = error,
+            // Faults are the program's to report; the game stops itself on Ctrl-C where it must.
+            EnableDefaultExceptionHandler = false,
+            ProcessTerminationTimeout = null,
+        });
+    }
+
+    /// <summary>Writes the generated help of the command that <paramref name="command"/> stands for.</summary>
+    private void WriteHelp(CommandResult command, TextWriter writer)
+    {
+        var path = new List<string> { "--help" };
+        for (SymbolResult? at = command; at is CommandResult { Parent: not null } sub; at = sub.Parent)
+        {
+            path.Insert(0, sub.Command.Name);
+        }
+
+        Root.Parse(path, Parsing).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+    }
+
+    private static string? NonEmpty(ArgumentResult result)
+    {
+        var value = Single(result);
+        if (value is null)
+        {
+            return null;
+        }
+
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            result.AddError($"{OptionName(result)} needs a value");
+            return null;
+        }
+
+        return value;
+    }
+
+    private static string? ScreenshotFile(ArgumentResult result)
+    {
+        var value = NonEmpty(result);
+        if (value is not null && Screenshots.CheckPath(value) is { } problem)
+        {
+            result.AddError($"{OptionName(result)}: {problem}");
+            return null;
+        }
+
+        return value;
+    }
+
+    private static AdAvailability AdsMode(ArgumentResult result)
+    {
+        var value = Single(result);
+        switch (value)
+        {
+            case null or "ready":
+                return AdAvailability.Ready;
+            case "none":
+                return AdAvailability.None;
+            case "fail":
+                return AdAvailability.Fail;
+            default:
+                result.AddError($"{OptionName(result)} needs ready, none or fail, not '{value}'");
+                return AdAvailability.Ready;
+        }
+    }
+
+    private static SpendingPolicy PolicyNamed(ArgumentResult result)
+    {
+        var value = Single(result);
+        if (value is null)
+        {
+            return SpendingPolicy.Spend;
+        }
+
+        if (SpendingPolicy.Named(value) is { } policy)
+        {
+            return policy;
+        }
+
+        result.AddError($"{OptionName(result)} needs {string.Join(" or ", SpendingPolicy.All.Select(p => p.Name))}, not '{value}'");
+        return SpendingPolicy.Spend;
+    }
+
+    private static int? WholeNumber(ArgumentResult result, int minimum)
+    {
+        var value = Single(result);
+        if (value is null)
+        {
+            return null;
+        }
+
+        var styles = minimum < 0 ? NumberStyles.AllowLeadingSign : NumberStyles.None;
+        if (!int.TryParse(value, styles, CultureInfo.InvariantCulture, out var number) || number < minimum)
+        {
+            var range = minimum == 1 ? "a whole number of at least 1" : "a whole number";
+            result.AddError($"{OptionName(result)} needs {range}, not '{value}'");
+            return null;
+        }
+
+        return number;
+    }
+
+    /// <summary>The value given, the last one when the option was given more than once.</summary>
+    private static string? Single(ArgumentResult result) => result.Tokens.Count == 0 ? null : result.Tokens[^1].Value;
+
+    private static string OptionName(ArgumentResult result) =>
+        result.Parent is OptionResult option ? option.Option.Name : result.Argument.Name;
 }

@@ -1,3 +1,4 @@
+using Spirehold.Game.Monetisation;
 using Spirehold.Platform.App;
 
 namespace Spirehold.Desktop;
@@ -21,6 +22,9 @@ internal sealed record DesktopOptions
     public string ApplicationId { get; init; } =
         Environment.GetEnvironmentVariable("SPIREHOLD_APP_ID") is { Length: > 0 } id ? id : HeadlessApplication.DefaultApplicationId;
 
-    /// <summary>Print the usage and exit without opening a window.</summary>
-    public bool ShowHelp { get; init; }
+    /// <summary>Play the script without a window, on the virtual clock.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>How the game's own adverts behave.</summary>
+    public AdAvailability Ads { get; init; } = AdAvailability.Ready;
 }

@@ -10,12 +10,16 @@ internal sealed class FrameStats
 {
     private const int MaxSamples = 1 << 20;
     private readonly List<float> seconds = new(4096);
+    private readonly List<long> allocated = new(4096);
 
-    public void Add(float frameSeconds)
+    /// <param name="frameSeconds">How long the last frame took.</param>
+    /// <param name="allocatedBytes">The frame thread's allocation counter when it was read.</param>
+    public void Add(float frameSeconds, long allocatedBytes = 0)
     {
         if (seconds.Count < MaxSamples && frameSeconds > 0f)
         {
             seconds.Add(frameSeconds);
+            allocated.Add(allocatedBytes);
         }
     }
 
@@ -23,7 +27,8 @@ internal sealed class FrameStats
     public string? Summary()
     {
         // The first frames include loading and the window opening; they say nothing of play.
-        var sample = seconds.Skip(Math.Min(30, seconds.Count / 10)).Order().ToArray();
+        var skip = Math.Min(30, seconds.Count / 10);
+        var sample = seconds.Skip(skip).Order().ToArray();
         if (sample.Length < 2)
         {
             return null;
@@ -33,8 +38,18 @@ internal sealed class FrameStats
         var p95 = sample[(int)(sample.Length * 0.95)];
         var slowest = sample[^1];
         var held = sample.Count(s => s <= 1.25f / 60f) / (double)sample.Length;
+
+        // Allocation per frame: the median of frame-to-frame steps, so that one-off loads do not count.
+        var steps = new long[allocated.Count - skip - 1];
+        for (var i = 0; i < steps.Length; i++)
+        {
+            steps[i] = allocated[skip + i + 1] - allocated[skip + i];
+        }
+
+        Array.Sort(steps);
+        var bytes = steps.Length > 0 ? steps[steps.Length / 2] : 0;
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"Frames: {seconds.Count}, median {1f / median:0.0} fps, 95th percentile {p95 * 1000:0.0} ms, slowest {slowest * 1000:0.0} ms, {held:P0} of frames within 60 fps");
+            $"Frames: {seconds.Count}, median {1f / median:0.0} fps, 95th percentile {p95 * 1000:0.0} ms, slowest {slowest * 1000:0.0} ms, {held:P0} of frames within 60 fps, median {1000 * median:0.00} ms a frame, {bytes} bytes allocated a frame");
     }
 }

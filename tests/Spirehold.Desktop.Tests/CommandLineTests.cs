@@ -1,3 +1,6 @@
+using Spirehold.Game.Monetisation;
+using Spirehold.Desktop.Simulation;
+
 namespace Spirehold.Desktop.Tests;
 
 public class CommandLineTests
@@ -7,39 +10,104 @@ public class CommandLineTests
     [InlineData(new[] { "--frames", "90" }, 90, null, null, false)]
     [InlineData(new[] { "--frames=1", "--screenshot", "out/shot.png", "--data-dir", "/tmp/saves" }, 1, "out/shot.png", "/tmp/saves", false)]
     [InlineData(new[] { "--screenshot=Shots/Last.PNG", "--data-dir=my saves" }, null, "Shots/Last.PNG", "my saves", false)]
-    [InlineData(new[] { "--frames", "3", "--frames", "7" }, 7, null, null, false)]
-    [InlineData(new[] { "--data-dir", "d", "--help" }, null, null, "d", true)]
-    public void ReadsGoodOptions(string[] args, int? frames, string? screenshot, string? dataDir, bool help)
+    [InlineData(new[] { "--data-dir", "@saves" }, null, null, "@saves", false)]
+    [InlineData(new[] { "--headless", "--frames", "5" }, 5, null, null, true)]
+    public void ReadsTheWindowsOptions(string[] args, int? frames, string? screenshot, string? dataDir, bool headless)
     {
-        var result = CommandLine.Parse(args);
+        var commandLine = new CommandLine();
+        var result = commandLine.Parse(args);
 
-        Assert.True(result.Ok, result.Error);
-        Assert.Equal(new DesktopOptions { Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, ShowHelp = help }, result.Options);
+        Assert.Empty(result.Errors);
+        Assert.Same(commandLine.Root, result.CommandResult.Command);
+        Assert.Equal(
+            new DesktopOptions { Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Headless = headless },
+            commandLine.ReadWindow(result));
     }
 
     [Theory]
-    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
-    [InlineData(new[] { "--frames", "5", "--Frames", "5" }, "unknown option '--Frames'")]
-    [InlineData(new[] { "-f", "5" }, "unexpected argument '-f'")]
-    [InlineData(new[] { "shot.png" }, "unexpected argument 'shot.png'")]
-    [InlineData(new[] { "--frames" }, "--frames needs a value")]
-    [InlineData(new[] { "--frames", "--help" }, "--frames needs a value")]
-    [InlineData(new[] { "--frames=" }, "--frames needs a value")]
-    [InlineData(new[] { "--frames", "abc" }, "not 'abc'")]
+    [InlineData(new string[0], AdAvailability.Ready)]
+    [InlineData(new[] { "--ads", "none" }, AdAvailability.None)]
+    [InlineData(new[] { "--ads=fail" }, AdAvailability.Fail)]
+    [InlineData(new[] { "--ads", "ready" }, AdAvailability.Ready)]
+    public void TheGamesOwnAdvertsAreReadyUnlessToldOtherwise(string[] args, AdAvailability ads)
+    {
+        var commandLine = new CommandLine();
+        var result = commandLine.Parse(args);
+
+        Assert.Empty(result.Errors);
+        Assert.Equal(ads, commandLine.ReadWindow(result).Ads);
+    }
+
+    [Theory]
+    [InlineData(new[] { "simulate" }, 1, false, 1, null)]
+    [InlineData(new[] { "simulate", "--battles=2", "--data-dir=DIR", "--seed", "-4", "--endless" }, 2, true, -4, "DIR")]
+    [InlineData(new[] { "--data-dir", "DIR", "simulate", "--battles", "3" }, 3, false, 1, "DIR")]
+    public void SimulateTakesTheSameFormsAsTheWindow(string[] args, int battles, bool endless, int seed, string? dataDir)
+    {
+        var commandLine = new CommandLine();
+        var result = commandLine.Parse(args);
+
+        Assert.Empty(result.Errors);
+        Assert.Same(commandLine.Simulate, result.CommandResult.Command);
+        Assert.Equal(new SimulateOptions(battles, endless, seed, dataDir), commandLine.ReadSimulate(result));
+    }
+
+    [Theory]
+    [InlineData(new[] { "simulate" }, "spend", null)]
+    [InlineData(new[] { "simulate", "--policy", "none", "--until=30" }, "none", 30)]
+    [InlineData(new[] { "simulate", "--policy=spend", "--until", "2", "--seed", "5" }, "spend", 2)]
+    public void SimulateSpendsUnlessToldNotToAndMayPlayToABattleNumber(string[] args, string policy, int? until)
+    {
+        var commandLine = new CommandLine();
+        var result = commandLine.Parse(args);
+
+        Assert.Empty(result.Errors);
+        var options = commandLine.ReadSimulate(result);
+        Assert.Equal((policy, until), (options.Policy.Name, options.Until));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "'--bogus'")]
+    [InlineData(new[] { "--Frames", "5" }, "'--Frames'")]
+    [InlineData(new[] { "shot.png" }, "'shot.png'")]
+    [InlineData(new[] { "--frames" }, "'--frames'")]
+    [InlineData(new[] { "--frames=" }, "'--frames'")]
+    [InlineData(new[] { "--frames", "abc" }, "--frames needs a whole number of at least 1, not 'abc'")]
     [InlineData(new[] { "--frames", "0" }, "not '0'")]
     [InlineData(new[] { "--frames", "-3" }, "not '-3'")]
     [InlineData(new[] { "--frames", "1.5" }, "not '1.5'")]
-    [InlineData(new[] { "--frames", " 12" }, "not ' 12'")]
     [InlineData(new[] { "--frames", "99999999999" }, "not '99999999999'")]
-    [InlineData(new[] { "--screenshot" }, "--screenshot needs a value")]
-    [InlineData(new[] { "--screenshot", "shot.jpg" }, "does not end in .png")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "'shot.jpg' does not end in .png")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a value")]
-    [InlineData(new[] { "--help=yes" }, "--help takes no value")]
+    [InlineData(new[] { "--battles", "2" }, "'--battles'")]
+    [InlineData(new[] { "--headless" }, "--headless plays a script: give it --script FILE")]
+    [InlineData(new[] { "simulate", "--battles", "0" }, "--battles needs a whole number of at least 1, not '0'")]
+    [InlineData(new[] { "simulate", "--seed", "x" }, "--seed needs a whole number, not 'x'")]
+    [InlineData(new[] { "simulate", "--frames", "2" }, "'--frames'")]
+    [InlineData(new[] { "simulate", "--policy", "hoard" }, "--policy needs none or spend, not 'hoard'")]
+    [InlineData(new[] { "simulate", "--until", "0" }, "--until needs a whole number of at least 1, not '0'")]
+    [InlineData(new[] { "simulate", "--until", "4", "--battles", "2" }, "--until and --battles cannot go together")]
+    [InlineData(new[] { "simulate", "--until=4", "--endless" }, "--until plays normal battles")]
+    [InlineData(new[] { "--ads", "sometimes" }, "--ads needs ready, none or fail, not 'sometimes'")]
     public void RejectsBadOptionsSayingWhy(string[] args, string expected)
     {
-        var result = CommandLine.Parse(args);
+        var result = new CommandLine().Parse(args);
 
-        Assert.False(result.Ok);
-        Assert.Contains(expected, result.Error);
+        Assert.Contains(result.Errors, e => e.Message.Contains(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void BadCommandLinePrintsTheErrorAndTheCommandsHelpAndGivesTheUsageCode()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var code = new CommandLine().Invoke(["simulate", "--battles", "none"], output, error);
+
+        Assert.Equal(CommandLine.UsageExitCode, code);
+        Assert.StartsWith("error: --battles needs a whole number of at least 1, not 'none'", error.ToString());
+        Assert.Contains("simulate [options]", error.ToString());
+        Assert.Contains("--endless", error.ToString());
+        Assert.Equal("", output.ToString());
     }
 }

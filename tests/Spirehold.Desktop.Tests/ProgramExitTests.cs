@@ -6,7 +6,7 @@ namespace Spirehold.Desktop.Tests;
 public class ProgramExitTests
 {
     [Theory]
-    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--bogus" }, "Unrecognized command or argument '--bogus'")]
     [InlineData(new[] { "--frames", "many" }, "--frames needs a whole number")]
     public void BadCommandLinePrintsTheErrorAndUsageToStderrAndExitsTwo(string[] args, string error)
     {
@@ -15,7 +15,7 @@ public class ProgramExitTests
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Contains($"error: {error}", run.Stderr);
         Assert.Contains("Usage:", run.Stderr);
-        Assert.Contains("--screenshot FILE", run.Stderr);
+        Assert.Contains("--screenshot <FILE>", run.Stderr);
         Assert.Equal("", run.Stdout);
     }
 
@@ -25,8 +25,9 @@ public class ProgramExitTests
         var run = DesktopProgram.Run(["--help"], display: null);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.StartsWith("Usage:", run.Stdout);
-        Assert.Contains("--frames N", run.Stdout);
+        Assert.Contains("Usage:", run.Stdout);
+        Assert.Contains("--frames <N>", run.Stdout);
+        Assert.Contains("simulate", run.Stdout);
         Assert.Equal("", run.Stderr);
     }
 
@@ -56,8 +57,23 @@ public class ProgramExitTests
         var run = DesktopProgram.Run(["--script", script], display: null);
 
         Assert.True(run.ExitCode == 2, run.ToString());
-        Assert.StartsWith($"error: cannot read the script {script}", run.Stderr);
+        Assert.StartsWith($"error: there is no script at {script}", run.Stderr);
         Assert.Equal("", run.Stdout);
+    }
+
+    [Theory]
+    [InlineData(null, "error: there is no display to open the game window on (DISPLAY is not set); run the game under xvfb-run")]
+    [InlineData(":4242", "error: the display :4242 does not answer, so the game window cannot open; run the game under xvfb-run")]
+    public void WithoutADisplayTheWindowSaysSoInOneLineAndExitsOne(string? display, string error)
+    {
+        var run = DesktopProgram.Run(["--frames", "1"], display);
+
+        // The window library would crash the process with a segmentation fault.
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(error, line);
+        Assert.Contains("--headless", line);
+        Assert.Equal("", run.Log);
     }
 
     [Fact]
@@ -67,7 +83,7 @@ public class ProgramExitTests
         var blocker = folder.Write("saves", "a regular file where the data directory's parent should be");
         var dataDir = Path.Combine(blocker, "spirehold");
 
-        var run = DesktopProgram.Run(["--data-dir", dataDir, "--frames", "1"], display: null);
+        var run = DesktopProgram.Run(["--data-dir", dataDir, "--headless", "--frames", "1"], display: null);
 
         Assert.True(run.ExitCode == 1, run.ToString());
         var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));

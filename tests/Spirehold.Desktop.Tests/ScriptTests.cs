@@ -1,5 +1,5 @@
-using Raylib_cs;
 using Spirehold.Desktop.Scripting;
+using Spirehold.Platform.Input;
 
 namespace Spirehold.Desktop.Tests;
 
@@ -8,8 +8,9 @@ public class ScriptTests
     [Fact]
     public void ParsesEveryCommandSkippingBlanksAndComments()
     {
-        var text = "# opening the pause\r\n\r\nWAIT 0.25\n  click   PauseButton  \nkey escape\nkey KEY_LEFT_SHIFT\nkey\tF12\n" +
-            "screenshot shots/pause.png\nwait 2\nquit\n";
+        var text = "# opening the pause\r\n\r\nWAIT 0.25\n  click   PauseButton  \nkey escape\nkey\tF12\n" +
+            "expect GoldText 250\nexpect WaveText \" Wave 1 \"\nexpect-visible PausePanel\nexpect-hidden VictoryPanel\n" +
+            "screenshot shots/pause.PNG\nwait 2\nquit\n";
 
         var commands = ScriptParser.Parse(text, "play.txt");
 
@@ -17,12 +18,15 @@ public class ScriptTests
         [
             new ScriptCommand.WaitFor(3, 0.25),
             new ScriptCommand.Click(4, "PauseButton"),
-            new ScriptCommand.Press(5, KeyboardKey.Escape),
-            new ScriptCommand.Press(6, KeyboardKey.LeftShift),
-            new ScriptCommand.Press(7, KeyboardKey.F12),
-            new ScriptCommand.Screenshot(8, Path.GetFullPath("shots/pause.png")),
-            new ScriptCommand.WaitFor(9, 2),
-            new ScriptCommand.Quit(10),
+            new ScriptCommand.Press(5, Key.Escape),
+            new ScriptCommand.Press(6, Key.F12),
+            new ScriptCommand.Expect(7, "GoldText", "250"),
+            new ScriptCommand.Expect(8, "WaveText", " Wave 1 "),
+            new ScriptCommand.ExpectShown(9, "PausePanel", Visible: true),
+            new ScriptCommand.ExpectShown(10, "VictoryPanel", Visible: false),
+            new ScriptCommand.Screenshot(11, Path.GetFullPath("shots/pause.PNG")),
+            new ScriptCommand.WaitFor(12, 2),
+            new ScriptCommand.Quit(13),
         ];
         Assert.Equal(expected, commands);
     }
@@ -33,13 +37,20 @@ public class ScriptTests
     [InlineData("wait -1", 1, "wait needs a number of seconds, not '-1'")]
     [InlineData("wait 1e999", 1, "wait needs a number of seconds, not '1e999'")]
     [InlineData("# first\n\nwait 1\nclick", 4, "click needs a name")]
+    [InlineData("click Start Battle", 1, "click takes one name, not 'Start Battle'")]
     [InlineData("key NoSuchKey", 1, "unknown key 'NoSuchKey'")]
+    [InlineData("key LeftShift", 1, "unknown key 'LeftShift'")]
     [InlineData("key 256", 1, "unknown key '256'")]
     [InlineData("key Escape,Enter", 1, "unknown key 'Escape,Enter'")]
-    [InlineData("key Null", 1, "unknown key 'Null'")]
+    [InlineData("key None", 1, "unknown key 'None'")]
+    [InlineData("expect GoldText", 1, "expect needs a name and the text to find")]
+    [InlineData("expect-visible", 1, "expect-visible needs a name")]
+    [InlineData("expect-hidden", 1, "expect-hidden needs a name")]
     [InlineData("screenshot", 1, "screenshot needs a file name")]
+    [InlineData("screenshot shot.bmp", 1, "screenshots are saved as PNG images; 'shot.bmp' does not end in .png")]
     [InlineData("quit now", 1, "quit takes no argument")]
     [InlineData("wait 1\nfrobnicate 3", 2, "unknown command 'frobnicate'")]
+    [InlineData("wait \u001b[31mred", 1, @"wait needs a number of seconds, not '\u001B[31mred'")]
     public void BadLineIsNamedByNumber(string text, int line, string error)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(text, "play.txt"));
@@ -48,10 +59,19 @@ public class ScriptTests
     }
 
     [Fact]
+    public void HugeBadLineIsQuotedShort()
+    {
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("wait " + new string('9', 1_000_000) + "x", "play.txt"));
+
+        Assert.True(e.Message.Length < 300, $"the message is {e.Message.Length} characters long");
+        Assert.EndsWith($"not '{new string('9', Quoting.QuoteLength)}...'", e.Message);
+    }
+
+    [Fact]
     public void RunnerSpreadsTheScriptOverFramesOnRealTime()
     {
         var runner = new ScriptRunner(ScriptParser.Parse(
-            "key Escape\nclick PauseButton\nwait 0.5\nscreenshot a.png\nwait 0\nkey F12\nquit\n", "play.txt"));
+            "key Escape\nclick PauseButton\nwait 0.5\nexpect-visible PausePanel\nscreenshot a.png\nwait 0\nkey F12\nquit\n", "play.txt"));
 
         // Each frame lasted 0.2 s before it: the wait takes three frames after the one that starts it.
         var frames = Enumerable.Range(0, 8).Select(_ => Describe(runner.Step(0.2))).ToList();
@@ -63,12 +83,30 @@ public class ScriptTests
             "",
             "",
             "",
-            $"screenshot {Path.GetFullPath("a.png")}",
+            $"check line 4, screenshot {Path.GetFullPath("a.png")}",
             "keys F12, quit",
             "",
         ];
         Assert.Equal(expected, frames);
         Assert.True(runner.Finished);
+    }
+
+    [Theory]
+    [InlineData("0.1", 6)]
+    [InlineData("0.5", 30)]
+    [InlineData("30", 1800)]
+    public void WaitLastsItsSecondsOnTheSixtiethsOfAHeadlessClock(string seconds, int expectedFrames)
+    {
+        var runner = new ScriptRunner(ScriptParser.Parse($"wait {seconds}\nquit\n", "play.txt"));
+
+        var frames = 0;
+        while (!runner.Step(1.0 / 60).Quit)
+        {
+            frames++;
+        }
+
+        // Sums of sixtieths fall a hair short of the whole, which must not cost a frame.
+        Assert.Equal(expectedFrames, frames);
     }
 
     private static string Describe(ScriptFrame frame)
@@ -79,9 +117,9 @@ public class ScriptTests
             parts.Add($"keys {string.Join(" ", frame.Keys)}");
         }
 
-        if (frame.PressOn is not null)
+        if (frame.Press is { } press)
         {
-            parts.Add($"press {frame.PressOn} from line {frame.PressLine}");
+            parts.Add($"press {press.Target} from line {press.Line}");
         }
 
         if (frame.Release)
@@ -89,6 +127,7 @@ public class ScriptTests
             parts.Add("release");
         }
 
+        parts.AddRange(frame.Checks.Select(c => $"check line {c.Line}"));
         parts.AddRange(frame.Screenshots.Select(s => $"screenshot {s}"));
         if (frame.Quit)
         {

@@ -29,9 +29,9 @@ public class WindowSmokeTests
             // A lit, anti-aliased world, not a cleared screen or a few flat shapes.
             Assert.True(image.DistinctColors() >= 200, $"only {image.DistinctColors()} colours");
 
-            var grass = image.ShareLit(BattlefieldContent.Grass, BattlefieldContent.Field);
-            var stone = image.ShareLit(BattlefieldContent.Stone, BattlefieldContent.DarkStone);
-            var guards = image.ShareLit(BattlefieldContent.GuardBlue);
+            var grass = image.ShareLit(Palette.Grass, Palette.Field);
+            var stone = image.ShareLit(Palette.Stone, Palette.DarkStone);
+            var guards = image.ShareLit(Palette.GuardBlue);
             Assert.True(grass > 0.15, $"grass covers {grass:P1}");
             Assert.True(stone > 0.03, $"the tower covers {stone:P1}");
             Assert.True(guards > 0.001, $"the guards cover {guards:P2}");
@@ -65,6 +65,6 @@ public class WindowSmokeTests
         var (x, y) = ((int)screen.X, (int)screen.Y);
         Assert.True(x >= 0 && x < image.Width && y >= 0 && y < image.Height && screen.Z > 0, $"the tower is off screen at {screen}");
         var pixel = image.At(x, y);
-        Assert.True(ScreenImage.IsLit(pixel, BattlefieldContent.Stone), $"the tower at ({x}, {y}) is {pixel}, not a shade of stone");
+        Assert.True(ScreenImage.IsLit(pixel, Palette.Stone), $"the tower at ({x}, {y}) is {pixel}, not a shade of stone");
     }
 }

@@ -2,18 +2,26 @@ using System.ComponentModel;
 using System.Diagnostics;
 using Spirehold.Platform.Ads;
 using Spirehold.Platform.App;
+using Spirehold.Platform.Net;
 
 namespace Spirehold.Desktop.App;
 
 /// <summary>
 /// The application as the window provides it: quitting ends the window loop, and web addresses
 /// go to the desktop's own opener, started directly with the address as its one argument.
+/// <paramref name="opener"/> names another program to hand addresses to (null: the desktop's).
 /// </summary>
-internal sealed class DesktopApplication(Logger log, string applicationId) : IApplication
+internal sealed class DesktopApplication(Logger log, string applicationId, string? opener = null) : IApplication, IDisposable
 {
+    private readonly HttpWebClient web = new(new RaylibPictureDecoder());
+
     public string ApplicationId { get; } = applicationId;
 
     public IAdNetwork Ads { get; set; } = new NoAdNetwork();
+
+    public IWebClient Web => web;
+
+    public string ConfigurationUrl { get; set; } = string.Empty;
 
     /// <summary>Set once the game has asked to quit; the window loop ends at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -28,8 +36,8 @@ internal sealed class DesktopApplication(Logger log, string applicationId) : IAp
             return;
         }
 
-        var opener = Opener();
-        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+        var program = opener ?? DesktopOpener();
+        var start = new ProcessStartInfo(program) { UseShellExecute = false };
         start.ArgumentList.Add(uri.AbsoluteUri);
         try
         {
@@ -37,11 +45,13 @@ internal sealed class DesktopApplication(Logger log, string applicationId) : IAp
         }
         catch (Win32Exception)
         {
-            log.Info($"No program to open web addresses was found ({opener}); the address was {uri.AbsoluteUri}");
+            log.Info($"No program to open web addresses was found ({program}); the address was {uri.AbsoluteUri}");
         }
     }
 
-    private static string Opener()
+    public void Dispose() => web.Dispose();
+
+    private static string DesktopOpener()
     {
         if (OperatingSystem.IsMacOS())
         {

@@ -66,6 +66,15 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         }
     }
 
+    public void SetMasterVolume(float volume)
+    {
+        // The device's own master volume scales every sound as it is mixed, the ones playing too.
+        if (!closed)
+        {
+            Raylib.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
+        }
+    }
+
     /// <summary>Lets go of every sound and closes the device.</summary>
     public void Dispose()
     {

@@ -1,4 +1,4 @@
-using Raylib_cs;
+using Spirehold.Platform.Input;
 
 namespace Spirehold.Desktop.Scripting;
 
@@ -9,7 +9,13 @@ internal abstract record ScriptCommand(int Line)
 
     public sealed record Click(int Line, string Target) : ScriptCommand(Line);
 
-    public sealed record Press(int Line, KeyboardKey Key) : ScriptCommand(Line);
+    public sealed record Press(int Line, Key Key) : ScriptCommand(Line);
+
+    /// <summary>The visible text of the label, or of the named thing's first label, contains <paramref name="Text"/>.</summary>
+    public sealed record Expect(int Line, string Target, string Text) : ScriptCommand(Line);
+
+    /// <summary>Something of that name is on screen (<paramref name="Visible"/>), or nothing of that name is.</summary>
+    public sealed record ExpectShown(int Line, string Target, bool Visible) : ScriptCommand(Line);
 
     public sealed record Screenshot(int Line, string Path) : ScriptCommand(Line);
 

@@ -1,5 +1,7 @@
 using System.Globalization;
-using Raylib_cs;
+using Spirehold.Desktop.Window;
+using Spirehold.Platform.Input;
+using static Spirehold.Desktop.Quoting;
 
 namespace Spirehold.Desktop.Scripting;
 
@@ -10,15 +12,21 @@ internal sealed class ScriptException(string message) : Exception(message);
 /// Reads a play script: one command a line, run in order. Blank lines and lines starting with #
 /// are skipped.
 /// <code>
-/// wait SECONDS      real seconds
-/// click NAME        the centre of the scene object, or else the screen, with that name that is in the window
-/// key KEYNAME       a key press, named as the window library names keys (Escape, Space, F11)
-/// screenshot FILE   the frame as a PNG
+/// wait SECONDS           real seconds
+/// click NAME             the centre of the scene object, or else the screen, with that name that is in the window
+/// key KEYNAME            a key press, named as the game names its keys (Escape, Space, F11, A)
+/// expect NAME TEXT       the visible text of the label NAME, or of the first label inside NAME, contains TEXT
+/// expect-visible NAME    something named NAME is on screen
+/// expect-hidden NAME     nothing named NAME is on screen
+/// screenshot FILE        the frame as a PNG
 /// quit
 /// </code>
 /// </summary>
 internal static class ScriptParser
 {
+    private static readonly Dictionary<string, Key> Keys =
+        Enum.GetValues<Key>().Where(k => k != Key.None).ToDictionary(k => k.ToString(), StringComparer.OrdinalIgnoreCase);
+
     public static List<ScriptCommand> Parse(string text, string source)
     {
         var commands = new List<ScriptCommand>();
@@ -32,49 +40,84 @@ internal static class ScriptParser
                 continue;
             }
 
-            var space = line.IndexOfAny([' ', '\t']);
-            var verb = (space < 0 ? line : line[..space]).ToLowerInvariant();
-            var argument = space < 0 ? string.Empty : line[(space + 1)..].Trim();
+            var (verb, argument) = SplitWord(line);
+            verb = verb.ToLowerInvariant();
             commands.Add(verb switch
             {
                 "wait" => new ScriptCommand.WaitFor(number, ParseSeconds(argument, source, number)),
-                "click" => new ScriptCommand.Click(number, Require(argument, "click needs a name", source, number)),
+                "click" => new ScriptCommand.Click(number, Name(argument, "click", source, number)),
                 "key" => new ScriptCommand.Press(number, ParseKey(argument, source, number)),
-                "screenshot" => new ScriptCommand.Screenshot(number, Path.GetFullPath(Require(argument, "screenshot needs a file name", source, number))),
+                "expect" => ParseExpect(argument, source, number),
+                "expect-visible" => new ScriptCommand.ExpectShown(number, Name(argument, "expect-visible", source, number), Visible: true),
+                "expect-hidden" => new ScriptCommand.ExpectShown(number, Name(argument, "expect-hidden", source, number), Visible: false),
+                "screenshot" => ParseScreenshot(argument, source, number),
                 "quit" when argument.Length == 0 => new ScriptCommand.Quit(number),
                 "quit" => throw Error(source, number, "quit takes no argument"),
-                _ => throw Error(source, number, $"unknown command '{verb}' (expected wait, click, key, screenshot or quit)"),
+                _ => throw Error(source, number,
+                    $"unknown command {Quote(verb)} (expected wait, click, key, expect, expect-visible, expect-hidden, screenshot or quit)"),
             });
         }
 
         return commands;
     }
 
+    private static (string Word, string Remainder) SplitWord(string text)
+    {
+        var space = text.IndexOfAny([' ', '\t']);
+        return space < 0 ? (text, string.Empty) : (text[..space], text[(space + 1)..].Trim());
+    }
+
     private static double ParseSeconds(string argument, string source, int line)
     {
         if (!double.TryParse(argument, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds < 0)
         {
-            throw Error(source, line, $"wait needs a number of seconds, not '{argument}'");
+            throw Error(source, line, $"wait needs a number of seconds, not {Quote(argument)}");
         }
 
         return seconds;
     }
 
-    private static KeyboardKey ParseKey(string argument, string source, int line)
+    private static Key ParseKey(string argument, string source, int line) =>
+        argument.Length > 0 && argument.All(char.IsAsciiLetterOrDigit) && Keys.TryGetValue(argument, out var key)
+            ? key
+            : throw Error(source, line, $"unknown key {Quote(argument)}");
+
+    private static ScriptCommand.Expect ParseExpect(string argument, string source, int line)
     {
-        var name = argument.StartsWith("KEY_", StringComparison.OrdinalIgnoreCase) ? argument[4..] : argument;
-        name = name.Replace("_", string.Empty, StringComparison.Ordinal);
-        // Names only: the enum parser also takes numbers, and lists such as "A,B" that join into some other key.
-        if (name.Length == 0 || !name.All(char.IsAsciiLetterOrDigit) || !Enum.TryParse<KeyboardKey>(name, ignoreCase: true, out var key) || int.TryParse(name, out _) || key == KeyboardKey.Null)
+        var (name, text) = SplitWord(argument);
+        if (name.Length == 0 || text.Length == 0)
         {
-            throw Error(source, line, $"unknown key '{argument}'");
+            throw Error(source, line, "expect needs a name and the text to find, as in: expect GoldText 250");
         }
 
-        return key;
+        // Quotes keep spaces at either end of the text.
+        if (text.Length >= 2 && text[0] == '"' && text[^1] == '"')
+        {
+            text = text[1..^1];
+        }
+
+        return new ScriptCommand.Expect(line, name, text);
     }
 
-    private static string Require(string argument, string message, string source, int line) =>
-        argument.Length > 0 ? argument : throw Error(source, line, message);
+    private static ScriptCommand.Screenshot ParseScreenshot(string argument, string source, int line)
+    {
+        if (argument.Length == 0)
+        {
+            throw Error(source, line, "screenshot needs a file name");
+        }
+
+        if (Screenshots.CheckPath(argument) is { } problem)
+        {
+            throw Error(source, line, problem);
+        }
+
+        return new ScriptCommand.Screenshot(line, Path.GetFullPath(argument));
+    }
+
+    private static string Name(string argument, string verb, string source, int line) =>
+        argument.Length == 0 ? throw Error(source, line, $"{verb} needs a name")
+        : argument.Any(char.IsWhiteSpace) ? throw Error(source, line, $"{verb} takes one name, not {Quote(argument)}")
+        : argument;
 
     private static ScriptException Error(string source, int line, string message) => new($"{source}, line {line}: {message}");
 }

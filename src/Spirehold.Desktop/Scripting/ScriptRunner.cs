@@ -1,20 +1,20 @@
-using Raylib_cs;
+using Spirehold.Platform.Input;
 
 namespace Spirehold.Desktop.Scripting;
 
 /// <summary>What the script asks of this frame.</summary>
 internal sealed class ScriptFrame
 {
-    public List<KeyboardKey> Keys { get; } = [];
+    public List<Key> Keys { get; } = [];
 
     /// <summary>Press the pointer over this target this frame.</summary>
-    public string? PressOn { get; set; }
-
-    /// <summary>The script line of the click, for errors.</summary>
-    public int PressLine { get; set; }
+    public ScriptCommand.Click? Press { get; set; }
 
     /// <summary>Release the pointer this frame (the second half of a click).</summary>
     public bool Release { get; set; }
+
+    /// <summary>What must hold before this frame runs.</summary>
+    public List<ScriptCommand> Checks { get; } = [];
 
     public List<string> Screenshots { get; } = [];
 
@@ -23,15 +23,18 @@ internal sealed class ScriptFrame
     public void Clear()
     {
         Keys.Clear();
-        PressOn = null;
-        PressLine = 0;
+        Press = null;
         Release = false;
+        Checks.Clear();
         Screenshots.Clear();
         Quit = false;
     }
 }
 
-/// <summary>Plays a script one frame at a time on real time: waits hold it, a click spans two frames.</summary>
+/// <summary>
+/// Plays a script one frame at a time on real time: waits hold it, a click spans two frames
+/// (press, then release), a screenshot or a quit ends the frame's batch of commands.
+/// </summary>
 internal sealed class ScriptRunner(List<ScriptCommand> commands)
 {
     private readonly ScriptFrame frame = new();
@@ -54,10 +57,12 @@ internal sealed class ScriptRunner(List<ScriptCommand> commands)
         if (waitLeft > 0)
         {
             waitLeft -= realSeconds;
-            if (waitLeft > 0)
+            if (waitLeft > 1e-9)
             {
                 return frame;
             }
+
+            waitLeft = 0;
         }
 
         while (next < commands.Count)
@@ -74,12 +79,14 @@ internal sealed class ScriptRunner(List<ScriptCommand> commands)
 
                     break;
                 case ScriptCommand.Click click:
-                    frame.PressOn = click.Target;
-                    frame.PressLine = click.Line;
+                    frame.Press = click;
                     releasePending = true;
                     return frame;
                 case ScriptCommand.Press press:
                     frame.Keys.Add(press.Key);
+                    break;
+                case ScriptCommand.Expect or ScriptCommand.ExpectShown:
+                    frame.Checks.Add(command);
                     break;
                 case ScriptCommand.Screenshot shot:
                     frame.Screenshots.Add(shot.Path);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Spirehold.Game.Simulation;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Storage;
@@ -7,40 +6,15 @@ namespace Spirehold.Desktop.Simulation;
 
 /// <summary>
 /// <c>simulate</c>: plays battles headless on the real content and rules, as fast as the machine
-/// goes, one line per battle.
+/// goes, one line per battle, with a player who spends gold between battles as its policy says.
 /// </summary>
 internal static class SimulateCommand
 {
-    public const string Usage = """
-        Usage: Spirehold.Desktop simulate [options]
+    /// <summary>Most battles a run to battle N may take, per battle number.</summary>
+    public const int AttemptsPerBattle = 3;
 
-        Plays battles without a window and prints one line per battle.
-
-        Options:
-          --battles N     how many battles to play (default 1)
-          --endless       play endless mode instead of normal battles
-          --seed S        the seed of the game's randomness (default 1)
-          --data-dir DIR  keep the progress in DIR (default: a fresh folder, thrown away after)
-          --help          show this help and exit
-
-        """;
-
-    public static int Run(IReadOnlyList<string> args)
+    public static int Run(SimulateOptions options)
     {
-        if (!TryParse(args, out var options, out var error))
-        {
-            Console.Error.WriteLine($"error: {error}");
-            Console.Error.WriteLine();
-            Console.Error.Write(Usage);
-            return DesktopApp.UsageExitCode;
-        }
-
-        if (options.Help)
-        {
-            Console.Out.Write(Usage);
-            return 0;
-        }
-
         var folder = options.DataDir ?? Directory.CreateTempSubdirectory("spirehold-simulate-").FullName;
         try
         {
@@ -48,9 +22,14 @@ internal static class SimulateCommand
             var log = new Logger(new ErrorsOnly(new ConsoleLogSink()));
             using var store = PreferenceStore.Open(folder, log);
             var simulator = new BattleSimulator(store, options.Seed, log);
+            if (options.Until is { } until)
+            {
+                return PlayUntil(simulator, options, until);
+            }
+
             for (var i = 0; i < options.Battles; i++)
             {
-                Console.Out.WriteLine(simulator.PlayBattle(options.Endless));
+                Console.Out.WriteLine(simulator.PlayAttempt(options.Endless, options.Policy));
             }
 
             return 0;
@@ -58,7 +37,7 @@ internal static class SimulateCommand
         catch (StorageUnavailableException e)
         {
             Console.Error.WriteLine($"error: {e.Message}");
-            return DesktopApp.FailureExitCode;
+            return PlayCommand.FailureExitCode;
         }
         finally
         {
@@ -69,55 +48,21 @@ internal static class SimulateCommand
         }
     }
 
-    internal static bool TryParse(IReadOnlyList<string> args, out SimulateOptions options, out string? error)
+    private static int PlayUntil(BattleSimulator simulator, SimulateOptions options, int until)
     {
-        options = new SimulateOptions();
-        error = null;
-        for (var i = 0; i < args.Count; i++)
+        var most = AttemptsPerBattle * until;
+        for (var attempts = 0; simulator.BattleNumber <= until && attempts < most; attempts++)
         {
-            var arg = args[i];
-            switch (arg)
-            {
-                case "--endless":
-                    options = options with { Endless = true };
-                    continue;
-                case "--help":
-                    options = options with { Help = true };
-                    continue;
-                case "--battles" or "--seed" or "--data-dir":
-                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    {
-                        error = $"{arg} needs a value";
-                        return false;
-                    }
-
-                    var value = args[++i];
-                    if (arg == "--data-dir")
-                    {
-                        options = options with { DataDir = value };
-                    }
-                    else if (arg == "--battles" && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var battles) && battles >= 1)
-                    {
-                        options = options with { Battles = battles };
-                    }
-                    else if (arg == "--seed" && int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
-                    {
-                        options = options with { Seed = seed };
-                    }
-                    else
-                    {
-                        error = arg == "--battles" ? $"--battles needs a whole number of at least 1, not '{value}'" : $"--seed needs a whole number, not '{value}'";
-                        return false;
-                    }
-
-                    continue;
-                default:
-                    error = $"unknown option '{arg}'";
-                    return false;
-            }
+            Console.Out.WriteLine(simulator.PlayAttempt(endless: false, options.Policy));
         }
 
-        return true;
+        if (simulator.BattleNumber <= until)
+        {
+            Console.Error.WriteLine($"battle {until} was not won within {most} battles: the defence stopped at battle {simulator.BattleNumber}");
+            return PlayCommand.FailureExitCode;
+        }
+
+        return 0;
     }
 
     /// <summary>Keeps the console to what went wrong; the battle lines are the output.</summary>
@@ -133,4 +78,14 @@ internal static class SimulateCommand
     }
 }
 
-internal sealed record SimulateOptions(int Battles = 1, bool Endless = false, int Seed = 1, string? DataDir = null, bool Help = false);
+/// <summary>What <c>simulate</c> was asked to play, and how the player spends.</summary>
+internal sealed record SimulateOptions(
+    int Battles = 1,
+    bool Endless = false,
+    int Seed = 1,
+    string? DataDir = null,
+    SpendingPolicy? Policy = null,
+    int? Until = null)
+{
+    public SpendingPolicy Policy { get; init; } = Policy ?? SpendingPolicy.Spend;
+}

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Rendering;
@@ -14,12 +15,17 @@ namespace Spirehold.Desktop.Ui;
 internal sealed class UiRenderer : IDisposable
 {
     private const int FontAtlasSize = 72;
+    private const int ForgetAfterFrames = 600;
+    // Framed panels cast their shadow this many pixels beyond their edge at most.
+    private const float ShadowReach = 24f;
     private static readonly Color TextEdge = new(12, 14, 22, 255);
 
     private readonly UiLayout layout = new();
     private readonly List<UiDrawItem> items = [];
     private readonly Dictionary<UiTexture, (Texture2D Texture, int Version)> textures = [];
-    private readonly List<(string Text, Color Color, float Width)> lineRuns = [];
+    private readonly Dictionary<UiText, TextLayout> layouts = [];
+    private readonly List<UiText> unused = [];
+    private long frame;
     private Font font;
     private bool ownsFont;
 
@@ -50,9 +56,24 @@ internal sealed class UiRenderer : IDisposable
 
     public void Draw(Scene scene)
     {
+        ForgetUnusedLayouts();
         layout.Collect(scene, items);
+        var window = new UiRect(-ShadowReach, -ShadowReach, scene.ScreenSize.X + 2 * ShadowReach, scene.ScreenSize.Y + 2 * ShadowReach);
+        UiRect? clip = null;
         foreach (var item in items)
         {
+            // Panels slid away to the side are still laid out; drawing them would be wasted work.
+            if (!Overlaps(item.ScreenRect, window))
+            {
+                continue;
+            }
+
+            if (item.Clip != clip)
+            {
+                Clip(item.Clip);
+                clip = item.Clip;
+            }
+
             switch (item.Graphic)
             {
                 case UiImage image:
@@ -62,6 +83,21 @@ internal sealed class UiRenderer : IDisposable
                     DrawText(text, item);
                     break;
             }
+        }
+
+        if (clip is not null)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>Cuts drawing to a scrolling list's window, or stops cutting.</summary>
+    private static void Clip(UiRect? rect)
+    {
+        Raylib.EndScissorMode();
+        if (rect is { } r)
+        {
+            Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
         }
     }
 
@@ -81,6 +117,9 @@ internal sealed class UiRenderer : IDisposable
     }
 
     private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    private static bool Overlaps(UiRect a, UiRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     private void DrawImage(UiImage image, in UiDrawItem item)
     {
@@ -195,11 +234,12 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        var size = MathF.Max(6f, text.FontSize * item.PixelsPerUnit);
-        var spacing = size / 24f;
         var rect = item.ScreenRect;
+        var laid = LayoutOf(text, runs, MathF.Max(6f, text.FontSize * item.PixelsPerUnit), text.Wrap ? rect.Width : float.MaxValue, rect.Width);
+        var size = laid.FittedSize;
+        var spacing = size / 24f;
         var baseColour = text.Tint.Apply(text.Color, item.Alpha);
-        var lines = BreakLines(runs, baseColour, size, spacing, text.Wrap ? rect.Width : float.MaxValue);
+        var lines = laid.Lines;
         var lineHeight = size * 1.08f;
         var blockHeight = lines.Count * lineHeight;
         var vertical = text.Alignment switch
@@ -218,115 +258,136 @@ internal sealed class UiRenderer : IDisposable
         var y = rect.Y + (rect.Height - blockHeight) * vertical;
         var edge = TextEdge with { A = (byte)(200 * item.Alpha) };
         var outline = MathF.Max(1f, size / 18f);
-        foreach (var line in lines)
+        for (var l = 0; l < lines.Count; l++)
         {
+            var line = lines[l];
             var x = rect.X + (rect.Width - line.Width) * horizontal;
-            foreach (var (piece, colour, width) in line.Runs)
+            for (var p = 0; p < line.Pieces.Length; p++)
             {
+                var piece = line.Pieces[p];
+                var colour = ToColor(piece.Colour is { } c ? c with { A = baseColour.A } : baseColour);
                 var at = new Vector2(MathF.Round(x), MathF.Round(y));
-                if (text.Outline)
+                unsafe
                 {
-                    Raylib.DrawTextEx(font, piece, at + new Vector2(outline, outline), size, spacing, edge);
-                    Raylib.DrawTextEx(font, piece, at + new Vector2(-outline * 0.6f, outline), size, spacing, edge);
+                    fixed (byte* utf8 = piece.Utf8)
+                    {
+                        var chars = (sbyte*)utf8;
+                        if (text.Outline)
+                        {
+                            Raylib.DrawTextEx(font, chars, at + new Vector2(outline, outline), size, spacing, edge);
+                            Raylib.DrawTextEx(font, chars, at + new Vector2(-outline * 0.6f, outline), size, spacing, edge);
+                        }
+
+                        Raylib.DrawTextEx(font, chars, at, size, spacing, colour);
+                    }
                 }
 
-                Raylib.DrawTextEx(font, piece, at, size, spacing, colour);
-                x += width;
+                x += piece.Width;
             }
 
             y += lineHeight;
         }
     }
 
-    private List<Line> BreakLines(IReadOnlyList<TextRun> runs, Rgba baseColour, float size, float spacing, float maxWidth)
+    /// <summary>
+    /// The label's lines, broken once and kept while its text, size and width stay the same:
+    /// breaking and measuring make strings, and a steady frame should make none.
+    /// </summary>
+    private TextLayout LayoutOf(UiText text, IReadOnlyList<TextRun> runs, float size, float maxWidth, float boxWidth)
     {
-        var lines = new List<Line>();
-        lineRuns.Clear();
-        var width = 0f;
-
-        void EndLine()
+        if (!layouts.TryGetValue(text, out var layout))
         {
-            lines.Add(new Line([.. lineRuns], width));
-            lineRuns.Clear();
-            width = 0f;
+            layout = new TextLayout();
+            layouts.Add(text, layout);
         }
 
-        foreach (var run in runs)
+        layout.LastDrawn = frame;
+        if (!ReferenceEquals(layout.Runs, runs) || layout.Size != size || layout.MaxWidth != maxWidth || layout.BoxWidth != boxWidth || layout.Shrinks != text.ShrinkToFit)
         {
-            var colour = ToColor(run.Color is { } c ? c with { A = baseColour.A } : baseColour);
-            var paragraphs = run.Text.Split('\n');
-            for (var p = 0; p < paragraphs.Length; p++)
+            layout.Runs = runs;
+            layout.Size = size;
+            layout.MaxWidth = maxWidth;
+            layout.BoxWidth = boxWidth;
+            layout.Shrinks = text.ShrinkToFit;
+            var lines = BreakLines(runs, size, size / 24f, maxWidth);
+            var widest = lines.Max(static l => l.Width);
+            var fitted = size;
+            if (text.ShrinkToFit && widest > boxWidth && boxWidth > 0)
             {
-                if (p > 0)
-                {
-                    EndLine();
-                }
+                fitted = MathF.Max(6f, size * boxWidth / widest);
+                lines = BreakLines(runs, fitted, fitted / 24f, maxWidth);
+            }
 
-                // Words keep the spaces in front of them, so a coloured run that starts with a blank keeps it.
-                var words = SplitKeepingSpaces(paragraphs[p]);
-                foreach (var word in words)
-                {
-                    var w = Measure(word, size, spacing);
-                    if (width > 0 && width + w > maxWidth && word.Trim().Length > 0)
-                    {
-                        EndLine();
-                        var trimmed = word.TrimStart();
-                        Append(trimmed, colour, Measure(trimmed, size, spacing));
-                        continue;
-                    }
-
-                    Append(word, colour, w);
-                }
+            layout.FittedSize = fitted;
+            layout.Lines.Clear();
+            foreach (var (pieces, width) in lines)
+            {
+                layout.Lines.Add(new LaidLine([.. pieces.Select(static p => new LaidPiece(Utf8(p.Text), p.Color, p.Width))], width));
             }
         }
 
-        if (lineRuns.Count > 0 || lines.Count == 0)
-        {
-            EndLine();
-        }
-
-        return lines;
-
-        void Append(string piece, Color colour, float w)
-        {
-            if (piece.Length == 0)
-            {
-                return;
-            }
-
-            if (lineRuns.Count > 0 && lineRuns[^1].Color.Equals(colour))
-            {
-                var last = lineRuns[^1];
-                var joined = last.Text + piece;
-                lineRuns[^1] = (joined, colour, Measure(joined, size, spacing));
-                width += lineRuns[^1].Width - last.Width;
-            }
-            else
-            {
-                lineRuns.Add((piece, colour, w));
-                width += w;
-            }
-        }
+        return layout;
     }
 
-    private static List<string> SplitKeepingSpaces(string text)
+    /// <summary>Forgets the lines of labels that have not been drawn for a while (gone, or hidden for long).</summary>
+    private void ForgetUnusedLayouts()
     {
-        var words = new List<string>();
-        var start = 0;
-        for (var i = 1; i <= text.Length; i++)
+        if (++frame % ForgetAfterFrames != 0)
         {
-            if (i == text.Length || (text[i] == ' ' && text[i - 1] != ' '))
+            return;
+        }
+
+        foreach (var (text, layout) in layouts)
+        {
+            if (frame - layout.LastDrawn > ForgetAfterFrames)
             {
-                words.Add(text[start..i]);
-                start = i;
+                unused.Add(text);
             }
         }
 
-        return words;
+        foreach (var text in unused)
+        {
+            layouts.Remove(text);
+        }
+
+        unused.Clear();
     }
+
+    private static byte[] Utf8(string text)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        return bytes;
+    }
+
+    private List<TextLine> BreakLines(IReadOnlyList<TextRun> runs, float size, float spacing, float maxWidth) =>
+        TextLines.Break(runs, maxWidth, piece => Measure(piece, size, spacing));
 
     private float Measure(string text, float size, float spacing) =>
         text.Length == 0 ? 0f : Raylib.MeasureTextEx(font, text, size, spacing).X + spacing;
 
-    private readonly record struct Line(List<(string Text, Color Color, float Width)> Runs, float Width);
+    private sealed class TextLayout
+    {
+        public IReadOnlyList<TextRun>? Runs { get; set; }
+
+        public float Size { get; set; }
+
+        public float MaxWidth { get; set; }
+
+        public float BoxWidth { get; set; }
+
+        public bool Shrinks { get; set; }
+
+        /// <summary>The size the letters are drawn at: the asked size, or less where the label shrinks to fit.</summary>
+        public float FittedSize { get; set; }
+
+        public long LastDrawn { get; set; }
+
+        public List<LaidLine> Lines { get; } = [];
+    }
+
+    /// <summary>A line of a label: its pieces of one colour each (null: the label's own), as zero-ended UTF-8.</summary>
+    private sealed record LaidLine(LaidPiece[] Pieces, float Width);
+
+    private readonly record struct LaidPiece(byte[] Utf8, Rgba? Colour, float Width);
 }

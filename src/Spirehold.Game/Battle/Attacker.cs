@@ -21,14 +21,16 @@ public sealed class Attacker : Component, IAttacker, IRegisterSoldier
 
     /// <summary>
     /// Makes this enemy fight <paramref name="transform"/>. An enemy already fighting or chasing
-    /// that target keeps at it; otherwise whatever it was hitting is stopped first, since the state
-    /// it leaves does not get to stop it.
+    /// a living unit keeps at it: were it to turn on every new striker, each turn would open a
+    /// fresh attack with a blow at once, and an enemy among several guards would hit far more
+    /// often than its interval allows. Otherwise whatever it was hitting is stopped first, since
+    /// the state it leaves does not get to stop it.
     /// </summary>
     public void Attack(Transform transform)
     {
         var soldier = GetComponent<Soldier>()!;
         var current = soldier.CurrentState;
-        if (current is AttackerAttackGrounded or AttackerPursue && current.CurrentTarget == transform)
+        if (current is AttackerAttackGrounded or AttackerPursue && IsAlive(current.CurrentTarget))
         {
             return;
         }
@@ -51,6 +53,12 @@ public sealed class Attacker : Component, IAttacker, IRegisterSoldier
         listenedTo?.OnReceiveDamage.Remove(OnStruck);
         listenedTo = null;
     }
+
+    private static bool IsAlive(Transform? target) =>
+        target is not null
+        && !target.SceneObject.IsDestroyed
+        && target.SceneObject.ActiveInHierarchy
+        && target.SceneObject.GetComponent<SoldierHealth>() is { IsDead: false };
 
     /// <summary>
     /// A blow in melee carries the striker; the enemy turns on it, unless the striker is another

@@ -25,9 +25,6 @@ public sealed class Battle : Component
     /// <summary>Game seconds between a cleared wave and the next.</summary>
     private const float PauseBetweenWaves = 1f;
 
-    /// <summary>Time scale outside a battle: speed 1 clamped into the game's range.</summary>
-    private const float PreparationTimeScale = 1.5f;
-
     internal int totalWaves = 4;
     internal Wave? wave;
     internal TextLabel? battleProgressText;
@@ -225,6 +222,12 @@ public sealed class Battle : Component
             defender.Respawn();
             defender.SceneObject.SetActive(true);
         }
+
+        // Heroes are bought for good: one that fell stands again at its slot, as the guards do.
+        foreach (var slot in Scene.FindAll<Progression.HeroSlot>())
+        {
+            slot.ReviveHero();
+        }
     }
 
     private void Victory()
@@ -234,7 +237,7 @@ public sealed class Battle : Component
         screens?.StopBattleUI();
         screens?.PlayVictorySequence();
         StopAndResetBattle();
-        Time.TimeScale = PreparationTimeScale;
+        Time.TimeScale = SpeedRule.BetweenBattles;
         battleManager!.PrepareCamera?.SetActive(true);
         battleManager.BattleOver();
     }

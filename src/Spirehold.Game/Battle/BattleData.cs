@@ -72,20 +72,7 @@ public sealed class BattleData : Component
         }
     }
 
-    protected override void OnCreate()
-    {
-        // The first registry of a scene wins; one left over from a scene that has gone does not count.
-        if (instance is null || instance.IsDestroyed || instance.SceneObject.Scene != SceneObject.Scene)
-        {
-            instance = this;
-        }
-    }
+    protected override void OnCreate() => SingleInstance.ClaimFirst(ref instance, this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 }

@@ -14,11 +14,6 @@ namespace Spirehold.Game.Battle;
 /// </summary>
 public sealed class BattleManager : Component
 {
-    /// <summary>Lowest and highest game time scale; saved speed 1 plays at the lowest.</summary>
-    public const float MinTimeScale = 1.5f;
-
-    public const float MaxTimeScale = 3f;
-
     public static BattleManager? instance;
 
     internal Battle? battle;
@@ -30,15 +25,13 @@ public sealed class BattleManager : Component
     private int adBattleCounter;
     private int rateBattleCounter;
     private DataManager? dataManager;
+    private bool inBattle;
 
     public SceneObject? PrepareCamera => prepareCamera;
 
     internal int AdBattleCounter => adBattleCounter;
 
     internal int RateBattleCounter => rateBattleCounter;
-
-    /// <summary>The time scale for a game speed: the speed clamped into the playable range.</summary>
-    public static float TimeScaleFor(float speed) => Math.Clamp(speed, MinTimeScale, MaxTimeScale);
 
     public void StartBattle() => Begin(BattleMode.Normal);
 
@@ -49,14 +42,15 @@ public sealed class BattleManager : Component
     {
         battle!.StopAndResetBattle();
         prepareCamera?.SetActive(true);
-        Time.TimeScale = TimeScaleFor(1f);
+        Time.TimeScale = SpeedRule.BetweenBattles;
         GameUIManager.instance?.StopBattleUI();
         BattleOver();
     }
 
-    /// <summary>Counts a finished battle, won or lost, towards the interstitial and the rating prompt.</summary>
+    /// <summary>Counts a finished battle (which ends it, so that the next may start), won or lost, towards the interstitial and the rating prompt.</summary>
     public void BattleOver()
     {
+        inBattle = false;
         adBattleCounter++;
         if (adBattleCounter >= numberOfBattlesToShowAd)
         {
@@ -69,7 +63,15 @@ public sealed class BattleManager : Component
         {
             if (!dataManager!.Rated)
             {
-                UIManager.instance?.ShowUiElement("RatePanel");
+                // After a victory or defeat the prompt waits for that panel to go.
+                if (GameUIManager.instance is { } screens)
+                {
+                    screens.ShowAfterResults(ScreenNames.RatePanel);
+                }
+                else
+                {
+                    UIManager.instance?.ShowUiElement(ScreenNames.RatePanel);
+                }
             }
 
             rateBattleCounter = 0;
@@ -83,25 +85,27 @@ public sealed class BattleManager : Component
         towerMana?.ResetMana();
     }
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => SingleInstance.ClaimLast(ref instance, this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
     protected override void Start() => GameUIManager.instance?.RefreshBattleButtonText(false);
 
     private void Init(DataManager dataManager) => this.dataManager = dataManager;
 
+    // A start while a battle runs or is starting is dropped: two quick clicks on a start
+    // button (or one on each) would otherwise start the first wave twice and skip it.
     private void Begin(BattleMode mode)
     {
+        if (inBattle)
+        {
+            return;
+        }
+
+        inBattle = true;
         battle!.SetMode(mode).InitializeWave();
         prepareCamera?.SetActive(false);
-        Time.TimeScale = TimeScaleFor(dataManager!.GameSpeed);
+        Time.TimeScale = SpeedRule.TimeScaleFor(dataManager!.GameSpeed);
         GameUIManager.instance?.StartBattleUI();
     }
 }

@@ -1,3 +1,4 @@
+using Spirehold.Game.Units;
 using Spirehold.Platform.Timing;
 
 namespace Spirehold.Game.Combat;
@@ -7,7 +8,7 @@ public abstract class MeleeAttackType : AttackTypeBase, IAttack
 {
     public void Attack(IDamageable target, int damage, float frequency)
     {
-        Anim?.SetBool("SwordAttack", true);
+        Anim?.SetBool(UnitAnimation.SwordAttack, true);
         AttackRoutine = StartRoutine(MakeDamage(target, damage, frequency));
     }
 
@@ -15,7 +16,7 @@ public abstract class MeleeAttackType : AttackTypeBase, IAttack
     {
     }
 
-    public void StopAttack() => StopAttacking("SwordAttack");
+    public void StopAttack() => StopAttacking(UnitAnimation.SwordAttack);
 
     private IEnumerator<Wait> MakeDamage(IDamageable target, int amount, float frequency)
     {

@@ -109,15 +109,9 @@ public sealed class ObjectPool : Component
         return null;
     }
 
-    protected override void OnCreate() => singleton = this;
+    protected override void OnCreate() => SingleInstance.ClaimLast(ref singleton, this);
 
-    protected override void OnDestroy()
-    {
-        if (singleton == this)
-        {
-            singleton = null;
-        }
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref singleton, this);
 
     protected override void Start()
     {

@@ -1,3 +1,4 @@
+using Spirehold.Game.Units;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Timing;
 
@@ -32,12 +33,12 @@ public abstract class RangedAttackType : AttackTypeBase, IAttack
     {
     }
 
-    public void StopAttack() => StopAttacking("PistolShoot");
+    public void StopAttack() => StopAttacking(UnitAnimation.PistolShoot);
 
     private IEnumerator<Wait> MakeDamage(IDamageable target, int amount)
     {
         yield return Wait.ForSeconds(0.2f);
-        Anim?.SetBool("PistolShoot", true);
+        Anim?.SetBool(UnitAnimation.PistolShoot, true);
         yield return Wait.ForSeconds(0.01f);
 
         var length = Anim?.GetCurrentAnimatorStateInfo(0).Length ?? 1f;

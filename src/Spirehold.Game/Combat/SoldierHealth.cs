@@ -28,6 +28,8 @@ public sealed class SoldierHealth : Component, IDamageable
     private Soldier? soldier;
     private DataManager? dataManager;
     private int baseHealth;
+    private Routine? removal;
+    private Routine? barAnimation;
 
     /// <summary>Dead from <see cref="Die"/> until the unit is revived.</summary>
     public bool IsDead { get; set; }
@@ -64,12 +66,18 @@ public sealed class SoldierHealth : Component, IDamageable
 
     internal int CurrentHealth => currentHealth;
 
+    /// <summary>What the last death paid into the purse, for the gold that rises where the unit fell.</summary>
+    internal int LastReward { get; private set; }
+
     public SceneObject GetSceneObject() => SceneObject;
 
     public void ResetHealth() => currentHealth = maxHealth;
 
+    /// <summary>The bar shows the health now; a slide still under way would later write an older value, so it stops.</summary>
     public void DisplayHealth()
     {
+        StopRoutine(barAnimation);
+        barAnimation = null;
         if (healthBar is not null)
         {
             healthBar.Value = currentHealth;
@@ -107,16 +115,17 @@ public sealed class SoldierHealth : Component, IDamageable
         }
 
         onDie.Invoke();
-        GetComponent<Animator>()?.SetTrigger("Die");
+        GetComponent<Animator>()?.SetTrigger(UnitAnimation.Die);
 
         // The unit's soldier is looked up again if its start has not run yet (an enemy that put
         // itself away before this component's first frame).
         soldier ??= GetComponent<Soldier>();
         if (SceneObject.ActiveSelf)
         {
-            StartRoutine(DisableSceneObject(RemovalDelay));
+            removal = StartRoutine(DisableSceneObject(RemovalDelay));
             var battleBonus = (int)(dataManager!.BattleNumber * 1.5f);
-            soldier!.MoneyDisplay!.AddMoney(Saturating.Add(soldier.MoneyRewardForKilling, battleBonus));
+            LastReward = Saturating.Add(soldier!.MoneyRewardForKilling, battleBonus);
+            soldier.MoneyDisplay!.AddMoney(LastReward);
         }
 
         IsDead = true;
@@ -124,11 +133,23 @@ public sealed class SoldierHealth : Component, IDamageable
         soldier.SetDeadState();
     }
 
+    /// <summary>
+    /// Calls off the removal that a death scheduled. A unit revived within its last moments (a
+    /// guard struck down just before the battle ended) would otherwise be switched off by it.
+    /// </summary>
+    internal void CancelRemoval()
+    {
+        StopRoutine(removal);
+        removal = null;
+    }
+
     internal void HandleHealthChanged(int target)
     {
         if (SceneObject.ActiveSelf)
         {
-            StartRoutine(HealthChangeRoutine(target));
+            // One slide at a time: the newer one starts from wherever the bar stands.
+            StopRoutine(barAnimation);
+            barAnimation = StartRoutine(HealthChangeRoutine(target));
         }
     }
 

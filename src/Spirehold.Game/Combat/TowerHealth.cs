@@ -1,11 +1,9 @@
 using System.Globalization;
-using System.Numerics;
 using Spirehold.Game.Battle;
 using Spirehold.Platform.Cameras;
 using Spirehold.Platform.Events;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Timing;
-using Spirehold.Platform.Tweening;
 using Spirehold.Platform.UI;
 using TextLabel = Spirehold.Platform.UI.Text;
 
@@ -25,6 +23,7 @@ public sealed class TowerHealth : Component, IDamageable
     internal CameraRig? cameraRig;
     internal float updateSpeedInSeconds = 0.15f;
     private bool isDead;
+    private Routine? barAnimation;
 
     /// <summary>Nothing listens to who strikes the tower.</summary>
     public ReceiveDamageEvent OnReceiveDamage
@@ -72,7 +71,7 @@ public sealed class TowerHealth : Component, IDamageable
         }
 
         ShowHealthText();
-        StartRoutine(HealthChangeRoutine(currentHealth));
+        SlideBar();
     }
 
     public void ResetTower()
@@ -82,8 +81,11 @@ public sealed class TowerHealth : Component, IDamageable
         DisplayHealth();
     }
 
+    /// <summary>Bar and label show the health now; a slide still under way would later write an older value, so it stops.</summary>
     public void DisplayHealth()
     {
+        StopRoutine(barAnimation);
+        barAnimation = null;
         if (healthBar is not null)
         {
             healthBar.Value = currentHealth;
@@ -103,7 +105,7 @@ public sealed class TowerHealth : Component, IDamageable
         }
 
         ShowHealthText();
-        StartRoutine(HealthChangeRoutine(currentHealth));
+        SlideBar();
     }
 
     public void ReceiveDamage(int amount, Transform sender)
@@ -153,6 +155,14 @@ public sealed class TowerHealth : Component, IDamageable
 
     protected override void Start() => ResetHealth();
 
+    // One slide at a time: the newer one starts from wherever the bar stands and ends on the
+    // health as it is now.
+    private void SlideBar()
+    {
+        StopRoutine(barAnimation);
+        barAnimation = StartRoutine(HealthChangeRoutine(currentHealth));
+    }
+
     // Every path that changes the health writes the label, so that it never lags behind the bar
     // (a shot, or a reload of the maximum before the first blow, would otherwise leave it stale).
     private void ShowHealthText()
@@ -163,18 +173,5 @@ public sealed class TowerHealth : Component, IDamageable
         }
     }
 
-    private void ShakeCamera()
-    {
-        var camera = cameraRig?.ActiveVirtualCamera;
-        if (camera is null)
-        {
-            return;
-        }
-
-        var random = Scene.Random;
-        var x = random.Range(0, 100);
-        var y = random.Range(0, 100);
-        var z = random.Range(0, 100);
-        camera.Transform.ShakePosition(0.8f, new Vector3(x / 100f, y / 100f, z / 100f), 10, 90f, false, true);
-    }
+    private void ShakeCamera() => CameraShake.Shake(cameraRig, Scene.Random);
 }

@@ -11,52 +11,88 @@ internal static class Balance
     public const float AgentRadius = 0.35f;
     public const float TowerRadius = 1.7f;
     public const float TowerHeight = 5.2f;
-    public const float SpawnDistance = 29f;
 
     // The tower: its health grows by a share of the base with every tower level.
     public const int TowerBaseHealth = 450;
     public const float TowerHealthIncreasePercent = 40f;
     public const int TowerEnergy = 30;
 
-    // Rangers on the tower's roof: they shoot whatever comes within reach.
-    public const int RangerCount = 4;
-    public const float RangerAttackRadius = 15f;
-    public const float RangerPursueRadius = 15f;
-    public const int RangerDamage = 31;
-    public const float RangerShotSpeed = 1f;
-    public const int RangerHealth = 100;
+    // How every unit gets going and turns.
+    public const float AgentAcceleration = 14f;
+    public const float AgentTurnDegrees = 540f;
 
-    // Ground soldiers beside the tower: they run at enemies that come close and cut them down.
+    // Each upgrade level adds a fixed step to a troop's damage; the field opens at level 1.
+    public const int RangerBaseDamage = 29;
+    public const int RangerDamagePerLevel = 2;
+    public const int GroundBaseDamage = 27;
+    public const int GroundDamagePerLevel = 2;
+
+    /// <summary>Rangers on the tower's roof: they shoot whatever comes within reach.</summary>
+    public static readonly UnitStats Ranger = new(
+        AttackRadius: 15f, PursueRadius: 15f, Damage: RangerBaseDamage + RangerDamagePerLevel, HitFrequency: 1f, Health: 100, Reward: 0,
+        Speed: 2f, StoppingDistance: 0.3f, IsStatic: true);
+
+    public const int RangerCount = 4;
+
+    /// <summary>Ground soldiers beside the tower: they run at enemies that come close and cut them down.</summary>
+    public static readonly UnitStats Guard = new(
+        AttackRadius: 2.3f, PursueRadius: 11f, Damage: GroundBaseDamage + GroundDamagePerLevel, HitFrequency: 1f, Health: 240, Reward: 0,
+        Speed: 4.4f, StoppingDistance: 0.6f, IsGrounded: true);
+
     public const int GroundCount = 3;
     public const float GroundHomeDistance = 4.2f;
-    public const float GroundAttackRadius = 2.3f;
-    public const float GroundPursueRadius = 11f;
-    public const int GroundDamage = 29;
-    public const float GroundHitSeconds = 1f;
-    public const int GroundHealth = 240;
-    public const float GroundStoppingDistance = 0.6f;
 
-    // Enemies: swordsmen march up to the tower, gunmen shoot it from range.
+    /// <summary>Enemy swordsmen march up to the tower and hack at it.</summary>
+    public static readonly UnitStats Swordsman = new(
+        AttackRadius: 2.3f, PursueRadius: 0f, Damage: 6, HitFrequency: 1.2f, Health: 90, Reward: 8,
+        Speed: 3.2f, StoppingDistance: 0.4f, IsAttacker: true);
+
     public const int EnemySwordsmen = 8;
-    public const int EnemyGunmen = 6;
-    public const float EnemySpeed = 3.2f;
-    public const float SwordsmanAttackRadius = 2.3f;
-    public const int SwordsmanDamage = 6;
-    public const float SwordsmanHitSeconds = 1.2f;
-    public const int SwordsmanHealth = 90;
-    public const int SwordsmanReward = 8;
-    public const float GunmanAttackRadius = 9f;
-    public const int GunmanDamage = 5;
-    public const float GunmanShotSpeed = 0.8f;
-    public const int GunmanHealth = 60;
-    public const int GunmanReward = 10;
-    public const float EnemyStoppingDistance = 0.4f;
 
-    // Bosses join the last wave of every third battle.
-    public const int BossHealth = 600;
-    public const int BossDamage = 14;
-    public const float BossHitSeconds = 1.4f;
-    public const float BossAttackRadius = 2.6f;
-    public const int BossReward = 60;
-    public const float BossSpeed = 2.4f;
+    /// <summary>Enemy gunmen shoot the tower from range.</summary>
+    public static readonly UnitStats Gunman = new(
+        AttackRadius: 9f, PursueRadius: 0f, Damage: 5, HitFrequency: 0.8f, Health: 60, Reward: 10,
+        Speed: 3.2f, StoppingDistance: 0.4f, IsAttacker: true);
+
+    public const int EnemyGunmen = 6;
+
+    /// <summary>Bosses join the last wave of every third battle.</summary>
+    public static readonly UnitStats Boss = new(
+        AttackRadius: 2.6f, PursueRadius: 0f, Damage: 14, HitFrequency: 1.4f, Health: 600, Reward: 60,
+        Speed: 2.4f, StoppingDistance: 0.4f, IsAttacker: true);
+
+    // Upgrades: each level of the tower or of a soldier troop costs a fixed step more than the last.
+    public const int TowerUpgradeBasePrice = 480;
+    public const int TowerUpgradePriceStep = 220;
+    public const int SoldierUpgradeBasePrice = 420;
+    public const int SoldierUpgradePriceStep = 120;
+
+    // The skill bar's own skills: a fire burst that hurts every enemy on the field, and a frost
+    // that hurts less but halves their pace for a while. Energy comes back about one point in
+    // three game seconds, so a full tower pays for three bursts and then waits.
+    public const int BurstCost = 10;
+    public const float BurstCooldown = 8f;
+    public const float BurstDamage = 40f;
+    public const int FrostCost = 6;
+    public const float FrostCooldown = 12f;
+    public const float FrostDamage = 12f;
+    public const float FrostSeconds = 4f;
+
+    // Heroes: bought in the shop in order of strength, the first within reach after a few
+    // battles, the last a goal for the long run. Each level bought in the shop adds to the hero's
+    // damage per hit.
+    public static readonly int[] HeroPrices = [1500, 2600, 5200, 7800, 12500, 18000];
+    public const int HeroUpgradeBasePrice = 400;
+    public const int HeroUpgradePriceStep = 350;
+    public const int HeroDamagePerLevel = 4;
+    public const int HeroPortraitSize = 128;
+
+    /// <summary>The hero slots on either side of the tower, each opening at a higher tower level.</summary>
+    public static readonly (System.Numerics.Vector3 Position, int LevelToUnlock)[] HeroSlotPoints =
+    [
+        (new(-6.0f, 0f, -1.2f), 1),
+        (new(6.0f, 0f, -1.2f), 2),
+        (new(-5.2f, 0f, 4.4f), 4),
+        (new(5.2f, 0f, 4.4f), 6),
+    ];
 }

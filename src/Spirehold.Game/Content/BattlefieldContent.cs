@@ -20,19 +20,12 @@ namespace Spirehold.Game.Content;
 /// </summary>
 internal sealed class BattlefieldContent
 {
-    public static readonly Rgba Grass = new(104, 166, 76);
-    public static readonly Rgba Field = new(126, 168, 84);
-    public static readonly Rgba Stone = new(158, 154, 148);
-    public static readonly Rgba DarkStone = new(112, 108, 104);
-    public static readonly Rgba Rock = new(128, 124, 116);
-    public static readonly Rgba GuardBlue = new(52, 132, 206);
-
     internal static readonly (Vector2 Centre, float Radius)[] Rocks =
     [
         (new Vector2(-9f, 8f), 1.6f),
         (new Vector2(10.5f, 9.5f), 1.3f),
-        (new Vector2(-12f, -7f), 1.9f),
-        (new Vector2(8.5f, -11f), 1.5f),
+        (new Vector2(-11f, -2.5f), 1.9f),
+        (new Vector2(9.5f, -4f), 1.5f),
         (new Vector2(17f, -2f), 1.2f),
         (new Vector2(-18f, 14f), 1.4f),
     ];
@@ -40,8 +33,8 @@ internal sealed class BattlefieldContent
     internal static readonly (Vector2 Centre, Vector2 Size, float Yaw)[] Walls =
     [
         (new Vector2(0f, 13.5f), new Vector2(7f, 1f), 0f),
-        (new Vector2(-15.5f, -1f), new Vector2(1f, 6f), 15f),
-        (new Vector2(14f, -16f), new Vector2(6f, 1f), -25f),
+        (new Vector2(-16f, 5f), new Vector2(1f, 6f), 15f),
+        (new Vector2(15f, 10f), new Vector2(6f, 1f), -25f),
     ];
 
     private static readonly Weapon[] RangerWeapons = [Weapon.AssaultRifle, Weapon.Sniper, Weapon.MachineGun, Weapon.AssaultRifle];
@@ -50,7 +43,7 @@ internal sealed class BattlefieldContent
     [
         new(-25f, 0f, 24f),
         new(25f, 0f, 24f),
-        new(0f, 0f, -Balance.SpawnDistance),
+        new(20f, 0f, 9f),
     ];
 
     private BattlefieldContent()
@@ -79,6 +72,9 @@ internal sealed class BattlefieldContent
 
     public Tower.Tower Tower { get; private set; } = null!;
 
+    /// <summary>The view the game opens on; the hero slots switch it off once the game has begun.</summary>
+    public SceneObject OpeningCamera { get; private set; } = null!;
+
     public static BattlefieldContent Build(ScreensContent screens, CurrentBattleData battleData, SoundSet sounds)
     {
         var field = new BattlefieldContent();
@@ -97,15 +93,16 @@ internal sealed class BattlefieldContent
     {
         var main = new SceneObject("Main Camera");
         main.Transform.Position = new Vector3(0, 14, -19);
-        main.AddComponent(new Camera { FieldOfView = 45f, Background = new Rgba(150, 196, 232) });
+        main.AddComponent(new Camera { FieldOfView = 45f, Background = Palette.Field, Sky = Palette.Sky });
         var rig = main.AddComponent<CameraRig>();
         Roots.Add(main);
 
-        Roots.Add(VirtualCamera("BattleCamera", 10, new Vector3(0, 21, -22.5f), new Vector3(0, 0, 3f)));
+        Roots.Add(VirtualCamera("BattleCamera", 10, new Vector3(0, 20, -20f), new Vector3(0, 0, 4f)));
         prepareCamera = VirtualCamera("PrepareCamera", 20, new Vector3(0, 12.5f, -17.5f), new Vector3(0, 2.8f, 0));
         Roots.Add(prepareCamera);
         var opening = VirtualCamera("OpeningCamera", 30, new Vector3(21, 7, -16), new Vector3(0, 3.5f, 0));
-        opening.AddComponent<OpeningShot>();
+        OpeningCamera = opening;
+        opening.AddComponent<OpeningShot>().cameraRig = rig;
         Roots.Add(opening);
         return rig;
     }
@@ -122,19 +119,13 @@ internal sealed class BattlefieldContent
     private void BuildGround()
     {
         var ground = new SceneObject("Ground");
-        // Layers sit far enough apart that the depth buffer keeps them apart even across the field.
-        ground.AddComponent(new ShapeRenderer { Kind = ShapeKind.Plane, Color = Grass, Size = new Vector3(220f, 1f, 220f), Offset = new Vector3(0, -0.2f, 0) });
-        ground.AddComponent(new ShapeRenderer
-        {
-            Kind = ShapeKind.Plane,
-            Color = Field,
-            Size = new Vector3(2 * Balance.FieldHalfSize, 1f, 2 * Balance.FieldHalfSize),
-        });
+        // The grass itself is the camera's background, flat to the horizon; only the trampled
+        // ring round the tower is drawn, low enough that shadows lie over it.
         ground.AddComponent(new ShapeRenderer
         {
             Kind = ShapeKind.Cylinder,
-            Color = new Rgba(186, 164, 120),
-            Size = new Vector3(13f, 0.08f, 13f),
+            Color = Palette.TrampledEarth,
+            Size = new Vector3(13f, 0.03f, 13f),
         });
 
         var mesh = ground.AddComponent<NavMesh>();
@@ -146,8 +137,8 @@ internal sealed class BattlefieldContent
             land.Add(new NavObstacle.Circle(centre, radius));
             var rock = Child(ground, "Rock", new Vector3(centre.X, 0, centre.Y));
             rock.Transform.LocalRotation = MathX.Euler(0, centre.X * 37f, 0);
-            rock.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Color = Rock, Size = new Vector3(radius * 2f, radius * 1.3f, radius * 1.8f), Offset = new Vector3(0, radius * 0.35f, 0) });
-            rock.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = Rock.Shade(0.85f), Size = new Vector3(radius * 1.1f, radius * 0.9f, radius * 1.2f), Offset = new Vector3(radius * 0.3f, radius * 0.6f, 0) });
+            rock.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Color = Palette.Rock, Size = new Vector3(radius * 2f, radius * 1.3f, radius * 1.8f), Offset = new Vector3(0, radius * 0.35f, 0) });
+            rock.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = Palette.Rock.Shade(0.85f), Size = new Vector3(radius * 1.1f, radius * 0.9f, radius * 1.2f), Offset = new Vector3(radius * 0.3f, radius * 0.6f, 0) });
         }
 
         foreach (var (centre, size, yaw) in Walls)
@@ -155,7 +146,7 @@ internal sealed class BattlefieldContent
             land.Add(new NavObstacle.Box(centre, size, yaw));
             var wall = Child(ground, "Wall", new Vector3(centre.X, 0, centre.Y));
             wall.Transform.LocalRotation = MathX.Euler(0, yaw, 0);
-            wall.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = DarkStone, Size = new Vector3(size.X, 1.3f, size.Y), Offset = new Vector3(0, 0.65f, 0) });
+            wall.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = Palette.DarkStone, Size = new Vector3(size.X, 1.3f, size.Y), Offset = new Vector3(0, 0.65f, 0) });
         }
 
         mesh.AddRegion(land);
@@ -165,8 +156,8 @@ internal sealed class BattlefieldContent
         foreach (var point in SpawnPoints)
         {
             var portal = Child(ground, "Spawn Point", point);
-            portal.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = new Rgba(70, 40, 52), Size = new Vector3(3.2f, 0.06f, 3.2f) });
-            portal.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = new Rgba(200, 70, 60), Size = new Vector3(2.2f, 0.13f, 2.2f) });
+            portal.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.SpawnRim, Size = new Vector3(3.2f, 0.06f, 3.2f) });
+            portal.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.SpawnGlow, Size = new Vector3(2.2f, 0.13f, 2.2f) });
         }
 
         Roots.Add(ground);
@@ -175,21 +166,23 @@ internal sealed class BattlefieldContent
     private SceneObject BuildTower(ScreensContent screens, CameraRig rig)
     {
         var tower = new SceneObject("Tower");
-        tower.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = DarkStone, Size = new Vector3(Balance.TowerRadius * 2.3f, 0.6f, Balance.TowerRadius * 2.3f) });
-        tower.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Stone, Size = new Vector3(Balance.TowerRadius * 2f, Balance.TowerHeight, Balance.TowerRadius * 2f) });
-        tower.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Stone.Shade(1.08f), Size = new Vector3(Balance.TowerRadius * 2.2f, 0.35f, Balance.TowerRadius * 2.2f), Offset = new Vector3(0, Balance.TowerHeight - 0.35f, 0) });
-        tower.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = new Rgba(96, 64, 40), Size = new Vector3(1f, 1.6f, 0.2f), Offset = new Vector3(0, 0.8f, -Balance.TowerRadius + 0.02f) });
+        tower.AddComponent(new BlobShadow { Radius = Balance.TowerRadius * 1.9f, Darkness = 0.35f });
+        tower.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.DarkStone, Size = new Vector3(Balance.TowerRadius * 2.3f, 0.6f, Balance.TowerRadius * 2.3f) });
+        // The wall stops under the top of the parapet ring: two lids at one height would flicker.
+        tower.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.Stone, Size = new Vector3(Balance.TowerRadius * 2f, Balance.TowerHeight - 0.2f, Balance.TowerRadius * 2f) });
+        tower.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.Stone.Shade(1.08f), Size = new Vector3(Balance.TowerRadius * 2.2f, 0.35f, Balance.TowerRadius * 2.2f), Offset = new Vector3(0, Balance.TowerHeight - 0.35f, 0) });
+        tower.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = Palette.Door, Size = new Vector3(1f, 1.6f, 0.2f), Offset = new Vector3(0, 0.8f, -Balance.TowerRadius + 0.02f) });
         for (var i = 0; i < 10; i++)
         {
             var angle = i * MathF.Tau / 10f;
             var merlon = Child(tower, "Merlon", new Vector3(MathF.Cos(angle) * Balance.TowerRadius * 1.02f, Balance.TowerHeight, MathF.Sin(angle) * Balance.TowerRadius * 1.02f));
             merlon.Transform.LocalRotation = MathX.Euler(0, -angle * MathX.Rad2Deg, 0);
-            merlon.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = Stone.Shade(0.95f), Size = new Vector3(0.32f, 0.45f, 0.55f), Offset = new Vector3(0, 0.22f, 0) });
+            merlon.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = Palette.Stone.Shade(0.95f), Size = new Vector3(0.32f, 0.45f, 0.55f), Offset = new Vector3(0, 0.22f, 0) });
         }
 
         var flag = Child(tower, "Flag", new Vector3(0, Balance.TowerHeight, 0));
-        flag.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = new Rgba(90, 70, 50), Size = new Vector3(0.08f, 2.4f, 0.08f) });
-        flag.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = new Rgba(60, 110, 210), Size = new Vector3(0.05f, 0.6f, 0.9f), Offset = new Vector3(0, 2.05f, 0.45f) });
+        flag.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.FlagPole, Size = new Vector3(0.08f, 2.4f, 0.08f) });
+        flag.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = Palette.Flag, Size = new Vector3(0.9f, 0.6f, 0.05f), Offset = new Vector3(0.45f, 2.05f, 0) });
 
         Tower = tower.AddComponent<Tower.Tower>();
         Tower.baseHealth = Balance.TowerBaseHealth;
@@ -211,27 +204,25 @@ internal sealed class BattlefieldContent
 
     private void BuildDefenders(SoundSet sounds)
     {
-        var ranger = new UnitLook(new Rgba(58, 104, 196), new Rgba(40, 62, 120), new Rgba(236, 200, 164), Weapon.AssaultRifle, Scale: 0.85f);
-        var rangerStats = new UnitStats(Balance.RangerAttackRadius, Balance.RangerPursueRadius, Balance.RangerDamage, Balance.RangerShotSpeed, Balance.RangerHealth, 0, 2f, 0.3f, IsStatic: true);
+        var ranger = new UnitLook(Palette.RangerBody, Palette.RangerTrim, Palette.Skin, Weapon.AssaultRifle, Scale: 0.85f, Bar: BarKind.Small);
         var roof = Balance.TowerRadius * 0.5f;
         for (var i = 0; i < Balance.RangerCount; i++)
         {
             var angle = MathF.PI / 4 + i * MathF.Tau / Balance.RangerCount;
             var position = new Vector3(MathF.Cos(angle) * roof, Balance.TowerHeight, MathF.Sin(angle) * roof);
             var look = ranger with { Weapon = RangerWeapons[i % RangerWeapons.Length] };
-            var soldier = UnitBuilder.Build($"Ranger {i + 1}", position, look, rangerStats, Bars.Transform, sounds);
+            var soldier = UnitBuilder.Build($"Ranger {i + 1}", position, look, Balance.Ranger, Bars.Transform, sounds);
             soldier.Transform.LookAt((position * 2) with { Y = position.Y });
             Rangers.Add(soldier);
             Roots.Add(soldier.SceneObject);
         }
 
-        var guard = new UnitLook(GuardBlue, new Rgba(210, 214, 222), new Rgba(236, 200, 164), Weapon.Sword);
-        var guardStats = new UnitStats(Balance.GroundAttackRadius, Balance.GroundPursueRadius, Balance.GroundDamage, Balance.GroundHitSeconds, Balance.GroundHealth, 0, 4.4f, Balance.GroundStoppingDistance, IsGrounded: true);
+        var guard = new UnitLook(Palette.GuardBlue, Palette.Steel, Palette.Skin, Weapon.Sword);
         for (var i = 0; i < Balance.GroundCount; i++)
         {
             var angle = -MathF.PI / 2 + (i - (Balance.GroundCount - 1) / 2f) * 0.75f;
             var position = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * Balance.GroundHomeDistance;
-            var soldier = UnitBuilder.Build($"Guard {i + 1}", position, guard, guardStats, Bars.Transform, sounds);
+            var soldier = UnitBuilder.Build($"Guard {i + 1}", position, guard, Balance.Guard, Bars.Transform, sounds);
             soldier.Transform.LookAt(position * 2);
             GroundDefenders.Add(soldier);
             Roots.Add(soldier.SceneObject);
@@ -240,27 +231,24 @@ internal sealed class BattlefieldContent
 
     private void BuildEnemies(SoundSet sounds)
     {
-        var swordsman = new UnitLook(new Rgba(196, 62, 48), new Rgba(92, 40, 36), new Rgba(214, 170, 130), Weapon.Sword);
-        var gunman = new UnitLook(new Rgba(224, 120, 52), new Rgba(110, 60, 30), new Rgba(214, 170, 130), Weapon.Pistol);
-        var boss = new UnitLook(new Rgba(150, 36, 60), new Rgba(40, 24, 28), new Rgba(200, 150, 120), Weapon.Sword, Scale: 1.55f);
-        var swordStats = new UnitStats(Balance.SwordsmanAttackRadius, 0f, Balance.SwordsmanDamage, Balance.SwordsmanHitSeconds, Balance.SwordsmanHealth, Balance.SwordsmanReward, Balance.EnemySpeed, Balance.EnemyStoppingDistance, IsAttacker: true);
-        var gunStats = new UnitStats(Balance.GunmanAttackRadius, 0f, Balance.GunmanDamage, Balance.GunmanShotSpeed, Balance.GunmanHealth, Balance.GunmanReward, Balance.EnemySpeed, Balance.EnemyStoppingDistance, IsAttacker: true);
-        var bossStats = new UnitStats(Balance.BossAttackRadius, 0f, Balance.BossDamage, Balance.BossHitSeconds, Balance.BossHealth, Balance.BossReward, Balance.BossSpeed, Balance.EnemyStoppingDistance, IsAttacker: true);
+        var swordsman = new UnitLook(Palette.SwordsmanBody, Palette.SwordsmanTrim, Palette.EnemySkin, Weapon.Sword);
+        var gunman = new UnitLook(Palette.GunmanBody, Palette.GunmanTrim, Palette.EnemySkin, Weapon.Pistol);
+        var boss = new UnitLook(Palette.BossBody, Palette.BossTrim, Palette.BossSkin, Weapon.Sword, Scale: 1.55f, Bar: BarKind.Boss);
 
         // Enemies wait at the far edge until a wave calls them; the wave moves them to a spawn point.
         var waiting = new Vector3(0, 0, Balance.FieldHalfSize - 1f);
         for (var i = 0; i < Balance.EnemySwordsmen; i++)
         {
-            Enemies.Add(UnitBuilder.Build($"Swordsman {i + 1}", waiting, swordsman, swordStats, Bars.Transform, sounds));
+            Enemies.Add(UnitBuilder.Build($"Swordsman {i + 1}", waiting, swordsman, Balance.Swordsman, Bars.Transform, sounds));
         }
 
         for (var i = 0; i < Balance.EnemyGunmen; i++)
         {
-            Enemies.Add(UnitBuilder.Build($"Gunman {i + 1}", waiting, gunman, gunStats, Bars.Transform, sounds));
+            Enemies.Add(UnitBuilder.Build($"Gunman {i + 1}", waiting, gunman, Balance.Gunman, Bars.Transform, sounds));
         }
 
-        Bosses.Add(UnitBuilder.Build("Warlord", waiting, boss, bossStats, Bars.Transform, sounds));
-        Bosses.Add(UnitBuilder.Build("Brute", waiting, boss with { Body = new Rgba(120, 48, 90) }, bossStats, Bars.Transform, sounds));
+        Bosses.Add(UnitBuilder.Build("Warlord", waiting, boss, Balance.Boss, Bars.Transform, sounds));
+        Bosses.Add(UnitBuilder.Build("Brute", waiting, boss with { Body = Palette.BruteBody }, Balance.Boss, Bars.Transform, sounds));
         foreach (var enemy in Enemies.Concat(Bosses))
         {
             Roots.Add(enemy.SceneObject);

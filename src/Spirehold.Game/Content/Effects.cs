@@ -31,18 +31,18 @@ internal static class Effects
 
     private static readonly Dictionary<ProjectileType, TracerLook> Tracers = new()
     {
-        [ProjectileType.Pistol] = new(new Rgba(255, 232, 64), Length: 0.9f, Thickness: 0.2f),
-        [ProjectileType.AssaultRiffle] = new(new Rgba(255, 132, 24), Length: 1.5f, Thickness: 0.2f),
-        [ProjectileType.MachineGun] = new(new Rgba(255, 184, 16), Length: 1.3f, Thickness: 0.15f),
-        [ProjectileType.LaserGun] = new(new Rgba(64, 236, 255), Length: 2.6f, Thickness: 0.18f),
+        [ProjectileType.Pistol] = new(Palette.PistolTracer, Length: 0.9f, Thickness: 0.2f),
+        [ProjectileType.AssaultRiffle] = new(Palette.AssaultRifleTracer, Length: 1.5f, Thickness: 0.2f),
+        [ProjectileType.MachineGun] = new(Palette.MachineGunTracer, Length: 1.3f, Thickness: 0.15f),
+        [ProjectileType.LaserGun] = new(Palette.LaserTracer, Length: 2.6f, Thickness: 0.18f),
         [ProjectileType.Sniper] = new(Rgba.White, Length: 2.8f, Thickness: 0.14f),
     };
 
     private static readonly List<BurstLook> Bursts =
     [
-        new(FireKey, Delay: 1.2f, Disc: new Rgba(255, 110, 32, 230), Spark: new Rgba(255, 204, 64), Sparks: 10, Radius: 2.6f, SparkSize: 0.45f, Column: false),
-        new(FrostKey, Delay: 1.5f, Disc: new Rgba(170, 226, 255, 230), Spark: new Rgba(224, 246, 255), Sparks: 8, Radius: 2.2f, SparkSize: 0.5f, Column: false),
-        new(LightningKey, Delay: 0.8f, Disc: new Rgba(200, 184, 255, 230), Spark: new Rgba(255, 238, 64), Sparks: 6, Radius: 1.6f, SparkSize: 0.35f, Column: true),
+        new(FireKey, Delay: 1.2f, Disc: Palette.FireDisc, Spark: Palette.FireSpark, Sparks: 10, Radius: 2.6f, SparkSize: 0.45f, Column: false),
+        new(FrostKey, Delay: 1.5f, Disc: Palette.FrostDisc, Spark: Palette.FrostSpark, Sparks: 8, Radius: 2.2f, SparkSize: 0.5f, Column: false),
+        new(LightningKey, Delay: 0.8f, Disc: Palette.LightningDisc, Spark: Palette.LightningSpark, Sparks: 6, Radius: 1.6f, SparkSize: 0.35f, Column: true),
     ];
 
     private static readonly Dictionary<ProjectileType, Template> ProjectileTemplates =
@@ -84,15 +84,16 @@ internal static class Effects
     {
         var obj = new SceneObject(type + "Projectile");
         obj.AddComponent(new Projectile { projectileType = type });
+        obj.AddComponent<LaunchFlash>();
 
         // The bar trails behind the shot's position, which is its head.
-        var trail = new Vector3(0f, 0f, -look.Length / 2f);
+        var trail = new Vector3(0f, 0f, -look.Length * 1.35f / 2f);
         obj.AddComponent(new ShapeRenderer
         {
             Glows = true,
             Kind = ShapeKind.Box,
-            Color = Lighten(look.Color, 0.1f),
-            Size = new Vector3(look.Thickness, look.Thickness, look.Length),
+            Color = Lighten(look.Color, 0.3f),
+            Size = new Vector3(look.Thickness * 1.25f, look.Thickness * 1.25f, look.Length * 1.35f),
             Offset = trail,
         });
         return obj;

@@ -42,7 +42,6 @@ public sealed class GameScene
         var battleData = new CurrentBattleData();
         var sounds = Content.Sounds.Build();
         var screens = ScreensContent.Build();
-        UiKit.GiveSounds(screens.Canvas.Transform, sounds.Click, sounds.PanelAppear);
         var field = BattlefieldContent.Build(screens, battleData, sounds);
 
         var services = new SceneObject("Services");
@@ -51,9 +50,12 @@ public sealed class GameScene
         money.moneyText = screens.GoldText;
         money.rewardAudioClip = sounds.Reward;
         services.AddComponent<MoneyDisplayInstaller>().moneyDisplay = money;
-        var skills = services.AddComponent<SkillBar>();
+        var skills = SkillsContent.Build(screens.Canvas, field.TowerHealth.cameraRig!, sounds.Click);
+        GameSpeedContent.Build(screens.Canvas, sounds.Click);
         services.AddComponent<SkillBarInstaller>().skillBar = skills;
-        services.AddComponent<HeroSlotsInstaller>().heroSlots = services.AddComponent<HeroSlots>();
+        var (shop, heroSlots) = HeroShopContent.Build(screens, field, sounds);
+        services.AddComponent<HeroSlotsInstaller>().heroSlots = heroSlots;
+        services.AddComponent<ShopInstaller>().shop = shop;
         services.AddComponent<TowerInstaller>().tower = field.Tower;
         services.AddComponent<AudioSource>();
         services.AddComponent<UIManager>();
@@ -61,9 +63,13 @@ public sealed class GameScene
         gameUi.startBattleButtonText = screens.StartBattleButtonText;
         gameUi.completedWavesText = screens.CompletedWavesText;
         gameUi.currentBattleData = battleData;
-        services.AddComponent<AdsManager>();
+        services.AddComponent<AdsManager>().houseInterstitialAd = screens.HouseInterstitial;
+        var freeMoney = services.AddComponent<EarnMoneyWithAd>();
+        freeMoney.freeMoneyButton = screens.FreeMoneyButton.SceneObject;
+        screens.FreeMoneyAccept.postAnimationEvent.Add(freeMoney.FreeMoney);
         services.AddComponent<PauseShortcut>().pausePanel = screens.PausePanel;
         services.AddComponent<EventSystem>();
+        UpgradesContent.Build(services, screens.UpgradesPanel, field, sounds, money);
 
         var audio = new SceneObject("Audio");
         services.AddComponent<AudioManagerIntstaller>().audioManager = audio.AddComponent<AudioManager>();
@@ -75,9 +81,13 @@ public sealed class GameScene
         screens.StartBattleButton.postAnimationEvent.Add(field.BattleManager.StartBattle);
         screens.StartEndlessBattleButton.postAnimationEvent.Add(field.BattleManager.StartEndlessMode);
 
+        // Last, so that the buttons and screens built with the battlefield and the shop sound too.
+        UiKit.GiveSounds(screens.Canvas.Transform, sounds.Click, sounds.PanelAppear);
+
         var roots = new List<SceneObject> { services, audio };
         roots.AddRange(field.Roots);
         roots.Add(Effects.BuildPool());
+        roots.Add(FeedbackEffects.Build(field.Bars.Transform));
         roots.Add(screens.Canvas.SceneObject);
         return new GameScene(roots, screens, field, battleData, sounds);
     }

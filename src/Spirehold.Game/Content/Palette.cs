@@ -5,7 +5,7 @@ namespace Spirehold.Game.Content;
 /// <summary>The game's colours, in one place so that every screen speaks the same visual language.</summary>
 internal static class Palette
 {
-    public static readonly Rgba PanelFill = new(28, 34, 52, 246);
+    public static readonly Rgba PanelFill = new(28, 34, 52);
     public static readonly Rgba PanelEdge = new(214, 176, 92);
     public static readonly Rgba PanelInset = new(44, 52, 76, 255);
     public static readonly Rgba Title = new(250, 226, 160);
@@ -17,9 +17,67 @@ internal static class Palette
     public static readonly Rgba ButtonGrey = new(92, 100, 124);
     public static readonly Rgba ButtonGold = new(206, 160, 58);
     public static readonly Rgba Gold = Rgba.FromHex("#E2D810")!.Value;
+    public static readonly Rgba Dim = new(8, 10, 18, 150);
     public static readonly Rgba BarBack = new(20, 22, 30, 220);
     public static readonly Rgba HealthFill = new(210, 60, 56);
     public static readonly Rgba EnergyFill = new(64, 150, 240);
     public static readonly Rgba Victory = new(120, 220, 110);
     public static readonly Rgba Defeat = new(235, 90, 80);
+
+    // The field and the tower.
+    public static readonly Rgba Sky = new(150, 196, 232);
+    public static readonly Rgba Grass = new(104, 166, 76);
+    public static readonly Rgba Field = new(126, 168, 84);
+    public static readonly Rgba TrampledEarth = new(186, 164, 120);
+    public static readonly Rgba Stone = new(158, 154, 148);
+    public static readonly Rgba DarkStone = new(112, 108, 104);
+    public static readonly Rgba Rock = new(128, 124, 116);
+    public static readonly Rgba SpawnRim = new(70, 40, 52);
+    public static readonly Rgba SpawnGlow = new(200, 70, 60);
+    public static readonly Rgba Door = new(96, 64, 40);
+    public static readonly Rgba FlagPole = new(90, 70, 50);
+    public static readonly Rgba Flag = new(60, 110, 210);
+
+    // Defenders are cool, enemies warm.
+    public static readonly Rgba Skin = new(236, 200, 164);
+    public static readonly Rgba RangerBody = new(58, 104, 196);
+    public static readonly Rgba RangerTrim = new(40, 62, 120);
+    public static readonly Rgba GuardBlue = new(52, 132, 206);
+    public static readonly Rgba Steel = new(210, 214, 222);
+    public static readonly Rgba EnemySkin = new(214, 170, 130);
+    public static readonly Rgba SwordsmanBody = new(196, 62, 48);
+    public static readonly Rgba SwordsmanTrim = new(92, 40, 36);
+    public static readonly Rgba GunmanBody = new(224, 120, 52);
+    public static readonly Rgba GunmanTrim = new(110, 60, 30);
+    public static readonly Rgba BossBody = new(150, 36, 60);
+    public static readonly Rgba BossTrim = new(40, 24, 28);
+    public static readonly Rgba BossSkin = new(200, 150, 120);
+    public static readonly Rgba BruteBody = new(120, 48, 90);
+    public static readonly Rgba SwordGrip = new(120, 84, 40);
+    public static readonly Rgba Gun = new(52, 54, 62);
+    public static readonly Rgba DefenderBar = new(90, 220, 90);
+    public static readonly Rgba EnemyBar = new(232, 72, 60);
+
+    // Shots and skill bursts.
+    public static readonly Rgba PistolTracer = new(255, 232, 64);
+    public static readonly Rgba AssaultRifleTracer = new(255, 132, 24);
+    public static readonly Rgba MachineGunTracer = new(255, 184, 16);
+    public static readonly Rgba LaserTracer = new(64, 236, 255);
+    public static readonly Rgba FireDisc = new(255, 110, 32, 230);
+    public static readonly Rgba FireSpark = new(255, 204, 64);
+    public static readonly Rgba FrostDisc = new(170, 226, 255, 230);
+    public static readonly Rgba FrostSpark = new(224, 246, 255);
+    public static readonly Rgba LightningDisc = new(200, 184, 255, 230);
+    public static readonly Rgba LightningSpark = new(255, 238, 64);
+
+    // Skill buttons and what skills do to units.
+    public static readonly Rgba CoolDownShade = new(8, 10, 18, 200);
+    public static readonly Rgba StunStar = new(255, 226, 64);
+    public static readonly Rgba BurstBadge = new(92, 24, 16);
+    public static readonly Rgba BurstRim = new(255, 170, 60);
+    public static readonly Rgba BurstCore = new(255, 248, 196);
+    public static readonly Rgba BurstFlame = new(255, 104, 24);
+    public static readonly Rgba FrostBadge = new(18, 42, 92);
+    public static readonly Rgba FrostRim = new(150, 210, 255);
+    public static readonly Rgba Snowflake = new(228, 246, 255);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spirehold.Game.Battle;
+using Spirehold.Game.Monetisation;
 using Spirehold.Game.UI;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
@@ -45,9 +46,28 @@ internal sealed class ScreensContent
 
     public SettingsPanel SettingsPanel { get; private set; } = null!;
 
+    public SettingsManager SettingsManager { get; private set; } = null!;
+
+    public UIButton FreeMoneyButton { get; private set; } = null!;
+
+    /// <summary>The accept button of the free-gold dialog.</summary>
+    public UIButton FreeMoneyAccept { get; private set; } = null!;
+
+    public SceneObject HouseInterstitial { get; private set; } = null!;
+
+    public GetJSON HouseBanner { get; private set; } = null!;
+
     public UIButton StartBattleButton { get; private set; } = null!;
 
     public UIButton StartEndlessBattleButton { get; private set; } = null!;
+
+    public RectTransform UpgradesPanel { get; private set; } = null!;
+
+    public RectTransform HeroSlotsLayer { get; private set; } = null!;
+
+    public RectTransform HeroShopPanel { get; private set; } = null!;
+
+    public UIButton HeroShopCloseButton { get; private set; } = null!;
 
     public static ScreensContent Build()
     {
@@ -58,35 +78,43 @@ internal sealed class ScreensContent
         screens.BuildResults(canvas.Transform);
         screens.BuildDialogs(canvas.Transform);
         screens.BuildPauseAndSettings(canvas.Transform);
+
+        // The house interstitial comes last so that it covers every other screen.
+        screens.HouseInterstitial = PromotionContent.Interstitial(canvas.Transform);
         return screens;
     }
 
     private void BuildPreparation(Transform root)
     {
-        var upgrades = Panel("MainUpgradesPanel", root, Left, new Vector2(440, 600), Vector2.Zero, "Upgrades");
-        Screen(upgrades, "MainUpgradesPanel", shownAtStart: true, home: new Vector2(260, 20), start: new Vector2(-420, 20), end: new Vector2(-420, 20));
+        var upgrades = Panel(ScreenNames.MainUpgradesPanel, root, Left, new Vector2(440, 600), Vector2.Zero, "Upgrades");
+        UpgradesPanel = upgrades;
+        Screen(upgrades, ScreenNames.MainUpgradesPanel, shownAtStart: false, home: new Vector2(260, 20), start: new Vector2(-420, 20), end: new Vector2(-420, 20));
 
-        var heroes = Panel("HeroSlotsPanel", root, Right, new Vector2(440, 600), Vector2.Zero, "Heroes");
-        Screen(heroes, "HeroSlotsPanel", shownAtStart: true, home: new Vector2(-260, 20), start: new Vector2(420, 20), end: new Vector2(420, 20));
+        // The hero slots' buttons stand over the slots in the world, so their layer spans the screen.
+        HeroSlotsLayer = Rect(ScreenNames.HeroSlotsPanel, root, Centre, Vector2.Zero, Vector2.Zero).Stretch();
+        Screen(HeroSlotsLayer, ScreenNames.HeroSlotsPanel, shownAtStart: false, home: Vector2.Zero, start: new Vector2(0, -1400), end: new Vector2(0, -1400));
 
-        StartBattleButton = Button("StartBattleButton", root, Bottom, new Vector2(480, 140), Vector2.Zero, "Battle", Palette.ButtonGreen, fontSize: 60);
+        StartBattleButton = Button(ScreenNames.StartBattleButton, root, Bottom, new Vector2(480, 140), Vector2.Zero, "Battle", Palette.ButtonGreen, fontSize: 60);
         StartBattleButtonText = StartBattleButton.Transform.Find("Caption")!.SceneObject.GetComponent<TextLabel>()!;
-        Screen((RectTransform)StartBattleButton.Transform, "StartBattleButton", shownAtStart: true, home: new Vector2(-270, 130), start: new Vector2(-270, -320), end: new Vector2(-270, -320));
+        var startElement = Screen((RectTransform)StartBattleButton.Transform, ScreenNames.StartBattleButton, shownAtStart: false, home: new Vector2(-270, 130), start: new Vector2(-270, -320), end: new Vector2(-270, -320));
 
-        StartEndlessBattleButton = Button("StartEndlessBattleButton", root, Bottom, new Vector2(480, 140), Vector2.Zero, "Endless", Palette.ButtonBlue, fontSize: 60);
-        Screen((RectTransform)StartEndlessBattleButton.Transform, "StartEndlessBattleButton", shownAtStart: true, home: new Vector2(270, 130), start: new Vector2(270, -320), end: new Vector2(270, -320));
+        StartEndlessBattleButton = Button(ScreenNames.StartEndlessBattleButton, root, Bottom, new Vector2(480, 140), Vector2.Zero, "Endless", Palette.ButtonBlue, fontSize: 60);
+        Screen((RectTransform)StartEndlessBattleButton.Transform, ScreenNames.StartEndlessBattleButton, shownAtStart: false, home: new Vector2(270, 130), start: new Vector2(270, -320), end: new Vector2(270, -320));
+
+        // Between battles the house banner stands over the battle buttons and leaves with them.
+        HouseBanner = PromotionContent.Banner(root, startElement);
     }
 
     private void BuildBattle(Transform root)
     {
-        var progress = Panel("BattleProgressPanel", root, Top, new Vector2(660, 250), Vector2.Zero, title: null);
+        var progress = Panel(ScreenNames.BattleProgressPanel, root, Top, new Vector2(660, 250), Vector2.Zero, title: null);
         WaveText = Label("WaveText", progress, Top, new Vector2(380, 64), new Vector2(-120, -44), string.Empty, fontSize: 46, colour: Palette.Title, alignment: TextAnchor.MiddleLeft);
         TowerLevelText = Label("TowerLevelText", progress, Top, new Vector2(260, 64), new Vector2(180, -44), "TOWER LEVEL: 1", fontSize: 26, colour: Palette.Muted, alignment: TextAnchor.MiddleRight);
         TowerHealthBar = Bar("TowerHealthBar", progress, Bottom, new Vector2(600, 46), new Vector2(0, 100), Palette.HealthFill);
         TowerHealthText = Label("TowerHealthText", progress, Bottom, new Vector2(600, 46), new Vector2(0, 100), "HEALTH: 0 / 0", fontSize: 28);
         EnergyBar = Bar("EnergyBar", progress, Bottom, new Vector2(600, 46), new Vector2(0, 42), Palette.EnergyFill);
         EnergyText = Label("EnergyText", progress, Bottom, new Vector2(600, 46), new Vector2(0, 42), "ENERGY: 0 / 0", fontSize: 28);
-        Screen(progress, "BattleProgressPanel", shownAtStart: false, home: new Vector2(0, -145), start: new Vector2(0, 360), end: new Vector2(0, 360));
+        Screen(progress, ScreenNames.BattleProgressPanel, shownAtStart: false, home: new Vector2(0, -145), start: new Vector2(0, 360), end: new Vector2(0, 360));
 
         // The purse is always in view: between battles it pays for upgrades, in battle it fills with kills.
         var purse = Panel("Purse", root, TopLeft, new Vector2(300, 96), new Vector2(170, -70), title: null);
@@ -95,62 +123,71 @@ internal sealed class ScreensContent
         coin.CornerRadius = 28;
         coin.OutlineWidth = 4;
         coin.OutlineColor = Palette.Gold.Shade(0.6f);
-        GoldText = Label("GoldText", purse, Right, new Vector2(190, 80), new Vector2(-110, 0), "0", fontSize: 46, colour: Palette.Gold, alignment: TextAnchor.MiddleRight);
+        FreeMoneyButton = Button("FreeMoneyButton", root, TopLeft, new Vector2(220, 96), new Vector2(440, -70), "Free Gold", Palette.ButtonGold, fontSize: 34);
+        FreeMoneyButton.elementToShow = ScreenNames.FreeMoneyConfirmationPanel;
+        GoldText = Label("GoldText", purse, Right, new Vector2(196, 80), new Vector2(-112, 0), "0", fontSize: 46, colour: Palette.Gold, alignment: TextAnchor.MiddleRight);
+        GoldText.ShrinkToFit = true;
 
-        var alert = Panel("AlertPanel", root, Top, new Vector2(980, 120), Vector2.Zero, title: null);
+        var alert = Panel(ScreenNames.AlertPanel, root, Top, new Vector2(980, 120), Vector2.Zero, title: null);
         AlertText = Label("AlertText", alert, Centre, new Vector2(940, 100), Vector2.Zero, string.Empty, fontSize: 44);
-        Screen(alert, "AlertPanel", shownAtStart: false, home: new Vector2(0, -350), start: new Vector2(0, 300), end: new Vector2(0, 300));
+        Screen(alert, ScreenNames.AlertPanel, shownAtStart: false, home: new Vector2(0, -350), start: new Vector2(0, 300), end: new Vector2(0, 300));
     }
 
     private void BuildResults(Transform root)
     {
-        var victory = Panel("VictoryPanel", root, Centre, new Vector2(780, 360), Vector2.Zero, title: null);
+        var victory = Panel(ScreenNames.VictoryPanel, root, Centre, new Vector2(780, 360), Vector2.Zero, title: null);
         Label("Headline", victory, Centre, new Vector2(740, 140), new Vector2(0, 50), "Victory!", fontSize: 96, colour: Palette.Victory);
         Label("Line", victory, Centre, new Vector2(740, 80), new Vector2(0, -80), "The tower stands.", fontSize: 40, colour: Palette.Muted);
-        Screen(victory, "VictoryPanel", shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
+        Screen(victory, ScreenNames.VictoryPanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
 
-        var defeat = Panel("DefeatPanel", root, Centre, new Vector2(780, 360), Vector2.Zero, title: null);
+        var defeat = Panel(ScreenNames.DefeatPanel, root, Centre, new Vector2(780, 360), Vector2.Zero, title: null);
         Label("Headline", defeat, Centre, new Vector2(740, 140), new Vector2(0, 50), "Defeat", fontSize: 96, colour: Palette.Defeat);
         Label("Line", defeat, Centre, new Vector2(740, 80), new Vector2(0, -80), "The tower has fallen.", fontSize: 40, colour: Palette.Muted);
-        Screen(defeat, "DefeatPanel", shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
+        Screen(defeat, ScreenNames.DefeatPanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
 
-        var gameOver = Panel("GameOverPanel", root, Centre, new Vector2(780, 380), Vector2.Zero, title: null);
+        var gameOver = Panel(ScreenNames.GameOverPanel, root, Centre, new Vector2(780, 380), Vector2.Zero, title: null);
         Label("Headline", gameOver, Centre, new Vector2(740, 140), new Vector2(0, 60), "Game Over", fontSize: 96, colour: Palette.Defeat);
         CompletedWavesText = Label("CompletedWavesText", gameOver, Centre, new Vector2(740, 80), new Vector2(0, -80), "Completed Waves: <color=red>0", fontSize: 48);
-        Screen(gameOver, "GameOverPanel", shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
+        Screen(gameOver, ScreenNames.GameOverPanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
     }
 
     private void BuildDialogs(Transform root)
     {
-        Dialog(root, "3xConfirmationPanel", "Triple Speed", "Watch a short ad to play at triple speed\nfor the next five minutes?", "Watch");
-        Dialog(root, "FreeMoneyConfirmationPanel", "Free Gold", "Watch a short ad for <color=#E2D810>10000</color> gold?", "Watch");
-        Dialog(root, "RatePanel", "Enjoying Spirehold?", "Tell us how the battle is going.", "Rate");
+        Dialog(root, ScreenNames.TripleSpeedConfirmationPanel, "Triple Speed", "Watch a short ad to play at triple speed\nfor the next five minutes?", "Watch");
+        FreeMoneyAccept = Dialog(root, ScreenNames.FreeMoneyConfirmationPanel, "Free Gold", "Watch a short ad for <color=#E2D810>10000</color> gold?", "Watch").Accept;
+        var (rate, notNow) = Dialog(root, ScreenNames.RatePanel, "Enjoying Spirehold?", "Tell us how the battle is going.", "Rate", "RateButton", "NotNowButton");
+        var stars = rate.Transform.Parent!.SceneObject.AddComponent<StarsPanel>();
+        rate.postAnimationEvent.Add(stars.Rate);
+        notNow.elementToHide = string.Empty;
+        notNow.postAnimationEvent.Add(stars.BadRating);
 
-        var shop = Panel("HeroShopPanel", root, Centre, new Vector2(1400, 860), Vector2.Zero, "Hero Shop");
-        var close = Button("CloseButton", shop, TopRight, new Vector2(90, 90), new Vector2(-60, -60), "X", Palette.ButtonRed, fontSize: 44);
-        close.elementToHide = "HeroShopPanel";
-        Screen(shop, "HeroShopPanel", shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
+        var shop = Panel(ScreenNames.HeroShopPanel, root, Centre, new Vector2(1400, 860), Vector2.Zero, "Hero Shop");
+        HeroShopPanel = shop;
+        HeroShopCloseButton = Button("CloseButton", shop, TopRight, new Vector2(90, 90), new Vector2(-60, -60), "X", Palette.ButtonRed, fontSize: 44);
+        Screen(shop, ScreenNames.HeroShopPanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
     }
 
-    private static void Dialog(Transform root, string elementName, string title, string body, string accept)
+    private static (UIButton Accept, UIButton Decline) Dialog(Transform root, string elementName, string title, string body, string accept, string acceptName = "AcceptButton", string declineName = "DeclineButton")
     {
         var panel = Panel(elementName, root, Centre, new Vector2(860, 460), Vector2.Zero, title);
         Label("Body", panel, Centre, new Vector2(780, 160), new Vector2(0, 20), body, fontSize: 38);
-        Button("AcceptButton", panel, Bottom, new Vector2(300, 100), new Vector2(-170, 80), accept, Palette.ButtonGreen);
-        var decline = Button("DeclineButton", panel, Bottom, new Vector2(300, 100), new Vector2(170, 80), "Not now", Palette.ButtonGrey);
+        var yes = Button(acceptName, panel, Bottom, new Vector2(300, 100), new Vector2(-170, 80), accept, Palette.ButtonGreen);
+        var decline = Button(declineName, panel, Bottom, new Vector2(300, 100), new Vector2(170, 80), "Not now", Palette.ButtonGrey);
         decline.elementToHide = elementName;
-        Screen(panel, elementName, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
+        Screen(panel, elementName, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
+        return (yes, decline);
     }
 
     private void BuildPauseAndSettings(Transform root)
     {
-        var pause = Panel("PausePanel", root, Centre, new Vector2(620, 600), Vector2.Zero, "Paused");
-        Screen(pause, "PausePanel", shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
+        var pause = Panel(ScreenNames.PausePanel, root, Centre, new Vector2(620, 600), Vector2.Zero, "Paused");
+        Screen(pause, ScreenNames.PausePanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
         PausePanel = pause.SceneObject.AddComponent<PausePanel>();
 
-        var settings = Panel("SettingsPanel", root, Centre, new Vector2(760, 640), Vector2.Zero, "Settings");
-        Screen(settings, "SettingsPanel", shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
+        var settings = Panel(ScreenNames.SettingsPanel, root, Centre, new Vector2(760, 640), Vector2.Zero, "Settings");
+        Screen(settings, ScreenNames.SettingsPanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
         SettingsPanel = settings.SceneObject.AddComponent<SettingsPanel>();
+        SettingsManager = SettingsContent.Fill(settings);
         var closeSettings = Button("CloseButton", settings, TopRight, new Vector2(90, 90), new Vector2(-60, -60), "X", Palette.ButtonRed, fontSize: 44);
         closeSettings.postAnimationEvent.Add(SettingsPanel.Hide);
 

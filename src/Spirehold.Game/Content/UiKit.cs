@@ -83,9 +83,18 @@ internal static class UiKit
         return behaviour;
     }
 
-    /// <summary>Makes a built object a screen that slides in from <paramref name="start"/> to <paramref name="home"/> and out to <paramref name="end"/>.</summary>
-    public static UIElement Screen(RectTransform rt, string elementName, bool shownAtStart, Vector2 home, Vector2 start, Vector2 end)
+    /// <summary>
+    /// Makes a built object a screen that slides in from <paramref name="start"/> to
+    /// <paramref name="home"/> and out to <paramref name="end"/>. A modal screen dims the screen
+    /// behind it while it is shown and takes every click outside itself.
+    /// </summary>
+    public static UIElement Screen(RectTransform rt, string elementName, bool shownAtStart, Vector2 home, Vector2 start, Vector2 end, bool modal = false)
     {
+        if (modal)
+        {
+            rt.SceneObject.AddComponent<Modal>().DimColor = Palette.Dim;
+        }
+
         var element = rt.SceneObject.AddComponent<UIElement>();
         element.elementName = elementName;
         element.homePos = home;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Combat;
+using Spirehold.Game.Tower;
 using Spirehold.Game.Units;
 using Spirehold.Platform.Animation;
 using Spirehold.Platform.Navigation;
@@ -9,6 +10,14 @@ using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.Content;
+
+/// <summary>How a unit's health bar looks: the rangers' sit close together, a boss's is large and named.</summary>
+internal enum BarKind
+{
+    Normal,
+    Small,
+    Boss,
+}
 
 /// <summary>What a unit carries into battle.</summary>
 internal enum Weapon
@@ -22,52 +31,48 @@ internal enum Weapon
 }
 
 /// <summary>How a unit looks and what it fights with.</summary>
-internal sealed record UnitLook(Rgba Body, Rgba Trim, Rgba Skin, Weapon Weapon, float Scale = 1f)
+internal sealed record UnitLook(Rgba Body, Rgba Trim, Rgba Skin, Weapon Weapon, float Scale = 1f, BarKind Bar = BarKind.Normal)
 {
     public bool Sword => Weapon == Weapon.Sword;
 }
 
-/// <summary>What a unit is and how it fights, as its components are set.</summary>
-internal sealed record UnitStats(
-    float AttackRadius,
-    float PursueRadius,
-    int Damage,
-    float HitFrequency,
-    int Health,
-    int Reward,
-    float Speed,
-    float StoppingDistance,
-    bool IsStatic = false,
-    bool IsAttacker = false,
-    bool IsGrounded = false);
-
 /// <summary>Builds units: a figure of simple solids with its legs, arms and weapon, and every component a unit carries.</summary>
 internal static class UnitBuilder
 {
-    private static readonly Rgba BarFill = new(90, 220, 90);
-    private static readonly Rgba EnemyBarFill = new(232, 72, 60);
-
-    public static Soldier Build(string name, Vector3 position, UnitLook look, UnitStats stats, Transform barCanvas, SoundSet sounds)
+    /// <summary>
+    /// Builds a unit whose health bar floats on <paramref name="barCanvas"/>; without one (a unit
+    /// made from a template at any time) the unit carries a canvas of its own for its bar.
+    /// </summary>
+    public static Soldier Build(string name, Vector3 position, UnitLook look, UnitStats stats, Transform? barCanvas, SoundSet sounds)
     {
         var unit = new SceneObject(name);
+        if (barCanvas is null)
+        {
+            var own = Canvas.Create(name + " Bar");
+            own.Transform.SetParent(unit.Transform, worldPositionStays: false);
+            barCanvas = own.Transform;
+        }
+
         unit.Transform.LocalPosition = position;
         var figure = BuildFigure(unit, look);
+        unit.AddComponent(new BlobShadow { Radius = 0.5f * look.Scale, Darkness = 0.45f });
 
         // The agent goes before the animator, which reads its speed to walk.
         var agent = unit.AddComponent<NavAgent>();
         agent.Speed = stats.Speed;
         agent.StoppingDistance = stats.StoppingDistance;
         agent.Radius = Balance.AgentRadius * look.Scale;
-        agent.Acceleration = 14f;
-        agent.AngularSpeed = 540f;
+        agent.Acceleration = Balance.AgentAcceleration;
+        agent.AngularSpeed = Balance.AgentTurnDegrees;
 
         var animator = unit.AddComponent<Animator>();
-        animator.Controller = AnimatorController.CreateUnitController();
+        animator.Controller = UnitAnimation.CreateController();
         unit.AddComponent(figure);
 
         var health = unit.AddComponent<SoldierHealth>();
         health.maxHealth = stats.Health;
-        health.healthBar = HealthBar(name, unit.Transform, barCanvas, look.Scale, stats.IsAttacker ? EnemyBarFill : BarFill);
+        health.healthBar = HealthBar(name, unit.Transform, barCanvas, look.Scale, stats.IsAttacker ? Palette.EnemyBar : Palette.DefenderBar, look.Bar);
+        unit.AddComponent(new UnitFeedback { healthBar = health.healthBar, showsReward = stats.IsAttacker });
 
         AddWeapon(unit, look.Weapon, figure.Weapon!, sounds);
         var soldier = unit.AddComponent<Soldier>();
@@ -82,6 +87,7 @@ internal static class UnitBuilder
         if (stats.IsAttacker)
         {
             unit.AddComponent<Attacker>();
+            unit.AddComponent(new SkillEffectMarks { stunMarker = StunStars(unit.Transform, look.Scale) });
         }
 
         return soldier;
@@ -107,16 +113,48 @@ internal static class UnitBuilder
         unit.AddComponent(gun);
     }
 
-    /// <summary>A small bar that floats over the unit's head, always facing the player.</summary>
-    private static Slider HealthBar(string name, Transform unit, Transform canvas, float scale, Rgba fill)
+    /// <summary>A ring of little stars over the head, shown while the unit is stunned.</summary>
+    private static SceneObject StunStars(Transform unit, float scale)
     {
-        var slider = UiKit.Bar(name + " Health", canvas, Vector2.Zero, new Vector2(70, 12), Vector2.Zero, fill);
+        var ring = new SceneObject("Stun Stars");
+        ring.Transform.SetParent(unit, worldPositionStays: false);
+        ring.Transform.LocalPosition = new Vector3(0, 2.0f * scale, 0);
+        const int Stars = 5;
+        for (var i = 0; i < Stars; i++)
+        {
+            var angle = MathF.Tau * i / Stars;
+            var star = Part("Star", ring.Transform, new Vector3(MathF.Cos(angle) * 0.38f * scale, 0, MathF.Sin(angle) * 0.38f * scale));
+            star.SceneObject.AddComponent(new ShapeRenderer { Glows = true, Kind = ShapeKind.Sphere, Color = Palette.StunStar, Size = new Vector3(0.16f * scale) });
+        }
+
+        ring.SetActive(false);
+        return ring;
+    }
+
+    /// <summary>A small bar that floats over the unit's head, always facing the player.</summary>
+    private static Slider HealthBar(string name, Transform unit, Transform canvas, float scale, Rgba fill, BarKind kind)
+    {
+        var size = kind switch
+        {
+            BarKind.Small => new Vector2(46, 9),
+            BarKind.Boss => new Vector2(130, 18),
+            _ => new Vector2(64, 11),
+        };
+        var slider = UiKit.Bar(name + " Health", canvas, Vector2.Zero, size, Vector2.Zero, fill);
         var follower = slider.SceneObject.AddComponent<WorldFollower>();
         follower.Target = unit;
         follower.WorldOffset = new Vector3(0, 2.05f * scale, 0);
         follower.ReferenceDistance = 30f;
         slider.MaxValue = 100;
         slider.Value = 100;
+        if (kind == BarKind.Boss)
+        {
+            var label = UiKit.Label("Name", slider.Transform, new Vector2(0.5f, 1f), new Vector2(220, 30), new Vector2(0, 16), name, fontSize: 24, colour: Palette.Title);
+            label.Wrap = false;
+        }
+
+        // Shown only once the unit has been hurt, and only in battle.
+        slider.SceneObject.SetActive(false);
         return slider;
     }
 
@@ -147,12 +185,12 @@ internal static class UnitBuilder
         var weapon = Part("Weapon", parts.RightArm, new Vector3(0, -0.54f * s, 0.06f * s));
         if (look.Sword)
         {
-            Shape(weapon, ShapeKind.Box, new Rgba(210, 214, 222), new Vector3(0.06f, 0.07f, 0.85f) * s, new Vector3(0, 0, 0.42f * s));
-            Shape(weapon, ShapeKind.Box, new Rgba(120, 84, 40), new Vector3(0.22f, 0.06f, 0.06f) * s, Vector3.Zero);
+            Shape(weapon, ShapeKind.Box, Palette.Steel, new Vector3(0.06f, 0.07f, 0.85f) * s, new Vector3(0, 0, 0.42f * s));
+            Shape(weapon, ShapeKind.Box, Palette.SwordGrip, new Vector3(0.22f, 0.06f, 0.06f) * s, Vector3.Zero);
         }
         else
         {
-            Shape(weapon, ShapeKind.Box, new Rgba(52, 54, 62), new Vector3(0.1f, 0.13f, 0.5f) * s, new Vector3(0, 0, 0.2f * s));
+            Shape(weapon, ShapeKind.Box, Palette.Gun, new Vector3(0.1f, 0.13f, 0.5f) * s, new Vector3(0, 0, 0.2f * s));
         }
 
         parts.Weapon = weapon;

@@ -33,14 +33,14 @@ public sealed class AlertSystem : Component
     private IEnumerator<Wait> AlertRoutine(string message, float length)
     {
         isBusy = true;
-        UIManager.instance?.ShowUiElement("AlertPanel");
+        UIManager.instance?.ShowUiElement(ScreenNames.AlertPanel);
         if (alertText is not null)
         {
             alertText.Value = message;
         }
 
         yield return Wait.ForSeconds(length);
-        UIManager.instance?.HideUiElement("AlertPanel");
+        UIManager.instance?.HideUiElement(ScreenNames.AlertPanel);
         isBusy = false;
     }
 }

@@ -3,10 +3,9 @@ using Spirehold.Platform.Injection;
 namespace Spirehold.Game.Progression;
 
 /// <summary>Registers the scene's hero slots.</summary>
-public sealed class HeroSlotsInstaller : Installer
+public sealed class HeroSlotsInstaller : Installer<HeroSlots>
 {
     internal HeroSlots? heroSlots;
 
-    public override void InstallBindings(ServiceContainer container) =>
-        container.RegisterInstance(heroSlots ?? throw new InjectionException("HeroSlotsInstaller has no hero slots to register."));
+    protected override HeroSlots? Service => heroSlots;
 }

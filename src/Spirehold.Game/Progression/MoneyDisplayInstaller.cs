@@ -3,10 +3,9 @@ using Spirehold.Platform.Injection;
 namespace Spirehold.Game.Progression;
 
 /// <summary>Registers the scene's wallet as the shared service.</summary>
-public sealed class MoneyDisplayInstaller : Installer
+public sealed class MoneyDisplayInstaller : Installer<MoneyDisplay>
 {
     internal MoneyDisplay? moneyDisplay;
 
-    public override void InstallBindings(ServiceContainer container) =>
-        container.RegisterInstance(moneyDisplay ?? throw new InvalidOperationException("MoneyDisplayInstaller has no wallet to register."));
+    protected override MoneyDisplay? Service => moneyDisplay;
 }

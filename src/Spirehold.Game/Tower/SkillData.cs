@@ -1,6 +1,49 @@
+using Spirehold.Platform.Audio;
+using Spirehold.Platform.UI;
+
 namespace Spirehold.Game.Tower;
 
-/// <summary>A skill's record, set up with the content and shared by reference. Its values come with the skill bar.</summary>
+/// <summary>
+/// A skill's record, set up with the content and shared by reference: what it costs, how long it
+/// cools down, what it deals and what it leaves behind. Heroes carry one; the bar's default skills
+/// are records of their own.
+/// </summary>
 public sealed class SkillData
 {
+    internal string skillName = string.Empty;
+    internal Sprite? skillIcon;
+    internal AudioClip? skillAudio;
+    internal string particleKey = string.Empty;
+    internal int manaCost = 5;
+    internal float cooldownTime;
+
+    /// <summary>Carried with the record; a skill strikes the whole field whatever its radius.</summary>
+    internal float damageRadius;
+    internal float damageCount;
+    internal SkillUniqueEffect uniqueEffect;
+    internal float effectDuration;
+
+    public string SkillName => skillName;
+
+    public Sprite? SkillIcon => skillIcon;
+
+    public AudioClip? SkillAudio => skillAudio;
+
+    public string ParticleKey => particleKey;
+
+    /// <summary>Energy needed and paid per use.</summary>
+    public int ManaCost => manaCost;
+
+    /// <summary>Game seconds after a use during which the button cannot be pressed.</summary>
+    public float CooldownTime => cooldownTime;
+
+    public float DamageRadius => damageRadius;
+
+    /// <summary>Damage to each enemy; only its whole part is dealt.</summary>
+    public float DamageCount => damageCount;
+
+    public SkillUniqueEffect UniqueEffect => uniqueEffect;
+
+    /// <summary>Game seconds the slow-down or stun lasts.</summary>
+    public float EffectDuration => effectDuration;
 }

@@ -3,10 +3,9 @@ using Spirehold.Platform.Injection;
 namespace Spirehold.Game.Tower;
 
 /// <summary>Registers the scene's tower.</summary>
-public sealed class TowerInstaller : Installer
+public sealed class TowerInstaller : Installer<Tower>
 {
     internal Tower? tower;
 
-    public override void InstallBindings(ServiceContainer container) =>
-        container.RegisterInstance(tower ?? throw new InjectionException("TowerInstaller has no tower to register."));
+    protected override Tower? Service => tower;
 }

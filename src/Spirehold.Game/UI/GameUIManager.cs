@@ -18,7 +18,9 @@ public sealed class GameUIManager : Component
     internal TextLabel? completedWavesText;
     internal CurrentBattleData? currentBattleData;
 
+    private readonly List<string> afterResults = [];
     private DataManager? dataManager;
+    private int resultsShowing;
 
     public void RefreshBattleButtonText(bool increase)
     {
@@ -33,58 +35,97 @@ public sealed class GameUIManager : Component
         }
     }
 
+    /// <summary>Whether the battle's screens are up rather than the preparation's.</summary>
+    public bool BattleUIShown { get; private set; }
+
     public void StartBattleUI()
     {
-        Show("BattleProgressPanel");
-        Hide("StartBattleButton");
-        Hide("StartEndlessBattleButton");
-        Hide("MainUpgradesPanel");
-        Hide("HeroSlotsPanel");
+        BattleUIShown = true;
+        Show(ScreenNames.BattleProgressPanel);
+        Hide(ScreenNames.StartBattleButton);
+        Hide(ScreenNames.StartEndlessBattleButton);
+        Hide(ScreenNames.MainUpgradesPanel);
+        Hide(ScreenNames.HeroSlotsPanel);
     }
 
     public void StopBattleUI()
     {
-        Hide("BattleProgressPanel");
-        Show("StartBattleButton");
-        Show("StartEndlessBattleButton");
-        Show("MainUpgradesPanel");
-        Show("HeroSlotsPanel");
+        BattleUIShown = false;
+        Hide(ScreenNames.BattleProgressPanel);
+        Show(ScreenNames.StartBattleButton);
+        Show(ScreenNames.StartEndlessBattleButton);
+        Show(ScreenNames.MainUpgradesPanel);
+        Show(ScreenNames.HeroSlotsPanel);
+    }
+
+    /// <summary>Shows the element now, or once the victory or defeat panel in view has gone, so that it never covers one.</summary>
+    public void ShowAfterResults(string name)
+    {
+        if (resultsShowing == 0)
+        {
+            Show(name);
+        }
+        else if (!afterResults.Contains(name))
+        {
+            afterResults.Add(name);
+        }
     }
 
     public void PlayVictorySequence() => StartRoutine(VictorySequence());
 
     public void PlayDefeatSequence() => StartRoutine(DefeatSequence());
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => SingleInstance.ClaimLast(ref instance, this);
+
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
     private void Init(DataManager dataManager) => this.dataManager = dataManager;
 
     private IEnumerator<Wait> VictorySequence()
     {
-        Show("VictoryPanel");
+        resultsShowing++;
+        Show(ScreenNames.VictoryPanel);
         yield return Wait.ForSeconds(5f);
-        Hide("VictoryPanel");
+        Hide(ScreenNames.VictoryPanel);
+        ResultsDone();
+    }
+
+    private void ResultsDone()
+    {
+        resultsShowing--;
+        if (resultsShowing == 0)
+        {
+            foreach (var name in afterResults)
+            {
+                Show(name);
+            }
+
+            afterResults.Clear();
+        }
     }
 
     private IEnumerator<Wait> DefeatSequence()
     {
+        resultsShowing++;
         if (currentBattleData?.BattleMode == BattleMode.Endless)
         {
-            Show("GameOverPanel");
+            Show(ScreenNames.GameOverPanel);
             if (completedWavesText is not null)
             {
                 completedWavesText.Value = string.Format("Completed Waves: <color=red>{0}", currentBattleData.CurrentWave - 1);
             }
 
             yield return Wait.ForSeconds(4.5f);
-            Hide("GameOverPanel");
+            Hide(ScreenNames.GameOverPanel);
         }
         else
         {
-            Show("DefeatPanel");
+            Show(ScreenNames.DefeatPanel);
             yield return Wait.ForSeconds(4.5f);
-            Hide("DefeatPanel");
+            Hide(ScreenNames.DefeatPanel);
         }
+
+        ResultsDone();
     }
 
     private static void Show(string name) => UIManager.instance?.ShowUiElement(name);

@@ -1,3 +1,4 @@
+using Spirehold.Game.Battle;
 using Spirehold.Game.Progression;
 
 namespace Spirehold.Game.UI;
@@ -9,13 +10,13 @@ public sealed class PausePanel : Panel
 
     public override void Show()
     {
-        Time.TimeScale = 0f;
+        Time.TimeScale = SpeedRule.Paused;
         base.Show();
     }
 
     public override void Hide()
     {
-        Time.TimeScale = Math.Clamp((float)dataManager!.GameSpeed, 1.5f, 3f);
+        Time.TimeScale = SpeedRule.TimeScaleFor(dataManager!.GameSpeed);
         base.Hide();
     }
 

@@ -1,9 +1,13 @@
 using Spirehold.Platform.Input;
 using Spirehold.Platform.Scenes;
+using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.UI;
 
-/// <summary>The Escape key opens the pause screen, and closes it again.</summary>
+/// <summary>
+/// The Escape key closes the panel on top (settings over the pause, a dialog), and with none
+/// open it pauses the game. Only closing the pause panel itself resumes.
+/// </summary>
 public sealed class PauseShortcut : Component
 {
     internal PausePanel? pausePanel;
@@ -15,13 +19,19 @@ public sealed class PauseShortcut : Component
             return;
         }
 
-        if (pausePanel.IsOpen)
-        {
-            pausePanel.Hide();
-        }
-        else
+        var top = Modal.TopMost(Scene);
+        if (top is null)
         {
             pausePanel.Show();
+        }
+        else if (top.GetComponent<Panel>() is { IsOpen: true } panel)
+        {
+            panel.Hide();
+        }
+        else if (top.GetComponent<UIElement>() is { } element)
+        {
+            // Shown by name (a dialog, the hero shop): hidden by name.
+            UIManager.instance?.HideUiElement(element.ElementName);
         }
     }
 }

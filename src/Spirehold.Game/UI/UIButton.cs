@@ -104,7 +104,13 @@ public sealed class UIButton : Component
     private IEnumerator<Wait> DelayedAction(float delay)
     {
         yield return Wait.ForRealSeconds(delay);
-        Navigate();
+
+        // A panel that opened over the button while it was pressed takes the click: a press on
+        // "Battle" just before the pause must not start the battle behind "Paused".
+        if (!Modal.IsBehindOpenModal(this))
+        {
+            Navigate();
+        }
     }
 
     private void Navigate()

@@ -1,5 +1,6 @@
 using Spirehold.Platform.Audio;
 using Spirehold.Platform.Scenes;
+using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.UI;
 
@@ -33,22 +34,14 @@ public sealed class UIManager : Component
         audioSource.Play();
     }
 
-    protected override void OnCreate()
-    {
-        // The first manager of a scene wins; one left over from a scene that has gone does not count.
-        if (instance is null || instance.IsDestroyed || instance.SceneObject.Scene != SceneObject.Scene)
-        {
-            instance = this;
-        }
-    }
+    protected override void OnCreate() => SingleInstance.ClaimFirst(ref instance, this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
+
+    // The screens are collected as soon as the scene stands, before any start: a start that runs
+    // before this one (the opening view puts the battle buttons away for a moment) must not make
+    // the manager miss a screen for good.
+    protected override void OnEnable() => CollectElements();
 
     protected override void Start()
     {
@@ -90,6 +83,19 @@ public sealed class UIManager : Component
 
         ExecuteTasksInstantly();
         element.IsHidden = action == UiActionType.Hide;
+
+        // A modal screen holds the rest of the screen while it is shown: dimmed, and deaf to clicks.
+        if (element.GetComponent<Modal>() is { } modal)
+        {
+            if (action == UiActionType.Show)
+            {
+                modal.Open();
+            }
+            else
+            {
+                modal.Close();
+            }
+        }
     }
 
     private void ExecuteTasksInstantly()

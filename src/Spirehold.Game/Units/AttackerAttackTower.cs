@@ -32,6 +32,8 @@ public sealed class AttackerAttackTower : State
 
     protected override void Update() => TurnTowards(currentTarget!, rotationSpeed);
 
+    internal override void Dropped() => damageable?.OnDie.Remove(OnTowerFell);
+
     private void OnTowerFell()
     {
         // The tower falls once per battle; the callback goes with it so the list does not

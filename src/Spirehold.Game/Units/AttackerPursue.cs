@@ -45,6 +45,8 @@ public sealed class AttackerPursue : State
         base.Exit();
     }
 
+    internal override void Dropped() => damageable?.OnDie.Remove(OnTargetDied);
+
     private void OnTargetDied()
     {
         damageable!.OnDie.Remove(OnTargetDied);

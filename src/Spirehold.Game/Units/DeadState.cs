@@ -18,7 +18,7 @@ public sealed class DeadState : State
 
     protected override void Enter()
     {
-        anim.SetTrigger("Die");
+        anim.SetTrigger(UnitAnimation.Die);
         agent.IsStopped = true;
         agent.Velocity = Vector3.Zero;
         npc.GetComponent<IAttack>()!.StopAttack();

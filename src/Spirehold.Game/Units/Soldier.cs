@@ -74,6 +74,9 @@ public sealed class Soldier : Component
     /// <summary>Where the unit stood at its start: where it respawns and where it walks home to.</summary>
     public Vector3 HomePosition { get; set; }
 
+    /// <summary>Which way the unit faced at its start: back home, it turns that way again.</summary>
+    public Quaternion HomeRotation { get; set; } = Quaternion.Identity;
+
     public bool IsDead
     {
         get => isDead;
@@ -89,12 +92,19 @@ public sealed class Soldier : Component
 
     internal bool HasState => hasState;
 
-    /// <summary>Back at home, alive, at full health, with a fresh first state. Leaves the object's active flag alone.</summary>
+    /// <summary>
+    /// Back at home, alive, at full health, with a fresh first state. Leaves the object's active
+    /// flag alone. Whatever the last life left pending goes with it: the removal after death, and
+    /// an agent stopped by a stun.
+    /// </summary>
     public void Respawn()
     {
         Transform.Position = HomePosition;
+        Transform.Rotation = HomeRotation;
+        agent!.IsStopped = false;
         anim!.Rebind();
-        soldierHealth!.ResetHealth();
+        soldierHealth!.CancelRemoval();
+        soldierHealth.ResetHealth();
         isDead = false;
         soldierHealth.IsDead = false;
         soldierHealth.DisplayHealth();
@@ -102,16 +112,16 @@ public sealed class Soldier : Component
     }
 
     /// <summary>Sends the unit home; from there it waits for enemies again.</summary>
-    public void SetIdleState() => currentState = new GoHome(SceneObject, agent!, anim!, this);
+    public void SetIdleState() => Replace(new GoHome(SceneObject, agent!, anim!, this));
 
     public void SetDeadState()
     {
-        currentState = new DeadState(SceneObject, agent!, anim!, this);
+        Replace(new DeadState(SceneObject, agent!, anim!, this));
         isDead = true;
     }
 
     /// <summary>Makes an enemy fight <paramref name="target"/>; the state it was in is dropped without exiting.</summary>
-    public void SetAttackState(Transform target) => currentState = new AttackerAttackGrounded(SceneObject, agent!, anim!, this, target);
+    public void SetAttackState(Transform target) => Replace(new AttackerAttackGrounded(SceneObject, agent!, anim!, this, target));
 
     protected override void OnCreate() => baseDamagePerHit = damagePerHit;
 
@@ -121,6 +131,7 @@ public sealed class Soldier : Component
         anim = GetComponent<Animator>();
         soldierHealth = GetComponent<SoldierHealth>();
         HomePosition = Transform.Position;
+        HomeRotation = Transform.Rotation;
         soldierHealth!.OnDie.Add(() => isDead = true);
 
         if (isAttacker)
@@ -171,7 +182,14 @@ public sealed class Soldier : Component
         }
 
         hasState = true;
-        currentState = first;
+        Replace(first);
+    }
+
+    // An outside change skips the old state's exit; the old state still lets go of its callbacks.
+    private void Replace(State next)
+    {
+        currentState?.Dropped();
+        currentState = next;
     }
 
     private IEnumerator<Wait> CallRepeatedly()

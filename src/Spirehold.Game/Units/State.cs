@@ -84,6 +84,15 @@ public class State
         return this;
     }
 
+    /// <summary>
+    /// The unit dropped this state from outside (a respawn, a death, a new fight) without its
+    /// exit. The state lets go of what it hooked into other objects, so that event lists do not
+    /// gather the callbacks of states that are long gone.
+    /// </summary>
+    internal virtual void Dropped()
+    {
+    }
+
     protected virtual void Enter() => stage = EVENT.UPDATE;
 
     protected virtual void Update()

@@ -4,21 +4,24 @@ using Spirehold.Platform.Scenes;
 namespace Spirehold.Platform.Animation;
 
 /// <summary>
-/// A unit's animation state machine: named bools, triggers and floats pick the state through
+/// An object's animation state machine: named bools, triggers and floats pick the state through
 /// the controller's transitions; the overall speed scales how fast states play (in game time).
-/// Each update it reads its agent's ground speed into the float <c>Speed</c> (when the object
-/// has a <see cref="NavAgent"/>), plays the current state on, and then fires at most one
-/// transition. A sibling <see cref="FigureRig"/> shows the result.
+/// Each update it reads its agent's ground speed into the float <see cref="AgentSpeed"/> (when
+/// the object has a <see cref="NavAgent"/>), plays the current state on, and then fires at most
+/// one transition. A sibling <see cref="IAnimatorPose"/> shows the result.
 /// </summary>
 public sealed class Animator : Component
 {
+    /// <summary>The float that carries the agent's speed over the ground, in world units per game second.</summary>
+    public const string AgentSpeed = "Speed";
+
     private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
     private AnimatorController? controller;
     private AnimatorController.StateDef? state;
     private NavAgent? agent;
-    private FigureRig? rig;
+    private IAnimatorPose? pose;
     private float speed = 1f;
 
     /// <summary>The states and transitions; setting another one enters its default state from the start.</summary>
@@ -74,8 +77,8 @@ public sealed class Animator : Component
         floats.Clear();
         triggers.Clear();
         Enter(controller?.FindState(controller.DefaultState));
-        rig ??= GetComponent<FigureRig>();
-        rig?.ResetPose();
+        pose ??= GetComponent<IAnimatorPose>();
+        pose?.ResetPose();
     }
 
     /// <summary>
@@ -107,7 +110,7 @@ public sealed class Animator : Component
         if (agent is not null)
         {
             var v = agent.Velocity;
-            floats[UnitAnimation.Speed] = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+            floats[AgentSpeed] = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
         }
 
         StateTime += Time.DeltaTime * speed;

@@ -21,31 +21,6 @@ public sealed class AnimatorController
     public IReadOnlyList<TransitionDef> Transitions => transitions;
 
     /// <summary>
-    /// The controller every unit uses: Idle, Walk (while the float <c>Speed</c> is above 0.1),
-    /// Attack (while the bool <c>SwordAttack</c> is set), Shoot (while the bool <c>PistolShoot</c>
-    /// is set) and Death (on the trigger <c>Die</c>, left only by <see cref="Animator.Rebind"/>).
-    /// Death beats everything, and attacking or shooting beat walking.
-    /// </summary>
-    public static AnimatorController CreateUnitController(float shootClipLength = 1f, float attackClipLength = 0.6f)
-    {
-        var c = new AnimatorController()
-            .AddState(UnitAnimation.Idle, 2f)
-            .AddState(UnitAnimation.Walk, 0.8f)
-            .AddState(UnitAnimation.Attack, attackClipLength)
-            .AddState(UnitAnimation.Shoot, shootClipLength)
-            .AddState(UnitAnimation.Death, 1.5f, loop: false, final: true);
-
-        c.AddTransition(null, UnitAnimation.Death, new AnimatorCondition.Trigger(UnitAnimation.Die))
-            .AddTransition(null, UnitAnimation.Attack, new AnimatorCondition.Bool(UnitAnimation.SwordAttack, true))
-            .AddTransition(null, UnitAnimation.Shoot, new AnimatorCondition.Bool(UnitAnimation.PistolShoot, true))
-            .AddTransition(UnitAnimation.Attack, UnitAnimation.Idle, new AnimatorCondition.Bool(UnitAnimation.SwordAttack, false))
-            .AddTransition(UnitAnimation.Shoot, UnitAnimation.Idle, new AnimatorCondition.Bool(UnitAnimation.PistolShoot, false))
-            .AddTransition(UnitAnimation.Idle, UnitAnimation.Walk, new AnimatorCondition.Float(UnitAnimation.Speed, UnitAnimation.WalkThreshold, Above: true))
-            .AddTransition(UnitAnimation.Walk, UnitAnimation.Idle, new AnimatorCondition.Float(UnitAnimation.Speed, UnitAnimation.WalkThreshold, Above: false));
-        return c;
-    }
-
-    /// <summary>
     /// Adds a state; the first added is the default. A <paramref name="final"/> state ignores
     /// transitions from any state, so only its own transitions or a rebind lead out of it.
     /// </summary>

@@ -1,4 +1,5 @@
 using Spirehold.Platform.Ads;
+using Spirehold.Platform.Net;
 
 namespace Spirehold.Platform.App;
 
@@ -13,6 +14,11 @@ public sealed class HeadlessApplication : IApplication
     public string ApplicationId { get; set; } = DefaultApplicationId;
 
     public IAdNetwork Ads { get; set; } = new NoAdNetwork();
+
+    /// <summary>Real downloads; nothing is fetched until the game asks.</summary>
+    public IWebClient Web { get; set; } = new HttpWebClient();
+
+    public string ConfigurationUrl { get; set; } = string.Empty;
 
     /// <summary>How many times the game asked to quit.</summary>
     public int QuitRequests { get; private set; }

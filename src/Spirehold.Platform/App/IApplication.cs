@@ -1,10 +1,11 @@
 using Spirehold.Platform.Ads;
+using Spirehold.Platform.Net;
 
 namespace Spirehold.Platform.App;
 
 /// <summary>
 /// What the game asks of the program that runs it: to quit, to open a web address, its own
-/// store identifier and the advertising network. The window implements it for players; a
+/// store identifier, the advertising network, downloads and the address of its configuration. The window implements it for players; a
 /// headless implementation records the requests.
 /// </summary>
 public interface IApplication
@@ -14,6 +15,12 @@ public interface IApplication
 
     /// <summary>The advertising network adverts are shown through.</summary>
     IAdNetwork Ads { get; }
+
+    /// <summary>Downloads of documents and pictures, off the frame.</summary>
+    IWebClient Web { get; }
+
+    /// <summary>Where the game's configuration document (advert mix, house promotion) is fetched from; empty for none.</summary>
+    string ConfigurationUrl { get; }
 
     /// <summary>Asks the program to close at the end of the frame.</summary>
     void Quit();

@@ -30,10 +30,11 @@ public sealed class AudioSource : Component
             return;
         }
 
-        var audio = Scene.Audio;
         playStartedAt = Scene.Time.RealTime;
         playingLength = Clip.Length;
-        audio.Output.Play(this, Clip, Math.Clamp(Volume, 0f, 1f) * audio.ListenerVolume);
+
+        // The listener volume is the output's own, applied on top while the clip sounds.
+        Scene.Audio.Output.Play(this, Clip, Math.Clamp(Volume, 0f, 1f));
     }
 
     public void Stop()

@@ -4,13 +4,30 @@ namespace Spirehold.Platform.Audio;
 public sealed class AudioSystem
 {
     private float listenerVolume = 1f;
+    private IAudioOutput output = new SilentAudioOutput();
 
-    public IAudioOutput Output { get; set; } = new SilentAudioOutput();
+    /// <summary>The output sources sound through; a new one takes over the listener volume at once.</summary>
+    public IAudioOutput Output
+    {
+        get => output;
+        set
+        {
+            output = value;
+            output.SetMasterVolume(listenerVolume);
+        }
+    }
 
-    /// <summary>The master volume, 0 to 1, applied on top of every source's volume.</summary>
+    /// <summary>
+    /// The master volume, 0 to 1, on top of every source's volume. A change reaches the sounds
+    /// already playing at once, so 0 silences everything in the same frame.
+    /// </summary>
     public float ListenerVolume
     {
         get => listenerVolume;
-        set => listenerVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+        set
+        {
+            listenerVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            output.SetMasterVolume(listenerVolume);
+        }
     }
 }

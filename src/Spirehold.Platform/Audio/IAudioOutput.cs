@@ -3,10 +3,13 @@ namespace Spirehold.Platform.Audio;
 /// <summary>Where sources make sound: the window's sound device, or nowhere in tests and headless runs.</summary>
 public interface IAudioOutput
 {
-    /// <summary>Starts <paramref name="clip"/> for <paramref name="source"/> at <paramref name="volume"/> (source volume times listener volume), cutting off what the source played before.</summary>
+    /// <summary>Starts <paramref name="clip"/> for <paramref name="source"/> at the source's own <paramref name="volume"/>, cutting off what the source played before.</summary>
     void Play(AudioSource source, AudioClip clip, float volume);
 
     void Stop(AudioSource source);
+
+    /// <summary>The master volume, 0 to 1, over every sound: those playing now and those to come.</summary>
+    void SetMasterVolume(float volume);
 }
 
 /// <summary>Plays nothing.</summary>
@@ -17,6 +20,10 @@ public sealed class SilentAudioOutput : IAudioOutput
     }
 
     public void Stop(AudioSource source)
+    {
+    }
+
+    public void SetMasterVolume(float volume)
     {
     }
 }

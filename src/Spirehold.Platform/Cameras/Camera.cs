@@ -20,6 +20,12 @@ public sealed class Camera : Component
     /// <summary>The colour the screen is cleared to behind the world.</summary>
     public Rgba Background { get; set; } = new(135, 190, 230);
 
+    /// <summary>
+    /// When set, the background is an endless flat ground in <see cref="Background"/> and this
+    /// sky above its horizon, so that no edge of the world ever shows.
+    /// </summary>
+    public Rgba? Sky { get; set; }
+
     /// <summary>World to camera space (right-handed look-at, as the window's renderer uses).</summary>
     public Matrix4x4 View
     {

@@ -55,7 +55,8 @@ public abstract class Component
 
     internal long CreationIndex { get; }
 
-    internal bool IsCreated { get; private set; }
+    /// <summary>The creation hook has run: the component is part of a loaded scene or instantiated template.</summary>
+    public bool IsCreated { get; private set; }
 
     internal bool IsEnabledNow { get; private set; }
 

@@ -217,6 +217,7 @@ public sealed class Scene
     public void Tick(float realSeconds)
     {
         Time.Advance(realSeconds);
+        Application.Web.DeliverFinished();
         RunStarts();
         RunUpdates(updaters, late: false);
         Routines.Run();

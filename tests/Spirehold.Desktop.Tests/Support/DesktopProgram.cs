@@ -20,8 +20,8 @@ internal static class DesktopProgram
     /// Runs the program with <paramref name="args"/> on <paramref name="display"/> (no display at
     /// all when null) and waits for it; a run that outlives <paramref name="timeout"/> is killed
     /// and fails the test with what it printed. Every run keeps its saves and log in a fresh data
-    /// directory of its own, never the player's, deleted afterwards; a --data-dir in
-    /// <paramref name="args"/> comes later and wins. <paramref name="environment"/> adds to or
+    /// directory of its own, never the player's, deleted afterwards, unless <paramref name="args"/>
+    /// name one with --data-dir. <paramref name="environment"/> adds to or
     /// replaces the program's environment variables.
     /// </summary>
     public static ProgramRun Run(IEnumerable<string> args, string? display, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null)
@@ -34,10 +34,8 @@ internal static class DesktopProgram
         return File.Exists(log) ? run with { Log = File.ReadAllText(log) } : run;
     }
 
-    // A command word (simulate) has to come first, so the data directory goes right after it.
-    private static List<string> WithDataDir(List<string> args, string folder) => args is ["simulate", .. var rest]
-        ? ["simulate", "--data-dir", folder, .. rest]
-        : ["--data-dir", folder, .. args];
+    private static List<string> WithDataDir(List<string> args, string folder) =>
+        args.Any(a => a == "--data-dir" || a.StartsWith("--data-dir=", StringComparison.Ordinal)) ? args : ["--data-dir", folder, .. args];
 
     private static ProgramRun Run(IEnumerable<string> args, string? display, TimeSpan limit, IReadOnlyDictionary<string, string>? environment)
     {

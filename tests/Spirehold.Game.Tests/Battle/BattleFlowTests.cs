@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spirehold.Game.Battle;
 using Spirehold.Game.Tests.Support;
 using Spirehold.Game.UI;
 
@@ -99,6 +100,30 @@ public sealed class BattleFlowTests : IDisposable
         Assert.Equal(1, falls);
         world.Run(3.0);
         Assert.Equal(0, rig.Battle.CurrentWave);
+    }
+
+    [Theory]
+    [InlineData("Battle", "Battle")]
+    [InlineData("Battle", "Endless")]
+    [InlineData("Endless", "Battle")]
+    public void AStartWhileABattleRunsIsIgnoredAndAfterTheBattleAStartWorksAgain(string first, string second)
+    {
+        world.Start();
+        Action Start(string button) => button == "Battle" ? rig.Manager.StartBattle : rig.Manager.StartEndlessMode;
+        BattleMode ModeOf(string button) => button == "Battle" ? BattleMode.Normal : BattleMode.Endless;
+
+        // Two presses a few frames apart, as two quick clicks deliver them.
+        Start(first)();
+        world.Step(3);
+        Start(second)();
+
+        Assert.Equal(1, rig.Battle.CurrentWave);
+        Assert.Equal(ModeOf(first), rig.CurrentBattleData.BattleMode);
+
+        rig.Manager.StopBattle();
+        Start(second)();
+        Assert.Equal(1, rig.Battle.CurrentWave);
+        Assert.Equal(ModeOf(second), rig.CurrentBattleData.BattleMode);
     }
 
     [Fact]

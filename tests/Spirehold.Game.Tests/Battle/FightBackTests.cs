@@ -45,23 +45,58 @@ public sealed class FightBackTests : IDisposable
     }
 
     [Fact]
-    public void AFightBackAgainstANewStrikerStopsTheOldFightFirst()
+    public void AnEnemyStruckByTwoGuardsInTurnStillHitsOnlyAsOftenAsItsIntervalAllows()
+    {
+        enemy.DamagePerHit = 1;
+        enemy.Weapon().Hits = true;
+        var blows = 0;
+        guard.Health().OnReceiveDamage.Add(_ => blows++);
+        second.Health().OnReceiveDamage.Add(_ => blows++);
+        Assert.True(world.Host.RunUntil(() => enemy.Weapon().Target == tower, maxFrames: 60));
+
+        // Twelve seconds of blows from both guards in turn, four a second: the enemy keeps to the
+        // first, one blow a second (its interval), plus the one that opens the fight.
+        for (var i = 0; i < 48; i++)
+        {
+            enemy.Health().ReceiveDamage(1, (i % 2 == 0 ? guard : second).Transform);
+            world.Run(0.25);
+        }
+
+        Assert.InRange(blows, 11, 13);
+        Assert.Same(guard.Health(), enemy.Weapon().Target);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnEnemyFightingOrChasingALivingGuardKeepsItUntilItDiesAndThenTurnsOnTheNextStriker(bool chasing)
     {
         GameWorld.Freeze(enemy);
+        var weapon = enemy.Weapon();
+        weapon.Hits = true;
         enemy.SetAttackState(guard.Transform);
         GameWorld.Tick(enemy);
-        var weapon = enemy.Weapon();
-        Assert.Equal(1, weapon.Running);
+        if (chasing)
+        {
+            guard.Transform.Position = new Vector3(9, 0, 0);
+            Assert.IsType<AttackerPursue>(GameWorld.Tick(enemy));
+        }
 
-        enemy.Health().ReceiveDamage(1, guard.Transform);
-        Assert.Equal(["Attack"], weapon.Calls);
-
+        var before = enemy.CurrentState;
         enemy.Health().ReceiveDamage(1, second.Transform);
-        Assert.Equal(["Attack", "Stop"], weapon.Calls);
+        Assert.Same(before, enemy.CurrentState);
+        Assert.Same(guard.Transform, enemy.CurrentState!.CurrentTarget);
+
+        guard.Health().Die();
+        enemy.Health().ReceiveDamage(1, second.Transform);
         Assert.Same(second.Transform, Assert.IsType<AttackerAttackGrounded>(enemy.CurrentState).CurrentTarget);
+
+        // The new fight opens with a blow at once.
+        var healthBefore = second.Health().CurrentHealth;
         GameWorld.Tick(enemy);
-        Assert.Equal(1, weapon.Running);
         Assert.Same(second.Health(), weapon.Target);
+        Assert.Equal(1, weapon.Running);
+        Assert.Equal(healthBefore - enemy.DamagePerHit, second.Health().CurrentHealth);
     }
 
     [Fact]

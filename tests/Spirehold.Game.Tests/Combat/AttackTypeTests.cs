@@ -2,6 +2,7 @@ using System.Numerics;
 using Spirehold.Game.Combat;
 using Spirehold.Game.Tests.Support;
 using Spirehold.Game.Tests.UI;
+using Spirehold.Game.Units;
 using Spirehold.Platform.Animation;
 using Spirehold.Platform.Audio;
 using Spirehold.Platform.Scenes;
@@ -74,13 +75,13 @@ public sealed class AttackTypeTests : IDisposable
 
         sword.Attack(target, 10, 1f);
         world.Step();
-        Assert.True(anim.GetBool("SwordAttack"));
+        Assert.True(anim.GetBool(UnitAnimation.SwordAttack));
         Assert.Equal(2f, anim.Speed);
         Assert.Equal(UnitAnimation.Attack, anim.CurrentState);
 
         world.Run(0.5);
         sword.StopAttack();
-        Assert.False(anim.GetBool("SwordAttack"));
+        Assert.False(anim.GetBool(UnitAnimation.SwordAttack));
         Assert.Equal(1f, anim.Speed);
 
         world.Run(3);
@@ -103,10 +104,10 @@ public sealed class AttackTypeTests : IDisposable
 
         gun.Attack(target, 7, frequency);
         Assert.Equal(frequency, anim.Speed);
-        Assert.False(anim.GetBool("PistolShoot"));
+        Assert.False(anim.GetBool(UnitAnimation.PistolShoot));
 
         world.Run(0.21 + (0.1 * length) + (2.5 * length));
-        Assert.True(anim.GetBool("PistolShoot"));
+        Assert.True(anim.GetBool(UnitAnimation.PistolShoot));
         Assert.Equal(UnitAnimation.Shoot, anim.CurrentState);
         Assert.Equal([7, 7, 7], target.Hits.Select(h => h.Amount));
         Assert.All(target.Hits, h => Assert.Null(h.Sender));
@@ -154,19 +155,19 @@ public sealed class AttackTypeTests : IDisposable
 
         gun.StopAttack();
         Assert.Equal(1f, anim.Speed);
-        Assert.False(anim.GetBool("PistolShoot"));
+        Assert.False(anim.GetBool(UnitAnimation.PistolShoot));
         world.Run(3);
         Assert.Single(target.Hits);
         Assert.Equal(UnitAnimation.Idle, anim.CurrentState);
     }
 
     [Theory]
-    [InlineData(typeof(SwordsMan), "SwordAttack")]
-    [InlineData(typeof(PistolMan), "PistolShoot")]
-    [InlineData(typeof(AssaultRiffleMan), "PistolShoot")]
-    [InlineData(typeof(LaserGunMan), "PistolShoot")]
-    [InlineData(typeof(MachineGunMan), "PistolShoot")]
-    [InlineData(typeof(Sniper), "PistolShoot")]
+    [InlineData(typeof(SwordsMan), UnitAnimation.SwordAttack)]
+    [InlineData(typeof(PistolMan), UnitAnimation.PistolShoot)]
+    [InlineData(typeof(AssaultRiffleMan), UnitAnimation.PistolShoot)]
+    [InlineData(typeof(LaserGunMan), UnitAnimation.PistolShoot)]
+    [InlineData(typeof(MachineGunMan), UnitAnimation.PistolShoot)]
+    [InlineData(typeof(Sniper), UnitAnimation.PistolShoot)]
     public void StopAttackWithNoAttackOnlyResetsTheAnimator(Type kind, string flag)
     {
         var obj = Unit("Unit", Vector3.Zero);
@@ -310,7 +311,7 @@ public sealed class AttackTypeTests : IDisposable
     {
         var obj = new SceneObject(name);
         obj.Transform.Position = at;
-        obj.AddComponent(new Animator { Controller = AnimatorController.CreateUnitController(shootClip) });
+        obj.AddComponent(new Animator { Controller = UnitAnimation.CreateController(shootClip) });
         world.Add(obj);
         return obj;
     }

@@ -124,6 +124,37 @@ public sealed class SoldierHealthTests : IDisposable
         Assert.Equal(0, struck);
     }
 
+    [Theory]
+    [InlineData("shot 30, blow 20", 50f)]
+    [InlineData("shot 30, shot 20", 50f)]
+    [InlineData("shot 30, respawn", 100f)]
+    [InlineData("shot 30, respawn, shot 10", 90f)]
+    public void TheBarEndsOnTheHealthTheUnitHasNow(string blows, float bar)
+    {
+        world.Start();
+        foreach (var blow in blows.Split(", "))
+        {
+            var amount = blow.Split(' ') is [_, var number] ? int.Parse(number, System.Globalization.CultureInfo.InvariantCulture) : 0;
+            switch (blow.Split(' ')[0])
+            {
+                case "shot":
+                    unit.Health().ReceiveDamage(amount);
+                    break;
+                case "blow":
+                    unit.Health().ReceiveDamage(amount, striker.Transform);
+                    break;
+                case "respawn":
+                    unit.Respawn();
+                    break;
+            }
+
+            world.Step();
+        }
+
+        world.Run(0.5);
+        Assert.Equal(bar, unit.Bar().Value);
+    }
+
     [Fact]
     public void SettingTheMaximumMovesTheBarsMaximumButNeitherTheCurrentNorTheBaseHealth()
     {

@@ -56,6 +56,41 @@ public sealed class TowerHealthTests : IDisposable
         Assert.Equal(before.Z, view.Position.Z, 3);
     }
 
+    [Theory]
+    [InlineData("shot 30, blow 20", 50f)]
+    [InlineData("shot 30, shot 20", 50f)]
+    [InlineData("shot 60, reset", 100f)]
+    [InlineData("shot 60, full", 100f)]
+    public void TheBarEndsOnTheHealthTheTowerHasNow(string blows, float bar)
+    {
+        foreach (var blow in blows.Split(", "))
+        {
+            var amount = blow.Split(' ') is [_, var number] ? int.Parse(number, System.Globalization.CultureInfo.InvariantCulture) : 0;
+            switch (blow.Split(' ')[0])
+            {
+                case "shot":
+                    tower.ReceiveDamage(amount);
+                    break;
+                case "blow":
+                    tower.ReceiveDamage(amount, striker.Transform);
+                    break;
+                case "reset":
+                    // What the end of a battle does, won or lost.
+                    tower.ResetTower();
+                    break;
+                case "full":
+                    tower.ResetHealth();
+                    break;
+            }
+
+            world.Step();
+        }
+
+        world.Run(0.5);
+        Assert.Equal(bar, tower.healthBar!.Value);
+        Assert.Equal($"HEALTH: {bar} / 100", tower.healthText!.Value);
+    }
+
     [Fact]
     public void ANewMaximumIsShownAndFillsTheTowerOnReset()
     {

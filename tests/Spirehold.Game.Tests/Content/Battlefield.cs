@@ -28,19 +28,27 @@ internal sealed class Battlefield : IDisposable
     private readonly string directory = Path.Combine(Path.GetTempPath(), "spirehold-field-" + Guid.NewGuid().ToString("N"));
     private readonly PreferenceStore store;
 
-    public Battlefield(int seed)
+    /// <param name="seed">The seed of the game's randomness.</param>
+    /// <param name="save">Writes the progress the game starts from, before the scene loads.</param>
+    /// <param name="pastOpening">Runs the first two seconds, past the opening view, before handing over.</param>
+    public Battlefield(int seed, Action<DataManager>? save = null, bool pastOpening = true)
     {
         Coordinators.Forget();
 
         store = PreferenceStore.Open(directory, Logger.Silent());
+        save?.Invoke(new DataManager(store));
         var session = GameSession.Open(store, new Logger(Log), new GameRandom(seed), scene => scene.RethrowFailures = true);
         Scene = session.Scene;
         Host = new HeadlessHost(Scene, FrameSeconds);
         Game = session.Content;
         Data = session.Data;
+        Container = session.Container;
 
-        // Every component started, the opening shot over.
-        Host.RunRealSeconds(2);
+        // Every component started, the opening view over and the hero slots' buttons in place.
+        if (pastOpening)
+        {
+            Host.RunRealSeconds(2);
+        }
     }
 
     public CapturedLog Log { get; } = new();
@@ -52,6 +60,9 @@ internal sealed class Battlefield : IDisposable
     public GameScene Game { get; }
 
     public DataManager Data { get; }
+
+    /// <summary>The scene's services, for templates the tests bring in as the game would (heroes).</summary>
+    public ServiceContainer Container { get; }
 
     public BattlefieldContent Field => Game.Field;
 

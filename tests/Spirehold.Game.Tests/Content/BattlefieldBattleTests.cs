@@ -110,6 +110,26 @@ public class BattlefieldBattleTests
         Assert.Empty(field.Log.Errors);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(30)]
+    public void TheBattlefieldsBossesGrowByTheirTruncatedShareTimesTheBattleNumber(int battle)
+    {
+        using var field = new Battlefield(seed: 1);
+
+        var boss = field.Wave.SpawnBoss(battle);
+
+        var health = boss.SoldierHealthComponent!.BaseHealth;
+        var damage = boss.BaseDamagePerHit;
+        Assert.Equal(health + battle * (int)(health * 0.15f), boss.SoldierHealthComponent.MaxHealth);
+        Assert.Equal(damage + battle * (int)(damage * 0.35f), boss.DamagePerHit);
+
+        // The boss's own numbers tell the two orders apart: truncating after multiplying by the
+        // battle number would give more.
+        Assert.NotEqual(damage + (int)(battle * damage * 0.35f), boss.DamagePerHit);
+    }
+
     [Fact]
     public void ClearingAWaveCallsTheNextASecondLaterAndClearingTheLastWinsTheBattle()
     {

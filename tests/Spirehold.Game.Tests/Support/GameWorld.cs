@@ -42,6 +42,9 @@ internal sealed class GameWorld : IDisposable
         Container.RegisterInstance(Store);
         Container.RegisterInstance(Data);
 
+        // The skill bar asks for the tower; these worlds have none of their own to fight from.
+        Container.RegisterInstance(new Spirehold.Game.Tower.Tower());
+
         var services = new SceneObject("Services");
         var audio = services.AddComponent<AudioManager>();
         services.AddComponent<AudioManagerIntstaller>().audioManager = audio;
@@ -198,11 +201,11 @@ internal sealed class GameWorld : IDisposable
     }
 
     private static AnimatorController UnitAnimations() => new AnimatorController()
-        .AddState("Idle", 1f)
-        .AddState("Walk", 0.8f)
-        .AddState("Attack", 0.6f)
-        .AddState("Shoot", 1f)
-        .AddState("Death", 0.7f, loop: false);
+        .AddState(UnitAnimation.Idle, 1f)
+        .AddState(UnitAnimation.Walk, 0.8f)
+        .AddState(UnitAnimation.Attack, 0.6f)
+        .AddState(UnitAnimation.Shoot, 1f)
+        .AddState(UnitAnimation.Death, 0.7f, loop: false);
 }
 
 internal static class UnitParts

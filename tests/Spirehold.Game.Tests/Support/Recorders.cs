@@ -16,6 +16,11 @@ internal sealed class RecordingSkillBar : SkillBar
     public override void AddNewSkill(Soldier soldier) => Heroes.Add(soldier);
 
     public override void AddNewSkill() => WithoutSkill++;
+
+    // Only the requests are recorded: no buttons, no tower to pay from.
+    protected override void Start()
+    {
+    }
 }
 
 internal sealed class RecordingAdsManager : AdsManager

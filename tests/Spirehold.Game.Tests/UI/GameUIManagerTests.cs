@@ -52,7 +52,13 @@ public sealed class GameUIManagerTests : IDisposable
             element.OnHide.Add(() => moves.Add("hide " + name));
         }
 
-        world.Host.Step();
+        // The preparation screens slide in once the opening shot is over, and the battle buttons
+        // come back once the opening is over.
+        var startButton = world.Game.Screens.StartBattleButton.SceneObject;
+        Assert.True(world.Host.RunUntil(() => startButton.ActiveSelf && !world.Element("StartBattleButton").IsHidden, maxFrames: 600), "the preparation screens never came");
+        Assert.Equal(Preparation.Select(n => "show " + n).Order(), moves.Order());
+        moves.Clear();
+        world.Sound.Calls.Clear();
 
         Screens.StopBattleUI();
         Assert.Empty(moves);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spirehold.Game.UI;
+using Spirehold.Platform.App;
 using Spirehold.Platform.Audio;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
@@ -201,6 +202,34 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
+    public void AScreenSwitchedOffAtAStartThatRunsBeforeTheManagersIsStillFoundOnceItIsBack()
+    {
+        // Whatever starts first (here a component made before the manager) may put a screen
+        // away for a while; the manager still knows the screen when it comes back.
+        var scene = new Scene(Logger.Silent()) { RethrowFailures = true };
+        var host = new HeadlessHost(scene, 0.01f);
+        var opening = new SceneObject("Opening");
+        var putAway = opening.AddComponent<PutAwayAtStart>();
+        var canvas = Canvas.Create("Screens");
+        var button = RectTransform.CreateChild("StartBattleButton", canvas.Transform).SceneObject;
+        var element = button.AddComponent<UIElement>();
+        element.elementName = "StartBattleButton";
+        element.IsHidden = false;
+        putAway.target = button;
+        var managerObject = new SceneObject("Interface");
+        managerObject.AddComponent<AudioSource>();
+        var manager = managerObject.AddComponent<UIManager>();
+        scene.Load([opening, canvas.SceneObject, managerObject]);
+        host.Step();
+        Assert.False(button.ActiveSelf);
+
+        button.SetActive(true);
+        manager.HideUiElement("StartBattleButton");
+
+        Assert.True(element.IsHidden);
+    }
+
+    [Fact]
     public void ARequestBeforeTheManagerStartsFindsTheElementsThere()
     {
         var menu = world.AddElement("Menu");
@@ -225,4 +254,12 @@ public sealed class UIManagerTests : IDisposable
 
         Assert.Same(world.Manager, UIManager.instance);
     }
+}
+
+/// <summary>Puts a screen away at its start, as the opening view does with the battle buttons.</summary>
+internal sealed class PutAwayAtStart : Component
+{
+    internal SceneObject? target;
+
+    protected override void Start() => target!.SetActive(false);
 }

@@ -189,5 +189,10 @@ internal sealed class RecordingAudioOutput : IAudioOutput
         sounding.Remove(source);
     }
 
+    /// <summary>The master volume last set on the output.</summary>
+    public float MasterVolume { get; private set; } = 1f;
+
+    public void SetMasterVolume(float volume) => MasterVolume = volume;
+
     public AudioClip? Sounding(AudioSource source) => sounding.GetValueOrDefault(source);
 }

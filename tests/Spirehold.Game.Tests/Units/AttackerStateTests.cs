@@ -51,6 +51,31 @@ public sealed class AttackerStateTests : IDisposable
     }
 
     [Theory]
+    [InlineData("the battle ends and the enemy is respawned")]
+    [InlineData("the enemy dies")]
+    [InlineData("a guard draws the enemy away")]
+    public void AnEnemyThatStopsAttackingTheTowerLeavesNothingOnItsDeathList(string ending)
+    {
+        var before = tower.OnDie.Count;
+        Assert.True(world.Host.RunUntil(() => enemy.CurrentState is AttackerAttackTower && tower.OnDie.Count > before, maxFrames: 600));
+
+        switch (ending)
+        {
+            case "the battle ends and the enemy is respawned":
+                enemy.Respawn();
+                break;
+            case "the enemy dies":
+                enemy.Health().Die();
+                break;
+            case "a guard draws the enemy away":
+                enemy.SetAttackState(defender.Transform);
+                break;
+        }
+
+        Assert.Equal(before, tower.OnDie.Count);
+    }
+
+    [Theory]
     [InlineData(2f, false)]
     [InlineData(1.99f, true)]
     public void TheTowerIsAttackedOnlyStrictlyWithinTheAttackRadius(float distance, bool attacked)

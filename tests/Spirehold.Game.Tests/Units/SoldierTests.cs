@@ -103,18 +103,50 @@ public sealed class SoldierTests : IDisposable
         unit.Transform.Position = new Vector3(7, 0, 7);
         unit.Health().ReceiveDamage(40, striker.Transform);
         var animator = unit.GetComponent<Animator>()!;
-        animator.SetBool("SwordAttack", true);
+        animator.SetBool(UnitAnimation.SwordAttack, true);
 
         unit.Respawn();
 
         Assert.Equal(new Vector3(2, 0, 3), unit.Transform.Position);
-        Assert.False(animator.GetBool("SwordAttack"));
+        Assert.False(animator.GetBool(UnitAnimation.SwordAttack));
         Assert.Equal(100, unit.Health().CurrentHealth);
         Assert.Equal(100f, unit.Bar().Value);
         Assert.False(unit.IsDead);
         Assert.False(unit.Health().IsDead);
         Assert.IsType<Idle>(unit.CurrentState);
         Assert.NotSame(before, unit.CurrentState);
+    }
+
+    [Fact]
+    public void AGuardRevivedWhileItsRemovalIsPendingStaysOnTheField()
+    {
+        var guard = world.AddUnit("Guard", Vector3.Zero);
+        world.Start();
+        guard.Health().ReceiveDamage(500);
+        world.Run(0.5);
+
+        guard.Respawn();
+        world.Run(1.0);
+
+        Assert.True(guard.SceneObject.ActiveSelf);
+        Assert.False(guard.IsDead);
+    }
+
+    [Fact]
+    public void ARespawnedEnemyWalksAgainEvenIfItWasStoppedWhenItLeft()
+    {
+        var enemy = world.AddUnit("Enemy", new Vector3(20, 0, 0), enemy: true);
+        world.AddTower(Vector3.Zero, health: 100_000);
+        world.Start();
+        GameWorld.Field(enemy);
+        enemy.Agent().IsStopped = true;
+        enemy.SceneObject.SetActive(false);
+
+        GameWorld.Field(enemy);
+        world.Run(1.0);
+
+        Assert.False(enemy.Agent().IsStopped);
+        Assert.True(enemy.Transform.Position.X < 19f, $"the enemy stood at {enemy.Transform.Position}");
     }
 
     [Fact]

@@ -11,6 +11,12 @@ public class AnimatorTests
     private const float FrameSeconds = 1f / 64f;
     private const float ShootClip = 0.5f;
 
+    private const string Ready = "Ready";
+    private const string Shooting = "Shooting";
+    private const string Fallen = "Fallen";
+    private const string Firing = "Firing";
+    private const string Fall = "Fall";
+
     private readonly TestWorld world = new(FrameSeconds);
     private readonly NavAgent agent;
     private readonly Animator animator;
@@ -19,66 +25,37 @@ public class AnimatorTests
     {
         var unit = new SceneObject("Unit");
         agent = unit.AddComponent(new NavAgent());
-        animator = unit.AddComponent(new Animator { Controller = AnimatorController.CreateUnitController(shootClipLength: ShootClip) });
+        animator = unit.AddComponent(new Animator { Controller = Fighter() });
         world.Load(unit);
     }
 
-    // Each step is done, then a quarter of a second plays, enough for any chain of transitions.
     [Theory]
-    [InlineData("Walk", "move")]
-    [InlineData("Idle", "rise")]
-    [InlineData("Idle", "creep")]
-    [InlineData("Idle", "move", "stop")]
-    [InlineData("Attack", "move", "sword")]
-    [InlineData("Walk", "move", "sword", "sheathe")]
-    [InlineData("Shoot", "move", "pistol")]
-    [InlineData("Idle", "pistol", "holster")]
-    [InlineData("Death", "move", "sword", "pistol", "die")]
-    [InlineData("Death", "die", "sheathe", "holster", "stop", "sword", "pistol", "move")]
-    [InlineData("Idle", "move", "sword", "die", "stop", "rebind")]
-    [InlineData("Idle", "die", "die", "rebind")]
-    [InlineData("Walk", "die", "move", "rebind")]
-    public void TheUnitControllerFollowsTheAgentAndTheFight(string expected, params string[] steps)
+    [InlineData(2f, 0f, 1f, 2.236068f)]
+    [InlineData(0f, 3f, 0f, 0f)]
+    [InlineData(-0.3f, 5f, 0.4f, 0.5f)]
+    public void TheAgentsSpeedOverTheGroundFeedsItsFloat(float x, float y, float z, float expected)
     {
-        foreach (var step in steps)
-        {
-            switch (step)
-            {
-                case "move": agent.Velocity = new Vector3(2f, 0f, 1f); break;
-                case "rise": agent.Velocity = new Vector3(0f, 3f, 0f); break;
-                case "creep": agent.Velocity = new Vector3(0.05f, 0f, 0.05f); break;
-                case "stop": agent.Velocity = Vector3.Zero; break;
-                case "sword": animator.SetBool(UnitAnimation.SwordAttack, true); break;
-                case "sheathe": animator.SetBool(UnitAnimation.SwordAttack, false); break;
-                case "pistol": animator.SetBool(UnitAnimation.PistolShoot, true); break;
-                case "holster": animator.SetBool(UnitAnimation.PistolShoot, false); break;
-                case "die": animator.SetTrigger(UnitAnimation.Die); break;
-                case "rebind": animator.Rebind(); break;
-                default: throw new ArgumentException(step);
-            }
-
-            world.Host.RunFrames(16);
-        }
-
-        Assert.Equal(expected, animator.CurrentState);
+        agent.Velocity = new Vector3(x, y, z);
+        world.Host.Step();
+        Assert.Equal(expected, animator.GetFloat(Animator.AgentSpeed), 5);
     }
 
     [Fact]
-    public void DeathPlaysOnceAndRebindStartsOverAtIdle()
+    public void AFinalStatePlaysOnceAndRebindStartsOverAtTheDefault()
     {
-        animator.SetTrigger(UnitAnimation.Die);
+        animator.SetTrigger(Fall);
         world.Host.RunGameSeconds(0.5);
         var early = animator.StateTime;
-        animator.SetTrigger(UnitAnimation.Die);
+        animator.SetTrigger(Fall);
         world.Host.Step();
         Assert.True(animator.StateTime > early, "a second death started it over");
 
         world.Host.RunGameSeconds(5);
         var info = animator.GetCurrentAnimatorStateInfo(0);
-        Assert.Equal((UnitAnimation.Death, 1f, false), (info.Name, info.NormalizedTime, info.Loop));
+        Assert.Equal((Fallen, 1f, false), (info.Name, info.NormalizedTime, info.Loop));
 
         animator.Rebind();
-        Assert.Equal((UnitAnimation.Idle, 0f, false), (animator.CurrentState, animator.StateTime, animator.IsTriggerSet(UnitAnimation.Die)));
+        Assert.Equal((Ready, 0f, false), (animator.CurrentState, animator.StateTime, animator.IsTriggerSet(Fall)));
     }
 
     // Shooting is held by its bool, so the state must play on rather than restart each frame.
@@ -91,9 +68,9 @@ public class AnimatorTests
     [InlineData(0f, 1f, float.PositiveInfinity, 0f)]
     public void SpeedScalesStateTimeAndLength(float speed, float timeScale, float length, float normalizedAfterQuarterSecond)
     {
-        animator.SetBool(UnitAnimation.PistolShoot, true);
+        animator.SetBool(Firing, true);
         world.Host.Step();
-        Assert.Equal((UnitAnimation.Shoot, 0f), (animator.CurrentState, animator.StateTime));
+        Assert.Equal((Shooting, 0f), (animator.CurrentState, animator.StateTime));
 
         animator.Speed = speed;
         world.Scene.Time.TimeScale = timeScale;
@@ -104,6 +81,15 @@ public class AnimatorTests
         Assert.Equal(normalizedAfterQuarterSecond, info.NormalizedTime, 5);
         Assert.Equal(0.25f * speed * timeScale, animator.StateTime, 5);
     }
+
+    // Ready until the bool holds it shooting; the trigger ends it for good.
+    private static AnimatorController Fighter() => new AnimatorController()
+        .AddState(Ready, 2f)
+        .AddState(Shooting, ShootClip)
+        .AddState(Fallen, 1.5f, loop: false, final: true)
+        .AddTransition(null, Fallen, new AnimatorCondition.Trigger(Fall))
+        .AddTransition(null, Shooting, new AnimatorCondition.Bool(Firing, true))
+        .AddTransition(Shooting, Ready, new AnimatorCondition.Bool(Firing, false));
 
     [Fact]
     public void TriggersWaitForATransitionThatUsesThemAndRestartTheirState()

@@ -46,8 +46,32 @@ public class ServiceContainerTests
         Assert.Throws<InjectionException>(() => container.Resolve<Ledger>());
     }
 
+    [Fact]
+    public void AnInstallerRegistersTheInstanceSetOnItAndOneWithNoneSetStopsTheLoad()
+    {
+        var wallet = new Wallet();
+        var container = new ServiceContainer();
+        var services = new SceneObject("Services");
+        services.AddComponent(new WalletInstaller { wallet = wallet });
+        var counter = new SceneObject("Counter").AddComponent<Counter>();
+        new TestWorld().Scene.Load([services, counter.SceneObject], container);
+        Assert.Same(wallet, counter.BaseWallet);
+
+        var empty = new SceneObject("Empty Services");
+        empty.AddComponent<WalletInstaller>();
+        var error = Assert.Throws<InjectionException>(() => new TestWorld().Scene.Load([empty], new ServiceContainer()));
+        Assert.Equal("WalletInstaller on 'Empty Services' has no Wallet set.", error.Message);
+    }
+
     internal sealed class Wallet
     {
+    }
+
+    internal sealed class WalletInstaller : Installer<Wallet>
+    {
+        internal Wallet? wallet;
+
+        protected override Wallet? Service => wallet;
     }
 
     internal sealed class Ledger(Wallet wallet)

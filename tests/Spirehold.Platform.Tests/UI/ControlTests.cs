@@ -121,6 +121,48 @@ public class ControlTests
         Assert.Equal([2], chosen);
     }
 
+    [Fact]
+    public void AnOpenModalDimsWhatLiesBehindItAndTakesEveryClickOutsideItself()
+    {
+        var (behind, behindClicks) = AddButton("Behind", new Vector2(300, 300));
+        var dialog = AddPanel("Dialog", new Vector2(960, 540), new Vector2(800, 500));
+        var (inside, insideClicks) = AddButton("Inside", new Vector2(960, 540), dialog.Transform);
+        var settings = AddPanel("Settings", new Vector2(1500, 540), new Vector2(400, 400));
+        var (_, settingsClicks) = AddButton("Settings button", new Vector2(1500, 540), settings.Transform);
+        Load();
+
+        dialog.Open();
+        Click(new Vector2(300, 300));
+        Click(new Vector2(1500, 540));
+        Click(new Vector2(960, 540));
+        Assert.Equal((0, 0, 1), (behindClicks(), settingsClicks(), insideClicks()));
+        Assert.True(Modal.IsBehindOpenModal(behind));
+        Assert.False(Modal.IsBehindOpenModal(inside));
+
+        // Dimmed: the backdrop spans the window, over everything but the dialog.
+        var items = new List<UiDrawItem>();
+        new UiLayout().Collect(world.Scene, items);
+        var dim = items.FindIndex(i => i.Graphic.SceneObject == dialog.Backdrop);
+        Assert.Equal(new UiRect(0, 0, 1920, 1080), items[dim].ScreenRect);
+        Assert.Equal(dialog.DimColor, items[dim].Graphic.Color);
+        Assert.True(dim > items.FindIndex(i => i.Graphic.SceneObject == settings.SceneObject));
+        Assert.True(dim < items.FindIndex(i => i.Graphic.SceneObject == inside.SceneObject));
+
+        // A second one opened over the first is on top, and the first takes nothing.
+        settings.Open();
+        Assert.Same(settings, Modal.TopMost(world.Scene));
+        Click(new Vector2(960, 540));
+        Click(new Vector2(1500, 540));
+        Assert.Equal((1, 1), (insideClicks(), settingsClicks()));
+
+        settings.Close();
+        Assert.Same(dialog, Modal.TopMost(world.Scene));
+        dialog.Close();
+        Assert.Null(Modal.TopMost(world.Scene));
+        Click(new Vector2(300, 300));
+        Assert.Equal(1, behindClicks());
+    }
+
     private static SelectionState Disable(Selectable selectable)
     {
         selectable.Interactable = false;
@@ -128,22 +170,39 @@ public class ControlTests
         return selectable.State;
     }
 
-    private (Button Button, Func<int> Clicks) AddButton(string name, Vector2 centre)
+    private (Button Button, Func<int> Clicks) AddButton(string name, Vector2 centre, Transform? parent = null)
     {
-        var button = AddControl<Button>(name, centre, new Vector2(300, 100));
+        var button = AddControl<Button>(name, centre, new Vector2(300, 100), parent);
         var clicks = 0;
         button.OnClick.Add(() => clicks++);
         return (button, () => clicks);
     }
 
     // Places a control centred at a point given in window pixels (y down) of a 1920x1080 window.
-    private T AddControl<T>(string name, Vector2 centre, Vector2 size)
+    // A control inside a panel sits at the panel's centre, which the caller gives as its centre.
+    private T AddControl<T>(string name, Vector2 centre, Vector2 size, Transform? parent = null)
         where T : Selectable, new()
+    {
+        var rt = RectTransform.CreateChild(name, parent ?? canvas.Transform);
+        if (parent is null)
+        {
+            rt.Place(Vector2.Zero, size, new Vector2(centre.X, 1080 - centre.Y));
+        }
+        else
+        {
+            rt.Place(new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+        }
+
+        rt.SceneObject.AddComponent<Image>();
+        return rt.SceneObject.AddComponent<T>();
+    }
+
+    private Modal AddPanel(string name, Vector2 centre, Vector2 size)
     {
         var rt = RectTransform.CreateChild(name, canvas.Transform);
         rt.Place(Vector2.Zero, size, new Vector2(centre.X, 1080 - centre.Y));
         rt.SceneObject.AddComponent<Image>();
-        return rt.SceneObject.AddComponent<T>();
+        return rt.SceneObject.AddComponent<Modal>();
     }
 
     private void Load() => world.Load(canvas.SceneObject);

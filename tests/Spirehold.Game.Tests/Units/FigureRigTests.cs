@@ -1,15 +1,18 @@
 using System.Numerics;
+using Spirehold.Game.Units;
 using Spirehold.Platform.Animation;
+using Spirehold.Platform.App;
 using Spirehold.Platform.Navigation;
 using Spirehold.Platform.Scenes;
 
-namespace Spirehold.Platform.Tests.Animation;
+namespace Spirehold.Game.Tests.Units;
 
 public class FigureRigTests
 {
     private const float FrameSeconds = 1f / 64f;
 
-    private readonly TestWorld world = new(FrameSeconds);
+    private readonly Scene scene = new(Logger.Silent(), new GameRandom(1)) { RethrowFailures = true };
+    private readonly HeadlessHost host;
     private readonly SceneObject unit = new("Unit");
     private readonly NavAgent agent;
     private readonly Animator animator;
@@ -34,14 +37,15 @@ public class FigureRigTests
         leftLeg = Part("LeftLeg", model, new Vector3(-0.15f, 0.5f, 0f));
         rightLeg = Part("RightLeg", model, new Vector3(0.15f, 0.5f, 0f), MathX.Euler(0f, -10f, 0f));
 
+        host = new HeadlessHost(scene, FrameSeconds);
         agent = unit.AddComponent(new NavAgent());
-        animator = unit.AddComponent(new Animator { Controller = AnimatorController.CreateUnitController() });
+        animator = unit.AddComponent(new Animator { Controller = UnitAnimation.CreateController() });
         rig = unit.AddComponent(new FigureRig
         {
             Model = model, Body = body, Head = head, LeftArm = leftArm, RightArm = rightArm,
             LeftLeg = leftLeg, RightLeg = rightLeg, Weapon = sword,
         });
-        world.Load(unit);
+        scene.Load([unit]);
     }
 
     private Vector3 Facing => unit.Transform.Forward;
@@ -50,13 +54,13 @@ public class FigureRigTests
     public void DeathTipsTheFigureOverBackwardsAndItStaysDown()
     {
         animator.SetTrigger(UnitAnimation.Die);
-        world.Host.RunGameSeconds(0.25);
+        host.RunGameSeconds(0.25);
         var halfway = Vector3.Dot(body.Up, Vector3.UnitY);
         Assert.InRange(halfway, 0.2f, 0.99f);
 
-        world.Host.RunGameSeconds(0.3);
+        host.RunGameSeconds(0.3);
         AssertLyingOnItsBack();
-        world.Host.RunGameSeconds(3);
+        host.RunGameSeconds(3);
         AssertLyingOnItsBack();
     }
 
@@ -68,7 +72,7 @@ public class FigureRigTests
         var hipAxis = rightLeg.Right;
         var (leftAhead, rightAhead) = (leftLeg.Forward, rightLeg.Forward);
         agent.Velocity = new Vector3(1.5f, 0f, 0f);
-        world.Host.Step();
+        host.Step();
         Assert.Equal(UnitAnimation.Walk, animator.CurrentState);
 
         var left = new List<float>();
@@ -76,7 +80,7 @@ public class FigureRigTests
         var clip = animator.GetCurrentAnimatorStateInfo(0).Length;
         for (var t = 0f; t < clip; t += FrameSeconds)
         {
-            world.Host.Step();
+            host.Step();
             left.Add(Vector3.Dot(-leftLeg.Up, leftAhead));
             right.Add(Vector3.Dot(-rightLeg.Up, rightAhead));
             Assert.True(Vector3.Dot(rightLeg.Right, hipAxis) > 0.9999f, "the right leg lost its turn");
@@ -98,14 +102,14 @@ public class FigureRigTests
     public void TheWeaponArmPointsAheadToShootAndComesDownFromOverheadToChop(string state)
     {
         animator.SetBool(state == UnitAnimation.Shoot ? UnitAnimation.PistolShoot : UnitAnimation.SwordAttack, true);
-        world.Host.Step();
+        host.Step();
         Assert.Equal(state, animator.CurrentState);
 
         var ahead = new List<float>();
         var up = new List<float>();
         for (var t = 0f; t < animator.GetCurrentAnimatorStateInfo(0).Length; t += FrameSeconds)
         {
-            world.Host.Step();
+            host.Step();
             ahead.Add(Vector3.Dot(-rightArm.Up, Facing));
             up.Add(Vector3.Dot(-rightArm.Up, Vector3.UnitY));
         }
@@ -139,7 +143,7 @@ public class FigureRigTests
             default: animator.SetBool(UnitAnimation.SwordAttack, true); break;
         }
 
-        world.Host.RunGameSeconds(0.7);
+        host.RunGameSeconds(0.7);
         Assert.Contains(rest, r => MathX.Angle(r.Part.LocalRotation, r.Rotation) > 5f);
 
         switch (outOf)
@@ -149,7 +153,7 @@ public class FigureRigTests
             default: animator.Rebind(); break;
         }
 
-        world.Host.Step();
+        host.Step();
         Assert.Equal(UnitAnimation.Idle, animator.CurrentState);
         foreach (var (part, position, rotation) in rest)
         {

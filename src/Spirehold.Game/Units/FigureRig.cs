@@ -1,8 +1,9 @@
 using System.Numerics;
+using Spirehold.Platform.Animation;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Tweening;
 
-namespace Spirehold.Platform.Animation;
+namespace Spirehold.Game.Units;
 
 /// <summary>
 /// Poses a figure put together from shape parts after its sibling <see cref="Animator"/>: legs
@@ -19,7 +20,7 @@ namespace Spirehold.Platform.Animation;
 /// death the <see cref="Model"/> tips over about its origin, which should be at the feet; with no
 /// model the body tips, taking whatever hangs under it along.
 /// </remarks>
-public sealed class FigureRig : Component
+public sealed class FigureRig : Component, IAnimatorPose
 {
     private readonly Part body = new();
     private readonly Part head = new();

@@ -1,0 +1,78 @@
+using Spirehold.Desktop.Input;
+using Spirehold.Desktop.Scripting;
+using Spirehold.Desktop.Window;
+using Spirehold.Game;
+using Spirehold.Game.Monetisation;
+using Spirehold.Platform.App;
+using Spirehold.Platform.Storage;
+
+namespace Spirehold.Desktop.Headless;
+
+/// <summary>
+/// The game without a window: the same scene and script as in the window, on the game's own
+/// clock at 60 frames per second, as fast as the machine goes. Nothing is drawn, so screenshots
+/// are logged and skipped. The randomness has a fixed seed, so a script plays out the same way
+/// on every run from the same save. The run ends when the script has played out, on a quit, or after
+/// --frames.
+/// </summary>
+internal sealed class HeadlessPlay(DesktopOptions options, Logger log, PreferenceStore store, PlayScript? script)
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>
+    /// The seed of the game's randomness, so that a headless run plays the same way every time.
+    /// Any seed would do; with this one the first battle on a fresh save is won about 29 s in.
+    /// </summary>
+    public const int Seed = 9;
+
+    public int Run()
+    {
+        var application = new HeadlessApplication { ApplicationId = options.ApplicationId };
+        var session = GameSession.Open(store, log, new GameRandom(Seed), beforeLoad: scene =>
+        {
+            scene.Application = application;
+            application.Ads = new BuiltInAdNetwork(scene, options.Ads);
+            scene.ScreenSize = new(GameWindow.Width, GameWindow.Height);
+        });
+        var scene = session.Scene;
+        var scripted = script is null ? null : new ScriptInput(scene, new(script.Commands), script.Source);
+        var timeScales = new TimeScaleReport(scene, log);
+        for (var frames = 1; application.QuitRequests == 0; frames++)
+        {
+            var last = frames == options.Frames;
+            if (scripted is not null)
+            {
+                var orders = scripted.Feed(FrameSeconds);
+                if (orders.Failure is { } failure)
+                {
+                    log.Error(failure.Message);
+                    return failure.ExitCode;
+                }
+
+                foreach (var shot in orders.Screenshots)
+                {
+                    log.Info($"No window, so no screenshot for {shot}.");
+                }
+
+                if (orders.Quit)
+                {
+                    break;
+                }
+            }
+
+            scene.Tick(FrameSeconds);
+            timeScales.Check();
+            if (last || scripted is { Finished: true })
+            {
+                break;
+            }
+        }
+
+        if (options.ScreenshotPath is { } path)
+        {
+            log.Info($"No window, so no screenshot for {Path.GetFullPath(path)}.");
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,179 @@
+using Raylib_cs;
+using Spirehold.Desktop.App;
+using Spirehold.Desktop.Audio;
+using Spirehold.Desktop.Input;
+using Spirehold.Desktop.Scripting;
+using Spirehold.Desktop.Rendering;
+using Spirehold.Desktop.Ui;
+using Spirehold.Game;
+using Spirehold.Game.Monetisation;
+using Spirehold.Platform.App;
+using Spirehold.Platform.Storage;
+using PlatformKey = Spirehold.Platform.Input.Key;
+
+namespace Spirehold.Desktop.Window;
+
+/// <summary>The game in a window: opens it, runs the scene one frame per screen refresh and draws it.</summary>
+internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceStore store, string dataDirectory, PlayScript? script)
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    private readonly System.Diagnostics.Stopwatch startup = System.Diagnostics.Stopwatch.StartNew();
+    private readonly DesktopApplication application = new(log, options.ApplicationId);
+    private double windowOpen;
+    private readonly Screenshots screenshots = new(log, dataDirectory);
+
+    public int Run()
+    {
+        var screenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
+
+        // Raylib's own chatter stays quiet unless something goes wrong.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Width, Height, "Spirehold");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("Could not open the game window. Is a display available?");
+            return PlayCommand.FailureExitCode;
+        }
+
+        windowOpen = startup.Elapsed.TotalMilliseconds;
+
+        // Escape belongs to the pause screen, not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            return RunFrames(screenshotPath);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int RunFrames(string? screenshotPath)
+    {
+        using var sound = RaylibAudioOutput.TryOpen(log);
+        var session = GameSession.Open(store, log, beforeLoad: scene =>
+        {
+            scene.Application = application;
+            application.Ads = new BuiltInAdNetwork(scene, options.Ads);
+            scene.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (sound is not null)
+            {
+                scene.Audio.Output = sound;
+            }
+        });
+        var scene = session.Scene;
+
+        var built = startup.Elapsed.TotalMilliseconds;
+        var player = new PlayerInput(scene);
+        var scripted = script is null ? null : new ScriptInput(scene, new(script.Commands), script.Source);
+        var renderer = new SceneRenderer();
+        renderer.Load();
+        using var ui = new UiRenderer();
+        ui.Load(log);
+        var stats = new FrameStats();
+        var timeScales = new TimeScaleReport(scene, log);
+        try
+        {
+            var frameRate = 0;
+            var frames = 0;
+
+            // For measuring what a frame costs: draw as fast as the machine goes.
+            var uncapped = Environment.GetEnvironmentVariable("SPIREHOLD_UNCAPPED") == "1";
+            while (!Raylib.WindowShouldClose() && !application.QuitRequested)
+            {
+                if (!uncapped && scene.Time.TargetFrameRate != frameRate)
+                {
+                    frameRate = scene.Time.TargetFrameRate;
+                    Raylib.SetTargetFPS(frameRate);
+                }
+
+                frames++;
+                var last = frames == options.Frames;
+                var frameTime = Raylib.GetFrameTime();
+                scene.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+                // Once the script has played out, the player has the game.
+                IInputFeeder feeder = scripted is { Finished: false } ? scripted : player;
+                var orders = feeder.Feed(frameTime);
+                if (orders.Failure is { } failure)
+                {
+                    log.Error(failure.Message);
+                    return failure.ExitCode;
+                }
+
+                stats.Add(frameTime, GC.GetAllocatedBytesForCurrentThread());
+                scene.Tick(frameTime);
+                timeScales.Check();
+
+                Raylib.BeginDrawing();
+                renderer.Draw(scene, scene.Render);
+                ui.Draw(scene);
+                var saved = SaveAll(orders.Screenshots) &&
+                    (!scene.Input.WasPressed(PlatformKey.F12) || screenshots.TrySave(screenshots.ForPlayer())) &&
+                    (!last || screenshotPath is null || screenshots.TrySave(screenshotPath));
+                Raylib.EndDrawing();
+                if (!saved)
+                {
+                    return PlayCommand.FailureExitCode;
+                }
+
+                if (frames == 1)
+                {
+                    log.Info($"First frame after {startup.Elapsed.TotalMilliseconds:0} ms (window open at {windowOpen:0} ms, scene built at {built:0} ms)");
+                }
+
+                if (scene.Input.WasPressed(PlatformKey.F11))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+
+                if (last || orders.Quit)
+                {
+                    return 0;
+                }
+            }
+
+            if (screenshotPath is not null && !application.QuitRequested)
+            {
+                // The window was closed first: draw the world as it was left and keep that.
+                Raylib.BeginDrawing();
+                renderer.Draw(scene, scene.Render);
+                ui.Draw(scene);
+                var saved = screenshots.TrySave(screenshotPath);
+                Raylib.EndDrawing();
+                if (!saved)
+                {
+                    return PlayCommand.FailureExitCode;
+                }
+            }
+
+            return 0;
+        }
+        finally
+        {
+            if (stats.Summary() is { } summary)
+            {
+                log.Info(summary);
+            }
+
+            renderer.Unload();
+        }
+    }
+
+    private bool SaveAll(List<string> paths)
+    {
+        foreach (var path in paths)
+        {
+            if (!screenshots.TrySave(path))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Spirehold.Game.Tower;
+using Spirehold.Game.UI;
+using Spirehold.Platform.Audio;
+using Spirehold.Platform.Cameras;
+using Spirehold.Platform.Rendering;
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.UI;
+using TextLabel = Spirehold.Platform.UI.Text;
+using static Spirehold.Game.Content.Synth;
+using static Spirehold.Game.Content.UiKit;
+
+namespace Spirehold.Game.Content;
+
+/// <summary>
+/// The skill bar along the bottom of the battle screen, its button template and the two skills
+/// every tower has: a fire burst and a frost. The bar slides in and out with the battle's
+/// progress panel, so it is there for the whole of a battle and gone between battles.
+/// </summary>
+internal static class SkillsContent
+{
+    public const string ObjectName = "SkillBar";
+    public static readonly Vector2 ButtonSize = new(130, 130);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+
+    public static SkillBar Build(Canvas canvas, CameraRig rig, AudioClip click)
+    {
+        var rect = Rect(ObjectName, canvas.Transform, Bottom, new Vector2(SkillBar.ButtonSpacing * 6, 150), Vector2.Zero);
+        var slide = rect.SceneObject.AddComponent<SlideAlong>();
+        slide.homePos = new Vector2(0, 96);
+        slide.awayPos = new Vector2(0, -220);
+        var bar = rect.SceneObject.AddComponent<SkillBar>();
+        bar.skillImageTemplate = new Template("SkillButton", () => BuildButton(click));
+        bar.cameraRig = rig;
+        bar.defaultSkills = [FireBurst(), FrostNova()];
+        rect.SceneObject.AddComponent<SkillKeys>().skillBar = bar;
+
+        if (canvas.Transform.Find(ScreenNames.BattleProgressPanel)?.SceneObject.GetComponent<UIElement>() is { } progress)
+        {
+            slide.Follow(progress);
+        }
+
+        return bar;
+    }
+
+    // The skill strikes the whole field, so the radius is never read; it is recorded as the size
+    // of the burst the player sees.
+    private static SkillData FireBurst() => new()
+    {
+        skillName = "Fire Burst",
+        skillIcon = SkillIcons.Burst(),
+        skillAudio = Blast(),
+        particleKey = Effects.FireKey,
+        manaCost = Balance.BurstCost,
+        cooldownTime = Balance.BurstCooldown,
+        damageRadius = 2.6f,
+        damageCount = Balance.BurstDamage,
+        uniqueEffect = SkillUniqueEffect.None,
+    };
+
+    private static SkillData FrostNova() => new()
+    {
+        skillName = "Frost",
+        skillIcon = SkillIcons.Frost(),
+        skillAudio = Chill(),
+        particleKey = Effects.FrostKey,
+        manaCost = Balance.FrostCost,
+        cooldownTime = Balance.FrostCooldown,
+        damageRadius = 2.2f,
+        damageCount = Balance.FrostDamage,
+        uniqueEffect = SkillUniqueEffect.SlowDown,
+        effectDuration = Balance.FrostSeconds,
+    };
+
+    private static SceneObject BuildButton(AudioClip click)
+    {
+        var obj = RectTransform.CreateObject("SkillButton");
+        var rt = ((RectTransform)obj.Transform).Place(Centre, ButtonSize, Vector2.Zero);
+        var frame = obj.AddComponent<Image>();
+        frame.Color = Palette.PanelInset;
+        frame.CornerRadius = 24;
+        frame.OutlineWidth = 4;
+        frame.OutlineColor = Palette.PanelEdge;
+        obj.AddComponent<Button>();
+        var press = obj.AddComponent<UIButton>();
+        press.clickClip = click;
+
+        var icon = Rect("Icon", rt, Centre, ButtonSize - new Vector2(18, 18), Vector2.Zero).SceneObject.AddComponent<Image>();
+        icon.RaycastTarget = false;
+
+        var overlay = Rect("CoolDown", rt, Centre, ButtonSize - new Vector2(8, 8), Vector2.Zero).SceneObject.AddComponent<Image>();
+        overlay.Color = Palette.CoolDownShade;
+        overlay.CornerRadius = 20;
+        overlay.FillMethod = FillMethod.Vertical;
+        overlay.RaycastTarget = false;
+        overlay.SceneObject.SetActive(false);
+
+        var cost = Badge("Cost", rt, BottomRight, new Vector2(-22, 20), Palette.EnergyFill.Shade(0.45f));
+        var key = Badge("Key", rt, TopLeft, new Vector2(20, -20), Palette.PanelFill);
+        key.Color = Palette.Title;
+
+        var ui = obj.AddComponent<SkillUI>();
+        ui.skillImage = icon;
+        ui.coolDownImage = overlay;
+        ui.costText = cost;
+        ui.keyText = key;
+        return obj;
+    }
+
+    /// <summary>A small round tag on a corner of the button with a number on it.</summary>
+    private static TextLabel Badge(string name, RectTransform button, Vector2 corner, Vector2 position, Rgba back)
+    {
+        var tag = Rect(name, button, corner, new Vector2(44, 44), position);
+        var disc = tag.SceneObject.AddComponent<Image>();
+        disc.Color = back;
+        disc.CornerRadius = 22;
+        disc.RaycastTarget = false;
+        var label = Label("Text", tag, Centre, new Vector2(44, 44), Vector2.Zero, string.Empty, fontSize: 28);
+        return label;
+    }
+
+    // A deep thump with a roar of noise on top, as of something catching fire all at once.
+    private static AudioClip Blast() =>
+        new("FireBurst", Finish(Mix(
+            (Envelope(Noise(0.7, 41, 1800, 300), 0.01, 0.22), 1f),
+            (Envelope(Sweep(0.6, 140, 40), 0.004, 0.2), 0.9f)), peak: 0.8f), Rate);
+
+    // Glassy bells falling away over a hiss of cold air.
+    private static AudioClip Chill() =>
+        new("Frost", Finish(Mix(
+            (Envelope(Tone(0.6, 2093), 0.004, 0.2), 0.6f),
+            (Later(0.06, Envelope(Tone(0.6, 1568), 0.004, 0.22)), 0.5f),
+            (Later(0.12, Envelope(Tone(0.7, 1319), 0.004, 0.26)), 0.45f),
+            (Envelope(Noise(0.8, 43, 6000, 2500), 0.05, 0.3), 0.35f)), peak: 0.6f), Rate);
+}

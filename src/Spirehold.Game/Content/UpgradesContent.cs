@@ -1,0 +1,58 @@
+using System.Numerics;
+using Spirehold.Game.Progression;
+using Spirehold.Game.UI;
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.UI;
+using TextLabel = Spirehold.Platform.UI.Text;
+using static Spirehold.Game.Content.UiKit;
+
+namespace Spirehold.Game.Content;
+
+/// <summary>
+/// The three offers of the upgrades panel and the upgraders behind them: the tower's on the
+/// tower itself, the rangers' and the guards' on their own buttons.
+/// </summary>
+internal static class UpgradesContent
+{
+    public static UpgradeSystem Build(SceneObject services, RectTransform panel, BattlefieldContent field, SoundSet sounds, MoneyDisplay wallet)
+    {
+        var system = services.AddComponent<UpgradeSystem>();
+        system.moneyDisplays = [wallet];
+        system.upgradeSuccessAudioClip = sounds.Upgrade;
+
+        var towerButton = Offer(panel, "UpgradeTowerButton", 120, Palette.ButtonBlue, out var towerText);
+        var tower = field.Tower.SceneObject.AddComponent<UpgradeTower>();
+        tower.priceText = towerText;
+        tower.basePrice = Balance.TowerUpgradeBasePrice;
+        tower.priceIncreasePerLevel = Balance.TowerUpgradePriceStep;
+        towerButton.postAnimationEvent.Add(() => system.Upgrade(tower.SceneObject));
+
+        var rangersButton = Offer(panel, "UpgradeRangersButton", -40, Palette.ButtonGreen, out var rangersText);
+        var rangers = rangersButton.SceneObject.AddComponent<UpgradeMainRangers>();
+        rangers.priceText = rangersText;
+        rangers.basePrice = Balance.SoldierUpgradeBasePrice;
+        rangers.priceIncreasePerLevel = Balance.SoldierUpgradePriceStep;
+        rangers.baseDamagePerHit = Balance.RangerBaseDamage;
+        rangers.damageIncreasePerLevel = Balance.RangerDamagePerLevel;
+        rangers.rangers = [.. field.Rangers];
+        rangersButton.postAnimationEvent.Add(() => system.Upgrade(rangers.SceneObject));
+
+        var groundedButton = Offer(panel, "UpgradeGroundedButton", -200, Palette.ButtonGold, out var groundedText);
+        var grounded = groundedButton.SceneObject.AddComponent<UpgradeGrounded>();
+        grounded.priceText = groundedText;
+        grounded.basePrice = Balance.SoldierUpgradeBasePrice;
+        grounded.priceIncreasePerLevel = Balance.SoldierUpgradePriceStep;
+        grounded.baseDamagePerHit = Balance.GroundBaseDamage;
+        grounded.damageIncreasePerLevel = Balance.GroundDamagePerLevel;
+        grounded.soldiers = [.. field.GroundDefenders];
+        groundedButton.postAnimationEvent.Add(() => system.Upgrade(grounded.SceneObject));
+        return system;
+    }
+
+    private static UIButton Offer(RectTransform panel, string name, float y, Platform.Rendering.Rgba colour, out TextLabel priceText)
+    {
+        var button = Button(name, panel, Centre, new Vector2(390, 140), new Vector2(0, y), string.Empty, colour, fontSize: 27);
+        priceText = button.Transform.Find("Caption")!.SceneObject.GetComponent<TextLabel>()!;
+        return button;
+    }
+}

@@ -1,0 +1,65 @@
+using Spirehold.Platform.Audio;
+using Spirehold.Platform.Scenes;
+
+namespace Spirehold.Game.Progression;
+
+/// <summary>
+/// Takes the gold for an upgrade and has the upgrader apply it, or refuses with an alert when the
+/// purse is short. Gold equal to the price is not enough: the purse must hold more.
+/// </summary>
+public sealed class UpgradeSystem : Component
+{
+    public const string NotEnoughGoldAlert = "Not Enough <color=\"yellow\">Gold";
+
+    internal MoneyDisplay[] moneyDisplays = [];
+    internal AudioClip? upgradeSuccessAudioClip;
+
+    private AlertSystem? alertSystem;
+    private DataManager? dataManager;
+    private AudioManager? audioManager;
+
+    /// <summary>Buys one level of the upgrade carried by <paramref name="objectToUpgrade"/>.</summary>
+    public void Upgrade(SceneObject objectToUpgrade)
+    {
+        var upgradeable = objectToUpgrade.GetComponent<IUpgradeable>();
+        if (upgradeable is null)
+        {
+            Log.Info("Item you tried to upgrade does not contain IUpgradeable component");
+            return;
+        }
+
+        // A declared upgrade without behaviour names no price; it is turned away with nothing paid.
+        if (upgradeable is UpgradeSoldier)
+        {
+            Log.Info($"{objectToUpgrade.Name} offers no upgrade yet");
+            return;
+        }
+
+        if (upgradeable.UpgradePrice() < dataManager!.Money)
+        {
+            dataManager.Money -= upgradeable.UpgradePrice();
+            foreach (var display in moneyDisplays)
+            {
+                display.RefreshMoney();
+            }
+
+            upgradeable.Upgrade();
+            if (upgradeSuccessAudioClip is not null)
+            {
+                audioManager!.PlayClip(upgradeSuccessAudioClip, 0.75f);
+            }
+        }
+        else
+        {
+            Log.Info("Not enough money");
+            alertSystem!.ShowAlert(NotEnoughGoldAlert, 3);
+        }
+    }
+
+    private void Init(AlertSystem alertSystem, DataManager dataManager, AudioManager audioManager)
+    {
+        this.alertSystem = alertSystem;
+        this.dataManager = dataManager;
+        this.audioManager = audioManager;
+    }
+}

@@ -1,0 +1,21 @@
+namespace Spirehold.Game.UI;
+
+/// <summary>The names the screens go by, shown and hidden by name through <see cref="UIManager"/>.</summary>
+public static class ScreenNames
+{
+    public const string BattleProgressPanel = "BattleProgressPanel";
+    public const string StartBattleButton = "StartBattleButton";
+    public const string StartEndlessBattleButton = "StartEndlessBattleButton";
+    public const string MainUpgradesPanel = "MainUpgradesPanel";
+    public const string HeroSlotsPanel = "HeroSlotsPanel";
+    public const string VictoryPanel = "VictoryPanel";
+    public const string DefeatPanel = "DefeatPanel";
+    public const string GameOverPanel = "GameOverPanel";
+    public const string TripleSpeedConfirmationPanel = "3xConfirmationPanel";
+    public const string FreeMoneyConfirmationPanel = "FreeMoneyConfirmationPanel";
+    public const string RatePanel = "RatePanel";
+    public const string AlertPanel = "AlertPanel";
+    public const string HeroShopPanel = "HeroShopPanel";
+    public const string PausePanel = "PausePanel";
+    public const string SettingsPanel = "SettingsPanel";
+}

@@ -1,0 +1,120 @@
+using Spirehold.Game.Progression;
+using Spirehold.Platform.Rendering;
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.UI;
+
+namespace Spirehold.Game.UI;
+
+/// <summary>
+/// The settings screen's three controls: graphics quality, effects and master volume. At start
+/// the saved values go into the controls and take effect; every change the player makes takes
+/// effect at once and is saved at once. There is no confirm or cancel.
+/// </summary>
+public sealed class SettingsManager : Component
+{
+    internal Dropdown? graphicsDropdown;
+
+    /// <summary>The render quality level each dropdown option selects, in option order.</summary>
+    internal int[] graphicsAssets = [];
+
+    internal Toggle? effectsToggle;
+
+    /// <summary>The post-processing layer; the scene's render settings unless Content sets another.</summary>
+    internal RenderSettings? postProcess;
+
+    internal Slider? audioSlider;
+
+    private DataManager? dataManager;
+
+    public void GraphicsValueChanged(int value)
+    {
+        SetGraphics(value);
+        dataManager!.SavedGraphics = value;
+    }
+
+    public void EffectsToggleChanged(bool value)
+    {
+        SetEffectsState(value);
+        dataManager!.PostProcessing = value;
+    }
+
+    public void AudioValueChanged(float value)
+    {
+        SetAudio(value);
+        dataManager!.AudioVolume = value;
+    }
+
+    public void SetGraphics(int value)
+    {
+        if (value >= 0 && value < graphicsAssets.Length)
+        {
+            Scene.Render.QualityLevel = graphicsAssets[value];
+        }
+    }
+
+    public void SetEffectsState(bool state)
+    {
+        if (postProcess is not null)
+        {
+            postProcess.PostProcessing = state;
+        }
+    }
+
+    public void SetAudio(float currentAudioValue) => Scene.Audio.ListenerVolume = currentAudioValue;
+
+    protected override void OnCreate() => postProcess ??= Scene.Render;
+
+    protected override void Start()
+    {
+        InitGraphicsSettings();
+        InitEffectsSettings();
+        InitAudioSettings();
+    }
+
+    private void Init(DataManager dataManager) => this.dataManager = dataManager;
+
+    private void InitGraphicsSettings()
+    {
+        graphicsDropdown?.OnValueChanged.Add(GraphicsValueChanged);
+        var saved = dataManager!.SavedGraphics;
+        if (saved < 0 || saved >= graphicsAssets.Length)
+        {
+            // A save from another build, or edited by hand: play at the default level and keep the
+            // saved number as it is, in case a later build knows it again.
+            var fallback = Math.Clamp(RenderSettings.DefaultQualityLevel, 0, Math.Max(graphicsAssets.Length - 1, 0));
+            Log.Info($"The saved graphics quality {saved} is not one of the {graphicsAssets.Length} levels; playing at level {fallback}.");
+            saved = fallback;
+        }
+
+        if (graphicsDropdown is not null)
+        {
+            graphicsDropdown.Value = saved;
+        }
+
+        SetGraphics(saved);
+    }
+
+    private void InitEffectsSettings()
+    {
+        effectsToggle?.OnValueChanged.Add(EffectsToggleChanged);
+        var saved = dataManager!.PostProcessing;
+        if (effectsToggle is not null)
+        {
+            effectsToggle.IsOn = saved;
+        }
+
+        SetEffectsState(saved);
+    }
+
+    private void InitAudioSettings()
+    {
+        audioSlider?.OnValueChanged.Add(AudioValueChanged);
+        var saved = dataManager!.AudioVolume;
+        if (audioSlider is not null)
+        {
+            audioSlider.Value = saved;
+        }
+
+        SetAudio(saved);
+    }
+}

@@ -1,0 +1,45 @@
+using Spirehold.Desktop.Tests.Support;
+using Spirehold.Platform.Rendering;
+
+namespace Spirehold.Desktop.Tests;
+
+/// <summary>A game that cannot start says why at once, on a real display: in one line, and in a small window a player can close.</summary>
+public class StartupRefusalTests
+{
+    private static readonly Rgba TitleColour = new(250, 226, 160);
+
+    [Fact]
+    public void UnusableDataFolderIsShownInAMessageWindowToo()
+    {
+        var display = VirtualDisplay.Shared;
+        using var folder = new TempFolder("spirehold-refusal-");
+        var blocker = folder.Write("saves", "a regular file where the data folder's parent should be");
+        var shot = folder.File("message.png");
+
+        // --frames closes the message window as it closes the game's; the last frame is kept.
+        var run = DesktopProgram.Run(["--data-dir", Path.Combine(blocker, "spirehold"), "--frames", "10", "--screenshot", shot], display.Name);
+
+        Assert.True(run.ExitCode == 1, $"on display {display.Name}: {run}");
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("error: Cannot use the data directory", line);
+        Assert.True(File.Exists(shot), $"no picture of the message window. {run}");
+        var image = ScreenImage.Load(shot);
+        Assert.Equal((640, 260), (image.Width, image.Height));
+        Assert.True(image.ShareLit(TitleColour) > 0.005, "the message window has no title");
+    }
+
+    [Fact]
+    public void ScreenshotThatCannotBeWrittenIsRefusedBeforeAnyFrame()
+    {
+        var display = VirtualDisplay.Shared;
+
+        // The folder exists, but no file can be made in it, even by root. The frames end the message window.
+        var run = DesktopProgram.Run(["--frames", "30", "--screenshot", "/proc/self/shot.png"], display.Name);
+
+        Assert.True(run.ExitCode == 1, $"on display {display.Name}: {run}");
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("error: the screenshot cannot be saved at /proc/self/shot.png: nothing can be written in /proc/self", line);
+        // The game never started: no save was opened and no log written.
+        Assert.Equal("", run.Log);
+    }
+}

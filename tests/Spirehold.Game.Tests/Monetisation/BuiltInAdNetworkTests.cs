@@ -1,0 +1,112 @@
+using Spirehold.Game.Monetisation;
+using Spirehold.Game.Tests.UI;
+using Spirehold.Game.UI;
+using Spirehold.Platform.Ads;
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.UI;
+
+namespace Spirehold.Game.Tests.Monetisation;
+
+public sealed class BuiltInAdNetworkTests : IDisposable
+{
+    private readonly UiWorld world = UiWorld.HandBuilt(frameSeconds: 0.02f);
+    private readonly List<(ShowResult Result, float TimeScaleThen)> results = [];
+    private readonly BuiltInAdNetwork network;
+
+    public BuiltInAdNetworkTests()
+    {
+        var speedUp = world.AddButton("SpeedUp");
+        speedUp.postAnimationEvent.Add(() => world.Scene.Time.TimeScale = 3f);
+        world.Load();
+        world.Scene.Time.TimeScale = 2f;
+        network = new BuiltInAdNetwork(world.Scene);
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private SceneObject? Overlay => world.Scene.Roots.FirstOrDefault(r => r.Name == "AdOverlay" && !r.IsDestroyPending);
+
+    private SceneObject Named(string name) => world.Scene.Find(name)!;
+
+    private void Show(string placement) => network.Show(placement, result => results.Add((result, world.Scene.Time.TimeScale)));
+
+    private void Press(string button)
+    {
+        Named(button).GetComponent<Button>()!.Click();
+        world.Host.RunRealSeconds(0.3);
+    }
+
+    [Fact]
+    public void ARewardedAdvertHoldsTheGameStillForFiveRealSecondsThenFinishesWithTheSpeedBack()
+    {
+        Show(BuiltInAdNetwork.RewardedPlacement);
+        Assert.NotNull(Overlay);
+        Assert.Equal(0f, world.Scene.Time.TimeScale);
+        var gameTime = world.Scene.Time.GameTime;
+
+        world.Host.RunRealSeconds(1.9);
+        Assert.False(Named("AdSkipButton").ActiveSelf);
+        world.Host.RunRealSeconds(0.2);
+        Assert.True(Named("AdSkipButton").ActiveSelf);
+        Assert.False(Named("AdCloseButton").ActiveSelf);
+
+        // A button under the advert that sets a speed does not wake the game.
+        Press("SpeedUp");
+        world.Host.RunRealSeconds(2.5);
+        Assert.Empty(results);
+        Assert.Equal(gameTime, world.Scene.Time.GameTime, 3);
+
+        world.Host.RunRealSeconds(0.2);
+        Assert.Equal([(ShowResult.Finished, 2f)], results);
+        world.Host.Step();
+        Assert.Null(Overlay);
+        Assert.Null(network.Showing);
+    }
+
+    [Fact]
+    public void SkippingARewardedAdvertReportsSkippedAndClosingAnInterstitialReportsFinished()
+    {
+        Show(BuiltInAdNetwork.RewardedPlacement);
+        world.Host.RunRealSeconds(2.1);
+        Press("AdSkipButton");
+        Assert.Equal([(ShowResult.Skipped, 2f)], results);
+
+        world.Host.Step();
+        results.Clear();
+        Show("video");
+        world.Host.RunRealSeconds(2.1);
+        Assert.False(Named("AdSkipButton").ActiveSelf);
+        world.Host.RunRealSeconds(10);
+        Assert.Empty(results);
+        Press("AdCloseButton");
+        Assert.Equal([(ShowResult.Finished, 2f)], results);
+    }
+
+    [Fact]
+    public void OneAdvertAtATimeAndTheDefaultInterstitialIsClosedLikeAnyOther()
+    {
+        network.ShowDefaultInterstitial();
+        Assert.NotNull(Overlay);
+        Assert.False(network.IsReady(BuiltInAdNetwork.RewardedPlacement));
+        Show(BuiltInAdNetwork.RewardedPlacement);
+        Assert.Equal([(ShowResult.Failed, 0f)], results);
+
+        world.Host.RunRealSeconds(2.1);
+        Press("AdCloseButton");
+        Assert.Equal(2f, world.Scene.Time.TimeScale);
+        Assert.True(network.IsReady(BuiltInAdNetwork.RewardedPlacement));
+    }
+
+    [Theory]
+    [InlineData(AdAvailability.None, false)]
+    [InlineData(AdAvailability.Fail, true)]
+    public void WithoutAdvertsNothingIsShownAndAShowFailsAtOnce(AdAvailability availability, bool saysReady)
+    {
+        network.Availability = availability;
+        Assert.Equal(saysReady, network.IsReady(BuiltInAdNetwork.RewardedPlacement));
+        Show(BuiltInAdNetwork.RewardedPlacement);
+        network.ShowDefaultInterstitial();
+        Assert.Equal([(ShowResult.Failed, 2f)], results);
+        Assert.Null(Overlay);
+    }
+}

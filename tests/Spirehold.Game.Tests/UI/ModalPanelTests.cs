@@ -1,0 +1,135 @@
+using System.Numerics;
+using Spirehold.Game.Tests.Content;
+using Spirehold.Game.UI;
+using Spirehold.Platform.Input;
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.UI;
+
+namespace Spirehold.Game.Tests.UI;
+
+/// <summary>The game's panels and dialogs over the real screens, clicked with the pointer as the player clicks.</summary>
+public sealed class ModalPanelTests : IDisposable
+{
+    private readonly Battlefield game = new(seed: 1);
+
+    public void Dispose() => game.Dispose();
+
+    private PausePanel Pause => game.Game.PausePanel;
+
+    private SettingsPanel Settings => game.Scene.FindFirst<SettingsPanel>()!;
+
+    [Theory]
+    [InlineData("PausePanel")]
+    [InlineData("SettingsPanel")]
+    [InlineData("RatePanel")]
+    [InlineData("HeroShopPanel")]
+    [InlineData("3xConfirmationPanel")]
+    [InlineData("FreeMoneyConfirmationPanel")]
+    public void AnOpenPanelDimsTheScreenAndTakesAClickOnBattleBehindIt(string panel)
+    {
+        Open(panel);
+        game.Host.RunRealSeconds(0.5);
+        Assert.Same(game.Screen(panel).GetComponent<Modal>(), Modal.TopMost(game.Scene));
+
+        Click(game.StartBattleButton.SceneObject);
+        game.Host.RunRealSeconds(0.5);
+
+        Assert.Equal(0, game.Battle.CurrentWave);
+        Assert.True(game.PrepareCamera.ActiveSelf);
+    }
+
+    [Fact]
+    public void EscapeClosesTheTopMostPanelFirstAndResumesOnlyWhenThePauseItselfCloses()
+    {
+        PressEscape();
+        Assert.True(Pause.IsOpen);
+        Assert.Equal(0f, game.Scene.Time.TimeScale);
+        game.Host.RunRealSeconds(0.5);
+
+        Click(game.Scene.Find("SettingsButton")!);
+        game.Host.RunRealSeconds(0.5);
+        Assert.True(Settings.IsOpen);
+
+        PressEscape();
+        Assert.False(Settings.IsOpen);
+        Assert.True(Pause.IsOpen);
+        Assert.Equal(0f, game.Scene.Time.TimeScale);
+
+        PressEscape();
+        Assert.False(Pause.IsOpen);
+        Assert.Equal(1.5f, game.Scene.Time.TimeScale);
+        Assert.Null(Modal.TopMost(game.Scene));
+
+        // A dialog between battles is closed by Escape too, and the game does not pause for it.
+        Open("RatePanel");
+        PressEscape();
+        Assert.True(game.Screen("RatePanel").IsHidden);
+        Assert.False(Pause.IsOpen);
+        Assert.Equal(1.5f, game.Scene.Time.TimeScale);
+    }
+
+    [Fact]
+    public void AClickOnBattleJustBeforeThePauseOpensDoesNotStartTheBattleBehindIt()
+    {
+        Click(game.StartBattleButton.SceneObject);
+        PressEscape();
+        game.Host.RunRealSeconds(0.5);
+
+        Assert.Equal(0, game.Battle.CurrentWave);
+        Assert.Equal(0f, game.Scene.Time.TimeScale);
+
+        // The pause panel's own buttons still act after their press.
+        Click(game.Scene.Find("ResumeButton")!);
+        game.Host.RunRealSeconds(0.5);
+        Assert.False(Pause.IsOpen);
+    }
+
+    [Fact]
+    public void WithThePanelClosedTheBattleButtonTakesClicksAgain()
+    {
+        Pause.Show();
+        game.Host.RunRealSeconds(0.5);
+        Pause.Hide();
+        game.Host.RunRealSeconds(0.5);
+
+        Click(game.StartBattleButton.SceneObject);
+        game.Host.RunRealSeconds(0.5);
+
+        Assert.Equal(1, game.Battle.CurrentWave);
+    }
+
+    private void Open(string panel)
+    {
+        switch (panel)
+        {
+            case "PausePanel":
+                Pause.Show();
+                break;
+            case "SettingsPanel":
+                Settings.Show();
+                break;
+            default:
+                UIManager.instance!.ShowUiElement(panel);
+                break;
+        }
+    }
+
+    private void PressEscape()
+    {
+        game.Scene.Input.PressKey(Key.Escape);
+        game.Host.Step();
+        game.Scene.Input.ClearKeys();
+        game.Host.Step();
+    }
+
+    // A press and a release at the centre of the object on the screen, a frame each.
+    private void Click(SceneObject target)
+    {
+        Assert.True(UiLayout.TryGetScreenRect(target, out var rect));
+        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        game.Scene.Input.SetPointer(centre, held: true);
+        game.Host.Step();
+        game.Scene.Input.SetPointer(centre, held: false);
+        game.Host.Step();
+    }
+}

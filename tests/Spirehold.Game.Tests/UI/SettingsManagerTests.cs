@@ -1,0 +1,99 @@
+using Spirehold.Game.UI;
+using Spirehold.Platform.Audio;
+using Spirehold.Platform.UI;
+
+namespace Spirehold.Game.Tests.UI;
+
+public sealed class SettingsManagerTests : IDisposable
+{
+    private readonly UiWorld world = UiWorld.LoadGame();
+
+    public void Dispose() => world.Dispose();
+
+    private T Control<T>(string name)
+        where T : class => world.Scene.Find(name)!.GetComponent<T>()!;
+
+    [Fact]
+    public void AFreshInstallPlaysAtTheMiddleLevelWithoutEffectsAtFullVolumeAndSavesNothing()
+    {
+        world.Host.Step();
+
+        Assert.Equal(1, world.Scene.Render.QualityLevel);
+        Assert.False(world.Scene.Render.PostProcessing);
+        Assert.Equal(1f, world.Sound.MasterVolume);
+        Assert.Equal(1, Control<Dropdown>("GraphicsDropdown").Value);
+        Assert.Equal(3, Control<Dropdown>("GraphicsDropdown").Options.Count);
+        Assert.False(Control<Toggle>("EffectsToggle").IsOn);
+        Assert.Equal(1f, Control<Slider>("VolumeSlider").Value);
+        Assert.False(world.Store.HasKey("SavedGraphicsKey") || world.Store.HasKey("PostProcessingKey") || world.Store.HasKey("AudioVolumeKey"));
+    }
+
+    [Fact]
+    public void SavedSettingsGoIntoTheControlsAndTakeEffectAtStart()
+    {
+        world.Data.SavedGraphics = 2;
+        world.Data.PostProcessing = true;
+        world.Data.AudioVolume = 0.25f;
+        world.Host.Step();
+
+        Assert.Equal(2, world.Scene.Render.QualityLevel);
+        Assert.True(world.Scene.Render.PostProcessing);
+        Assert.Equal(0.25f, world.Sound.MasterVolume);
+        Assert.Equal(2, Control<Dropdown>("GraphicsDropdown").Value);
+        Assert.True(Control<Toggle>("EffectsToggle").IsOn);
+        Assert.Equal(0.25f, Control<Slider>("VolumeSlider").Value);
+        Assert.DoesNotContain(world.Log.Lines, l => l.Message.Contains("graphics", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void EveryChangeTakesEffectAndIsSavedAtOnce()
+    {
+        world.Host.Step();
+
+        Control<Dropdown>("GraphicsDropdown").Value = 0;
+        Assert.Equal(0, world.Scene.Render.QualityLevel);
+        Assert.Equal(0, world.Data.SavedGraphics);
+
+        Control<Toggle>("EffectsToggle").IsOn = true;
+        Assert.True(world.Scene.Render.PostProcessing);
+        Assert.True(world.Data.PostProcessing);
+
+        Control<Slider>("VolumeSlider").Value = 0.6f;
+        Assert.Equal(0.6f, world.Data.AudioVolume);
+        Assert.Equal(0.6f, world.Sound.MasterVolume);
+    }
+
+    [Fact]
+    public void DraggingTheVolumeToNothingSilencesWhatIsAlreadyPlaying()
+    {
+        world.Host.Step();
+        var source = world.ManagerSource;
+        source.Clip = UiWorld.Clip("long");
+        source.Volume = 0.8f;
+        source.Play();
+
+        Control<Slider>("VolumeSlider").Value = 0f;
+
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0f, world.Sound.MasterVolume);
+        Assert.Equal(0f, world.Data.AudioVolume);
+
+        // The source keeps its own volume; the master volume sits on top of it.
+        Assert.Equal(("long", 0.8f), world.Sound.Played[^1]);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    [InlineData(int.MaxValue)]
+    public void ASavedGraphicsLevelOutsideTheListFallsBackToTheDefaultSaysSoOnceAndKeepsTheSave(int saved)
+    {
+        world.Data.SavedGraphics = saved;
+        world.Host.RunFrames(3);
+
+        Assert.Equal(1, world.Scene.Render.QualityLevel);
+        Assert.Equal(1, Control<Dropdown>("GraphicsDropdown").Value);
+        Assert.Single(world.Log.Infos, l => l.Contains($"graphics quality {saved}", StringComparison.Ordinal));
+        Assert.Equal(saved, world.Data.SavedGraphics);
+    }
+}

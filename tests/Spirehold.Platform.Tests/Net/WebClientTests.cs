@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using Spirehold.Platform.Net;
+using Spirehold.Platform.Rendering;
+using Spirehold.Platform.UI;
+using Spirehold.Tests.Shared;
+
+namespace Spirehold.Platform.Tests.Net;
+
+public sealed class WebClientTests : IDisposable
+{
+    private static readonly WebLimits Quick = WebLimits.Default with { TotalTimeout = TimeSpan.FromSeconds(0.5), MaxDocumentBytes = 1000, MaxPictureBytes = 2000 };
+
+    private readonly LoopbackServer server = new();
+    private readonly HttpWebClient web = new(limits: Quick);
+
+    public void Dispose()
+    {
+        web.Dispose();
+        server.Dispose();
+    }
+
+    /// <summary>Plays frames (a delivery each) until the request is finished, as the scene does.</summary>
+    private int Frames(WebRequest request)
+    {
+        var clock = Stopwatch.StartNew();
+        var frames = 0;
+        while (!request.IsDone)
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(15), "the request never finished");
+            Thread.Sleep(5);
+            web.DeliverFinished();
+            frames++;
+        }
+
+        return frames;
+    }
+
+    [Fact]
+    public void ADocumentArrivesInALaterFrameNeverWithinTheCall()
+    {
+        server.Text("/config.json", "{\"A\":\"ok\"}");
+
+        var request = web.GetText(server.Url("/config.json"));
+        Assert.False(request.IsDone);
+
+        Assert.True(Frames(request) >= 1);
+        Assert.True(request.Succeeded);
+        Assert.Equal("{\"A\":\"ok\"}", request.Text);
+    }
+
+    [Fact]
+    public void UpToThreeRedirectsAreFollowed()
+    {
+        server.Redirect("/a", server.Url("/b")).Redirect("/b", server.Url("/c")).Redirect("/c", server.Url("/end")).Text("/end", "here");
+
+        var request = web.GetText(server.Url("/a"));
+        Frames(request);
+
+        Assert.Equal("here", request.Text);
+    }
+
+    public static TheoryData<string, string> Failures => new()
+    {
+        { "/missing", "404" },
+        { "/long", "more than the 1000" },
+        { "/long-chunked", "more than the 1000" },
+        { "/hop1", "302" },
+        { "/hang", "within 0.5 s" },
+        { "ftp://127.0.0.1/x", "not an http or https address" },
+        { "file:///etc/passwd", "not an http or https address" },
+        { "not an address", "not an http or https address" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void AFailedDownloadEndsWithOneReasonAndNoText(string path, string reason)
+    {
+        server.Text("/long", new string('x', 1001), "text/plain")
+            .Bytes("/long-chunked", new byte[5000], chunked: true)
+            .Redirect("/hop1", server.Url("/hop2")).Redirect("/hop2", server.Url("/hop3")).Redirect("/hop3", server.Url("/hop4")).Redirect("/hop4", server.Url("/end"))
+            .Text("/end", "too far")
+            .Hang("/hang");
+
+        var request = web.GetText(path.StartsWith('/') ? server.Url(path) : path);
+        Frames(request);
+
+        Assert.False(request.Succeeded);
+        Assert.Contains(reason, request.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', request.Error!);
+        Assert.Null(request.Text);
+    }
+
+    [Fact]
+    public void APictureIsDecodedAwayFromTheFrameAndJunkOrAGiantIsRefused()
+    {
+        var painted = Texture.Paint(3, 2, (x, y) => new Rgba((byte)(x * 80), (byte)(y * 200), 30, (byte)(255 - x)));
+        var giant = PngEncoder.Encode(new Texture(1, 1, [Rgba.White]));
+        giant[16] = 0x7F; // the header now claims a width of two billion pixels
+        server.Bytes("/icon.png", PngEncoder.Encode(painted), "image/png")
+            .Bytes("/junk.png", "GIF89a not at all a png"u8.ToArray(), "image/png")
+            .Bytes("/giant.png", giant, "image/png");
+
+        var good = web.GetPicture(server.Url("/icon.png"));
+        var junk = web.GetPicture(server.Url("/junk.png"));
+        var huge = web.GetPicture(server.Url("/giant.png"));
+        Frames(good);
+        Frames(junk);
+        Frames(huge);
+
+        Assert.Equal(painted.Pixels, good.Picture!.Pixels);
+        Assert.Equal((3, 2), (good.Picture.Width, good.Picture.Height));
+        Assert.Contains("could not be decoded", junk.Error, StringComparison.Ordinal);
+        Assert.Null(junk.Picture);
+        Assert.Contains("outside the 4096x4096", huge.Error, StringComparison.Ordinal);
+    }
+}
