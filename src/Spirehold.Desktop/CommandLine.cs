@@ -4,6 +4,7 @@ using System.Globalization;
 using Spirehold.Desktop.Simulation;
 using Spirehold.Desktop.Window;
 using Spirehold.Game.Monetisation;
+using Spirehold.Game.Simulation;
 
 namespace Spirehold.Desktop;
 
@@ -38,9 +39,23 @@ internal sealed class CommandLine
 
         Simulate = new Command("simulate", "Plays battles without a window, as fast as the machine goes, and prints one line per battle.")
         {
-            Battles, Endless, Seed,
+            Battles, Endless, Seed, Policy, Until,
         };
         Root.Subcommands.Add(Simulate);
+
+        // A run to a battle number is as long as it takes; a count of battles would contradict it.
+        Simulate.Validators.Add(result =>
+        {
+            if (result.GetResult(Until) is not null && result.GetResult(Battles) is not null)
+            {
+                result.AddError("--until and --battles cannot go together: --until plays as many battles as it takes");
+            }
+
+            if (result.GetResult(Until) is not null && result.GetValue(Endless))
+            {
+                result.AddError("--until plays normal battles: endless mode is never won");
+            }
+        });
 
         // Without a window nothing else ends the game: it needs a script to play out or a number of frames.
         Root.Validators.Add(result =>
@@ -124,6 +139,21 @@ internal sealed class CommandLine
         CustomParser = r => WholeNumber(r, minimum: int.MinValue) ?? 1,
     };
 
+    public Option<SpendingPolicy> Policy { get; } = new("--policy")
+    {
+        Description = "How the player spends gold between battles: spend (buys the best value for gold) or none (keeps it all)",
+        HelpName = "none|spend",
+        DefaultValueFactory = _ => SpendingPolicy.Spend,
+        CustomParser = PolicyNamed,
+    };
+
+    public Option<int?> Until { get; } = new("--until")
+    {
+        Description = "Play until battle N is won, at most 3N battles (instead of --battles)",
+        HelpName = "N",
+        CustomParser = r => WholeNumber(r, minimum: 1),
+    };
+
     /// <summary>The window, with its options; <c>simulate</c> and any later commands hang under it.</summary>
     public RootCommand Root { get; }
 
@@ -145,7 +175,9 @@ internal sealed class CommandLine
         Battles: result.GetValue(Battles),
         Endless: result.GetValue(Endless),
         Seed: result.GetValue(Seed),
-        DataDir: result.GetValue(DataDir));
+        DataDir: result.GetValue(DataDir),
+        Policy: result.GetValue(Policy) ?? SpendingPolicy.Spend,
+        Until: result.GetValue(Until));
 
     /// <summary>
     /// Reads <paramref name="args"/> and runs the command they name. A command line that cannot
@@ -233,6 +265,23 @@ internal sealed class CommandLine
                 result.AddError($"{OptionName(result)} needs ready, none or fail, not '{value}'");
                 return AdAvailability.Ready;
         }
+    }
+
+    private static SpendingPolicy PolicyNamed(ArgumentResult result)
+    {
+        var value = Single(result);
+        if (value is null)
+        {
+            return SpendingPolicy.Spend;
+        }
+
+        if (SpendingPolicy.Named(value) is { } policy)
+        {
+            return policy;
+        }
+
+        result.AddError($"{OptionName(result)} needs {string.Join(" or ", SpendingPolicy.All.Select(p => p.Name))}, not '{value}'");
+        return SpendingPolicy.Spend;
     }
 
     private static int? WholeNumber(ArgumentResult result, int minimum)

@@ -53,6 +53,20 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "simulate" }, "spend", null)]
+    [InlineData(new[] { "simulate", "--policy", "none", "--until=30" }, "none", 30)]
+    [InlineData(new[] { "simulate", "--policy=spend", "--until", "2", "--seed", "5" }, "spend", 2)]
+    public void SimulateSpendsUnlessToldNotToAndMayPlayToABattleNumber(string[] args, string policy, int? until)
+    {
+        var commandLine = new CommandLine();
+        var result = commandLine.Parse(args);
+
+        Assert.Empty(result.Errors);
+        var options = commandLine.ReadSimulate(result);
+        Assert.Equal((policy, until), (options.Policy.Name, options.Until));
+    }
+
+    [Theory]
     [InlineData(new[] { "--bogus" }, "'--bogus'")]
     [InlineData(new[] { "--Frames", "5" }, "'--Frames'")]
     [InlineData(new[] { "shot.png" }, "'shot.png'")]
@@ -70,6 +84,10 @@ public class CommandLineTests
     [InlineData(new[] { "simulate", "--battles", "0" }, "--battles needs a whole number of at least 1, not '0'")]
     [InlineData(new[] { "simulate", "--seed", "x" }, "--seed needs a whole number, not 'x'")]
     [InlineData(new[] { "simulate", "--frames", "2" }, "'--frames'")]
+    [InlineData(new[] { "simulate", "--policy", "hoard" }, "--policy needs none or spend, not 'hoard'")]
+    [InlineData(new[] { "simulate", "--until", "0" }, "--until needs a whole number of at least 1, not '0'")]
+    [InlineData(new[] { "simulate", "--until", "4", "--battles", "2" }, "--until and --battles cannot go together")]
+    [InlineData(new[] { "simulate", "--until=4", "--endless" }, "--until plays normal battles")]
     [InlineData(new[] { "--ads", "sometimes" }, "--ads needs ready, none or fail, not 'sometimes'")]
     public void RejectsBadOptionsSayingWhy(string[] args, string expected)
     {

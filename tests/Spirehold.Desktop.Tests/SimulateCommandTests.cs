@@ -17,12 +17,42 @@ public class SimulateCommandTests
         Assert.Equal(string.Empty, run.Stderr);
     }
 
+    [Fact]
+    public void UntilPlaysOnUntilThatBattleIsWonAndStops()
+    {
+        var run = DesktopProgram.Run(["simulate", "--until", "3", "--seed", "2"], display: null);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.StartsWith("battle   3  normal   won", lines[^1]);
+        Assert.All(lines[..^1], l => Assert.DoesNotContain("battle   3", l));
+        Assert.All(lines, l => Assert.Contains("  bought ", l));
+        Assert.Equal(string.Empty, run.Stderr);
+    }
+
+    [Fact]
+    public void UntilGivesUpAfterThreeBattlesPerBattleNumberAndSaysWhereItStopped()
+    {
+        // A player who never spends cannot hold out to battle 15.
+        var run = DesktopProgram.Run(["simulate", "--until", "15", "--policy", "none"], display: null);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var lines = run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(45, lines.Length);
+        Assert.All(lines, l => Assert.EndsWith("bought nothing", l));
+        Assert.StartsWith("battle 15 was not won within 45 battles: the defence stopped at battle ", run.Stderr);
+    }
+
     [Theory]
     [InlineData("--battles", "0")]
     [InlineData("--battles", "two")]
     [InlineData("--seed", "x")]
     [InlineData("--bogus")]
     [InlineData("--battles")]
+    [InlineData("--policy", "hoard")]
+    [InlineData("--until", "0")]
+    [InlineData("--until", "5", "--battles", "2")]
+    [InlineData("--until", "5", "--endless")]
     public void BadArgumentsPrintTheUsageAndExitWithTwo(params string[] args)
     {
         var run = DesktopProgram.Run(["simulate", .. args], display: null);

@@ -6,10 +6,13 @@ namespace Spirehold.Desktop.Simulation;
 
 /// <summary>
 /// <c>simulate</c>: plays battles headless on the real content and rules, as fast as the machine
-/// goes, one line per battle.
+/// goes, one line per battle, with a player who spends gold between battles as its policy says.
 /// </summary>
 internal static class SimulateCommand
 {
+    /// <summary>Most battles a run to battle N may take, per battle number.</summary>
+    public const int AttemptsPerBattle = 3;
+
     public static int Run(SimulateOptions options)
     {
         var folder = options.DataDir ?? Directory.CreateTempSubdirectory("spirehold-simulate-").FullName;
@@ -17,9 +20,14 @@ internal static class SimulateCommand
         {
             using var store = PreferenceStore.Open(folder, Logger.Silent());
             var simulator = new BattleSimulator(store, options.Seed, new Logger(new ErrorsOnly(new ConsoleLogSink())));
+            if (options.Until is { } until)
+            {
+                return PlayUntil(simulator, options, until);
+            }
+
             for (var i = 0; i < options.Battles; i++)
             {
-                Console.Out.WriteLine(simulator.PlayBattle(options.Endless));
+                Console.Out.WriteLine(simulator.PlayAttempt(options.Endless, options.Policy));
             }
 
             return 0;
@@ -38,6 +46,23 @@ internal static class SimulateCommand
         }
     }
 
+    private static int PlayUntil(BattleSimulator simulator, SimulateOptions options, int until)
+    {
+        var most = AttemptsPerBattle * until;
+        for (var attempts = 0; simulator.BattleNumber <= until && attempts < most; attempts++)
+        {
+            Console.Out.WriteLine(simulator.PlayAttempt(endless: false, options.Policy));
+        }
+
+        if (simulator.BattleNumber <= until)
+        {
+            Console.Error.WriteLine($"battle {until} was not won within {most} battles: the defence stopped at battle {simulator.BattleNumber}");
+            return PlayCommand.FailureExitCode;
+        }
+
+        return 0;
+    }
+
     /// <summary>Keeps the console to what went wrong; the battle lines are the output.</summary>
     private sealed class ErrorsOnly(ILogSink inner) : ILogSink
     {
@@ -51,5 +76,14 @@ internal static class SimulateCommand
     }
 }
 
-/// <summary>What <c>simulate</c> was asked to play.</summary>
-internal sealed record SimulateOptions(int Battles = 1, bool Endless = false, int Seed = 1, string? DataDir = null);
+/// <summary>What <c>simulate</c> was asked to play, and how the player spends.</summary>
+internal sealed record SimulateOptions(
+    int Battles = 1,
+    bool Endless = false,
+    int Seed = 1,
+    string? DataDir = null,
+    SpendingPolicy? Policy = null,
+    int? Until = null)
+{
+    public SpendingPolicy Policy { get; init; } = Policy ?? SpendingPolicy.Spend;
+}

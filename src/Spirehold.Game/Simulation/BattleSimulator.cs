@@ -17,7 +17,9 @@ public sealed class BattleSimulator
 {
     private readonly GameScene content;
     private readonly DataManager data;
+    private readonly DefenceOffers offers;
     private int kills;
+    private int lastEarned;
 
     public BattleSimulator(PreferenceStore store, int seed, Logger? log = null, float frameSeconds = 1f / 30f)
     {
@@ -26,6 +28,7 @@ public sealed class BattleSimulator
         Host = new HeadlessHost(Scene, frameSeconds);
         content = session.Content;
         data = session.Data;
+        offers = new DefenceOffers(Scene, data);
 
         foreach (var enemy in content.Field.Enemies.Concat(content.Field.Bosses))
         {
@@ -43,8 +46,30 @@ public sealed class BattleSimulator
     /// <summary>Every object in the scene, children included.</summary>
     public int ObjectCount => Scene.Roots.Sum(Count);
 
+    /// <summary>The saved battle number: the next normal battle to be fought.</summary>
+    public int BattleNumber => data.BattleNumber;
+
     /// <summary>Waves started in the running (or last) battle.</summary>
     public int CurrentWave => content.CurrentBattleData.CurrentWave;
+
+    /// <summary>
+    /// Lets <paramref name="policy"/> spend between battles, through the same operations as the
+    /// preparation screen's buttons, then plays one battle as <see cref="PlayBattle"/> does.
+    /// </summary>
+    public Attempt PlayAttempt(bool endless, SpendingPolicy policy, double maxGameSeconds = 7200)
+    {
+        ArgumentNullException.ThrowIfNull(policy);
+        var bought = SpendBetweenBattles(policy);
+        var result = PlayBattle(endless, maxGameSeconds);
+        return new Attempt(bought, result, data.Money);
+    }
+
+    /// <summary>What <paramref name="policy"/> buys now, expecting the next battle to pay as the last did.</summary>
+    public IReadOnlyList<Purchase> SpendBetweenBattles(SpendingPolicy policy)
+    {
+        ArgumentNullException.ThrowIfNull(policy);
+        return policy.SpendBetweenBattles(offers.Current, () => data.Money, lastEarned);
+    }
 
     /// <summary>Plays one battle to its end, or gives up after <paramref name="maxGameSeconds"/>; <paramref name="onWave"/> hears each wave as it starts.</summary>
     public BattleResult PlayBattle(bool endless, double maxGameSeconds = 7200, Action<int>? onWave = null)
@@ -89,6 +114,8 @@ public sealed class BattleSimulator
             data.Money - gold,
             Scene.Time.GameTime - started,
             clock.Elapsed.TotalSeconds);
+
+        lastEarned = result.GoldEarned;
 
         // Let the result panels play out, as a player would watch them, before the next battle.
         Host.RunGameSeconds(6);
