@@ -204,7 +204,7 @@ internal sealed class BattlefieldContent
 
     private void BuildDefenders(SoundSet sounds)
     {
-        var ranger = new UnitLook(Palette.RangerBody, Palette.RangerTrim, Palette.Skin, Weapon.AssaultRifle, Scale: 0.85f);
+        var ranger = new UnitLook(Palette.RangerBody, Palette.RangerTrim, Palette.Skin, Weapon.AssaultRifle, Scale: 0.85f, Bar: BarKind.Small);
         var roof = Balance.TowerRadius * 0.5f;
         for (var i = 0; i < Balance.RangerCount; i++)
         {
@@ -233,7 +233,7 @@ internal sealed class BattlefieldContent
     {
         var swordsman = new UnitLook(Palette.SwordsmanBody, Palette.SwordsmanTrim, Palette.EnemySkin, Weapon.Sword);
         var gunman = new UnitLook(Palette.GunmanBody, Palette.GunmanTrim, Palette.EnemySkin, Weapon.Pistol);
-        var boss = new UnitLook(Palette.BossBody, Palette.BossTrim, Palette.BossSkin, Weapon.Sword, Scale: 1.55f);
+        var boss = new UnitLook(Palette.BossBody, Palette.BossTrim, Palette.BossSkin, Weapon.Sword, Scale: 1.55f, Bar: BarKind.Boss);
 
         // Enemies wait at the far edge until a wave calls them; the wave moves them to a spawn point.
         var waiting = new Vector3(0, 0, Balance.FieldHalfSize - 1f);
