@@ -18,8 +18,10 @@ internal static class SimulateCommand
         var folder = options.DataDir ?? Directory.CreateTempSubdirectory("spirehold-simulate-").FullName;
         try
         {
-            using var store = PreferenceStore.Open(folder, Logger.Silent());
-            var simulator = new BattleSimulator(store, options.Seed, new Logger(new ErrorsOnly(new ConsoleLogSink())));
+            // Errors only, so that a save put aside at start is said, and the battle lines stay the output.
+            var log = new Logger(new ErrorsOnly(new ConsoleLogSink()));
+            using var store = PreferenceStore.Open(folder, log);
+            var simulator = new BattleSimulator(store, options.Seed, log);
             if (options.Until is { } until)
             {
                 return PlayUntil(simulator, options, until);

@@ -76,6 +76,7 @@ public sealed class GameScene
         var alert = audio.AddComponent<AlertSystem>();
         alert.alertText = screens.AlertText;
         services.AddComponent<AlertSystemInstaller>().alertSystem = alert;
+        audio.AddComponent<SaveNotice>();
 
         screens.StartBattleButton.postAnimationEvent.Add(field.BattleManager.StartBattle);
         screens.StartEndlessBattleButton.postAnimationEvent.Add(field.BattleManager.StartEndlessMode);
