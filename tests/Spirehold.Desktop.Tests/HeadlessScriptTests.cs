@@ -65,7 +65,7 @@ public class HeadlessScriptTests
 
         // Had the Quit button not ended the run, the last line would have failed it.
         Assert.True(run.ExitCode == 0, run.ToString());
-        PauseChecks.AssertTimeScales(run, paused: [true, false, true, false, true]);
+        PauseChecks.AssertTimeScales(run, paused: [false, true, false, true, false, true]);
     }
 
     [Theory]

@@ -18,8 +18,10 @@ internal static class SimulateCommand
         var folder = options.DataDir ?? Directory.CreateTempSubdirectory("spirehold-simulate-").FullName;
         try
         {
-            using var store = PreferenceStore.Open(folder, Logger.Silent());
-            var simulator = new BattleSimulator(store, options.Seed, new Logger(new ErrorsOnly(new ConsoleLogSink())));
+            // Errors only, so that a save put aside at start is said, and the battle lines stay the output.
+            var log = new Logger(new ErrorsOnly(new ConsoleLogSink()));
+            using var store = PreferenceStore.Open(folder, log);
+            var simulator = new BattleSimulator(store, options.Seed, log);
             if (options.Until is { } until)
             {
                 return PlayUntil(simulator, options, until);
@@ -46,9 +48,13 @@ internal static class SimulateCommand
         }
     }
 
+    /// <summary>
+    /// Plays until battle <paramref name="until"/> is won, giving up after three battles for each
+    /// battle number still to win (3N on a fresh save).
+    /// </summary>
     private static int PlayUntil(BattleSimulator simulator, SimulateOptions options, int until)
     {
-        var most = AttemptsPerBattle * until;
+        var most = AttemptsPerBattle * Math.Max(0, until - simulator.BattleNumber + 1);
         for (var attempts = 0; simulator.BattleNumber <= until && attempts < most; attempts++)
         {
             Console.Out.WriteLine(simulator.PlayAttempt(endless: false, options.Policy));

@@ -124,7 +124,7 @@ public sealed class SoldierHealth : Component, IDamageable
         {
             removal = StartRoutine(DisableSceneObject(RemovalDelay));
             var battleBonus = (int)(dataManager!.BattleNumber * 1.5f);
-            LastReward = soldier!.MoneyRewardForKilling + battleBonus;
+            LastReward = Saturating.Add(soldier!.MoneyRewardForKilling, battleBonus);
             soldier.MoneyDisplay!.AddMoney(LastReward);
         }
 

@@ -51,6 +51,7 @@ public sealed class GameScene
         money.rewardAudioClip = sounds.Reward;
         services.AddComponent<MoneyDisplayInstaller>().moneyDisplay = money;
         var skills = SkillsContent.Build(screens.Canvas, field.TowerHealth.cameraRig!, sounds.Click);
+        GameSpeedContent.Build(screens.Canvas, sounds.Click);
         services.AddComponent<SkillBarInstaller>().skillBar = skills;
         var (shop, heroSlots) = HeroShopContent.Build(screens, field, sounds);
         services.AddComponent<HeroSlotsInstaller>().heroSlots = heroSlots;
@@ -75,6 +76,7 @@ public sealed class GameScene
         var alert = audio.AddComponent<AlertSystem>();
         alert.alertText = screens.AlertText;
         services.AddComponent<AlertSystemInstaller>().alertSystem = alert;
+        audio.AddComponent<SaveNotice>();
 
         screens.StartBattleButton.postAnimationEvent.Add(field.BattleManager.StartBattle);
         screens.StartEndlessBattleButton.postAnimationEvent.Add(field.BattleManager.StartEndlessMode);

@@ -51,7 +51,7 @@ public sealed class CurrentHeroPanel : Component
         }
 
         Set(levelText, string.Format("Lvl. {0}", level));
-        Set(damageText, string.Format("Damage: {0}", d.damagePerHit + level * d.damageIncreasePerLevel));
+        Set(damageText, string.Format("Damage: {0}", Saturating.Add(d.damagePerHit, Saturating.Multiply(level, d.damageIncreasePerLevel))));
         Set(energyText, string.Format("Energy: {0}", d.energy + level * d.energyIncreasePerLevel));
         Set(specialAbilityText, "Special Ability: " + d.skillName);
         Set(rarityText, RarityText(d.rarity, itemColor));

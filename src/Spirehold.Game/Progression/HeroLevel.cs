@@ -22,7 +22,7 @@ public sealed class HeroLevel : Component
             return;
         }
 
-        soldier.DamagePerHit = item.DamagePerHit + dataManager.ItemLevel(item.ItemId) * item.DamageIncreasePerLevel;
+        soldier.DamagePerHit = Saturating.Add(item.DamagePerHit, Saturating.Multiply(dataManager.ItemLevel(item.ItemId), item.DamageIncreasePerLevel));
     }
 
     protected override void Start() => Apply();

@@ -51,7 +51,7 @@ public sealed class ShopItemData
     public string SkillName => skillName;
 
     /// <summary>The price of the next level for an item at <paramref name="level"/>.</summary>
-    public int UpgradePriceAt(int level) => baseUpgradePrice + level * upgradePriceIncreasePerLevel;
+    public int UpgradePriceAt(int level) => Saturating.Add(baseUpgradePrice, Saturating.Multiply(level, upgradePriceIncreasePerLevel));
 
     public override string ToString() => $"{itemName} ({itemId})";
 }

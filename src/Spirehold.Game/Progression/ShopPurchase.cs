@@ -41,7 +41,7 @@ public sealed class ShopPurchase : Component
         Play(0.75f);
         dataManager.Money -= itemPrice;
         moneyDisplay!.RefreshMoney();
-        dataManager.SetItemLevel(itemId, dataManager.ItemLevel(itemId) + 1);
+        dataManager.SetItemLevel(itemId, Saturating.Add(dataManager.ItemLevel(itemId), 1));
     }
 
     private void Play(float volume)

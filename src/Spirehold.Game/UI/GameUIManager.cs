@@ -26,7 +26,7 @@ public sealed class GameUIManager : Component
     {
         if (increase)
         {
-            dataManager!.BattleNumber = dataManager.BattleNumber + 1;
+            dataManager!.BattleNumber = Saturating.Add(dataManager.BattleNumber, 1);
         }
 
         if (startBattleButtonText is not null)

@@ -1,17 +1,24 @@
 namespace Spirehold.Platform.App;
 
-/// <summary>Information to standard output, errors to standard error.</summary>
+/// <summary>Information to standard output, errors to standard error. A console that is closed or full drops the line.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Error)
+        try
         {
-            Console.Error.WriteLine("error: " + message);
+            if (level == LogLevel.Error)
+            {
+                Console.Error.WriteLine("error: " + message);
+            }
+            else
+            {
+                Console.Out.WriteLine(message);
+            }
         }
-        else
+        catch (IOException)
         {
-            Console.Out.WriteLine(message);
+            // The console is optional; the game goes on without it.
         }
     }
 }

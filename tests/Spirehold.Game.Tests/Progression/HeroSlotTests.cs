@@ -107,6 +107,32 @@ public sealed class HeroSlotTests
     }
 
     [Fact]
+    public void AHeroThatFallsInBattleStandsAgainAtItsSlotWhenTheBattleEnds()
+    {
+        using var field = new Battlefield(seed: 1, save: d =>
+        {
+            d.SetItemEquippedBy(1, 1);
+            d.SetItemOwnedState(1, true);
+            d.SetItemEquippedState(1, true);
+        });
+        var slot = FindSlot(field, 1);
+        var hero = slot.EquippedItem!.GetComponent<Soldier>()!;
+        field.Press(field.StartBattleButton);
+
+        hero.SoldierHealthComponent!.Die();
+        field.RunGame(1);
+        Assert.False(hero.SceneObject.ActiveSelf);
+
+        field.Field.BattleManager.StopBattle();
+        field.Host.Step();
+
+        Assert.True(hero.SceneObject.ActiveSelf);
+        Assert.False(hero.IsDead);
+        Assert.Equal(slot.Transform.Position, hero.Transform.Position);
+        Assert.Same(hero.SceneObject, slot.EquippedItem);
+    }
+
+    [Fact]
     public void AnUnknownSlotIdIsReportedAndFindsNothing()
     {
         using var field = new Battlefield(seed: 1);
