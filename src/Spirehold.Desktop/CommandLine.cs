@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Spirehold.Desktop.Config;
 using Spirehold.Desktop.Simulation;
 using Spirehold.Desktop.Window;
 using Spirehold.Game.Monetisation;
@@ -34,8 +35,15 @@ internal sealed class CommandLine
     {
         Root = new RootCommand("Spirehold: hold the tower against waves of enemies.")
         {
-            DataDir, Frames, Screenshot, Script, Headless, Ads,
+            DataDir, Frames, Screenshot, Script, Headless, Ads, ConfigUrl,
         };
+
+        ServeConfig = new Command("serve-config", "Serves a configuration document and its pictures to this machine (127.0.0.1) until stopped with Ctrl-C.")
+        {
+            Port, ConfigDir,
+        };
+        Root.Subcommands.Add(ServeConfig);
+        ServeConfig.SetAction(result => ServeConfigCommand.Run(result.GetValue(Port), result.GetValue(ConfigDir)));
 
         Simulate = new Command("simulate", "Plays battles without a window, as fast as the machine goes, and prints one line per battle.")
         {
@@ -116,6 +124,29 @@ internal sealed class CommandLine
         Description = "Play the script without a window, on the game's own clock at 60 frames per second",
     };
 
+    public Option<string?> ConfigUrl { get; } = new("--config-url")
+    {
+        Description = "Fetch the configuration document (advert mix, house promotion) from URL (default: $SPIREHOLD_CONFIG_URL, else the game's built-in one)",
+        HelpName = "URL",
+        CustomParser = WebAddress,
+    };
+
+    // ---- serve-config ----
+
+    public Option<int> Port { get; } = new("--port")
+    {
+        Description = "The port to serve on (default: any free one)",
+        HelpName = "N",
+        CustomParser = r => WholeNumber(r, minimum: 1) is { } port ? (port <= 65535 ? port : Fail(r, $"--port needs a port number from 1 to 65535, not {port}")) : 0,
+    };
+
+    public Option<string?> ConfigDir { get; } = new("--dir")
+    {
+        Description = "Serve config.json and its pictures from DIR (default: the game's built-in configuration)",
+        HelpName = "DIR",
+        CustomParser = NonEmpty,
+    };
+
     // ---- simulate ----
 
     public Option<int> Battles { get; } = new("--battles")
@@ -159,6 +190,8 @@ internal sealed class CommandLine
 
     public Command Simulate { get; }
 
+    public Command ServeConfig { get; }
+
     public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args, Parsing);
 
     public DesktopOptions ReadWindow(ParseResult result) => new()
@@ -169,6 +202,7 @@ internal sealed class CommandLine
         ScriptPath = result.GetValue(Script),
         Headless = result.GetValue(Headless),
         Ads = result.GetValue(Ads),
+        ConfigUrl = result.GetValue(ConfigUrl) ?? DesktopOptions.ConfigUrlFromEnvironment(),
     };
 
     public SimulateOptions ReadSimulate(ParseResult result) => new(
@@ -236,6 +270,24 @@ internal sealed class CommandLine
         }
 
         return value;
+    }
+
+    private static string? WebAddress(ArgumentResult result)
+    {
+        var value = NonEmpty(result);
+        if (value is not null && (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)))
+        {
+            result.AddError($"{OptionName(result)} needs an http or https address, not '{value}'");
+            return null;
+        }
+
+        return value;
+    }
+
+    private static int Fail(ArgumentResult result, string message)
+    {
+        result.AddError(message);
+        return 0;
     }
 
     private static string? ScreenshotFile(ArgumentResult result)

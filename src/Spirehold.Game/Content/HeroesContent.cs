@@ -95,6 +95,9 @@ internal static class HeroesContent
             };
             item.itemTemplate = new Template(design.Name, () => BuildHero(design, item, sounds));
             item.shopImage = PortraitsOf(sounds)[i];
+
+            // The hero's skill button shows the hero.
+            design.Skill.skillIcon ??= item.shopImage;
             items[i] = item;
         }
 

@@ -9,7 +9,7 @@ using static Spirehold.Game.Content.UiKit;
 namespace Spirehold.Game.Content;
 
 /// <summary>
-/// The house promotion's two faces: a banner over the battle buttons between battles, and a
+/// The house promotion's two faces: a banner along the top between battles, and a
 /// full interstitial picture that the advert placement brings up. Both stay empty until the
 /// configuration document and its picture have arrived.
 /// </summary>
@@ -17,13 +17,13 @@ internal static class PromotionContent
 {
     public const string BannerName = "HouseBanner";
 
-    /// <summary>The banner: an icon and a line of text, sliding in and out with the battle buttons.</summary>
+    /// <summary>The banner along the top of the screen: an icon and a line of text, sliding in and out with the battle buttons.</summary>
     public static GetJSON Banner(Transform root, UIElement followed)
     {
-        var banner = Rect(BannerName, root, Bottom, new Vector2(760, 120), Vector2.Zero);
+        var banner = Rect(BannerName, root, Top, new Vector2(760, 120), Vector2.Zero);
         var slide = banner.SceneObject.AddComponent<SlideAlong>();
-        slide.homePos = new Vector2(0, 290);
-        slide.awayPos = new Vector2(0, -320);
+        slide.homePos = new Vector2(0, -84);
+        slide.awayPos = new Vector2(0, 200);
         slide.Follow(followed);
 
         var icon = Rect("HouseAd", banner, Left, new Vector2(120, 120), new Vector2(60, 0));
@@ -38,7 +38,7 @@ internal static class PromotionContent
         frame.CornerRadius = 18;
         frame.OutlineWidth = 3;
         frame.OutlineColor = Palette.PanelEdge;
-        Label("Label", textBox, Centre, new Vector2(590, 90), Vector2.Zero, string.Empty, fontSize: 32);
+        Label("Label", textBox, Centre, new Vector2(600, 92), Vector2.Zero, string.Empty, fontSize: 28);
         textBox.SceneObject.SetActive(false);
 
         var promotion = banner.SceneObject.AddComponent<GetJSON>();

@@ -101,7 +101,7 @@ internal sealed class ScreensContent
         StartEndlessBattleButton = Button(ScreenNames.StartEndlessBattleButton, root, Bottom, new Vector2(480, 140), Vector2.Zero, "Endless", Palette.ButtonBlue, fontSize: 60);
         Screen((RectTransform)StartEndlessBattleButton.Transform, ScreenNames.StartEndlessBattleButton, shownAtStart: false, home: new Vector2(270, 130), start: new Vector2(270, -320), end: new Vector2(270, -320));
 
-        // Between battles the house banner stands over the battle buttons and leaves with them.
+        // Between battles the house banner stands along the top and leaves with the battle buttons.
         HouseBanner = PromotionContent.Banner(root, startElement);
     }
 

@@ -11,6 +11,22 @@ internal static class ConfigurationDocument
     public static string Address(Component component, string? url) =>
         string.IsNullOrEmpty(url) ? component.Scene.Application.ConfigurationUrl : url;
 
+    /// <summary>
+    /// A picture's address as the document gives it, read against the document's own address,
+    /// so that a document can name its pictures beside it ("icon.png") and be served from anywhere.
+    /// </summary>
+    public static string Resolve(string documentAddress, string? pictureUrl)
+    {
+        if (string.IsNullOrEmpty(pictureUrl))
+        {
+            return string.Empty;
+        }
+
+        return Uri.TryCreate(documentAddress, UriKind.Absolute, out var document) && Uri.TryCreate(document, pictureUrl, out var picture)
+            ? picture.AbsoluteUri
+            : pictureUrl;
+    }
+
     /// <summary>The finished download read as a JSON object, or why it cannot be.</summary>
     public static bool TryRead<T>(WebRequest request, out T record, out string problem)
         where T : class, new()

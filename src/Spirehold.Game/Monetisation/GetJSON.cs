@@ -39,6 +39,7 @@ public sealed class GetJSON : Component
     internal int houseInterstitialPerc = 100;
 
     private PreferenceStore? preferences;
+    private string documentAddress = string.Empty;
 
     public string? FRate
     {
@@ -80,6 +81,7 @@ public sealed class GetJSON : Component
             yield break;
         }
 
+        documentAddress = address;
         var request = Scene.Application.Web.GetText(address);
         foreach (var wait in ConfigurationDocument.Until(request))
         {
@@ -126,7 +128,7 @@ public sealed class GetJSON : Component
     {
         yield return Wait.ForNextFrame;
 
-        var address = (interstitial ? interstitialSpriteUrl : iconUrl) ?? string.Empty;
+        var address = ConfigurationDocument.Resolve(documentAddress, interstitial ? interstitialSpriteUrl : iconUrl);
         var request = Scene.Application.Web.GetPicture(address);
         foreach (var wait in ConfigurationDocument.Until(request))
         {

@@ -73,6 +73,9 @@ public sealed class BattleSimulator
         return new Attempt(bought, result, data.Money);
     }
 
+    /// <summary>What the preparation screen offers now.</summary>
+    internal IReadOnlyList<Offer> Offers() => offers.Current();
+
     /// <summary>What <paramref name="policy"/> buys now, expecting the next battle to pay as the last did.</summary>
     public IReadOnlyList<Purchase> SpendBetweenBattles(SpendingPolicy policy)
     {

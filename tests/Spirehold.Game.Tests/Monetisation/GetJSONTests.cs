@@ -40,7 +40,7 @@ public sealed class GetJSONTests : IDisposable
     public void Dispose() => world.Dispose();
 
     private string Document(string isEnabled, string id = "com.other.game", string icon = "/icon.png") =>
-        $$"""{ "IsEnabled": {{isEnabled}}, "AppTitle": "Other", "IconUrl": "{{world.Server.Url(icon)}}", "InterstitialSpriteUrl": "{{world.Server.Url("/wide.png")}}", "Id": "{{id}}", "Text": "Play <color=#E2D810>Other</color>!", "FRate": "5" }""";
+        $$"""{ "IsEnabled": {{isEnabled}}, "AppTitle": "Other", "IconUrl": "{{world.Server.Url(icon)}}", "InterstitialSpriteUrl": "wide.png", "Id": "{{id}}", "Text": "Play <color=#E2D810>Other</color>!", "FRate": "5" }""";
 
     /// <summary>Brings the promotion to life and plays frames until it has done what it will do.</summary>
     private void Start(bool interstitial, string? document = null)
@@ -98,7 +98,7 @@ public sealed class GetJSONTests : IDisposable
     }
 
     [Fact]
-    public void TheInterstitialShowsItsPictureAndCloseButtonWhateverTheBannerSwitchSays()
+    public void TheInterstitialShowsItsPictureNamedBesideTheDocumentAndItsCloseButtonWhateverTheBannerSwitchSays()
     {
         Start(interstitial: true, Document("\"false\"", id: "x&y=z"));
 
