@@ -185,7 +185,7 @@ public sealed class PreferenceStore : IDisposable
         {
             if (SaveProblem is not null)
             {
-                Log.Info($"Preferences: saved the {unsaved.Count} changes that had waited in memory.");
+                Log.Info($"Preferences: saved what had waited in memory ({(unsaved.Count == 1 ? "1 change" : $"{unsaved.Count} changes")}).");
             }
 
             unsaved.Clear();
@@ -214,7 +214,8 @@ public sealed class PreferenceStore : IDisposable
 
         if (!Save())
         {
-            Log.Error($"Preferences: {unsaved.Count} changes could not be saved to {FilePath} and are lost ({SaveProblem}); everything saved before them is kept.");
+            var lost = unsaved.Count == 1 ? "1 change" : $"{unsaved.Count} changes";
+            Log.Error($"Preferences: {lost} could not be saved to {FilePath} and {(unsaved.Count == 1 ? "is" : "are")} lost ({SaveProblem}); everything saved before is kept.");
         }
 
         upsert.Dispose();
