@@ -10,14 +10,20 @@ using Spirehold.Platform.Storage;
 namespace Spirehold.Game.Simulation;
 
 /// <summary>
-/// Plays battles on the real battlefield and rules, with no window and no player: the start
-/// button is pressed and the defenders are left to it. Progress is kept in the store it is given.
+/// Plays battles on the real battlefield and rules, with no window: a simulated player picks
+/// double speed, presses the start button, uses the skills whenever enemies come near the tower
+/// (<see cref="SkillPlayer"/>) and leaves the rest to the defenders. Progress is kept in the
+/// store it is given.
 /// </summary>
 public sealed class BattleSimulator
 {
+    /// <summary>Most battles a run to a battle number may take, per battle number still to win.</summary>
+    public const int AttemptsPerBattle = 3;
+
     private readonly GameScene content;
     private readonly DataManager data;
     private readonly DefenceOffers offers;
+    private readonly SkillPlayer skills;
     private int kills;
     private int lastEarned;
 
@@ -35,9 +41,15 @@ public sealed class BattleSimulator
             enemy.GetComponent<SoldierHealth>()!.OnDie.Add(() => kills++);
         }
 
-        // Past the opening shot, with every unit started and standing at home.
+        // Past the opening shot, with every unit started and standing at home; then the player
+        // picks double speed, as most players do once they know the game.
         Host.RunRealSeconds(3);
+        skills = new SkillPlayer(Scene, content.Field.TowerHealth.Transform);
+        Scene.FindFirst<UI.GameSpeedManager>()?.SetGameSpeed(PlayedSpeed);
     }
+
+    /// <summary>The game speed the simulated player plays at.</summary>
+    public const int PlayedSpeed = 2;
 
     public Scene Scene { get; }
 
@@ -63,6 +75,27 @@ public sealed class BattleSimulator
         var result = PlayBattle(endless, maxGameSeconds);
         return new Attempt(bought, result, data.Money);
     }
+
+    /// <summary>
+    /// Plays until battle <paramref name="battle"/> is won, with <paramref name="policy"/> spending
+    /// between battles, and gives up after <see cref="AttemptsPerBattle"/> battles for each battle
+    /// number still to win. <paramref name="played"/> hears of every battle; the result tells
+    /// whether the battle was won.
+    /// </summary>
+    public bool PlayUntil(int battle, SpendingPolicy policy, Action<Attempt>? played = null)
+    {
+        var most = MostAttempts(battle, BattleNumber);
+        for (var attempts = 0; BattleNumber <= battle && attempts < most; attempts++)
+        {
+            var attempt = PlayAttempt(endless: false, policy);
+            played?.Invoke(attempt);
+        }
+
+        return BattleNumber > battle;
+    }
+
+    /// <summary>Most battles a run to <paramref name="battle"/> may take from a save that stands at battle <paramref name="from"/>.</summary>
+    public static int MostAttempts(int battle, int from) => AttemptsPerBattle * Math.Max(0, battle - from + 1);
 
     /// <summary>What the preparation screen offers now.</summary>
     internal IReadOnlyList<Offer> Offers() => offers.Current();
@@ -96,8 +129,10 @@ public sealed class BattleSimulator
 
         var wave = CurrentWave;
         onWave?.Invoke(wave);
+        skills.TakeUses();
         while (!prepare.ActiveSelf && Scene.Time.GameTime - started < maxGameSeconds)
         {
+            skills.Step();
             Host.Step();
             if (CurrentWave != wave)
             {
@@ -116,7 +151,8 @@ public sealed class BattleSimulator
             kills - killed,
             data.Money - gold,
             Scene.Time.GameTime - started,
-            clock.Elapsed.TotalSeconds);
+            clock.Elapsed.TotalSeconds,
+            skills.TakeUses());
 
         lastEarned = result.GoldEarned;
 
