@@ -14,7 +14,7 @@ internal static class ConsoleText
         {
             Console.Error.WriteLine($"error: {message}");
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Nobody is listening; the log keeps what matters.
         }
