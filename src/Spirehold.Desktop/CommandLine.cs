@@ -1,9 +1,11 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Spirehold.Desktop.Config;
 using Spirehold.Desktop.Simulation;
 using Spirehold.Desktop.Window;
 using Spirehold.Game.Monetisation;
+using Spirehold.Game.Simulation;
 
 namespace Spirehold.Desktop;
 
@@ -33,14 +35,35 @@ internal sealed class CommandLine
     {
         Root = new RootCommand("Spirehold: hold the tower against waves of enemies.")
         {
-            DataDir, Frames, Screenshot, Script, Headless, Ads,
+            DataDir, Frames, Screenshot, Script, Headless, Ads, ConfigUrl,
         };
+
+        ServeConfig = new Command("serve-config", "Serves a configuration document and its pictures to this machine (127.0.0.1) until stopped with Ctrl-C.")
+        {
+            Port, ConfigDir,
+        };
+        Root.Subcommands.Add(ServeConfig);
+        ServeConfig.SetAction(result => ServeConfigCommand.Run(result.GetValue(Port), result.GetValue(ConfigDir)));
 
         Simulate = new Command("simulate", "Plays battles without a window, as fast as the machine goes, and prints one line per battle.")
         {
-            Battles, Endless, Seed,
+            Battles, Endless, Seed, Policy, Until,
         };
         Root.Subcommands.Add(Simulate);
+
+        // A run to a battle number is as long as it takes; a count of battles would contradict it.
+        Simulate.Validators.Add(result =>
+        {
+            if (result.GetResult(Until) is not null && result.GetResult(Battles) is not null)
+            {
+                result.AddError("--until and --battles cannot go together: --until plays as many battles as it takes");
+            }
+
+            if (result.GetResult(Until) is not null && result.GetValue(Endless))
+            {
+                result.AddError("--until plays normal battles: endless mode is never won");
+            }
+        });
 
         // Without a window nothing else ends the game: it needs a script to play out or a number of frames.
         Root.Validators.Add(result =>
@@ -101,6 +124,29 @@ internal sealed class CommandLine
         Description = "Play the script without a window, on the game's own clock at 60 frames per second",
     };
 
+    public Option<string?> ConfigUrl { get; } = new("--config-url")
+    {
+        Description = "Fetch the configuration document (advert mix, house promotion) from URL (default: $SPIREHOLD_CONFIG_URL, else the game's built-in one)",
+        HelpName = "URL",
+        CustomParser = WebAddress,
+    };
+
+    // ---- serve-config ----
+
+    public Option<int> Port { get; } = new("--port")
+    {
+        Description = "The port to serve on (default: any free one)",
+        HelpName = "N",
+        CustomParser = r => WholeNumber(r, minimum: 1) is { } port ? (port <= 65535 ? port : Fail(r, $"--port needs a port number from 1 to 65535, not {port}")) : 0,
+    };
+
+    public Option<string?> ConfigDir { get; } = new("--dir")
+    {
+        Description = "Serve config.json and its pictures from DIR (default: the game's built-in configuration)",
+        HelpName = "DIR",
+        CustomParser = NonEmpty,
+    };
+
     // ---- simulate ----
 
     public Option<int> Battles { get; } = new("--battles")
@@ -124,10 +170,27 @@ internal sealed class CommandLine
         CustomParser = r => WholeNumber(r, minimum: int.MinValue) ?? 1,
     };
 
+    public Option<SpendingPolicy> Policy { get; } = new("--policy")
+    {
+        Description = "How the player spends gold between battles: spend (buys the best value for gold) or none (keeps it all)",
+        HelpName = "none|spend",
+        DefaultValueFactory = _ => SpendingPolicy.Spend,
+        CustomParser = PolicyNamed,
+    };
+
+    public Option<int?> Until { get; } = new("--until")
+    {
+        Description = "Play until battle N is won, at most 3N battles (instead of --battles)",
+        HelpName = "N",
+        CustomParser = r => WholeNumber(r, minimum: 1),
+    };
+
     /// <summary>The window, with its options; <c>simulate</c> and any later commands hang under it.</summary>
     public RootCommand Root { get; }
 
     public Command Simulate { get; }
+
+    public Command ServeConfig { get; }
 
     public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args, Parsing);
 
@@ -139,13 +202,16 @@ internal sealed class CommandLine
         ScriptPath = result.GetValue(Script),
         Headless = result.GetValue(Headless),
         Ads = result.GetValue(Ads),
+        ConfigUrl = result.GetValue(ConfigUrl) ?? DesktopOptions.ConfigUrlFromEnvironment(),
     };
 
     public SimulateOptions ReadSimulate(ParseResult result) => new(
         Battles: result.GetValue(Battles),
         Endless: result.GetValue(Endless),
         Seed: result.GetValue(Seed),
-        DataDir: result.GetValue(DataDir));
+        DataDir: result.GetValue(DataDir),
+        Policy: result.GetValue(Policy) ?? SpendingPolicy.Spend,
+        Until: result.GetValue(Until));
 
     /// <summary>
     /// Reads <paramref name="args"/> and runs the command they name. A command line that cannot
@@ -206,6 +272,24 @@ internal sealed class CommandLine
         return value;
     }
 
+    private static string? WebAddress(ArgumentResult result)
+    {
+        var value = NonEmpty(result);
+        if (value is not null && (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)))
+        {
+            result.AddError($"{OptionName(result)} needs an http or https address, not '{value}'");
+            return null;
+        }
+
+        return value;
+    }
+
+    private static int Fail(ArgumentResult result, string message)
+    {
+        result.AddError(message);
+        return 0;
+    }
+
     private static string? ScreenshotFile(ArgumentResult result)
     {
         var value = NonEmpty(result);
@@ -233,6 +317,23 @@ internal sealed class CommandLine
                 result.AddError($"{OptionName(result)} needs ready, none or fail, not '{value}'");
                 return AdAvailability.Ready;
         }
+    }
+
+    private static SpendingPolicy PolicyNamed(ArgumentResult result)
+    {
+        var value = Single(result);
+        if (value is null)
+        {
+            return SpendingPolicy.Spend;
+        }
+
+        if (SpendingPolicy.Named(value) is { } policy)
+        {
+            return policy;
+        }
+
+        result.AddError($"{OptionName(result)} needs {string.Join(" or ", SpendingPolicy.All.Select(p => p.Name))}, not '{value}'");
+        return SpendingPolicy.Spend;
     }
 
     private static int? WholeNumber(ArgumentResult result, int minimum)

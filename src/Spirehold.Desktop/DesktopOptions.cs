@@ -22,6 +22,15 @@ internal sealed record DesktopOptions
     public string ApplicationId { get; init; } =
         Environment.GetEnvironmentVariable("SPIREHOLD_APP_ID") is { Length: > 0 } id ? id : HeadlessApplication.DefaultApplicationId;
 
+    /// <summary>
+    /// Where the configuration document (advert mix, house promotion) is fetched from: the
+    /// command line's, else <c>SPIREHOLD_CONFIG_URL</c>; null for the game's built-in one.
+    /// </summary>
+    public string? ConfigUrl { get; init; } = ConfigUrlFromEnvironment();
+
+    public static string? ConfigUrlFromEnvironment() =>
+        Environment.GetEnvironmentVariable("SPIREHOLD_CONFIG_URL") is { Length: > 0 } url ? url : null;
+
     /// <summary>Play the script without a window, on the virtual clock.</summary>
     public bool Headless { get; init; }
 

@@ -1,3 +1,4 @@
+using Spirehold.Desktop.Config;
 using Spirehold.Desktop.Headless;
 using Spirehold.Desktop.Scripting;
 using Spirehold.Desktop.Window;
@@ -68,9 +69,34 @@ internal static class PlayCommand
         {
             var log = new Logger(console, logFile);
             log.Info($"Spirehold starting{(options.Headless ? " without a window" : string.Empty)}; saves and log in {dataDirectory}");
-            return options.Headless
-                ? new HeadlessPlay(options, log, store, script).Run()
-                : new GameWindow(options, log, store, dataDirectory, script).Run();
+            if (options.Headless)
+            {
+                return new HeadlessPlay(options, log, store, script).Run();
+            }
+
+            using var builtIn = options.ConfigUrl is null ? ServeBuiltInConfiguration(log) : null;
+            var window = options with { ConfigUrl = options.ConfigUrl ?? builtIn?.DocumentUrl };
+            return new GameWindow(window, log, store, dataDirectory, script).Run();
+        }
+    }
+
+    /// <summary>
+    /// Serves the configuration that ships with the game on a free port of this machine, so that
+    /// the promotion and the advert mix work without any network. Null, after one log line, when
+    /// no port can be had; the game then plays without them.
+    /// </summary>
+    private static ConfigServer? ServeBuiltInConfiguration(Logger log)
+    {
+        try
+        {
+            var server = ConfigServer.StartAsync(new DefaultConfiguration()).GetAwaiter().GetResult();
+            log.Info($"The built-in configuration is served at {server.DocumentUrl}");
+            return server;
+        }
+        catch (IOException e)
+        {
+            log.Error($"The built-in configuration could not be served ({e.Message}); the game plays without adverts and promotion.");
+            return null;
         }
     }
 

@@ -41,6 +41,9 @@ public sealed class GameSession
     {
         ArgumentNullException.ThrowIfNull(store);
         var scene = new Scene(log, random);
+
+        // What goes wrong with the save from here on belongs in the game's own log.
+        store.Log = scene.Log;
         beforeLoad?.Invoke(scene);
         var container = new ServiceContainer();
         container.RegisterInstance(store);

@@ -39,6 +39,32 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--config-url", "http://127.0.0.1:8080/config.json" }, "http://127.0.0.1:8080/config.json")]
+    [InlineData(new[] { "--config-url=https://example.org/spirehold.json" }, "https://example.org/spirehold.json")]
+    public void TheConfigurationAddressIsASetting(string[] args, string url)
+    {
+        var commandLine = new CommandLine();
+        var result = commandLine.Parse(args);
+
+        Assert.Empty(result.Errors);
+        Assert.Equal(url, commandLine.ReadWindow(result).ConfigUrl);
+    }
+
+    [Theory]
+    [InlineData(new[] { "serve-config" }, 0, null)]
+    [InlineData(new[] { "serve-config", "--port", "8080", "--dir", "my config" }, 8080, "my config")]
+    public void ServeConfigTakesAPortAndAFolder(string[] args, int port, string? folder)
+    {
+        var commandLine = new CommandLine();
+        var result = commandLine.Parse(args);
+
+        Assert.Empty(result.Errors);
+        Assert.Same(commandLine.ServeConfig, result.CommandResult.Command);
+        Assert.Equal(port, result.GetValue(commandLine.Port));
+        Assert.Equal(folder, result.GetValue(commandLine.ConfigDir));
+    }
+
+    [Theory]
     [InlineData(new[] { "simulate" }, 1, false, 1, null)]
     [InlineData(new[] { "simulate", "--battles=2", "--data-dir=DIR", "--seed", "-4", "--endless" }, 2, true, -4, "DIR")]
     [InlineData(new[] { "--data-dir", "DIR", "simulate", "--battles", "3" }, 3, false, 1, "DIR")]
@@ -50,6 +76,20 @@ public class CommandLineTests
         Assert.Empty(result.Errors);
         Assert.Same(commandLine.Simulate, result.CommandResult.Command);
         Assert.Equal(new SimulateOptions(battles, endless, seed, dataDir), commandLine.ReadSimulate(result));
+    }
+
+    [Theory]
+    [InlineData(new[] { "simulate" }, "spend", null)]
+    [InlineData(new[] { "simulate", "--policy", "none", "--until=30" }, "none", 30)]
+    [InlineData(new[] { "simulate", "--policy=spend", "--until", "2", "--seed", "5" }, "spend", 2)]
+    public void SimulateSpendsUnlessToldNotToAndMayPlayToABattleNumber(string[] args, string policy, int? until)
+    {
+        var commandLine = new CommandLine();
+        var result = commandLine.Parse(args);
+
+        Assert.Empty(result.Errors);
+        var options = commandLine.ReadSimulate(result);
+        Assert.Equal((policy, until), (options.Policy.Name, options.Until));
     }
 
     [Theory]
@@ -70,7 +110,16 @@ public class CommandLineTests
     [InlineData(new[] { "simulate", "--battles", "0" }, "--battles needs a whole number of at least 1, not '0'")]
     [InlineData(new[] { "simulate", "--seed", "x" }, "--seed needs a whole number, not 'x'")]
     [InlineData(new[] { "simulate", "--frames", "2" }, "'--frames'")]
+    [InlineData(new[] { "simulate", "--policy", "hoard" }, "--policy needs none or spend, not 'hoard'")]
+    [InlineData(new[] { "simulate", "--until", "0" }, "--until needs a whole number of at least 1, not '0'")]
+    [InlineData(new[] { "simulate", "--until", "4", "--battles", "2" }, "--until and --battles cannot go together")]
+    [InlineData(new[] { "simulate", "--until=4", "--endless" }, "--until plays normal battles")]
     [InlineData(new[] { "--ads", "sometimes" }, "--ads needs ready, none or fail, not 'sometimes'")]
+    [InlineData(new[] { "--config-url", "ftp://127.0.0.1/config.json" }, "--config-url needs an http or https address")]
+    [InlineData(new[] { "--config-url", "config.json" }, "--config-url needs an http or https address")]
+    [InlineData(new[] { "serve-config", "--port", "0" }, "--port needs a whole number of at least 1, not '0'")]
+    [InlineData(new[] { "serve-config", "--port", "70000" }, "--port needs a port number from 1 to 65535, not 70000")]
+    [InlineData(new[] { "serve-config", "--config-url", "http://a/" }, "'--config-url'")]
     public void RejectsBadOptionsSayingWhy(string[] args, string expected)
     {
         var result = new CommandLine().Parse(args);

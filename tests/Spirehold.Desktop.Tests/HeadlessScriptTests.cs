@@ -10,7 +10,8 @@ public class HeadlessScriptTests
     {
         using var folder = new TempFolder("spirehold-headless-");
         var script = folder.Write("battle.txt", $"""
-            wait 0.5
+            # the preparation screens slide in once the opening shot is over
+            wait 3.5
             expect-visible StartBattleButton
             expect StartBattleButton Battle
             expect-hidden BattleProgressPanel
@@ -19,7 +20,7 @@ public class HeadlessScriptTests
             expect-hidden StartBattleButton
             expect-visible BattleProgressPanel
             expect WaveText Wave
-            wait 27.5
+            wait 25
             expect-visible VictoryPanel
             expect VictoryPanel Victory!
             screenshot {folder.File("victory.png")}
@@ -64,7 +65,7 @@ public class HeadlessScriptTests
 
         // Had the Quit button not ended the run, the last line would have failed it.
         Assert.True(run.ExitCode == 0, run.ToString());
-        PauseChecks.AssertTimeScales(run, paused: [true, false, true, false, true]);
+        PauseChecks.AssertTimeScales(run, paused: [false, true, false, true, false, true]);
     }
 
     [Theory]
@@ -76,7 +77,7 @@ public class HeadlessScriptTests
     public void FailedExpectationStopsTheRunWithItsLineAndExitThree(string line, string message)
     {
         using var folder = new TempFolder("spirehold-headless-");
-        var script = folder.Write("check.txt", $"wait 0.5\n{line}\nwait 60\n");
+        var script = folder.Write("check.txt", $"wait 3.5\n{line}\nwait 60\n");
 
         var run = DesktopProgram.Run(["--headless", "--script", script], display: null);
 

@@ -15,8 +15,9 @@ public class ScreenTests
         var display = VirtualDisplay.Shared;
         var screens = GameScreens.At1280x720;
         using var folder = new TempFolder("spirehold-screens-");
+        // The preparation screens slide in after the opening shot and the glide down to the tower.
         var script = folder.Write("play.txt", $"""
-            wait 1
+            wait 3.8
             screenshot {folder.File("preparation.png")}
             key Escape
             wait 0.5
@@ -35,7 +36,7 @@ public class ScreenTests
         AssertBattleButtons(preparation, screens);
         PauseChecks.AssertOpen(ScreenImage.Load(folder.File("paused.png")), screens);
         PauseChecks.AssertClosed(ScreenImage.Load(folder.File("resumed.png")), screens);
-        PauseChecks.AssertTimeScales(run, paused: [true, false]);
+        PauseChecks.AssertTimeScales(run, paused: [false, true, false]);
     }
 
     /// <summary>
@@ -100,7 +101,7 @@ public class ScriptClickTests
         PauseChecks.AssertOpen(ScreenImage.Load(folder.File("paused.png")), screens);
         PauseChecks.AssertClosed(ScreenImage.Load(folder.File("resumed.png")), screens);
         Assert.False(File.Exists(folder.File("still-running.png")), $"the program went on after its Quit button was clicked. {run}");
-        PauseChecks.AssertTimeScales(run, paused: [true, false, true]);
+        PauseChecks.AssertTimeScales(run, paused: [false, true, false, true]);
     }
 
     [Fact]
@@ -155,7 +156,10 @@ internal static partial class PauseChecks
         Assert.True(green < 0.1, $"the Resume button's place at {resume} is still {green:P0} green");
     }
 
-    /// <summary>The log's time-scale changes, in order, are pauses (0) where <paramref name="paused"/> says so and running otherwise.</summary>
+    /// <summary>
+    /// The log's time-scale changes, in order, are pauses (0) where <paramref name="paused"/> says
+    /// so and running otherwise. The first is the speed control's own start, at speed 1.
+    /// </summary>
     public static void AssertTimeScales(ProgramRun run, bool[] paused)
     {
         var scales = TimeScaleLine().Matches(run.Log).Select(m => m.Groups[1].Value).ToList();

@@ -51,7 +51,7 @@ public class SimulateFaultTests
 
         Assert.True(run.ExitCode == 1, run.ToString());
         var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith($"error: Cannot use the data directory {data.Path}: could not save preference", line);
+        Assert.Matches($@"^error: stopped after \d+ battles?: the progress cannot be saved in {data.Path} \(the disk could not be written\)$", line);
     }
 
     [Theory]

@@ -27,7 +27,9 @@ internal sealed class HeadlessPlay(DesktopOptions options, Logger log, Preferenc
 
     public int Run()
     {
-        var application = new HeadlessApplication { ApplicationId = options.ApplicationId };
+        // Without a window the configuration is fetched only when one is named: the built-in one
+        // would arrive at wall-clock moments and make a seeded run play differently each time.
+        var application = new HeadlessApplication { ApplicationId = options.ApplicationId, ConfigurationUrl = options.ConfigUrl ?? string.Empty };
         var session = GameSession.Open(store, log, new GameRandom(Seed), beforeLoad: scene =>
         {
             scene.Application = application;

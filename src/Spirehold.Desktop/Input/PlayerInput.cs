@@ -26,6 +26,7 @@ internal sealed class PlayerInput(Scene scene) : IInputFeeder
         }
 
         input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetScroll(Raylib.GetMouseWheelMove());
         return orders;
     }
 }

@@ -7,12 +7,16 @@ namespace Spirehold.Desktop.Simulation;
 
 /// <summary>
 /// <c>simulate</c>: plays battles headless on the real content and rules, as fast as the machine
-/// goes, one line per battle. Whatever stops it (a save that fails, an output nobody reads any
-/// more, Ctrl-C) stops it at once with one line on standard error and an exit code that is not
-/// 0, and a throwaway data folder goes with it.
+/// goes, one line per battle, with a player who spends gold between battles as its policy says.
+/// Whatever stops it (a save that fails, an output nobody reads any more, Ctrl-C) stops it at
+/// once with one line on standard error and an exit code that is not 0, and a throwaway data
+/// folder goes with it.
 /// </summary>
 internal static class SimulateCommand
 {
+    /// <summary>Most battles a run to battle N may take, per battle number.</summary>
+    public const int AttemptsPerBattle = 3;
+
     public static int Run(SimulateOptions options)
     {
         string folder;
@@ -33,12 +37,22 @@ internal static class SimulateCommand
         using var output = ResultsOutput.Open();
         try
         {
-            using var store = PreferenceStore.Open(folder, Logger.Silent());
-            var simulator = new BattleSimulator(store, options.Seed, new Logger(new ErrorsOnly(new ConsoleLogSink())));
+            // Errors only, so that a save put aside at start is said, and the battle lines stay the output.
+            var log = new Logger(new ErrorsOnly(new ConsoleLogSink()));
+            using var store = PreferenceStore.Open(folder, log);
+            var simulator = new BattleSimulator(store, options.Seed, log);
+
+            // A save that fails stops the run after its battle, in one line of its own.
+            store.Log = Logger.Silent();
+            if (options.Until is { } until)
+            {
+                return PlayUntil(simulator, options, until, new Battles(output, stop, store));
+            }
+
+            var battles = new Battles(output, stop, store);
             for (var i = 0; i < options.Battles; i++)
             {
-                stop.ThrowIfRequested();
-                output.WriteLine(simulator.PlayBattle(options.Endless, onWave: _ => stop.ThrowIfRequested()).ToString());
+                battles.Play(simulator, options.Endless, options.Policy);
             }
 
             return 0;
@@ -47,6 +61,11 @@ internal static class SimulateCommand
         {
             ConsoleText.Error($"stopped by {e.Signal}");
             return 128 + e.Number;
+        }
+        catch (UnsavedException e)
+        {
+            ConsoleText.Error($"stopped after {(e.Battle == 1 ? "1 battle" : $"{e.Battle} battles")}: the progress cannot be saved in {folder} ({e.Message})");
+            return PlayCommand.FailureExitCode;
         }
         catch (OutputGoneException e)
         {
@@ -74,6 +93,27 @@ internal static class SimulateCommand
         }
     }
 
+    /// <summary>
+    /// Plays until battle <paramref name="until"/> is won, giving up after three battles for each
+    /// battle number still to win (3N on a fresh save).
+    /// </summary>
+    private static int PlayUntil(BattleSimulator simulator, SimulateOptions options, int until, Battles battles)
+    {
+        var most = AttemptsPerBattle * Math.Max(0, until - simulator.BattleNumber + 1);
+        for (var attempts = 0; simulator.BattleNumber <= until && attempts < most; attempts++)
+        {
+            battles.Play(simulator, endless: false, options.Policy);
+        }
+
+        if (simulator.BattleNumber <= until)
+        {
+            ConsoleText.Line($"battle {until} was not won within {most} battles: the defence stopped at battle {simulator.BattleNumber}");
+            return PlayCommand.FailureExitCode;
+        }
+
+        return 0;
+    }
+
     /// <summary>Keeps the console to what went wrong; the battle lines are the output.</summary>
     private sealed class ErrorsOnly(ILogSink inner) : ILogSink
     {
@@ -84,6 +124,29 @@ internal static class SimulateCommand
                 inner.Write(level, message);
             }
         }
+    }
+
+    /// <summary>One battle after another: stopped on request, reported, and saved, or the run ends.</summary>
+    private sealed class Battles(ResultsOutput output, StopRequest stop, PreferenceStore store)
+    {
+        private int played;
+
+        public void Play(BattleSimulator simulator, bool endless, SpendingPolicy policy)
+        {
+            stop.ThrowIfRequested();
+            var attempt = simulator.PlayAttempt(endless, policy, onWave: stop.OnWave);
+            played++;
+            output.WriteLine(attempt.ToString());
+            if (store.SaveProblem is { } problem)
+            {
+                throw new UnsavedException(played, problem);
+            }
+        }
+    }
+
+    private sealed class UnsavedException(int battle, string problem) : Exception(problem)
+    {
+        public int Battle { get; } = battle;
     }
 
     private sealed class StoppedException(string signal, int number) : Exception(signal)
@@ -108,6 +171,9 @@ internal static class SimulateCommand
             PosixSignalRegistration.Create(PosixSignal.SIGINT, context => Request(context, "Ctrl-C (SIGINT)", 2)),
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => Request(context, "SIGTERM", 15)),
         ];
+
+        /// <summary>Hears a wave start: the moment a battle can stop without harm.</summary>
+        public void OnWave(int wave) => ThrowIfRequested();
 
         public void ThrowIfRequested()
         {
@@ -134,5 +200,14 @@ internal static class SimulateCommand
     }
 }
 
-/// <summary>What <c>simulate</c> was asked to play.</summary>
-internal sealed record SimulateOptions(int Battles = 1, bool Endless = false, int Seed = 1, string? DataDir = null);
+/// <summary>What <c>simulate</c> was asked to play, and how the player spends.</summary>
+internal sealed record SimulateOptions(
+    int Battles = 1,
+    bool Endless = false,
+    int Seed = 1,
+    string? DataDir = null,
+    SpendingPolicy? Policy = null,
+    int? Until = null)
+{
+    public SpendingPolicy Policy { get; init; } = Policy ?? SpendingPolicy.Spend;
+}

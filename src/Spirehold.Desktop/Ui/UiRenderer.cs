@@ -59,12 +59,19 @@ internal sealed class UiRenderer : IDisposable
         ForgetUnusedLayouts();
         layout.Collect(scene, items);
         var window = new UiRect(-ShadowReach, -ShadowReach, scene.ScreenSize.X + 2 * ShadowReach, scene.ScreenSize.Y + 2 * ShadowReach);
+        UiRect? clip = null;
         foreach (var item in items)
         {
             // Panels slid away to the side are still laid out; drawing them would be wasted work.
             if (!Overlaps(item.ScreenRect, window))
             {
                 continue;
+            }
+
+            if (item.Clip != clip)
+            {
+                Clip(item.Clip);
+                clip = item.Clip;
             }
 
             switch (item.Graphic)
@@ -76,6 +83,21 @@ internal sealed class UiRenderer : IDisposable
                     DrawText(text, item);
                     break;
             }
+        }
+
+        if (clip is not null)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>Cuts drawing to a scrolling list's window, or stops cutting.</summary>
+    private static void Clip(UiRect? rect)
+    {
+        Raylib.EndScissorMode();
+        if (rect is { } r)
+        {
+            Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
         }
     }
 
@@ -212,11 +234,12 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        var size = MathF.Max(6f, text.FontSize * item.PixelsPerUnit);
-        var spacing = size / 24f;
         var rect = item.ScreenRect;
+        var laid = LayoutOf(text, runs, MathF.Max(6f, text.FontSize * item.PixelsPerUnit), text.Wrap ? rect.Width : float.MaxValue, rect.Width);
+        var size = laid.FittedSize;
+        var spacing = size / 24f;
         var baseColour = text.Tint.Apply(text.Color, item.Alpha);
-        var lines = LayoutOf(text, runs, size, spacing, text.Wrap ? rect.Width : float.MaxValue).Lines;
+        var lines = laid.Lines;
         var lineHeight = size * 1.08f;
         var blockHeight = lines.Count * lineHeight;
         var vertical = text.Alignment switch
@@ -233,7 +256,13 @@ internal sealed class UiRenderer : IDisposable
         };
 
         var y = rect.Y + (rect.Height - blockHeight) * vertical;
-        var edge = TextEdge with { A = (byte)(200 * item.Alpha) };
+        if (baseColour.A == 0)
+        {
+            return;
+        }
+
+        // The edge fades with the letters, whether a group or the label's own tint fades them.
+        var edge = TextEdge with { A = (byte)(200 * baseColour.A / 255) };
         var outline = MathF.Max(1f, size / 18f);
         for (var l = 0; l < lines.Count; l++)
         {
@@ -270,7 +299,7 @@ internal sealed class UiRenderer : IDisposable
     /// The label's lines, broken once and kept while its text, size and width stay the same:
     /// breaking and measuring make strings, and a steady frame should make none.
     /// </summary>
-    private TextLayout LayoutOf(UiText text, IReadOnlyList<TextRun> runs, float size, float spacing, float maxWidth)
+    private TextLayout LayoutOf(UiText text, IReadOnlyList<TextRun> runs, float size, float maxWidth, float boxWidth)
     {
         if (!layouts.TryGetValue(text, out var layout))
         {
@@ -279,13 +308,25 @@ internal sealed class UiRenderer : IDisposable
         }
 
         layout.LastDrawn = frame;
-        if (!ReferenceEquals(layout.Runs, runs) || layout.Size != size || layout.MaxWidth != maxWidth)
+        if (!ReferenceEquals(layout.Runs, runs) || layout.Size != size || layout.MaxWidth != maxWidth || layout.BoxWidth != boxWidth || layout.Shrinks != text.ShrinkToFit)
         {
             layout.Runs = runs;
             layout.Size = size;
             layout.MaxWidth = maxWidth;
+            layout.BoxWidth = boxWidth;
+            layout.Shrinks = text.ShrinkToFit;
+            var lines = BreakLines(runs, size, size / 24f, maxWidth);
+            var widest = lines.Max(static l => l.Width);
+            var fitted = size;
+            if (text.ShrinkToFit && widest > boxWidth && boxWidth > 0)
+            {
+                fitted = MathF.Max(6f, size * boxWidth / widest);
+                lines = BreakLines(runs, fitted, fitted / 24f, maxWidth);
+            }
+
+            layout.FittedSize = fitted;
             layout.Lines.Clear();
-            foreach (var (pieces, width) in BreakLines(runs, size, spacing, maxWidth))
+            foreach (var (pieces, width) in lines)
             {
                 layout.Lines.Add(new LaidLine([.. pieces.Select(static p => new LaidPiece(Utf8(p.Text), p.Color, p.Width))], width));
             }
@@ -338,6 +379,13 @@ internal sealed class UiRenderer : IDisposable
         public float Size { get; set; }
 
         public float MaxWidth { get; set; }
+
+        public float BoxWidth { get; set; }
+
+        public bool Shrinks { get; set; }
+
+        /// <summary>The size the letters are drawn at: the asked size, or less where the label shrinks to fit.</summary>
+        public float FittedSize { get; set; }
 
         public long LastDrawn { get; set; }
 

@@ -48,6 +48,7 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
         }
         finally
         {
+            application.Dispose();
             Raylib.CloseWindow();
         }
     }
@@ -58,6 +59,7 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
         var session = GameSession.Open(store, log, beforeLoad: scene =>
         {
             scene.Application = application;
+            application.ConfigurationUrl = options.ConfigUrl ?? string.Empty;
             application.Ads = new BuiltInAdNetwork(scene, options.Ads);
             scene.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (sound is not null)

@@ -153,13 +153,16 @@ public sealed class Battle : Component
     {
         foreach (var unit in unitsToSpawn)
         {
-            unit.DamagePerHit = unit.BaseDamagePerHit
-                + (int)(damageIncreasePerLevel * battleLevel)
-                + (int)(damageIncreasePerWave * currentWave);
+            // Float products convert saturating; the sums must not wrap either.
+            unit.DamagePerHit = Saturating.Add(
+                unit.BaseDamagePerHit,
+                (int)(damageIncreasePerLevel * battleLevel),
+                (int)(damageIncreasePerWave * currentWave));
             var health = unit.SoldierHealthComponent!;
-            health.MaxHealth = health.BaseHealth
-                + (int)(healthIncreasePerLevel * battleLevel)
-                + (int)(healthIncreasePerWave * currentWave);
+            health.MaxHealth = Saturating.Add(
+                health.BaseHealth,
+                (int)(healthIncreasePerLevel * battleLevel),
+                (int)(healthIncreasePerWave * currentWave));
             unit.SceneObject.SetActive(true);
             unit.Respawn();
         }
@@ -218,6 +221,12 @@ public sealed class Battle : Component
         {
             defender.Respawn();
             defender.SceneObject.SetActive(true);
+        }
+
+        // Heroes are bought for good: one that fell stands again at its slot, as the guards do.
+        foreach (var slot in Scene.FindAll<Progression.HeroSlot>())
+        {
+            slot.ReviveHero();
         }
     }
 

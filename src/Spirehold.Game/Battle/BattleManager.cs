@@ -63,7 +63,15 @@ public sealed class BattleManager : Component
         {
             if (!dataManager!.Rated)
             {
-                UIManager.instance?.ShowUiElement(ScreenNames.RatePanel);
+                // After a victory or defeat the prompt waits for that panel to go.
+                if (GameUIManager.instance is { } screens)
+                {
+                    screens.ShowAfterResults(ScreenNames.RatePanel);
+                }
+                else
+                {
+                    UIManager.instance?.ShowUiElement(ScreenNames.RatePanel);
+                }
             }
 
             rateBattleCounter = 0;

@@ -45,8 +45,8 @@ public sealed class Wave : Component
         var boss = bosses[Scene.Random.Range(0, bosses.Length)];
         boss.SceneObject.SetActive(true);
         var health = boss.SoldierHealthComponent!;
-        health.MaxHealth = health.BaseHealth + battleLevel * (int)(health.BaseHealth * BossHealthShare);
-        boss.DamagePerHit = boss.BaseDamagePerHit + battleLevel * (int)(boss.BaseDamagePerHit * BossDamageShare);
+        health.MaxHealth = Saturating.Add(health.BaseHealth, Saturating.Multiply(battleLevel, (int)(health.BaseHealth * BossHealthShare)));
+        boss.DamagePerHit = Saturating.Add(boss.BaseDamagePerHit, Saturating.Multiply(battleLevel, (int)(boss.BaseDamagePerHit * BossDamageShare)));
         boss.Respawn();
         return boss;
     }

@@ -66,6 +66,9 @@ public sealed class SoldierHealth : Component, IDamageable
 
     internal int CurrentHealth => currentHealth;
 
+    /// <summary>What the last death paid into the purse, for the gold that rises where the unit fell.</summary>
+    internal int LastReward { get; private set; }
+
     public SceneObject GetSceneObject() => SceneObject;
 
     public void ResetHealth() => currentHealth = maxHealth;
@@ -121,7 +124,8 @@ public sealed class SoldierHealth : Component, IDamageable
         {
             removal = StartRoutine(DisableSceneObject(RemovalDelay));
             var battleBonus = (int)(dataManager!.BattleNumber * 1.5f);
-            soldier!.MoneyDisplay!.AddMoney(soldier.MoneyRewardForKilling + battleBonus);
+            LastReward = Saturating.Add(soldier!.MoneyRewardForKilling, battleBonus);
+            soldier.MoneyDisplay!.AddMoney(LastReward);
         }
 
         IsDead = true;

@@ -32,8 +32,11 @@ internal static class AdOverlayContent
         var canvas = Canvas.Create(OverlayName, SortOrder);
         var root = canvas.Transform;
 
+        // The top-most of the open panels while it is up: its own buttons answer, nothing under it does.
+        canvas.SceneObject.AddComponent<Modal>();
+
         // The veil takes every click, so nothing of the game underneath can be touched.
-        var veil = canvas.SceneObject.AddComponent<Image>();
+        var veil = RectTransform.CreateChild("Veil", root).Stretch().SceneObject.AddComponent<Image>();
         veil.Color = new Rgba(6, 8, 16, 240);
 
         var picture = Rect("Picture", root, Centre, new Vector2(560, 560), new Vector2(-380, 10)).SceneObject.AddComponent<Image>();
@@ -41,8 +44,8 @@ internal static class AdOverlayContent
         picture.RaycastTarget = false;
 
         Label("Sponsor", root, TopLeft, new Vector2(420, 60), new Vector2(240, -50), "ADVERTISEMENT", fontSize: 28, colour: Palette.Muted);
-        Label("Title", root, Centre, new Vector2(760, 120), new Vector2(400, 150), "Heroes of Spirehold", fontSize: 76, colour: Palette.Title);
-        Label("Line", root, Centre, new Vector2(760, 200), new Vector2(400, 0), "New heroes wait in the shop.\nRecruit one and hold the tower!", fontSize: 42);
+        Label("Title", root, Centre, new Vector2(860, 120), new Vector2(400, 150), "Heroes of Spirehold", fontSize: 66, colour: Palette.Title);
+        Label("Line", root, Centre, new Vector2(860, 200), new Vector2(400, 0), "New heroes wait in the shop.\nRecruit one and hold the tower!", fontSize: 42);
         var countdown = Label("Countdown", root, TopRight, new Vector2(360, 70), new Vector2(-330, -55), string.Empty, fontSize: 36, colour: Palette.Body);
 
         var skip = Button(SkipButtonName, root, BottomRight, new Vector2(260, 100), new Vector2(-180, 90), "Skip", Palette.ButtonGrey);

@@ -84,15 +84,16 @@ internal static class Effects
     {
         var obj = new SceneObject(type + "Projectile");
         obj.AddComponent(new Projectile { projectileType = type });
+        obj.AddComponent<LaunchFlash>();
 
         // The bar trails behind the shot's position, which is its head.
-        var trail = new Vector3(0f, 0f, -look.Length / 2f);
+        var trail = new Vector3(0f, 0f, -look.Length * 1.35f / 2f);
         obj.AddComponent(new ShapeRenderer
         {
             Glows = true,
             Kind = ShapeKind.Box,
-            Color = Lighten(look.Color, 0.1f),
-            Size = new Vector3(look.Thickness, look.Thickness, look.Length),
+            Color = Lighten(look.Color, 0.3f),
+            Size = new Vector3(look.Thickness * 1.25f, look.Thickness * 1.25f, look.Length * 1.35f),
             Offset = trail,
         });
         return obj;

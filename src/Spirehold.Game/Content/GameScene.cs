@@ -51,8 +51,11 @@ public sealed class GameScene
         money.rewardAudioClip = sounds.Reward;
         services.AddComponent<MoneyDisplayInstaller>().moneyDisplay = money;
         var skills = SkillsContent.Build(screens.Canvas, field.TowerHealth.cameraRig!, sounds.Click);
+        GameSpeedContent.Build(screens.Canvas, sounds.Click);
         services.AddComponent<SkillBarInstaller>().skillBar = skills;
-        services.AddComponent<HeroSlotsInstaller>().heroSlots = services.AddComponent<HeroSlots>();
+        var (shop, heroSlots) = HeroShopContent.Build(screens, field, sounds);
+        services.AddComponent<HeroSlotsInstaller>().heroSlots = heroSlots;
+        services.AddComponent<ShopInstaller>().shop = shop;
         services.AddComponent<TowerInstaller>().tower = field.Tower;
         services.AddComponent<AudioSource>();
         services.AddComponent<UIManager>();
@@ -60,7 +63,10 @@ public sealed class GameScene
         gameUi.startBattleButtonText = screens.StartBattleButtonText;
         gameUi.completedWavesText = screens.CompletedWavesText;
         gameUi.currentBattleData = battleData;
-        services.AddComponent<AdsManager>();
+        services.AddComponent<AdsManager>().houseInterstitialAd = screens.HouseInterstitial;
+        var freeMoney = services.AddComponent<EarnMoneyWithAd>();
+        freeMoney.freeMoneyButton = screens.FreeMoneyButton.SceneObject;
+        screens.FreeMoneyAccept.postAnimationEvent.Add(freeMoney.FreeMoney);
         services.AddComponent<PauseShortcut>().pausePanel = screens.PausePanel;
         services.AddComponent<EventSystem>();
         UpgradesContent.Build(services, screens.UpgradesPanel, field, sounds, money);
@@ -70,9 +76,12 @@ public sealed class GameScene
         var alert = audio.AddComponent<AlertSystem>();
         alert.alertText = screens.AlertText;
         services.AddComponent<AlertSystemInstaller>().alertSystem = alert;
+        audio.AddComponent<SaveNotice>();
 
         screens.StartBattleButton.postAnimationEvent.Add(field.BattleManager.StartBattle);
         screens.StartEndlessBattleButton.postAnimationEvent.Add(field.BattleManager.StartEndlessMode);
+
+        WaveBanner.Build(screens.Canvas.Transform, field.Battle);
 
         // Last, so that the buttons and screens built with the battlefield and the shop sound too.
         UiKit.GiveSounds(screens.Canvas.Transform, sounds.Click, sounds.PanelAppear);
@@ -80,6 +89,7 @@ public sealed class GameScene
         var roots = new List<SceneObject> { services, audio };
         roots.AddRange(field.Roots);
         roots.Add(Effects.BuildPool());
+        roots.Add(FeedbackEffects.Build(field.Bars.Transform));
         roots.Add(screens.Canvas.SceneObject);
         return new GameScene(roots, screens, field, battleData, sounds);
     }

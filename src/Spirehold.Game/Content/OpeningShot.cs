@@ -1,18 +1,51 @@
+using Spirehold.Game.UI;
+using Spirehold.Platform.Cameras;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Timing;
 
 namespace Spirehold.Game.Content;
 
-/// <summary>Holds the opening view for a moment when the game starts, then lets the camera glide to the preparation view.</summary>
+/// <summary>
+/// Sits on the opening view. The hero slots' opening switches the view off; the camera then
+/// glides to the preparation view, and the preparation screens slide in once the glide has
+/// ended, so that the first look at the tower is not covered.
+/// </summary>
 internal sealed class OpeningShot : Component
 {
-    internal float holdSeconds = 1.5f;
+    /// <summary>The screens that wait off screen until the opening is over.</summary>
+    public static readonly string[] Revealed = [ScreenNames.MainUpgradesPanel, ScreenNames.HeroSlotsPanel, ScreenNames.StartBattleButton, ScreenNames.StartEndlessBattleButton];
 
-    protected override void Start() => StartRoutine(Hold());
+    internal CameraRig? cameraRig;
 
-    private IEnumerator<Wait> Hold()
+    private bool revealed;
+
+    // The view's own routines stop with it; the reveal runs on the rig's.
+    protected override void OnDisable()
     {
-        yield return Wait.ForRealSeconds(holdSeconds);
-        SceneObject.SetActive(false);
+        if (!revealed && cameraRig is { IsDestroyed: false } rig && rig.SceneObject.ActiveInHierarchy)
+        {
+            revealed = true;
+            rig.StartRoutine(RevealAfterGlide(rig));
+        }
+    }
+
+    private static IEnumerator<Wait> RevealAfterGlide(CameraRig rig)
+    {
+        yield return Wait.ForNextFrame;
+        while (rig.IsBlending)
+        {
+            yield return Wait.ForNextFrame;
+        }
+
+        // A battle begun during the opening keeps its own screens.
+        if (GameUIManager.instance?.BattleUIShown == true)
+        {
+            yield break;
+        }
+
+        foreach (var name in Revealed)
+        {
+            UIManager.instance?.ShowUiElement(name);
+        }
     }
 }

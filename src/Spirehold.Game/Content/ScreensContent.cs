@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spirehold.Game.Battle;
+using Spirehold.Game.Monetisation;
 using Spirehold.Game.UI;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
@@ -47,11 +48,26 @@ internal sealed class ScreensContent
 
     public SettingsManager SettingsManager { get; private set; } = null!;
 
+    public UIButton FreeMoneyButton { get; private set; } = null!;
+
+    /// <summary>The accept button of the free-gold dialog.</summary>
+    public UIButton FreeMoneyAccept { get; private set; } = null!;
+
+    public SceneObject HouseInterstitial { get; private set; } = null!;
+
+    public GetJSON HouseBanner { get; private set; } = null!;
+
     public UIButton StartBattleButton { get; private set; } = null!;
 
     public UIButton StartEndlessBattleButton { get; private set; } = null!;
 
     public RectTransform UpgradesPanel { get; private set; } = null!;
+
+    public RectTransform HeroSlotsLayer { get; private set; } = null!;
+
+    public RectTransform HeroShopPanel { get; private set; } = null!;
+
+    public UIButton HeroShopCloseButton { get; private set; } = null!;
 
     public static ScreensContent Build()
     {
@@ -62,6 +78,9 @@ internal sealed class ScreensContent
         screens.BuildResults(canvas.Transform);
         screens.BuildDialogs(canvas.Transform);
         screens.BuildPauseAndSettings(canvas.Transform);
+
+        // The house interstitial comes last so that it covers every other screen.
+        screens.HouseInterstitial = PromotionContent.Interstitial(canvas.Transform);
         return screens;
     }
 
@@ -69,17 +88,21 @@ internal sealed class ScreensContent
     {
         var upgrades = Panel(ScreenNames.MainUpgradesPanel, root, Left, new Vector2(440, 600), Vector2.Zero, "Upgrades");
         UpgradesPanel = upgrades;
-        Screen(upgrades, ScreenNames.MainUpgradesPanel, shownAtStart: true, home: new Vector2(260, 20), start: new Vector2(-420, 20), end: new Vector2(-420, 20));
+        Screen(upgrades, ScreenNames.MainUpgradesPanel, shownAtStart: false, home: new Vector2(260, 20), start: new Vector2(-420, 20), end: new Vector2(-420, 20));
 
-        var heroes = Panel(ScreenNames.HeroSlotsPanel, root, Right, new Vector2(440, 600), Vector2.Zero, "Heroes");
-        Screen(heroes, ScreenNames.HeroSlotsPanel, shownAtStart: true, home: new Vector2(-260, 20), start: new Vector2(420, 20), end: new Vector2(420, 20));
+        // The hero slots' buttons stand over the slots in the world, so their layer spans the screen.
+        HeroSlotsLayer = Rect(ScreenNames.HeroSlotsPanel, root, Centre, Vector2.Zero, Vector2.Zero).Stretch();
+        Screen(HeroSlotsLayer, ScreenNames.HeroSlotsPanel, shownAtStart: false, home: Vector2.Zero, start: new Vector2(0, -1400), end: new Vector2(0, -1400));
 
         StartBattleButton = Button(ScreenNames.StartBattleButton, root, Bottom, new Vector2(480, 140), Vector2.Zero, "Battle", Palette.ButtonGreen, fontSize: 60);
         StartBattleButtonText = StartBattleButton.Transform.Find("Caption")!.SceneObject.GetComponent<TextLabel>()!;
-        Screen((RectTransform)StartBattleButton.Transform, ScreenNames.StartBattleButton, shownAtStart: true, home: new Vector2(-270, 130), start: new Vector2(-270, -320), end: new Vector2(-270, -320));
+        var startElement = Screen((RectTransform)StartBattleButton.Transform, ScreenNames.StartBattleButton, shownAtStart: false, home: new Vector2(-270, 130), start: new Vector2(-270, -320), end: new Vector2(-270, -320));
 
         StartEndlessBattleButton = Button(ScreenNames.StartEndlessBattleButton, root, Bottom, new Vector2(480, 140), Vector2.Zero, "Endless", Palette.ButtonBlue, fontSize: 60);
-        Screen((RectTransform)StartEndlessBattleButton.Transform, ScreenNames.StartEndlessBattleButton, shownAtStart: true, home: new Vector2(270, 130), start: new Vector2(270, -320), end: new Vector2(270, -320));
+        Screen((RectTransform)StartEndlessBattleButton.Transform, ScreenNames.StartEndlessBattleButton, shownAtStart: false, home: new Vector2(270, 130), start: new Vector2(270, -320), end: new Vector2(270, -320));
+
+        // Between battles the house banner stands along the top and leaves with the battle buttons.
+        HouseBanner = PromotionContent.Banner(root, startElement);
     }
 
     private void BuildBattle(Transform root)
@@ -100,7 +123,10 @@ internal sealed class ScreensContent
         coin.CornerRadius = 28;
         coin.OutlineWidth = 4;
         coin.OutlineColor = Palette.Gold.Shade(0.6f);
-        GoldText = Label("GoldText", purse, Right, new Vector2(190, 80), new Vector2(-110, 0), "0", fontSize: 46, colour: Palette.Gold, alignment: TextAnchor.MiddleRight);
+        FreeMoneyButton = Button("FreeMoneyButton", root, TopLeft, new Vector2(220, 96), new Vector2(440, -70), "Free Gold", Palette.ButtonGold, fontSize: 34);
+        FreeMoneyButton.elementToShow = ScreenNames.FreeMoneyConfirmationPanel;
+        GoldText = Label("GoldText", purse, Right, new Vector2(196, 80), new Vector2(-112, 0), "0", fontSize: 46, colour: Palette.Gold, alignment: TextAnchor.MiddleRight);
+        GoldText.ShrinkToFit = true;
 
         var alert = Panel(ScreenNames.AlertPanel, root, Top, new Vector2(980, 120), Vector2.Zero, title: null);
         AlertText = Label("AlertText", alert, Centre, new Vector2(940, 100), Vector2.Zero, string.Empty, fontSize: 44);
@@ -128,23 +154,28 @@ internal sealed class ScreensContent
     private void BuildDialogs(Transform root)
     {
         Dialog(root, ScreenNames.TripleSpeedConfirmationPanel, "Triple Speed", "Watch a short ad to play at triple speed\nfor the next five minutes?", "Watch");
-        Dialog(root, ScreenNames.FreeMoneyConfirmationPanel, "Free Gold", "Watch a short ad for <color=#E2D810>10000</color> gold?", "Watch");
-        Dialog(root, ScreenNames.RatePanel, "Enjoying Spirehold?", "Tell us how the battle is going.", "Rate");
+        FreeMoneyAccept = Dialog(root, ScreenNames.FreeMoneyConfirmationPanel, "Free Gold", "Watch a short ad for <color=#E2D810>10000</color> gold?", "Watch").Accept;
+        var (rate, notNow) = Dialog(root, ScreenNames.RatePanel, "Enjoying Spirehold?", "Tell us how the battle is going.", "Rate", "RateButton", "NotNowButton");
+        var stars = rate.Transform.Parent!.SceneObject.AddComponent<StarsPanel>();
+        rate.postAnimationEvent.Add(stars.Rate);
+        notNow.elementToHide = string.Empty;
+        notNow.postAnimationEvent.Add(stars.BadRating);
 
         var shop = Panel(ScreenNames.HeroShopPanel, root, Centre, new Vector2(1400, 860), Vector2.Zero, "Hero Shop");
-        var close = Button("CloseButton", shop, TopRight, new Vector2(90, 90), new Vector2(-60, -60), "X", Palette.ButtonRed, fontSize: 44);
-        close.elementToHide = ScreenNames.HeroShopPanel;
+        HeroShopPanel = shop;
+        HeroShopCloseButton = Button("CloseButton", shop, TopRight, new Vector2(90, 90), new Vector2(-60, -60), "X", Palette.ButtonRed, fontSize: 44);
         Screen(shop, ScreenNames.HeroShopPanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
     }
 
-    private static void Dialog(Transform root, string elementName, string title, string body, string accept)
+    private static (UIButton Accept, UIButton Decline) Dialog(Transform root, string elementName, string title, string body, string accept, string acceptName = "AcceptButton", string declineName = "DeclineButton")
     {
         var panel = Panel(elementName, root, Centre, new Vector2(860, 460), Vector2.Zero, title);
         Label("Body", panel, Centre, new Vector2(780, 160), new Vector2(0, 20), body, fontSize: 38);
-        Button("AcceptButton", panel, Bottom, new Vector2(300, 100), new Vector2(-170, 80), accept, Palette.ButtonGreen);
-        var decline = Button("DeclineButton", panel, Bottom, new Vector2(300, 100), new Vector2(170, 80), "Not now", Palette.ButtonGrey);
+        var yes = Button(acceptName, panel, Bottom, new Vector2(300, 100), new Vector2(-170, 80), accept, Palette.ButtonGreen);
+        var decline = Button(declineName, panel, Bottom, new Vector2(300, 100), new Vector2(170, 80), "Not now", Palette.ButtonGrey);
         decline.elementToHide = elementName;
         Screen(panel, elementName, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
+        return (yes, decline);
     }
 
     private void BuildPauseAndSettings(Transform root)

@@ -11,6 +11,14 @@ using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.Content;
 
+/// <summary>How a unit's health bar looks: the rangers' sit close together, a boss's is large and named.</summary>
+internal enum BarKind
+{
+    Normal,
+    Small,
+    Boss,
+}
+
 /// <summary>What a unit carries into battle.</summary>
 internal enum Weapon
 {
@@ -23,7 +31,7 @@ internal enum Weapon
 }
 
 /// <summary>How a unit looks and what it fights with.</summary>
-internal sealed record UnitLook(Rgba Body, Rgba Trim, Rgba Skin, Weapon Weapon, float Scale = 1f)
+internal sealed record UnitLook(Rgba Body, Rgba Trim, Rgba Skin, Weapon Weapon, float Scale = 1f, BarKind Bar = BarKind.Normal)
 {
     public bool Sword => Weapon == Weapon.Sword;
 }
@@ -31,11 +39,23 @@ internal sealed record UnitLook(Rgba Body, Rgba Trim, Rgba Skin, Weapon Weapon, 
 /// <summary>Builds units: a figure of simple solids with its legs, arms and weapon, and every component a unit carries.</summary>
 internal static class UnitBuilder
 {
-    public static Soldier Build(string name, Vector3 position, UnitLook look, UnitStats stats, Transform barCanvas, SoundSet sounds)
+    /// <summary>
+    /// Builds a unit whose health bar floats on <paramref name="barCanvas"/>; without one (a unit
+    /// made from a template at any time) the unit carries a canvas of its own for its bar.
+    /// </summary>
+    public static Soldier Build(string name, Vector3 position, UnitLook look, UnitStats stats, Transform? barCanvas, SoundSet sounds)
     {
         var unit = new SceneObject(name);
+        if (barCanvas is null)
+        {
+            var own = Canvas.Create(name + " Bar");
+            own.Transform.SetParent(unit.Transform, worldPositionStays: false);
+            barCanvas = own.Transform;
+        }
+
         unit.Transform.LocalPosition = position;
         var figure = BuildFigure(unit, look);
+        unit.AddComponent(new BlobShadow { Radius = 0.5f * look.Scale, Darkness = 0.45f });
 
         // The agent goes before the animator, which reads its speed to walk.
         var agent = unit.AddComponent<NavAgent>();
@@ -51,7 +71,8 @@ internal static class UnitBuilder
 
         var health = unit.AddComponent<SoldierHealth>();
         health.maxHealth = stats.Health;
-        health.healthBar = HealthBar(name, unit.Transform, barCanvas, look.Scale, stats.IsAttacker ? Palette.EnemyBar : Palette.DefenderBar);
+        health.healthBar = HealthBar(name, unit.Transform, barCanvas, look.Scale, stats.IsAttacker ? Palette.EnemyBar : Palette.DefenderBar, look.Bar);
+        unit.AddComponent(new UnitFeedback { healthBar = health.healthBar, showsReward = stats.IsAttacker });
 
         AddWeapon(unit, look.Weapon, figure.Weapon!, sounds);
         var soldier = unit.AddComponent<Soldier>();
@@ -111,15 +132,29 @@ internal static class UnitBuilder
     }
 
     /// <summary>A small bar that floats over the unit's head, always facing the player.</summary>
-    private static Slider HealthBar(string name, Transform unit, Transform canvas, float scale, Rgba fill)
+    private static Slider HealthBar(string name, Transform unit, Transform canvas, float scale, Rgba fill, BarKind kind)
     {
-        var slider = UiKit.Bar(name + " Health", canvas, Vector2.Zero, new Vector2(70, 12), Vector2.Zero, fill);
+        var size = kind switch
+        {
+            BarKind.Small => new Vector2(46, 9),
+            BarKind.Boss => new Vector2(130, 18),
+            _ => new Vector2(64, 11),
+        };
+        var slider = UiKit.Bar(name + " Health", canvas, Vector2.Zero, size, Vector2.Zero, fill);
         var follower = slider.SceneObject.AddComponent<WorldFollower>();
         follower.Target = unit;
         follower.WorldOffset = new Vector3(0, 2.05f * scale, 0);
         follower.ReferenceDistance = 30f;
         slider.MaxValue = 100;
         slider.Value = 100;
+        if (kind == BarKind.Boss)
+        {
+            var label = UiKit.Label("Name", slider.Transform, new Vector2(0.5f, 1f), new Vector2(220, 30), new Vector2(0, 16), name, fontSize: 24, colour: Palette.Title);
+            label.Wrap = false;
+        }
+
+        // Shown only once the unit has been hurt, and only in battle.
+        slider.SceneObject.SetActive(false);
         return slider;
     }
 

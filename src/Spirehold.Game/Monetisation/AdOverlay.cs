@@ -2,6 +2,7 @@ using Spirehold.Game.UI;
 using Spirehold.Platform.Ads;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Timing;
+using Spirehold.Platform.UI;
 using TextLabel = Spirehold.Platform.UI.Text;
 
 namespace Spirehold.Game.Monetisation;
@@ -47,6 +48,7 @@ public sealed class AdOverlay : Component
 
         closed = true;
         Time.TimeScale = savedTimeScale;
+        GetComponent<Modal>()?.Close();
         SceneObject.Destroy();
         onClosed?.Invoke(this);
         onResult?.Invoke(result);
@@ -56,6 +58,7 @@ public sealed class AdOverlay : Component
     {
         savedTimeScale = Time.TimeScale;
         Time.TimeScale = 0f;
+        GetComponent<Modal>()?.Open();
         skipButton?.PostAnimationEvent.Add(() => Close(ShowResult.Skipped));
         closeButton?.PostAnimationEvent.Add(() => Close(ShowResult.Finished));
     }

@@ -1,21 +1,198 @@
+using Spirehold.Platform.Ads;
+using Spirehold.Platform.Net;
 using Spirehold.Platform.Scenes;
+using Spirehold.Platform.Storage;
+using Spirehold.Platform.Timing;
 
 namespace Spirehold.Game.Monetisation;
 
 /// <summary>
-/// Decides which advert to show. For now it only takes the battle controller's requests for an
-/// interstitial; the adverts themselves come later.
+/// Decides, each time the game asks for an advert, whether one is shown and from where: the
+/// house interstitial, the advertising network, or the second network (which only writes to the
+/// log). The mix comes from the configuration document, fetched afresh for every request, so it
+/// can change without an update of the game.
 /// </summary>
 public class AdsManager : Component
 {
+    /// <summary>The placement every rewarded advert is shown under.</summary>
+    public const string RewardedPlacement = "rewardedVideo";
+
     public static AdsManager? instance;
 
-    /// <summary>Asks for an interstitial advert.</summary>
-    public virtual void ShowInterstitial()
+    public static readonly string INTERSTITIAL_TYPE = "Interstitial";
+
+    public static readonly string REWARDED_TYPE = "Rewarded";
+
+    internal string? totalInterstitialPercString;
+    internal string? houseInterstitialPercString;
+    internal string? usingAppLovinString;
+    internal string? rewardedAppLovinString;
+    internal int totalInterstitialPerc = 100;
+    internal int houseInterstitialPerc = 100;
+    internal int usingAppLovin;
+    internal int rewardedAppLovin;
+    internal string? json;
+
+    /// <summary>Where the document is fetched from; empty for the application's configuration address.</summary>
+    internal string url = string.Empty;
+
+    internal SceneObject? houseInterstitialAd;
+
+    private PreferenceStore? preferences;
+
+    private IAdNetwork Network => Scene.Application.Ads;
+
+    /// <summary>Asks for an interstitial advert; whether one shows depends on the document fetched now.</summary>
+    public virtual void ShowInterstitial() => StartRoutine(LoadJSON(INTERSTITIAL_TYPE));
+
+    /// <summary>Only remembers that an interstitial was asked for on quitting.</summary>
+    public void ShowInterstitial(bool onQuit) => preferences?.SetInt("LoadHouseInterstitial", 1);
+
+    /// <summary>Asks for a rewarded advert. It grants nothing; its result is only logged.</summary>
+    public void ShowRewardedAd() => StartRoutine(LoadJSON(REWARDED_TYPE));
+
+    public void ShowRewardedVantorAd()
+    {
+        if (Network.IsReady(RewardedPlacement))
+        {
+            Network.Show(RewardedPlacement, HandleShowResult);
+        }
+        else
+        {
+            Log.Info("No Vantor Rewarded Ad Available");
+        }
+    }
+
+    public void HandleShowResult(ShowResult result)
+    {
+        switch (result)
+        {
+            case ShowResult.Finished:
+                Log.Info("The ad was successfully shown.");
+                break;
+            case ShowResult.Skipped:
+                Log.Info("The ad was skipped before reaching the end.");
+                break;
+            case ShowResult.Failed:
+                Log.Error("The ad failed to be shown.");
+                break;
+        }
+    }
+
+    /// <summary>Events of the second network by name; only a failed rewarded load matters, and falls back to ours.</summary>
+    public void onAppLovinEventReceived(string ev)
+    {
+        if (ev.Contains("REWARDAPPROVEDINFO", StringComparison.Ordinal) || ev.Contains("LOADEDREWARDED", StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        if (ev.Contains("LOADREWARDEDFAILED", StringComparison.Ordinal))
+        {
+            ShowRewardedVantorAd();
+        }
+    }
+
+    /// <summary>The second network is not part of the game; its adverts are never shown.</summary>
+    public void ShowApplovinInterstitial()
+    {
+    }
+
+    public void ShowRewardedAppLovinAd()
     {
     }
 
     protected override void OnCreate() => SingleInstance.ClaimFirst(ref instance, this);
 
     protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
+
+    private void Init(PreferenceStore preferences) => this.preferences = preferences;
+
+    private IEnumerator<Wait> LoadJSON(string adType)
+    {
+        yield return Wait.ForNextFrame;
+
+        var address = ConfigurationDocument.Address(this, url);
+        if (address.Length == 0)
+        {
+            // A game run without a configuration (a simulation, a test) has nothing to fetch.
+            yield break;
+        }
+
+        var request = Scene.Application.Web.GetText(address);
+        foreach (var wait in ConfigurationDocument.Until(request))
+        {
+            yield return wait;
+        }
+
+        if (!ConfigurationDocument.TryRead<MyData1>(request, out var data, out var problem))
+        {
+            // No document, no advert; the values of the last good one stay.
+            Log.Error($"No advert: the configuration at '{address}' could not be read ({problem}).");
+            yield break;
+        }
+
+        json = request.Text;
+        totalInterstitialPercString = data.TotalInterstitialPerc;
+        houseInterstitialPercString = data.HouseInterstitialPerc;
+        usingAppLovinString = data.UsingAppLovin;
+        rewardedAppLovinString = data.RewardedAppLovin;
+        totalInterstitialPerc = IntegerText.Parse(totalInterstitialPercString);
+        houseInterstitialPerc = IntegerText.Parse(houseInterstitialPercString);
+        usingAppLovin = IntegerText.Parse(usingAppLovinString);
+        rewardedAppLovin = IntegerText.Parse(rewardedAppLovinString);
+
+        if (adType == INTERSTITIAL_TYPE)
+        {
+            ChooseInterstitial();
+        }
+        else if (adType == REWARDED_TYPE)
+        {
+            ChooseRewarded();
+        }
+    }
+
+    private void ChooseInterstitial()
+    {
+        Log.Info("total percent: " + totalInterstitialPerc + ". house percent: " + houseInterstitialPerc);
+        var randomTotal = Scene.Random.Range(0, 100);
+        var randomHouse = Scene.Random.Range(0, 100);
+        Log.Info("radomTotal: " + randomTotal + " .randomHouse " + randomHouse);
+
+        if (randomTotal > totalInterstitialPerc)
+        {
+            return;
+        }
+
+        if (randomHouse <= houseInterstitialPerc)
+        {
+            if (houseInterstitialAd is { IsDestroyed: false })
+            {
+                houseInterstitialAd.SetActive(true);
+            }
+
+            Log.Info("House Ad");
+        }
+        else if (usingAppLovin != 0)
+        {
+            Log.Info("AppLovin Ad");
+        }
+        else
+        {
+            Network.ShowDefaultInterstitial();
+            Log.Info("Vantor Ad");
+        }
+    }
+
+    private void ChooseRewarded()
+    {
+        if (rewardedAppLovin != 0)
+        {
+            Log.Info("Applovin Rewarded Ad");
+            return;
+        }
+
+        Log.Info("Vantor Rewarded Ad");
+        ShowRewardedVantorAd();
+    }
 }

@@ -6,7 +6,9 @@ namespace Spirehold.Game.Progression;
 /// <summary>
 /// Everything the player keeps between runs, as typed properties over the preference store. It
 /// holds no copies: every read is a read of the store and every write goes to the store at once.
-/// The key texts are the save format and must never change.
+/// The key texts are the save format and must never change. A battle number or level below 1
+/// (a damaged or hand-edited save) is played as 1 and logged once; the save keeps what it holds
+/// until the game writes that key again.
 /// </summary>
 public sealed class DataManager
 {
@@ -26,6 +28,9 @@ public sealed class DataManager
     private readonly string moneyKey = "MoneyKey";
 
     private readonly PreferenceStore store;
+
+    // Keys already reported as out of range, so a value read every frame is logged only once.
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
     public DataManager(PreferenceStore store) => this.store = store;
 
@@ -65,25 +70,25 @@ public sealed class DataManager
     /// <summary>The number of the next normal battle.</summary>
     public int BattleNumber
     {
-        get => store.GetInt(battleNumberKey, 1);
+        get => AtLeastOne(battleNumberKey);
         set => store.SetInt(battleNumberKey, value);
     }
 
     public int TowerLevel
     {
-        get => store.GetInt(towerLevelKey, 1);
+        get => AtLeastOne(towerLevelKey);
         set => store.SetInt(towerLevelKey, value);
     }
 
     public int RangersLevel
     {
-        get => store.GetInt(rangersLevelKey, 1);
+        get => AtLeastOne(rangersLevelKey);
         set => store.SetInt(rangersLevelKey, value);
     }
 
     public int GroundedLevel
     {
-        get => store.GetInt(groundedLevelKey, 1);
+        get => AtLeastOne(groundedLevelKey);
         set => store.SetInt(groundedLevelKey, value);
     }
 
@@ -99,7 +104,7 @@ public sealed class DataManager
         set => store.SetInt(moneyKey, value);
     }
 
-    public int ItemLevel(int itemId) => store.GetInt(Keyed(heroLevelKey, itemId), 1);
+    public int ItemLevel(int itemId) => AtLeastOne(Keyed(heroLevelKey, itemId));
 
     public void SetItemLevel(int itemId, int value) => store.SetInt(Keyed(heroLevelKey, itemId), value);
 
@@ -118,6 +123,23 @@ public sealed class DataManager
     public void SetItemEquippedBy(int slotId, int itemId) => store.SetInt(Keyed(itemEquippedBySlotKey, slotId), itemId);
 
     private static string Keyed(string key, int id) => key + id.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A count that starts at 1 (a battle number, a level), read as at least 1.</summary>
+    private int AtLeastOne(string key)
+    {
+        var stored = store.GetInt(key, 1);
+        if (stored >= 1)
+        {
+            return stored;
+        }
+
+        if (reported.Add(key))
+        {
+            store.Log.Error($"Saved {key} holds {stored}, which the game never stores; playing it as 1.");
+        }
+
+        return 1;
+    }
 
     private bool GetBool(string key) => store.GetInt(key, 0) != 0;
 

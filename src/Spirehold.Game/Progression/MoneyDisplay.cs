@@ -47,11 +47,7 @@ public sealed class MoneyDisplay : Component
     /// Adds to the saved gold without ever wrapping past the largest amount a save can hold: a
     /// wrapped total would read back as nothing and the player would lose everything.
     /// </summary>
-    internal static int SaturatingAdd(int money, int amount)
-    {
-        var total = (long)money + amount;
-        return (int)Math.Clamp(total, int.MinValue, int.MaxValue);
-    }
+    internal static int SaturatingAdd(int money, int amount) => Saturating.Add(money, amount);
 
     protected override void Start() => DisplayMoney(dataManager!.Money);
 

@@ -20,7 +20,7 @@ public sealed class UpgradeGrounded : Component, IUpgradeable
 
     public void Upgrade()
     {
-        dataManager!.GroundedLevel = dataManager.GroundedLevel + 1;
+        dataManager!.GroundedLevel = Saturating.Add(dataManager.GroundedLevel, 1);
         UpdatePriceText();
         SetSoldiersStats();
     }
@@ -37,7 +37,7 @@ public sealed class UpgradeGrounded : Component, IUpgradeable
     {
         foreach (var soldier in soldiers)
         {
-            soldier.DamagePerHit = baseDamagePerHit + dataManager!.GroundedLevel * damageIncreasePerLevel;
+            soldier.DamagePerHit = Saturating.Add(baseDamagePerHit, Saturating.Multiply(dataManager!.GroundedLevel, damageIncreasePerLevel));
         }
     }
 

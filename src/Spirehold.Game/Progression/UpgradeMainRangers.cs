@@ -20,7 +20,7 @@ public sealed class UpgradeMainRangers : Component, IUpgradeable
 
     public void Upgrade()
     {
-        dataManager!.RangersLevel = dataManager.RangersLevel + 1;
+        dataManager!.RangersLevel = Saturating.Add(dataManager.RangersLevel, 1);
         UpdatePriceText();
         SetRangersStats();
     }
@@ -37,7 +37,7 @@ public sealed class UpgradeMainRangers : Component, IUpgradeable
     {
         foreach (var ranger in rangers)
         {
-            ranger.DamagePerHit = baseDamagePerHit + dataManager!.RangersLevel * damageIncreasePerLevel;
+            ranger.DamagePerHit = Saturating.Add(baseDamagePerHit, Saturating.Multiply(dataManager!.RangersLevel, damageIncreasePerLevel));
         }
     }
 

@@ -4,5 +4,5 @@ namespace Spirehold.Game.Progression;
 internal static class UpgradePricing
 {
     public static int Price(int basePrice, int increasePerLevel, int level) =>
-        level <= 0 ? basePrice : basePrice + level * increasePerLevel;
+        level <= 0 ? basePrice : Saturating.Add(basePrice, Saturating.Multiply(level, increasePerLevel));
 }

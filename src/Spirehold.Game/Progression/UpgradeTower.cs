@@ -18,7 +18,7 @@ public sealed class UpgradeTower : Component, IUpgradeable
 
     public void Upgrade()
     {
-        dataManager!.TowerLevel = dataManager.TowerLevel + 1;
+        dataManager!.TowerLevel = Saturating.Add(dataManager.TowerLevel, 1);
         tower!.LoadTowerData();
         UpdatePriceText();
         heroSlots!.RefreshLockedStatus();

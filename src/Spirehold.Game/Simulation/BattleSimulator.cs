@@ -10,14 +10,19 @@ using Spirehold.Platform.Storage;
 namespace Spirehold.Game.Simulation;
 
 /// <summary>
-/// Plays battles on the real battlefield and rules, with no window and no player: the start
-/// button is pressed and the defenders are left to it. Progress is kept in the store it is given.
+/// Plays battles on the real battlefield and rules, with no window: a simulated player picks
+/// double speed, presses the start button, uses the skills whenever enemies come near the tower
+/// (<see cref="SkillPlayer"/>) and leaves the rest to the defenders. Progress is kept in the
+/// store it is given.
 /// </summary>
 public sealed class BattleSimulator
 {
     private readonly GameScene content;
     private readonly DataManager data;
+    private readonly DefenceOffers offers;
+    private readonly SkillPlayer skills;
     private int kills;
+    private int lastEarned;
 
     public BattleSimulator(PreferenceStore store, int seed, Logger? log = null, float frameSeconds = 1f / 30f)
     {
@@ -26,15 +31,22 @@ public sealed class BattleSimulator
         Host = new HeadlessHost(Scene, frameSeconds);
         content = session.Content;
         data = session.Data;
+        offers = new DefenceOffers(Scene, data);
 
         foreach (var enemy in content.Field.Enemies.Concat(content.Field.Bosses))
         {
             enemy.GetComponent<SoldierHealth>()!.OnDie.Add(() => kills++);
         }
 
-        // Past the opening shot, with every unit started and standing at home.
+        // Past the opening shot, with every unit started and standing at home; then the player
+        // picks double speed, as most players do once they know the game.
         Host.RunRealSeconds(3);
+        skills = new SkillPlayer(Scene, content.Field.TowerHealth.Transform);
+        Scene.FindFirst<UI.GameSpeedManager>()?.SetGameSpeed(PlayedSpeed);
     }
+
+    /// <summary>The game speed the simulated player plays at.</summary>
+    public const int PlayedSpeed = 2;
 
     public Scene Scene { get; }
 
@@ -43,8 +55,33 @@ public sealed class BattleSimulator
     /// <summary>Every object in the scene, children included.</summary>
     public int ObjectCount => Scene.Roots.Sum(Count);
 
+    /// <summary>The saved battle number: the next normal battle to be fought.</summary>
+    public int BattleNumber => data.BattleNumber;
+
     /// <summary>Waves started in the running (or last) battle.</summary>
     public int CurrentWave => content.CurrentBattleData.CurrentWave;
+
+    /// <summary>
+    /// Lets <paramref name="policy"/> spend between battles, through the same operations as the
+    /// preparation screen's buttons, then plays one battle as <see cref="PlayBattle"/> does.
+    /// </summary>
+    public Attempt PlayAttempt(bool endless, SpendingPolicy policy, double maxGameSeconds = 7200, Action<int>? onWave = null)
+    {
+        ArgumentNullException.ThrowIfNull(policy);
+        var bought = SpendBetweenBattles(policy);
+        var result = PlayBattle(endless, maxGameSeconds, onWave);
+        return new Attempt(bought, result, data.Money);
+    }
+
+    /// <summary>What the preparation screen offers now.</summary>
+    internal IReadOnlyList<Offer> Offers() => offers.Current();
+
+    /// <summary>What <paramref name="policy"/> buys now, expecting the next battle to pay as the last did.</summary>
+    public IReadOnlyList<Purchase> SpendBetweenBattles(SpendingPolicy policy)
+    {
+        ArgumentNullException.ThrowIfNull(policy);
+        return policy.SpendBetweenBattles(offers.Current, () => data.Money, lastEarned);
+    }
 
     /// <summary>Plays one battle to its end, or gives up after <paramref name="maxGameSeconds"/>; <paramref name="onWave"/> hears each wave as it starts.</summary>
     public BattleResult PlayBattle(bool endless, double maxGameSeconds = 7200, Action<int>? onWave = null)
@@ -68,8 +105,10 @@ public sealed class BattleSimulator
 
         var wave = CurrentWave;
         onWave?.Invoke(wave);
+        skills.TakeUses();
         while (!prepare.ActiveSelf && Scene.Time.GameTime - started < maxGameSeconds)
         {
+            skills.Step();
             Host.Step();
             if (CurrentWave != wave)
             {
@@ -88,7 +127,10 @@ public sealed class BattleSimulator
             kills - killed,
             data.Money - gold,
             Scene.Time.GameTime - started,
-            clock.Elapsed.TotalSeconds);
+            clock.Elapsed.TotalSeconds,
+            skills.TakeUses());
+
+        lastEarned = result.GoldEarned;
 
         // Let the result panels play out, as a player would watch them, before the next battle.
         Host.RunGameSeconds(6);

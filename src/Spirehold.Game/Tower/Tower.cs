@@ -37,7 +37,7 @@ public sealed class Tower : Component
         }
 
         var step = (int)(towerHealthIncreasePercent / 100f * baseHealth);
-        return baseHealth + level * step;
+        return Saturating.Add(baseHealth, Saturating.Multiply(level, step));
     }
 
     public void LoadTowerData()

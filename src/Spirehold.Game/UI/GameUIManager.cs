@@ -18,13 +18,15 @@ public sealed class GameUIManager : Component
     internal TextLabel? completedWavesText;
     internal CurrentBattleData? currentBattleData;
 
+    private readonly List<string> afterResults = [];
     private DataManager? dataManager;
+    private int resultsShowing;
 
     public void RefreshBattleButtonText(bool increase)
     {
         if (increase)
         {
-            dataManager!.BattleNumber = dataManager.BattleNumber + 1;
+            dataManager!.BattleNumber = Saturating.Add(dataManager.BattleNumber, 1);
         }
 
         if (startBattleButtonText is not null)
@@ -33,8 +35,12 @@ public sealed class GameUIManager : Component
         }
     }
 
+    /// <summary>Whether the battle's screens are up rather than the preparation's.</summary>
+    public bool BattleUIShown { get; private set; }
+
     public void StartBattleUI()
     {
+        BattleUIShown = true;
         Show(ScreenNames.BattleProgressPanel);
         Hide(ScreenNames.StartBattleButton);
         Hide(ScreenNames.StartEndlessBattleButton);
@@ -44,11 +50,25 @@ public sealed class GameUIManager : Component
 
     public void StopBattleUI()
     {
+        BattleUIShown = false;
         Hide(ScreenNames.BattleProgressPanel);
         Show(ScreenNames.StartBattleButton);
         Show(ScreenNames.StartEndlessBattleButton);
         Show(ScreenNames.MainUpgradesPanel);
         Show(ScreenNames.HeroSlotsPanel);
+    }
+
+    /// <summary>Shows the element now, or once the victory or defeat panel in view has gone, so that it never covers one.</summary>
+    public void ShowAfterResults(string name)
+    {
+        if (resultsShowing == 0)
+        {
+            Show(name);
+        }
+        else if (!afterResults.Contains(name))
+        {
+            afterResults.Add(name);
+        }
     }
 
     public void PlayVictorySequence() => StartRoutine(VictorySequence());
@@ -63,13 +83,30 @@ public sealed class GameUIManager : Component
 
     private IEnumerator<Wait> VictorySequence()
     {
+        resultsShowing++;
         Show(ScreenNames.VictoryPanel);
         yield return Wait.ForSeconds(5f);
         Hide(ScreenNames.VictoryPanel);
+        ResultsDone();
+    }
+
+    private void ResultsDone()
+    {
+        resultsShowing--;
+        if (resultsShowing == 0)
+        {
+            foreach (var name in afterResults)
+            {
+                Show(name);
+            }
+
+            afterResults.Clear();
+        }
     }
 
     private IEnumerator<Wait> DefeatSequence()
     {
+        resultsShowing++;
         if (currentBattleData?.BattleMode == BattleMode.Endless)
         {
             Show(ScreenNames.GameOverPanel);
@@ -87,6 +124,8 @@ public sealed class GameUIManager : Component
             yield return Wait.ForSeconds(4.5f);
             Hide(ScreenNames.DefeatPanel);
         }
+
+        ResultsDone();
     }
 
     private static void Show(string name) => UIManager.instance?.ShowUiElement(name);

@@ -17,7 +17,9 @@ public sealed class SlideAlong : Component
 
     internal Vector2 homePos;
     internal Vector2 awayPos;
-    private bool shown;
+
+    /// <summary>In place from the start; otherwise it waits away until its screen shows.</summary>
+    internal bool shown;
 
     /// <summary>In place or on its way there.</summary>
     public bool IsShown => shown;

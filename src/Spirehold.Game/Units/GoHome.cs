@@ -34,6 +34,9 @@ public sealed class GoHome : State
         if (DistanceTo(soldier.HomePosition) < agent.StoppingDistance * ArrivalSlack)
         {
             agent.Velocity = Vector3.Zero;
+
+            // Back at the post, facing out again, not the way the walk home happened to end.
+            npc.Transform.Rotation = soldier.HomeRotation;
             HandOver(new Idle(npc, agent, anim, soldier));
         }
     }

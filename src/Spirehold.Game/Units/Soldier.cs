@@ -74,6 +74,9 @@ public sealed class Soldier : Component
     /// <summary>Where the unit stood at its start: where it respawns and where it walks home to.</summary>
     public Vector3 HomePosition { get; set; }
 
+    /// <summary>Which way the unit faced at its start: back home, it turns that way again.</summary>
+    public Quaternion HomeRotation { get; set; } = Quaternion.Identity;
+
     public bool IsDead
     {
         get => isDead;
@@ -97,6 +100,7 @@ public sealed class Soldier : Component
     public void Respawn()
     {
         Transform.Position = HomePosition;
+        Transform.Rotation = HomeRotation;
         agent!.IsStopped = false;
         anim!.Rebind();
         soldierHealth!.CancelRemoval();
@@ -127,6 +131,7 @@ public sealed class Soldier : Component
         anim = GetComponent<Animator>();
         soldierHealth = GetComponent<SoldierHealth>();
         HomePosition = Transform.Position;
+        HomeRotation = Transform.Rotation;
         soldierHealth!.OnDie.Add(() => isDead = true);
 
         if (isAttacker)

@@ -1,9 +1,6 @@
 namespace Spirehold.Platform.App;
 
-/// <summary>
-/// Information to standard output, errors to standard error. The console is a convenience: a
-/// game started from a launcher, or with its output closed or full, plays on without it.
-/// </summary>
+/// <summary>Information to standard output, errors to standard error. A console that is closed or full drops the line.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(LogLevel level, string message)
@@ -21,7 +18,8 @@ public sealed class ConsoleLogSink : ILogSink
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Nobody is reading; the log file keeps the line.
+            // The console is optional; the game goes on without it. A standard output closed
+            // before the start answers with "access denied".
         }
     }
 }

@@ -1,18 +1,22 @@
+using System.Text;
+
 namespace Spirehold.Platform.App;
 
 /// <summary>
-/// Appends timestamped lines to a log file. Each line is flushed as it is written so that the
-/// file tells what happened even when the game is killed.
+/// Appends timestamped lines to a log file. Each line goes to the file as it is written so that
+/// the file tells what happened even when the game is killed. A line that cannot be written (a
+/// full disk) is dropped: the log never stops the game.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter writer;
+    private readonly FileStream stream;
 
     public FileLogSink(string path)
     {
         Path = path;
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        writer = new StreamWriter(stream) { AutoFlush = true };
+
+        // Unbuffered, so a line that fails leaves nothing behind to fail again with the next one.
+        stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
     }
 
     public string Path { get; }
@@ -20,8 +24,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(LogLevel level, string message)
     {
         var tag = level == LogLevel.Error ? "ERROR" : "INFO ";
-        writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {tag} {message}");
+        var line = Encoding.UTF8.GetBytes($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {tag} {message}{Environment.NewLine}");
+        try
+        {
+            stream.Write(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+        {
+            // Nowhere left to say it.
+        }
     }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose() => stream.Dispose();
 }

@@ -22,6 +22,12 @@ public sealed class InputState
     /// <summary>The pointer button came up this frame.</summary>
     public bool PointerReleased { get; private set; }
 
+    /// <summary>How far the mouse wheel turned this frame, in notches; positive turns it away from the player (up the page).</summary>
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>Sets this frame's turn of the mouse wheel.</summary>
+    public void SetScroll(float notches) => ScrollDelta = float.IsFinite(notches) ? notches : 0f;
+
     /// <summary>The key was pressed this frame.</summary>
     public bool WasPressed(Key key) => pressed.Contains(key);
 

@@ -9,7 +9,37 @@ public static class DataDirectory
     /// <summary>The environment variable consulted when there is no command-line override.</summary>
     public const string EnvironmentVariable = "SPIREHOLD_DATA_DIR";
 
+    /// <summary>The file in the data directory that the running game holds locked.</summary>
+    public const string LockFileName = "spirehold.lock";
+
     private const string FolderName = "spirehold";
+
+    /// <summary>
+    /// Claims <paramref name="directory"/> (which must exist) for this process until the returned
+    /// handle is disposed. Two copies of the game on one folder would each keep their own gold and
+    /// overwrite the other's, so the second is turned away. The claim is an operating-system lock
+    /// on <c>spirehold.lock</c>: it goes with the process, so a game that was killed never keeps
+    /// the next one out.
+    /// </summary>
+    /// <exception cref="StorageUnavailableException">Another process holds the folder, or the lock file cannot be created.</exception>
+    public static IDisposable Lock(string directory)
+    {
+        ArgumentNullException.ThrowIfNull(directory);
+        var path = Path.Combine(directory, LockFileName);
+        try
+        {
+            // An exclusive share is an flock on Unix and a sharing lock on Windows; both end with the process.
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
+        }
+        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException and not PathTooLongException && File.Exists(path) && !Directory.Exists(path))
+        {
+            throw new StorageUnavailableException(directory, "another copy of Spirehold is using this folder; close it first, or pass a different " + CommandLineOption, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StorageUnavailableException(directory, $"cannot create {path}: {e.Message}", e);
+        }
+    }
 
     /// <summary>Resolves the directory from the override and the process environment.</summary>
     public static string Resolve(string? commandLineOverride) =>

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
 using Spirehold.Platform.App;
 
@@ -7,9 +8,12 @@ namespace Spirehold.Platform.Storage;
 
 /// <summary>
 /// The player's settings: integers, floats and strings by key, kept in one SQLite file in the data
-/// directory. Every value is held in memory, so reads never touch the disk; every write is
-/// committed before it returns, so a setting changed just before the game is killed is still
-/// there on the next start. Main thread only.
+/// directory, which the store holds for itself while it is open (<see cref="DataDirectory.Lock"/>).
+/// Every value is held in memory, so reads never touch the disk; every write is committed before
+/// it returns, so a setting changed just before the game is killed is still there on the next
+/// start. A write that cannot be committed (a full disk, the file locked by another program) never
+/// fails the game: the value stays in memory, reads return it, and it is written with the next
+/// write or when the store closes; <see cref="SaveProblem"/> says why meanwhile. Main thread only.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -25,47 +29,64 @@ public sealed class PreferenceStore : IDisposable
 
     private static readonly byte[] SqliteMagic = "SQLite format 3\0"u8.ToArray();
 
-    private readonly Dictionary<string, object> values;
-    private readonly string directory;
-    private SqliteConnection? connection;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteParameter upsertKey;
-    private readonly SqliteParameter upsertKind;
-    private readonly SqliteParameter upsertValue;
-    private readonly SqliteCommand delete;
-    private readonly SqliteParameter deleteKey;
+    // A write waits this long for another program's lock on the file: about a frame, so a locked
+    // save never stalls the game; what it could not write is kept and written later.
+    internal const int WriteBusyMilliseconds = 15;
 
-    private PreferenceStore(string directory, string path, SqliteConnection connection, Dictionary<string, object> values)
+    // Opening waits a little longer, so a file that is only briefly busy does not stop the game.
+    private const int OpenTimeoutSeconds = 1;
+
+    private readonly Dictionary<string, object> values;
+
+    // Changes not yet committed, by key, in the form they are written; a null kind is a removal.
+    private readonly Dictionary<string, (string? Kind, object? Stored)> unsaved = new(StringComparer.Ordinal);
+    private readonly IDisposable folderLock;
+    private SqliteConnection? connection;
+    private readonly SQLitePCL.sqlite3_stmt upsert;
+    private readonly SQLitePCL.sqlite3_stmt delete;
+
+    private PreferenceStore(string path, SqliteConnection connection, Dictionary<string, object> values, IDisposable folderLock, Logger log)
     {
-        this.directory = directory;
         FilePath = path;
         this.connection = connection;
         this.values = values;
+        this.folderLock = folderLock;
+        Log = log;
 
-        upsert = connection.CreateCommand();
-        upsert.CommandText =
-            "INSERT INTO preferences (key, kind, value) VALUES ($key, $kind, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
-        upsertKind = upsert.Parameters.Add("$kind", SqliteType.Text);
-        upsertValue = upsert.Parameters.AddWithValue("$value", DBNull.Value);
-        upsert.Prepare();
-
-        delete = connection.CreateCommand();
-        delete.CommandText = "DELETE FROM preferences WHERE key = $key";
-        deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
-        delete.Prepare();
+        // Written through SQLite itself: the driver's own retry on a busy file counts in whole
+        // seconds, far too long for a frame.
+        var db = connection.Handle!;
+        SQLitePCL.raw.sqlite3_busy_timeout(db, WriteBusyMilliseconds);
+        upsert = Prepare(db,
+            "INSERT INTO preferences (key, kind, value) VALUES (?1, ?2, ?3) " +
+            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+        delete = Prepare(db, "DELETE FROM preferences WHERE key = ?1");
     }
 
     /// <summary>The database file.</summary>
     public string FilePath { get; }
+
+    /// <summary>Where the store reports what goes wrong with the file; the host may point it at its own log.</summary>
+    public Logger Log { get; set; }
+
+    /// <summary>Where an unreadable file found at opening was moved to, or null if there was none.</summary>
+    public string? MovedAsideTo { get; private set; }
+
+    /// <summary>
+    /// Why the latest changes are not on disk yet, in the player's words ("the disk is full"), or
+    /// null when everything written is saved.
+    /// </summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>How many keys hold changes that are not on disk yet.</summary>
+    public int UnsavedCount => unsaved.Count;
 
     /// <summary>
     /// Opens <c>preferences.db</c> in <paramref name="directory"/>, creating both if needed. A file
     /// that is not a readable preferences database is moved aside under a timestamped name, the
     /// move is logged as an error, and the store starts empty.
     /// </summary>
-    /// <exception cref="StorageUnavailableException">The directory or the database cannot be created or written.</exception>
+    /// <exception cref="StorageUnavailableException">The directory or the database cannot be created or written, another copy of the game holds the directory, or another program keeps the file locked.</exception>
     public static PreferenceStore Open(string directory, Logger log) => Open(directory, log, () => DateTime.Now);
 
     internal static PreferenceStore Open(string directory, Logger log, Func<DateTime> clock)
@@ -82,18 +103,29 @@ public sealed class PreferenceStore : IDisposable
             throw new StorageUnavailableException(directory, $"the folder cannot be created ({BlockedBy(directory) ?? e.Message})", e);
         }
 
-        var path = Path.Combine(directory, FileName);
-        var store = TryOpen(directory, path, log, out var problem);
-        if (store is not null)
+        var folderLock = DataDirectory.Lock(directory);
+        try
         {
+            var path = Path.Combine(directory, FileName);
+            var store = TryOpen(directory, path, log, folderLock, out var problem);
+            if (store is not null)
+            {
+                return store;
+            }
+
+            var aside = MoveAside(directory, path, clock());
+            log.Error($"Preferences file {path} is not readable ({problem}); moved it to {aside} and started with fresh preferences.");
+
+            store = TryOpen(directory, path, log, folderLock, out var again)
+                ?? throw new StorageUnavailableException(directory, $"a fresh {FileName} is not readable either: {again}");
+            store.MovedAsideTo = aside;
             return store;
         }
-
-        var aside = MoveAside(directory, path, clock());
-        log.Error($"Preferences file {path} is not readable ({problem}); moved it to {aside} and started with fresh preferences.");
-
-        return TryOpen(directory, path, log, out var again)
-            ?? throw new StorageUnavailableException(directory, $"a fresh {FileName} is not readable either: {again}");
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Whether <paramref name="key"/> holds a value of any kind.</summary>
@@ -113,15 +145,12 @@ public sealed class PreferenceStore : IDisposable
         Values.TryGetValue(key, out var value) && value is string s ? s : defaultValue;
 
     /// <summary>Stores an integer, replacing whatever <paramref name="key"/> held.</summary>
-    /// <exception cref="StorageUnavailableException">The database could not be written.</exception>
     public void SetInt(string key, int value) => Write(key, KindInt, value, value);
 
     /// <summary>Stores a float, bit for bit, replacing whatever <paramref name="key"/> held.</summary>
-    /// <exception cref="StorageUnavailableException">The database could not be written.</exception>
     public void SetFloat(string key, float value) => Write(key, KindFloat, BitConverter.SingleToInt32Bits(value), value);
 
     /// <summary>Stores a string, replacing whatever <paramref name="key"/> held.</summary>
-    /// <exception cref="StorageUnavailableException">The database could not be written.</exception>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
@@ -129,19 +158,51 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>Removes <paramref name="key"/> if it is there.</summary>
-    /// <exception cref="StorageUnavailableException">The database could not be written.</exception>
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        ObjectDisposedException.ThrowIf(connection is null, this);
 
         // Runs even for a key not in memory: it also clears a row that could not be loaded.
-        deleteKey.Value = key;
-        Commit(delete, key);
-        values.Remove(key);
+        Write(key, null, null, null);
     }
 
-    /// <summary>Closes the database. Every write is already on disk.</summary>
+    /// <summary>
+    /// Tries again to write the changes that could not be saved. True when everything written is
+    /// on disk. Closing the store tries once more.
+    /// </summary>
+    public bool Save()
+    {
+        ObjectDisposedException.ThrowIf(connection is null, this);
+        if (unsaved.Count == 0)
+        {
+            return true;
+        }
+
+        var failure = unsaved.Count == 1 ? CommitOne(unsaved.First()) : CommitAll();
+        if (failure is null)
+        {
+            if (SaveProblem is not null)
+            {
+                Log.Info($"Preferences: saved what had waited in memory ({(unsaved.Count == 1 ? "1 change" : $"{unsaved.Count} changes")}).");
+            }
+
+            unsaved.Clear();
+            SaveProblem = null;
+            return true;
+        }
+
+        var (code, message) = failure.Value;
+        var problem = Describe(code);
+        if (problem != SaveProblem)
+        {
+            Log.Error($"Could not save preferences to {FilePath} ({message}); keeping the changes in memory and trying again with the next save.");
+        }
+
+        SaveProblem = problem;
+        return false;
+    }
+
+    /// <summary>Writes what is still unsaved, if it can, and closes the database.</summary>
     public void Dispose()
     {
         if (connection is null)
@@ -149,10 +210,17 @@ public sealed class PreferenceStore : IDisposable
             return;
         }
 
+        if (!Save())
+        {
+            var lost = unsaved.Count == 1 ? "1 change" : $"{unsaved.Count} changes";
+            Log.Error($"Preferences: {lost} could not be saved to {FilePath} and {(unsaved.Count == 1 ? "is" : "are")} lost ({SaveProblem}); everything saved before is kept.");
+        }
+
         upsert.Dispose();
         delete.Dispose();
         connection.Dispose();
         connection = null;
+        folderLock.Dispose();
     }
 
     private Dictionary<string, object> Values
@@ -164,38 +232,108 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private void Write(string key, string kind, object stored, object value)
+    private void Write(string key, string? kind, object? stored, object? value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(connection is null, this);
 
-        upsertKey.Value = key;
-        upsertKind.Value = kind;
-        upsertValue.Value = stored;
-        Commit(upsert, key);
+        // Memory takes the change at once, saved or not: the game plays on with what it wrote.
+        if (value is null)
+        {
+            values.Remove(key);
+        }
+        else
+        {
+            values[key] = value;
+        }
 
-        // Only once the row is committed, so memory never claims what the disk does not hold.
-        values[key] = value;
+        unsaved[key] = (kind, stored);
+        Save();
     }
 
-    private void Commit(SqliteCommand command, string key)
+    private (int Code, string Message)? CommitOne(KeyValuePair<string, (string? Kind, object? Stored)> change)
     {
-        try
+        var db = connection!.Handle!;
+        var (kind, stored) = change.Value;
+        var statement = kind is null ? delete : upsert;
+        SQLitePCL.raw.sqlite3_bind_text(statement, 1, Encoding.UTF8.GetBytes(change.Key));
+        if (kind is not null)
         {
-            command.ExecuteNonQuery();
+            SQLitePCL.raw.sqlite3_bind_text(statement, 2, Encoding.UTF8.GetBytes(kind));
+            if (stored is string text)
+            {
+                SQLitePCL.raw.sqlite3_bind_text(statement, 3, Encoding.UTF8.GetBytes(text));
+            }
+            else
+            {
+                SQLitePCL.raw.sqlite3_bind_int64(statement, 3, Convert.ToInt64(stored, CultureInfo.InvariantCulture));
+            }
         }
-        catch (SqliteException e)
-        {
-            throw new StorageUnavailableException(directory, $"could not save preference '{key}': {e.Message}", e);
-        }
+
+        var rc = SQLitePCL.raw.sqlite3_step(statement);
+        var result = rc == SQLitePCL.raw.SQLITE_DONE ? ((int, string)?)null : (SQLitePCL.raw.sqlite3_extended_errcode(db), SQLitePCL.raw.sqlite3_errmsg(db).utf8_to_string());
+        SQLitePCL.raw.sqlite3_reset(statement);
+        SQLitePCL.raw.sqlite3_clear_bindings(statement);
+        return result;
     }
+
+    /// <summary>Writes every unsaved change in one transaction, so they land together or not at all.</summary>
+    private (int Code, string Message)? CommitAll()
+    {
+        var db = connection!.Handle!;
+        var failure = Exec(db, "BEGIN IMMEDIATE");
+        if (failure is null)
+        {
+            foreach (var change in unsaved)
+            {
+                failure = CommitOne(change);
+                if (failure is not null)
+                {
+                    break;
+                }
+            }
+        }
+
+        failure ??= Exec(db, "COMMIT");
+        if (failure is not null && SQLitePCL.raw.sqlite3_get_autocommit(db) == 0)
+        {
+            Exec(db, "ROLLBACK");
+        }
+
+        return failure;
+    }
+
+    private static (int Code, string Message)? Exec(SQLitePCL.sqlite3 db, string sql) =>
+        SQLitePCL.raw.sqlite3_exec(db, sql) == SQLitePCL.raw.SQLITE_OK
+            ? null
+            : (SQLitePCL.raw.sqlite3_extended_errcode(db), SQLitePCL.raw.sqlite3_errmsg(db).utf8_to_string());
+
+    private static SQLitePCL.sqlite3_stmt Prepare(SQLitePCL.sqlite3 db, string sql)
+    {
+        var rc = SQLitePCL.raw.sqlite3_prepare_v2(db, sql, out var statement);
+        if (rc != SQLitePCL.raw.SQLITE_OK)
+        {
+            throw new SqliteException(SQLitePCL.raw.sqlite3_errmsg(db).utf8_to_string(), rc);
+        }
+
+        return statement;
+    }
+
+    /// <summary>Why a commit failed, as the player would put it.</summary>
+    private static string Describe(int code) => (code & 0xFF) switch
+    {
+        SQLitePCL.raw.SQLITE_FULL => "the disk is full",
+        SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED => "another program is using the save file",
+        SQLitePCL.raw.SQLITE_READONLY or SQLitePCL.raw.SQLITE_PERM or SQLitePCL.raw.SQLITE_CANTOPEN => "the save file cannot be written",
+        _ => "the disk could not be written",
+    };
 
     /// <summary>
     /// Opens the file and loads it. Returns null with <paramref name="problem"/> set when the file
     /// is not a readable preferences database (the file is then closed unchanged); throws when the
     /// directory or the file cannot be used at all.
     /// </summary>
-    private static PreferenceStore? TryOpen(string directory, string path, Logger log, out string problem)
+    private static PreferenceStore? TryOpen(string directory, string path, Logger log, IDisposable folderLock, out string problem)
     {
         problem = "";
         try
@@ -216,6 +354,7 @@ public sealed class PreferenceStore : IDisposable
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            DefaultTimeout = OpenTimeoutSeconds,
         }.ToString());
 
         try
@@ -256,13 +395,18 @@ public sealed class PreferenceStore : IDisposable
             }
 
             log.Info($"Preferences: {values.Count} values from {path}");
-            return new PreferenceStore(directory, path, connection, values);
+            return new PreferenceStore(path, connection, values, folderLock, log);
         }
         catch (SqliteException e) when (IsDamage(e))
         {
             Reject(connection);
             problem = StorageUnavailableException.OneLine(e.Message);
             return null;
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED)
+        {
+            connection.Dispose();
+            throw new StorageUnavailableException(directory, $"another program is using {path} and keeps it locked; close it and start again", e);
         }
         catch (SqliteException e)
         {

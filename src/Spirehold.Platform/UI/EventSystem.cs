@@ -22,7 +22,7 @@ public sealed class EventSystem : Component
         for (var i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];
-            if (item.Raycastable && item.Graphic.RaycastTarget && item.ScreenRect.Contains(screenPoint))
+            if (item.Hits(screenPoint))
             {
                 return item;
             }

@@ -28,6 +28,9 @@ public sealed class Text : Graphic
     /// <summary>Break lines at spaces to fit the rectangle's width.</summary>
     public bool Wrap { get; set; } = true;
 
+    /// <summary>On one line, the letters shrink as much as the rectangle's width needs: long numbers stay inside.</summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>A dark edge around the letters, so that text reads over any background.</summary>
     public bool Outline { get; set; } = true;
 

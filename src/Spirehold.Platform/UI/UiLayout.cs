@@ -31,11 +31,11 @@ public sealed class UiLayout
             overlays.Clear();
             var area = canvas.Area;
             var context = new Context(canvas, canvas.ScaleFactor, canvas.Scene.ScreenSize.Y, into);
-            WalkChildren(canvas.SceneObject, area, Space.Identity, 1f, true, context);
+            WalkChildren(canvas.SceneObject, area, Space.Identity, 1f, true, null, context);
             for (var i = 0; i < overlays.Count; i++)
             {
                 var o = overlays[i];
-                Walk(o.Object, o.ParentRect, o.Space, o.Alpha, o.Raycastable, context, deferring: false);
+                Walk(o.Object, o.ParentRect, o.Space, o.Alpha, o.Raycastable, o.Clip, context, deferring: false);
             }
         }
     }
@@ -103,16 +103,16 @@ public sealed class UiLayout
         return true;
     }
 
-    private void WalkChildren(SceneObject obj, UiRect rect, Space space, float alpha, bool raycastable, in Context context)
+    private void WalkChildren(SceneObject obj, UiRect rect, Space space, float alpha, bool raycastable, UiRect? clip, in Context context)
     {
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Walk(children[i].SceneObject, rect, space, alpha, raycastable, context, deferring: true);
+            Walk(children[i].SceneObject, rect, space, alpha, raycastable, clip, context, deferring: true);
         }
     }
 
-    private void Walk(SceneObject obj, UiRect parentRect, Space parentSpace, float alpha, bool raycastable, in Context context, bool deferring)
+    private void Walk(SceneObject obj, UiRect parentRect, Space parentSpace, float alpha, bool raycastable, UiRect? clip, in Context context, bool deferring)
     {
         if (!obj.ActiveInHierarchy || obj.Transform is not RectTransform rt)
         {
@@ -121,7 +121,7 @@ public sealed class UiLayout
 
         if (deferring && obj.GetComponent<UiOverlay>() is not null)
         {
-            overlays.Add(new Deferred(obj, parentRect, parentSpace, alpha, raycastable));
+            overlays.Add(new Deferred(obj, parentRect, parentSpace, alpha, raycastable, clip));
             return;
         }
 
@@ -139,17 +139,23 @@ public sealed class UiLayout
 
         var local = rt.RectIn(parentRect);
         var space = parentSpace.Then(Space.ScaleAbout(local.Min + local.Size * rt.Pivot, rt.LocalScale));
+        var screen = ToScreen(space.Apply(local), context.Scale, context.ScreenHeight);
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic { Enabled: true } graphic)
+            // What a mask cuts away entirely is neither drawn nor hit.
+            if (components[i] is Graphic { Enabled: true } graphic && (clip is not { } c || c.Overlaps(screen)))
             {
-                var screen = ToScreen(space.Apply(local), context.Scale, context.ScreenHeight);
-                context.Into.Add(new UiDrawItem(graphic, screen, alpha, context.Scale * MathF.Abs(space.ScaleY), context.Canvas, raycastable));
+                context.Into.Add(new UiDrawItem(graphic, screen, alpha, context.Scale * MathF.Abs(space.ScaleY), context.Canvas, raycastable, clip));
             }
         }
 
-        WalkChildren(obj, local, space, alpha, raycastable, context);
+        if (obj.GetComponent<RectMask>() is { Enabled: true })
+        {
+            clip = clip is { } outer ? outer.Intersect(screen) : screen;
+        }
+
+        WalkChildren(obj, local, space, alpha, raycastable, clip, context);
     }
 
     private static UiRect ToScreen(UiRect canvasRect, float scale, float screenHeight) =>
@@ -157,7 +163,7 @@ public sealed class UiLayout
 
     private readonly record struct Context(Canvas Canvas, float Scale, float ScreenHeight, List<UiDrawItem> Into);
 
-    private readonly record struct Deferred(SceneObject Object, UiRect ParentRect, Space Space, float Alpha, bool Raycastable);
+    private readonly record struct Deferred(SceneObject Object, UiRect ParentRect, Space Space, float Alpha, bool Raycastable, UiRect? Clip);
 
     /// <summary>A per-axis scale and offset: p maps to p * scale + offset.</summary>
     private readonly record struct Space(float ScaleX, float ScaleY, float OffsetX, float OffsetY)

@@ -133,7 +133,7 @@ internal static class DesktopProgram
         return new ProgramRun(process.ExitCode, stdout.Result, stderr.Result);
     }
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         // The SDK tells the processes it starts which host it is; prefer that over whatever is on PATH.
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");

@@ -11,7 +11,7 @@ namespace Spirehold.Desktop.Tests.Support;
 
 /// <summary>
 /// Where the game's buttons and panels stand in the 1280x720 window, worked out by the game
-/// itself: the game scene is run without a window, first on the preparation screen and then
+/// itself: the game scene is run without a window, first on the preparation screen once it has slid in and then
 /// with the pause panel open, and each place is read from the laid-out canvas.
 /// </summary>
 internal sealed record GameScreens(UiRect StartBattleButton, UiRect StartEndlessBattleButton, UiRect PausePanel, UiRect PauseTitle, UiRect ResumeButton)
@@ -36,7 +36,8 @@ internal sealed record GameScreens(UiRect StartBattleButton, UiRect StartEndless
         var scene = session.Scene;
         var host = new HeadlessHost(scene);
 
-        host.RunRealSeconds(1);
+        // Past the opening shot, the glide and the preparation screens' slide.
+        host.RunRealSeconds(4);
         var start = RectOf(scene.Find("StartBattleButton"));
         var endless = RectOf(scene.Find("StartEndlessBattleButton"));
 

@@ -59,6 +59,7 @@ public sealed class WaveTests : IDisposable
     [InlineData(3, 1, 1, 20)]
     [InlineData(3, 2, 2, 25)]
     [InlineData(10, 3, 6, 65)]
+    [InlineData(int.MaxValue, 1, 1 << 30, int.MaxValue - BattleRig.EnemyHealth)] // health as great as can be, never wrapped
     public void EnemiesGrowStrongerWithTheBattleNumberAndTheWave(int battle, int wave, int extraDamage, int extraHealth)
     {
         world.Data.BattleNumber = battle;

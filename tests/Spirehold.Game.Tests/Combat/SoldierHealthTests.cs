@@ -67,6 +67,9 @@ public sealed class SoldierHealthTests : IDisposable
     [InlineData(10, 1, 11)]
     [InlineData(0, 3, 4)]
     [InlineData(7, 10, 22)]
+    [InlineData(10, 0, 11)] // a save below battle 1 plays as battle 1
+    [InlineData(10, -1000, 11)]
+    [InlineData(10, int.MaxValue, int.MaxValue)] // the largest reward there is, never a wrapped, negative one
     public void TheKillRewardAddsHalfAgainTheBattleNumberTruncated(int reward, int battle, int paid)
     {
         unit.moneyRewardForKilling = reward;
@@ -76,6 +79,18 @@ public sealed class SoldierHealthTests : IDisposable
         unit.Health().Die();
 
         Assert.Equal(paid, world.Data.Money);
+    }
+
+    [Fact]
+    public void AKillAtTheLargestBattleNumberNeverTakesGoldAway()
+    {
+        world.Data.Money = 4611;
+        world.Data.BattleNumber = int.MaxValue;
+        world.Start();
+
+        unit.Health().Die();
+
+        Assert.Equal(int.MaxValue, world.Data.Money);
     }
 
     [Fact]

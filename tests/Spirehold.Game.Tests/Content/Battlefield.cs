@@ -30,7 +30,8 @@ internal sealed class Battlefield : IDisposable
 
     /// <param name="seed">The seed of the game's randomness.</param>
     /// <param name="save">Writes the progress the game starts from, before the scene loads.</param>
-    public Battlefield(int seed, Action<DataManager>? save = null)
+    /// <param name="pastOpening">Runs the first two seconds, past the opening view, before handing over.</param>
+    public Battlefield(int seed, Action<DataManager>? save = null, bool pastOpening = true)
     {
         Coordinators.Forget();
 
@@ -43,8 +44,11 @@ internal sealed class Battlefield : IDisposable
         Data = session.Data;
         Container = session.Container;
 
-        // Every component started, the opening shot over.
-        Host.RunRealSeconds(2);
+        // Every component started, the opening view over and the hero slots' buttons in place.
+        if (pastOpening)
+        {
+            Host.RunRealSeconds(2);
+        }
     }
 
     public CapturedLog Log { get; } = new();

@@ -2,6 +2,7 @@ using Spirehold.Game.Monetisation;
 using Spirehold.Game.Tests.UI;
 using Spirehold.Game.UI;
 using Spirehold.Platform.Ads;
+using Spirehold.Platform.App;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
 
@@ -108,5 +109,34 @@ public sealed class BuiltInAdNetworkTests : IDisposable
         network.ShowDefaultInterstitial();
         Assert.Equal([(ShowResult.Failed, 2f)], results);
         Assert.Null(Overlay);
+    }
+
+    [Fact]
+    public void AnAdvertOverAnOpenDialogTakesThePlayersClicksAndEscapeDoesNotCloseIt()
+    {
+        using var game = UiWorld.LoadGame(frameSeconds: 0.02f);
+        var network = new BuiltInAdNetwork(game.Scene);
+        ((HeadlessApplication)game.Scene.Application).Ads = network;
+        game.Host.RunRealSeconds(1);
+        UIManager.instance!.ShowUiElement("3xConfirmationPanel");
+        var outcome = new List<ShowResult>();
+        network.Show(BuiltInAdNetwork.RewardedPlacement, outcome.Add);
+        game.Host.RunRealSeconds(2.2);
+
+        game.Scene.Input.PressKey(Platform.Input.Key.Escape);
+        game.Host.Step();
+        game.Scene.Input.ClearKeys();
+        Assert.False(game.Element("3xConfirmationPanel").IsHidden);
+        Assert.NotNull(network.Showing);
+
+        Assert.True(UiLayout.TryGetScreenRect(game.Scene.Find("AdSkipButton")!, out var skip));
+        foreach (var held in (ReadOnlySpan<bool>)[false, true, false])
+        {
+            game.Scene.Input.SetPointer(skip.Center, held);
+            game.Host.Step();
+        }
+
+        game.Host.RunRealSeconds(0.3);
+        Assert.Equal([ShowResult.Skipped], outcome);
     }
 }

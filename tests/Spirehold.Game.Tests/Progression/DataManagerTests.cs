@@ -22,6 +22,43 @@ public sealed class DataManagerTests : IDisposable
         Directory.Delete(directory, recursive: true);
     }
 
+    public static TheoryData<string, Func<DataManager, int>, int, int> CountsFromTheSave => new()
+    {
+        { "BattleNumberKey", d => d.BattleNumber, 0, 1 },
+        { "BattleNumberKey", d => d.BattleNumber, -5, 1 },
+        { "BattleNumberKey", d => d.BattleNumber, int.MinValue, 1 },
+        { "BattleNumberKey", d => d.BattleNumber, int.MaxValue, int.MaxValue },
+        { "TowerLevelKey", d => d.TowerLevel, -1000, 1 },
+        { "RangersLevelKey", d => d.RangersLevel, 0, 1 },
+        { "GroundedLevelKey", d => d.GroundedLevel, -1, 1 },
+        { "HeroLevelKey3", d => d.ItemLevel(3), 0, 1 },
+        { "HeroLevelKey3", d => d.ItemLevel(3), 7, 7 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CountsFromTheSave))]
+    public void BattleNumbersAndLevelsBelowOneArePlayedAsOneLoggedOnceAndLeftInTheFile(string key, Func<DataManager, int> read, int stored, int played)
+    {
+        var log = new CapturedLog();
+        store.Log = new Logger(log);
+        store.SetInt(key, stored);
+
+        Assert.Equal(played, read(data));
+        Assert.Equal(played, read(data));
+
+        Assert.Equal(stored, store.GetInt(key, 12345));
+        if (played == stored)
+        {
+            Assert.Empty(log.Errors);
+        }
+        else
+        {
+            var error = Assert.Single(log.Errors);
+            Assert.Contains(key, error);
+            Assert.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), error);
+        }
+    }
+
     [Fact]
     public void AFreshSaveReadsEveryDefault()
     {

@@ -70,6 +70,24 @@ public sealed class UpgradeTests
     }
 
     [Fact]
+    public void LevelsAtTheTopOfTheRangeMakeTheStrongestSoldiersAndAPriceNoPurseBeats()
+    {
+        using var field = new Battlefield(seed: 1, save: d =>
+        {
+            d.Money = int.MaxValue;
+            d.TowerLevel = int.MaxValue;
+            d.RangersLevel = int.MaxValue;
+        });
+
+        Press(field, "UpgradeTowerButton");
+
+        Assert.Equal(int.MaxValue, field.Data.TowerLevel);
+        Assert.Equal(int.MaxValue, field.Data.Money);
+        Assert.Equal(int.MaxValue, field.Field.TowerHealth.maxHealth);
+        Assert.All(field.Field.Rangers, r => Assert.Equal(int.MaxValue, r.DamagePerHit));
+    }
+
+    [Fact]
     public void AnObjectWithoutAWorkingUpgraderChangesNothing()
     {
         using var field = new Battlefield(seed: 1, save: d => d.Money = 5000);

@@ -232,12 +232,17 @@ public sealed class SkillBarTests : IDisposable
         Assert.Equal(Enumerable.Range(1, 6).Select(i => "SkillButton" + i), Bar.Buttons.Select(b => b.SceneObject.Name));
         var third = Bar.SkillSets[heroes[2]];
 
-        // The bar is full until the next check notices that the second hero has gone.
+        // The bar stays full until a check notices that the second hero has gone, and a hero that
+        // starts on a full bar asks for no check: only the next unit to start without a skill does.
         heroes[1].SceneObject.Destroy();
         var latecomer = Hero("Hero 6");
-        game.Host.RunFrames(2);
+        game.RunGame(0.2);
         Assert.False(Bar.SkillSets.ContainsKey(latecomer));
-        game.RunGame(0.1);
+        Assert.Equal(6, Bar.CurrentSkillCount);
+        Hero("Guard 4", skilled: false);
+        game.Host.Step();
+        Assert.Equal(6, Bar.CurrentSkillCount);
+        game.RunGame(0.06);
         Assert.Equal(5, Bar.CurrentSkillCount);
         Assert.False(Bar.SkillSets.ContainsKey(heroes[1]));
         Assert.Equal(Enumerable.Range(1, 5).Select(i => "SkillButton" + i), Bar.Buttons.Select(b => b.SceneObject.Name));
@@ -271,8 +276,8 @@ public sealed class SkillBarTests : IDisposable
         game.Host.RunRealSeconds(0.3);
     }
 
-    /// <summary>A hero with a skill of its own, brought in through the container as the shop brings heroes.</summary>
-    private Soldier Hero(string name)
+    /// <summary>A hero with a skill of its own (or a plain soldier), brought in through the container as the shop brings heroes.</summary>
+    private Soldier Hero(string name, bool skilled = true)
     {
         var look = new UnitLook(new Rgba(230, 190, 60), new Rgba(120, 90, 30), new Rgba(236, 200, 164), Weapon.Sword);
         var stats = new UnitStats(2f, 8f, 20, 1f, 200, 0, 4f, 0.5f, IsGrounded: true);
@@ -280,8 +285,8 @@ public sealed class SkillBarTests : IDisposable
         var template = new Template(name, () =>
         {
             var hero = UnitBuilder.Build(name, new Vector3(-6, 0, -6), look, stats, game.Field.Bars.Transform, game.Game.Sounds);
-            hero.isHero = true;
-            hero.heroSkill = skill;
+            hero.isHero = skilled;
+            hero.heroSkill = skilled ? skill : null;
             return hero.SceneObject;
         });
         return game.Container.Instantiate(template).GetComponent<Soldier>()!;

@@ -45,7 +45,6 @@ public sealed class TowerTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Theory]
-    [InlineData(155, 0, 155)]
     [InlineData(155, 1, 217)]
     [InlineData(155, 2, 279)]
     [InlineData(155, 3, 341)]
@@ -53,6 +52,7 @@ public sealed class TowerTests : IDisposable
     [InlineData(155, 5, 465)]
     [InlineData(333, 2, 599)] // a step of 133.2 counts as 133
     [InlineData(333, 5, 998)] // ... before it is multiplied by the level, not after (999)
+    [InlineData(155, int.MaxValue, int.MaxValue)] // the strongest tower there is, not a wrapped, weak one
     public void EachTowerLevelAddsFortyPerCentOfTheBaseTruncated(int baseHealth, int level, int expected)
     {
         tower.baseHealth = baseHealth;

@@ -21,6 +21,9 @@ public sealed class GameUIManagerTests : IDisposable
     [InlineData(null, true, 2, 2)]
     [InlineData(7, false, 7, 7)]
     [InlineData(7, true, 8, 8)]
+    [InlineData(0, false, 1, 0)] // shown as battle 1; the save keeps what it holds
+    [InlineData(-5, true, 2, 2)] // a victory writes the battle number anew
+    [InlineData(int.MaxValue, true, int.MaxValue, int.MaxValue)]
     public void TheStartButtonShowsTheSavedBattleNumberInRed(int? saved, bool increase, int expected, int? stored)
     {
         if (saved is int number)
@@ -29,7 +32,7 @@ public sealed class GameUIManagerTests : IDisposable
         }
 
         world.Host.Step();
-        Assert.Equal($"Battle <color=\"red\"> {saved ?? 1}", StartLabel);
+        Assert.Equal($"Battle <color=\"red\"> {Math.Max(saved ?? 1, 1)}", StartLabel);
 
         Screens.RefreshBattleButtonText(increase);
 
@@ -49,7 +52,13 @@ public sealed class GameUIManagerTests : IDisposable
             element.OnHide.Add(() => moves.Add("hide " + name));
         }
 
-        world.Host.Step();
+        // The preparation screens slide in once the opening shot is over, and the battle buttons
+        // come back once the opening is over.
+        var startButton = world.Game.Screens.StartBattleButton.SceneObject;
+        Assert.True(world.Host.RunUntil(() => startButton.ActiveSelf && !world.Element("StartBattleButton").IsHidden, maxFrames: 600), "the preparation screens never came");
+        Assert.Equal(Preparation.Select(n => "show " + n).Order(), moves.Order());
+        moves.Clear();
+        world.Sound.Calls.Clear();
 
         Screens.StopBattleUI();
         Assert.Empty(moves);

@@ -256,7 +256,149 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.NotEmpty(e.Reason);
     }
 
+    // ---- one game per folder --------------------------------------------------------------------
+
+    [Fact]
+    public void A_second_store_on_an_open_folder_is_refused_until_the_first_closes()
+    {
+        var first = Open();
+        first.SetInt("MoneyKey", 4611);
+
+        var e = Assert.Throws<StorageUnavailableException>(() => Open());
+        Assert.Equal(DataDir, e.DirectoryPath);
+        Assert.Contains("another copy of Spirehold is using this folder", e.Message);
+        Assert.Equal(4611, first.GetInt("MoneyKey", 0));
+
+        first.Dispose();
+        using var second = Open();
+        Assert.Equal(4611, second.GetInt("MoneyKey", 0));
+    }
+
+    // ---- writes that cannot be committed --------------------------------------------------------
+
+    [Fact]
+    public void A_write_blocked_by_another_programs_lock_is_kept_in_memory_and_saved_with_the_next()
+    {
+        var log = new CapturedLog();
+        using (var store = Open(log))
+        {
+            store.SetInt("MoneyKey", 100);
+            using (var other = HoldWriteLock())
+            {
+                store.SetInt("MoneyKey", 250);
+                store.SetInt("BattleNumberKey", 3);
+                store.DeleteKey("MoneyKey");
+                store.SetInt("MoneyKey", 300);
+
+                Assert.Equal(300, store.GetInt("MoneyKey", 0));
+                Assert.Equal(3, store.GetInt("BattleNumberKey", 1));
+                Assert.Equal("another program is using the save file", store.SaveProblem);
+                Assert.Equal(2, store.UnsavedCount);
+                Assert.Contains("keeping the changes in memory", Assert.Single(log.Errors));
+                Assert.Equal(100, ReadSaved("MoneyKey"));
+            }
+
+            store.SetInt("TowerLevelKey", 2);
+            Assert.Null(store.SaveProblem);
+            Assert.Equal(0, store.UnsavedCount);
+            Assert.Single(log.Errors);
+        }
+
+        using var reopened = Open();
+        Assert.Equal(300, reopened.GetInt("MoneyKey", 0));
+        Assert.Equal(3, reopened.GetInt("BattleNumberKey", 1));
+        Assert.Equal(2, reopened.GetInt("TowerLevelKey", 1));
+    }
+
+    [Fact]
+    public void What_waits_in_memory_is_saved_when_the_store_closes()
+    {
+        var store = Open();
+        store.SetInt("MoneyKey", 100);
+        var other = HoldWriteLock();
+        store.SetInt("MoneyKey", 250);
+        other.Dispose();
+
+        store.Dispose();
+
+        Assert.Equal(250, ReadSaved("MoneyKey"));
+    }
+
+    [Fact]
+    public void A_save_that_another_program_keeps_locked_at_start_is_refused_in_one_line()
+    {
+        Open().Dispose();
+        using var other = HoldWriteLock();
+
+        var e = Assert.Throws<StorageUnavailableException>(() => Open());
+
+        Assert.Contains("another program is using " + DbPath, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.Empty(Directory.GetFiles(DataDir, "*corrupt*"));
+    }
+
+    [SmallDiskFact]
+    public void A_full_disk_keeps_new_values_in_memory_loses_nothing_saved_and_saves_once_there_is_room()
+    {
+        using var disk = new SmallDisk();
+        var log = new CapturedLog();
+        var store = PreferenceStore.Open(disk.Path, new Logger(log));
+        using var logFile = new FileLogSink(disk.Combine("spirehold.log"));
+        store.SetInt("MoneyKey", 100);
+
+        disk.Fill();
+        store.SetInt("MoneyKey", 250);
+        store.SetInt("BattleNumberKey", 3);
+        logFile.Write(LogLevel.Error, new string('x', 20_000));
+
+        Assert.Equal(250, store.GetInt("MoneyKey", 0));
+        Assert.Equal("the disk is full", store.SaveProblem);
+        Assert.Single(log.Errors);
+
+        // Closed while the disk is still full: the new values are lost, the saved ones are not.
+        store.Dispose();
+        disk.Free();
+        using (var reopened = PreferenceStore.Open(disk.Path, Logger.Silent()))
+        {
+            Assert.Null(reopened.MovedAsideTo);
+            Assert.Equal(100, reopened.GetInt("MoneyKey", 0));
+            Assert.Equal(1, reopened.GetInt("BattleNumberKey", 1));
+
+            disk.Fill();
+            reopened.SetInt("MoneyKey", 400);
+            disk.Free();
+            reopened.SetInt("TowerLevelKey", 2);
+            Assert.Null(reopened.SaveProblem);
+        }
+
+        using var last = PreferenceStore.Open(disk.Path, Logger.Silent());
+        Assert.Equal(400, last.GetInt("MoneyKey", 0));
+        Assert.Equal(2, last.GetInt("TowerLevelKey", 1));
+    }
+
     // ---- helpers --------------------------------------------------------------------------------
+
+    /// <summary>Another program's connection in the middle of a write, holding the file's write lock until disposed.</summary>
+    private SqliteConnection HoldWriteLock()
+    {
+        var connection = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "BEGIN IMMEDIATE; INSERT INTO preferences VALUES ('other', 'int', 1);";
+        command.ExecuteNonQuery();
+        return connection;
+    }
+
+    /// <summary>What the file itself holds for <paramref name="key"/>, read past the store.</summary>
+    private long? ReadSaved(string key)
+    {
+        using var connection = new SqliteConnection($"Data Source={DbPath};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT value FROM preferences WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        return command.ExecuteScalar() as long?;
+    }
 
     private static void Set(PreferenceStore store, string key, object value)
     {

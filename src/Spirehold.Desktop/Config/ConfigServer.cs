@@ -1,0 +1,95 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Spirehold.Desktop.Config;
+
+/// <summary>
+/// Serves the configuration document and its pictures over HTTP on 127.0.0.1 only, to this
+/// machine and nobody else. The game starts one on a free port for its built-in configuration;
+/// <c>serve-config</c> starts one for a folder an operator keeps.
+/// </summary>
+internal sealed class ConfigServer : IAsyncDisposable, IDisposable
+{
+    /// <summary>The document's file name; the game fetches it at <see cref="DocumentUrl"/>.</summary>
+    public const string DocumentName = "config.json";
+
+    private readonly WebApplication app;
+
+    private ConfigServer(WebApplication app, int port)
+    {
+        this.app = app;
+        Port = port;
+    }
+
+    public int Port { get; }
+
+    public string DocumentUrl => $"http://127.0.0.1:{Port}/{DocumentName}";
+
+    /// <summary>Starts serving <paramref name="files"/> on <paramref name="port"/> (0 for any free one).</summary>
+    /// <exception cref="IOException">The port cannot be had.</exception>
+    public static async Task<ConfigServer> StartAsync(IConfigFiles files, int port = 0)
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+
+        // The program decides when it stops: the web host must not take Ctrl-C for itself.
+        builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Listen(IPAddress.Loopback, port);
+        });
+        var app = builder.Build();
+        app.MapGet("/{name}", (string name) => files.TryGet(name, out var content, out var type)
+            ? Results.Bytes(content, type)
+            : Results.NotFound());
+
+        try
+        {
+            await app.StartAsync().ConfigureAwait(false);
+        }
+        catch (IOException)
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+
+        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        return new ConfigServer(app, new Uri(bound).Port);
+    }
+
+    /// <summary>Whether <paramref name="name"/> is a plain file name: no folder, not hidden, nothing to climb out with.</summary>
+    public static bool IsPlainName(string name) =>
+        name.Length > 0 && !name.StartsWith('.') && name.IndexOfAny(['/', '\\', ':', '\0']) < 0 && Path.GetFileName(name) == name;
+
+    public static string ContentTypeOf(string name) => Path.GetExtension(name).ToLowerInvariant() switch
+    {
+        ".json" => "application/json; charset=utf-8",
+        ".png" => "image/png",
+        ".jpg" or ".jpeg" => "image/jpeg",
+        _ => "application/octet-stream",
+    };
+
+    public async ValueTask DisposeAsync()
+    {
+        await app.StopAsync().ConfigureAwait(false);
+        await app.DisposeAsync().ConfigureAwait(false);
+    }
+
+    public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
+}
+
+/// <summary>A host lifetime that listens to no signals: starting and stopping are the program's own calls.</summary>
+internal sealed class QuietLifetime : IHostLifetime
+{
+    public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+}

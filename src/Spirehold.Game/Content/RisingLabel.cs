@@ -1,0 +1,51 @@
+using System.Numerics;
+using Spirehold.Platform.Scenes;
+using TextLabel = Spirehold.Platform.UI.Text;
+
+namespace Spirehold.Game.Content;
+
+/// <summary>A few words that float up from a point of the battle and fade away, such as the gold a kill paid.</summary>
+public sealed class RisingLabel : Component
+{
+    internal Transform? anchor;
+    internal TextLabel? text;
+    internal float lifetime = 1.1f;
+    internal float rise = 1.6f;
+
+    private Vector3 origin;
+    private float age;
+
+    public void Play(Vector3 at, string words)
+    {
+        if (anchor is null || text is null)
+        {
+            return;
+        }
+
+        origin = at;
+        age = 0f;
+        anchor.Position = at;
+        text.Value = words;
+        text.Tint = text.Tint with { Alpha = 1f };
+        SceneObject.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (anchor is null || text is null)
+        {
+            return;
+        }
+
+        age += Time.DeltaTime;
+        if (age >= lifetime)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+
+        var t = age / lifetime;
+        anchor.Position = origin + new Vector3(0f, rise * (1f - (1f - t) * (1f - t)), 0f);
+        text.Tint = text.Tint with { Alpha = t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f };
+    }
+}

@@ -1,0 +1,165 @@
+using Spirehold.Platform.Net;
+using Spirehold.Platform.Rendering;
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.Storage;
+using Spirehold.Platform.Timing;
+using Spirehold.Platform.UI;
+using TextLabel = Spirehold.Platform.UI.Text;
+
+namespace Spirehold.Game.Monetisation;
+
+/// <summary>
+/// The house promotion of another app, from the configuration document: a banner with the
+/// app's icon and a line of text, or (with <see cref="interstitial"/>) a full picture with a
+/// close button. A click opens the app's store page. The document and the picture are fetched
+/// once, when the component starts; a promotion of this very game is removed.
+/// </summary>
+public sealed class GetJSON : Component
+{
+    internal SceneObject? HouseAd;
+    internal SceneObject? HouseAdText;
+    internal SceneObject? FRatePanel;
+    internal SceneObject? CloseButton;
+    internal bool interstitial;
+
+    /// <summary>Where the document is fetched from; empty for the application's configuration address.</summary>
+    internal string url = string.Empty;
+
+    internal string? json;
+    internal string? isEnabled;
+    internal string? appTitle;
+    internal string? iconUrl;
+    internal string? interstitialSpriteUrl;
+    internal string? id;
+    internal string? text;
+    internal string? fRate;
+    internal string? totalInterstitialPercString;
+    internal string? houseInterstitialPercString;
+    internal int totalInterstitialPerc = 100;
+    internal int houseInterstitialPerc = 100;
+
+    private PreferenceStore? preferences;
+    private string documentAddress = string.Empty;
+
+    public string? FRate
+    {
+        get => fRate;
+        set => fRate = value;
+    }
+
+    private bool Shows => isEnabled == "true" || interstitial;
+
+    public void HouseAdClicked()
+    {
+        if (Shows)
+        {
+            Scene.Application.OpenUrl(StorePage.Of(id));
+        }
+    }
+
+    public void HouseAdCloseClicked() => HouseAd?.SetActive(false);
+
+    public void FRateClicked()
+    {
+        Scene.Application.OpenUrl(StorePage.Of(Scene.Application.ApplicationId));
+        preferences?.SetInt("Rated", 10);
+        FRatePanel?.SetActive(false);
+    }
+
+    protected override void Start() => StartRoutine(LoadJSON());
+
+    private void Init(PreferenceStore preferences) => this.preferences = preferences;
+
+    private IEnumerator<Wait> LoadJSON()
+    {
+        yield return Wait.ForNextFrame;
+
+        var address = ConfigurationDocument.Address(this, url);
+        if (address.Length == 0)
+        {
+            // A game run without a configuration (a simulation, a test) has nothing to fetch.
+            yield break;
+        }
+
+        documentAddress = address;
+        var request = Scene.Application.Web.GetText(address);
+        foreach (var wait in ConfigurationDocument.Until(request))
+        {
+            yield return wait;
+        }
+
+        if (!ConfigurationDocument.TryRead<MyData>(request, out var data, out var problem))
+        {
+            // The promotion stays as it was set up; nothing is retried.
+            Log.Error($"No house promotion: the configuration at '{address}' could not be read ({problem}).");
+            yield break;
+        }
+
+        json = request.Text;
+        isEnabled = data.IsEnabled;
+        appTitle = data.AppTitle;
+        iconUrl = data.IconUrl;
+        interstitialSpriteUrl = data.InterstitialSpriteUrl;
+        id = data.Id;
+        text = data.Text;
+        fRate = data.FRate;
+        totalInterstitialPercString = data.TotalInterstitialPerc;
+        houseInterstitialPercString = data.HouseInterstitialPerc;
+        totalInterstitialPerc = IntegerText.Parse(totalInterstitialPercString);
+        houseInterstitialPerc = IntegerText.Parse(houseInterstitialPercString);
+
+        if (!Shows)
+        {
+            HouseAd?.SetActive(false);
+            yield break;
+        }
+
+        if (Scene.Application.ApplicationId == id)
+        {
+            // A game never promotes itself.
+            HouseAd?.Destroy();
+            yield break;
+        }
+
+        StartRoutine(LoadImage());
+    }
+
+    private IEnumerator<Wait> LoadImage()
+    {
+        yield return Wait.ForNextFrame;
+
+        var address = ConfigurationDocument.Resolve(documentAddress, interstitial ? interstitialSpriteUrl : iconUrl);
+        var request = Scene.Application.Web.GetPicture(address);
+        foreach (var wait in ConfigurationDocument.Until(request))
+        {
+            yield return wait;
+        }
+
+        if (request.Picture is { } picture)
+        {
+            if (HouseAd?.GetComponent<Image>() is { } image)
+            {
+                image.Sprite = Sprite.Create(picture);
+                image.Color = Rgba.White;
+            }
+        }
+        else
+        {
+            // Without its picture the promotion keeps the look it was set up with.
+            Log.Error($"The house promotion's picture '{address}' could not be loaded ({request.Error}).");
+        }
+
+        if (interstitial)
+        {
+            CloseButton?.SetActive(true);
+        }
+        else if (HouseAdText is not null)
+        {
+            HouseAdText.SetActive(true);
+            if (HouseAdText.GetComponentInChildren<TextLabel>(includeInactive: true) is { } label)
+            {
+                label.Value = text ?? string.Empty;
+            }
+        }
+    }
+}

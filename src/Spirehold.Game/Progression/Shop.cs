@@ -1,0 +1,225 @@
+using Spirehold.Game.UI;
+using Spirehold.Platform.Injection;
+using Spirehold.Platform.Rendering;
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.UI;
+using TextLabel = Spirehold.Platform.UI.Text;
+
+namespace Spirehold.Game.Progression;
+
+/// <summary>
+/// The hero shop, always open for one hero slot: the list of heroes on offer, the preview, and
+/// the three actions, buy, place in the slot and raise the level.
+/// </summary>
+public sealed class Shop : Component
+{
+    public const string PanelName = "HeroShopPanel";
+
+    internal ShopItemData[] shopItems = [];
+    internal Template? shopItemUITemplate;
+    internal Transform? contentContainer;
+    internal CurrentHeroPanel? currentHeroPanel;
+    internal Rgba commonItemColor = Rgba.White;
+    internal Rgba rareItemColor = Rgba.White;
+    internal Rgba epicItemColor = Rgba.White;
+
+    private readonly List<ShopItemUIElement> shopItemsUi = [];
+    private int slotId;
+    private ShopPurchase? shopPurchase;
+    private DataManager? dataManager;
+    private ServiceContainer? serviceContainer;
+    private bool isOpened;
+
+    public CurrentHeroPanel? CurrentHeroPanel => currentHeroPanel;
+
+    /// <summary>The list is built.</summary>
+    public bool IsOpened
+    {
+        get => isOpened;
+        set => isOpened = value;
+    }
+
+    /// <summary>The slot the shop was last opened for.</summary>
+    public int SlotId => slotId;
+
+    public IReadOnlyList<ShopItemData> ShopItems => shopItems;
+
+    /// <summary>The entries of the open list.</summary>
+    public IReadOnlyList<ShopItemUIElement> ShopItemsUi => shopItemsUi;
+
+    public void OpenShop(int slotId)
+    {
+        this.slotId = slotId;
+        UIManager.instance?.ShowUiElement(PanelName);
+        foreach (var d in shopItems)
+        {
+            var entryObject = serviceContainer!.Instantiate(shopItemUITemplate!, contentContainer);
+            entryObject.Transform.LocalScale = System.Numerics.Vector3.One;
+            var entry = entryObject.GetComponent<ShopItemUIElement>();
+            if (entry is null)
+            {
+                return;
+            }
+
+            shopItemsUi.Add(entry);
+            entry.Initialize(d, shopPurchase!, slotId);
+        }
+
+        isOpened = true;
+    }
+
+    public void CloseShop()
+    {
+        UIManager.instance?.HideUiElement(PanelName);
+        foreach (var entry in shopItemsUi)
+        {
+            entry.SceneObject.Destroy();
+        }
+
+        shopItemsUi.Clear();
+        isOpened = false;
+    }
+
+    /// <summary>The hero with this id, or null.</summary>
+    public ShopItemData? GetItemById(int id)
+    {
+        foreach (var d in shopItems)
+        {
+            if (d.itemId == id)
+            {
+                return d;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Owned and placed, owned, or not owned, whatever a stray equipped flag says.</summary>
+    public ItemState GetItemState(ShopItemData d)
+    {
+        if (!dataManager!.ItemOwned(d.itemId))
+        {
+            return ItemState.NotOwned;
+        }
+
+        return dataManager.ItemEqquipped(d.itemId) ? ItemState.OwnedAndEquipped : ItemState.Owned;
+    }
+
+    public Rgba ItemColor(ShopItemData d) => d.rarity switch
+    {
+        ItemRarity.Common => commonItemColor,
+        ItemRarity.Rare => rareItemColor,
+        ItemRarity.Epic => epicItemColor,
+        _ => Rgba.White,
+    };
+
+    /// <summary>Shows <paramref name="d"/> in the preview, with the action for <paramref name="currentSlot"/>.</summary>
+    public void SetPreview(ShopItemData d, HeroSlot? currentSlot, Rgba itemColor)
+    {
+        var panel = currentHeroPanel!;
+        panel.Setup(d, itemColor);
+        if (panel.ActionButton is not null && panel.ActionButtonText is not null)
+        {
+            SetButton(panel.ActionButton, panel.ActionButtonText, d, currentSlot);
+        }
+    }
+
+    /// <summary>Gives <paramref name="button"/> the one action that the hero's state calls for.</summary>
+    public void SetButton(UIButton button, TextLabel buttonText, ShopItemData d, HeroSlot? currentSlot)
+    {
+        var state = GetItemState(d);
+        button.PostAnimationEvent.Clear();
+        switch (state)
+        {
+            case ItemState.OwnedAndEquipped:
+                var price = d.UpgradePriceAt(dataManager!.ItemLevel(d.itemId));
+                buttonText.Value = string.Format("Upgrade:<color=#E2D810> {0}", price);
+                button.PostAnimationEvent.Add(() => Upgrade(d.itemId, price));
+                break;
+            case ItemState.Owned:
+                buttonText.Value = "Place";
+                button.PostAnimationEvent.Add(() => Equip(d, currentSlot));
+                break;
+            default:
+                buttonText.Value = d.price + "G";
+                button.PostAnimationEvent.Add(() => Purchase(d, currentSlot));
+                break;
+        }
+    }
+
+    public void Purchase(ShopItemData d, HeroSlot? currentSlot)
+    {
+        if (shopPurchase!.PurchaseItem(d))
+        {
+            SetPreview(d, currentSlot, ItemColor(d));
+        }
+
+        UpdateUiElements();
+    }
+
+    public void Upgrade(int itemId, int itemPrice)
+    {
+        shopPurchase!.UpgradeItem(itemId, itemPrice);
+
+        // The heroes in the field hit as hard as their new level says at once.
+        foreach (var hero in Scene.FindAll<HeroLevel>())
+        {
+            hero.Apply();
+        }
+
+        UpdateUiElements();
+    }
+
+    /// <summary>Stands the hero in the slot, in place of the one that stood there.</summary>
+    public void Equip(ShopItemData d, HeroSlot? currentSlot)
+    {
+        if (currentSlot is null || d.itemTemplate is null)
+        {
+            return;
+        }
+
+        var hero = serviceContainer!.Instantiate(d.itemTemplate);
+        hero.SetActive(false);
+        hero.Transform.Position = currentSlot.Transform.Position;
+        hero.Transform.Rotation = System.Numerics.Quaternion.Identity;
+        hero.SetActive(true);
+
+        if (currentSlot.EquippedItem is { } previous)
+        {
+            dataManager!.SetItemEquippedState(currentSlot.EquippedItemData!.itemId, false);
+            previous.Destroy();
+        }
+
+        currentSlot.EquippedItemData = d;
+        currentSlot.EquippedItem = hero;
+        hero.Transform.SetParent(currentSlot.Transform);
+        dataManager!.SetItemEquippedState(d.itemId, true);
+        UpdateUiElements();
+    }
+
+    /// <summary>
+    /// Brings every entry up to date. An entry may leave the list while this walks it (a hero
+    /// placed in another slot than the list was built for); the walk goes on over the others.
+    /// </summary>
+    public void UpdateUiElements()
+    {
+        foreach (var entry in shopItemsUi.ToArray())
+        {
+            if (shopItemsUi.Contains(entry))
+            {
+                entry.UpdateElement();
+            }
+        }
+    }
+
+    /// <summary>Takes an entry out of the list; its owner destroys it.</summary>
+    public void RemoveItem(ShopItemUIElement entry) => shopItemsUi.Remove(entry);
+
+    protected override void OnCreate() => shopPurchase = GetComponent<ShopPurchase>();
+
+    private void Init(ServiceContainer serviceContainer, DataManager dataManager)
+    {
+        this.serviceContainer = serviceContainer;
+        this.dataManager = dataManager;
+    }
+}

@@ -1,0 +1,57 @@
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.UI;
+
+namespace Spirehold.Game.Progression;
+
+/// <summary>
+/// One hero of the shop, set up with the content and shared by reference: its name, rarity and
+/// prices, its picture, the unit placed in a slot, and the figures the preview shows per level.
+/// </summary>
+public sealed class ShopItemData
+{
+    /// <summary>Never 0: a slot saved with 0 is empty.</summary>
+    internal int itemId;
+    internal string itemName = string.Empty;
+    internal ItemRarity rarity = ItemRarity.Common;
+    internal int price;
+    internal int baseUpgradePrice = 400;
+    internal int upgradePriceIncreasePerLevel = 350;
+    internal Sprite? shopImage;
+    internal Template? itemTemplate;
+    internal int damagePerHit;
+    internal int damageIncreasePerLevel = 1;
+    internal int energy;
+    internal int energyIncreasePerLevel = 1;
+    internal string skillName = string.Empty;
+
+    public int ItemId => itemId;
+
+    public string ItemName => itemName;
+
+    public ItemRarity Rarity => rarity;
+
+    public int Price => price;
+
+    public int BaseUpgradePrice => baseUpgradePrice;
+
+    public int UpgradePriceIncreasePerLevel => upgradePriceIncreasePerLevel;
+
+    public Sprite? ShopImage => shopImage;
+
+    public Template? ItemTemplate => itemTemplate;
+
+    public int DamagePerHit => damagePerHit;
+
+    public int DamageIncreasePerLevel => damageIncreasePerLevel;
+
+    public int Energy => energy;
+
+    public int EnergyIncreasePerLevel => energyIncreasePerLevel;
+
+    public string SkillName => skillName;
+
+    /// <summary>The price of the next level for an item at <paramref name="level"/>.</summary>
+    public int UpgradePriceAt(int level) => Saturating.Add(baseUpgradePrice, Saturating.Multiply(level, upgradePriceIncreasePerLevel));
+
+    public override string ToString() => $"{itemName} ({itemId})";
+}

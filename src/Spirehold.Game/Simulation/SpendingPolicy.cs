@@ -1,0 +1,111 @@
+namespace Spirehold.Game.Simulation;
+
+/// <summary>
+/// How a simulated player spends gold between battles. <see cref="None"/> keeps every coin;
+/// <see cref="Spend"/> buys as a sensible player would, by value for gold: every offer on the
+/// screen is rated by how much stronger it makes the defence per gold, and the best-rated one it
+/// can afford is bought, again and again, until nothing more is worth buying now.
+/// </summary>
+public sealed class SpendingPolicy
+{
+    /// <summary>More purchases than any purse pays for between two battles; a stop for runaway offers.</summary>
+    private const int MostPurchases = 200;
+
+    private readonly bool spends;
+
+    private SpendingPolicy(string name, bool spends)
+    {
+        Name = name;
+        this.spends = spends;
+    }
+
+    /// <summary>Buys nothing: the defence stays as the field opens.</summary>
+    public static SpendingPolicy None { get; } = new("none", spends: false);
+
+    /// <summary>Buys the best value for gold, saving up when the best is one battle away.</summary>
+    public static SpendingPolicy Spend { get; } = new("spend", spends: true);
+
+    public static IReadOnlyList<SpendingPolicy> All { get; } = [None, Spend];
+
+    public string Name { get; }
+
+    /// <summary>The policy of that name, or null.</summary>
+    public static SpendingPolicy? Named(string name) => All.FirstOrDefault(p => p.Name == name);
+
+    /// <summary>
+    /// Buys between battles. <paramref name="offers"/> lists what is on offer now (asked anew after
+    /// every purchase, as prices and strengths change), <paramref name="gold"/> reads the purse,
+    /// and <paramref name="expectedIncome"/> is what the next battle is likely to pay.
+    /// </summary>
+    public IReadOnlyList<Purchase> SpendBetweenBattles(Func<IReadOnlyList<Offer>> offers, Func<int> gold, int expectedIncome)
+    {
+        ArgumentNullException.ThrowIfNull(offers);
+        ArgumentNullException.ThrowIfNull(gold);
+        if (!spends)
+        {
+            return [];
+        }
+
+        var bought = new List<Purchase>();
+        while (bought.Count < MostPurchases)
+        {
+            var before = gold();
+            var choice = Choose(offers(), before, expectedIncome);
+            if (choice is null)
+            {
+                break;
+            }
+
+            choice.Buy();
+            var paid = before - gold();
+            if (paid == 0 && choice.Price > 0)
+            {
+                // The game turned it down; asking again would be turned down again.
+                break;
+            }
+
+            bought.Add(new Purchase(choice.Name, paid));
+        }
+
+        return bought;
+    }
+
+    /// <summary>
+    /// The offer to buy now with <paramref name="gold"/>, or null to buy nothing more. The
+    /// best-rated offer of all is bought when the purse allows; when it does not, the best-rated
+    /// offer within reach is bought, unless paying for it would put off the best of all, which the
+    /// next battle's gold would otherwise bring within reach. Offers that add nothing are never bought.
+    /// </summary>
+    public static Offer? Choose(IReadOnlyList<Offer> offers, int gold, int expectedIncome)
+    {
+        ArgumentNullException.ThrowIfNull(offers);
+        Offer? best = null;
+        Offer? bestAffordable = null;
+        foreach (var offer in offers)
+        {
+            if (offer.Gain <= 0 || offer.Price < 0)
+            {
+                continue;
+            }
+
+            if (best is null || offer.ValueForGold > best.ValueForGold)
+            {
+                best = offer;
+            }
+
+            if (offer.AffordableWith(gold) && (bestAffordable is null || offer.ValueForGold > bestAffordable.ValueForGold))
+            {
+                bestAffordable = offer;
+            }
+        }
+
+        if (best is null || bestAffordable is null || best == bestAffordable)
+        {
+            return bestAffordable;
+        }
+
+        var bestWithinReachNext = best.AffordableWith(gold + expectedIncome);
+        var stillWithinReach = best.AffordableWith(gold - bestAffordable.Price + expectedIncome);
+        return bestWithinReachNext && !stillWithinReach ? null : bestAffordable;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Spirehold.Platform.Scenes;
+
+namespace Spirehold.Platform.UI;
+
+/// <summary>
+/// A window onto a taller content element: the mouse wheel over it moves the content up and
+/// down, never further than its ends, and whatever lies outside the window is cut away. Content
+/// that fits the window does not move. Give its element a <see cref="RectMask"/> to cut the
+/// content to the window.
+/// </summary>
+public sealed class ScrollView : Component
+{
+    /// <summary>The element that moves, a child of this one, anchored along its top edge.</summary>
+    public RectTransform? Content { get; set; }
+
+    /// <summary>Canvas units the content moves per notch of the wheel.</summary>
+    public float Step { get; set; } = 90f;
+
+    /// <summary>How far the content is moved up, in canvas units: 0 shows its top.</summary>
+    public float Offset { get; private set; }
+
+    /// <summary>The furthest the content can move: how much taller it is than the window.</summary>
+    public float MaxOffset
+    {
+        get
+        {
+            if (Content is null || !UiLayout.TryGetCanvasRect(this, out var window))
+            {
+                return 0f;
+            }
+
+            var height = Content.SceneObject.GetComponent<VerticalLayout>()?.ContentHeight ?? Content.SizeDelta.Y;
+            return MathF.Max(0f, height - window.Height);
+        }
+    }
+
+    /// <summary>Moves the content to <paramref name="offset"/>, kept within its ends.</summary>
+    public void ScrollTo(float offset)
+    {
+        Offset = Math.Clamp(offset, 0f, MaxOffset);
+        if (Content is not null)
+        {
+            Content.AnchoredPosition = new Vector2(Content.AnchoredPosition.X, Offset);
+        }
+    }
+
+    protected override void Update()
+    {
+        var input = Scene.Input;
+        if (input.ScrollDelta != 0f && UiLayout.TryGetScreenRect(SceneObject, out var window) && window.Contains(input.PointerPosition))
+        {
+            ScrollTo(Offset - input.ScrollDelta * Step);
+        }
+        else
+        {
+            // The content may have shrunk since it was last moved.
+            ScrollTo(Offset);
+        }
+    }
+}

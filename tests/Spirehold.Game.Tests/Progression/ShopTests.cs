@@ -1,0 +1,183 @@
+using Spirehold.Game.Progression;
+using Spirehold.Game.Tests.Content;
+using Spirehold.Game.UI;
+using Spirehold.Game.Units;
+using Spirehold.Platform.Scenes;
+using TextLabel = Spirehold.Platform.UI.Text;
+using static Spirehold.Game.Tests.Progression.HeroSlotTests;
+
+namespace Spirehold.Game.Tests.Progression;
+
+/// <summary>The hero shop of the real battlefield, worked through its buttons as the player works it.</summary>
+public sealed class ShopTests
+{
+    private const string Upgrade750 = "Upgrade:<color=#E2D810> 750";
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    public void GoldEqualToThePriceBuysAHero(int spare, bool bought)
+    {
+        var price = Spirehold.Game.Content.Balance.HeroPrices[0];
+        using var field = new Battlefield(seed: 1, save: d => d.Money = price + spare);
+        Press(field, "HeroSlotButton1");
+
+        Press(field, "ShopItemAction1");
+
+        Assert.Equal(bought, field.Data.ItemOwned(1));
+        Assert.Equal(bought ? 0 : price - 1, field.Data.Money);
+        Assert.Equal(bought ? string.Empty : "Not Enough<color=#E2D810> Gold", field.Game.Screens.AlertText.Value);
+        Assert.Equal(bought ? "Place" : price + "G", ActionText(field));
+    }
+
+    [Fact]
+    public void ABoughtHeroIsPlacedThenLevelledFromThePreview()
+    {
+        using var field = new Battlefield(seed: 1, save: d => d.Money = 100_000);
+        var shop = Shop(field);
+        var slot = FindSlot(field, 1);
+        Press(field, "HeroSlotButton1");
+        Assert.Equal("Bram the Warden", Preview(field).Shown!.ItemName);
+
+        Press(field, "ShopItemAction2");
+        Assert.Equal("Tess Quickshot", Preview(field).Shown!.ItemName);
+        Assert.Equal("Place", ActionText(field));
+
+        Press(field, "HeroActionButton");
+        var item = shop.GetItemById(2)!;
+        var hero = slot.EquippedItem!;
+        Assert.Same(item, slot.EquippedItemData);
+        Assert.Equal(2, field.Data.ItemEquippedBy(1));
+        Assert.True(field.Data.ItemEqquipped(2));
+        Assert.Equal(slot.Transform, hero.Transform.Parent);
+        Assert.Equal(slot.Transform.Position, hero.Transform.Position);
+        Assert.False(Entry(shop, 2).SceneObject.ActiveSelf);
+        Assert.Equal(Upgrade750, ActionText(field));
+
+        var goldBefore = field.Data.Money;
+        var soldier = hero.GetComponent<Soldier>()!;
+        var damageBefore = soldier.DamagePerHit;
+        Press(field, "HeroActionButton");
+        Assert.Equal(goldBefore - 750, field.Data.Money);
+        Assert.Equal(2, field.Data.ItemLevel(2));
+        Assert.Equal("Lvl. 2", Preview(field).levelText!.Value);
+        Assert.Equal($"Damage: {item.DamagePerHit + 2 * item.DamageIncreasePerLevel}", Preview(field).damageText!.Value);
+        Assert.Equal($"Energy: {item.Energy + 2 * item.EnergyIncreasePerLevel}", Preview(field).energyText!.Value);
+        Assert.Equal("Upgrade:<color=#E2D810> 1100", ActionText(field));
+        Assert.Equal(damageBefore + item.DamageIncreasePerLevel, soldier.DamagePerHit);
+    }
+
+    [Fact]
+    public void PlacingHeroBOverHeroAPutsABackOnOffer()
+    {
+        using var field = new Battlefield(seed: 1, save: d => Own(d, (1, 1)));
+        var shop = Shop(field);
+        var slot = FindSlot(field, 1);
+        var heroA = slot.EquippedItem!;
+        field.Data.SetItemOwnedState(3, true);
+        Press(field, "HeroSlotButton1");
+        Assert.Equal("Place", SmallText(Entry(shop, 3)));
+
+        Press(field, "ShopItemAction3");
+
+        Assert.True(heroA.IsDestroyed);
+        Assert.False(field.Data.ItemEqquipped(1));
+        Assert.True(field.Data.ItemEqquipped(3));
+        Assert.Equal(3, field.Data.ItemEquippedBy(1));
+        Assert.True(Entry(shop, 1).SceneObject.ActiveSelf);
+        Assert.Equal("Place", SmallText(Entry(shop, 1)));
+        Assert.Equal("Upgrade:<color=#E2D810> 750", ActionText(field));
+        field.Host.Step();
+        Assert.Single(slot.Transform.Children, c => c.SceneObject.GetComponent<Soldier>() is not null);
+    }
+
+    [Fact]
+    public void HeroesOfOtherSlotsAreNotOfferedAndAStrayEquippedFlagIsNotOwnership()
+    {
+        using var field = new Battlefield(seed: 1, save: d =>
+        {
+            d.TowerLevel = 2;
+            Own(d, (1, 1));
+            d.SetItemEquippedState(5, true);
+        });
+        var shop = Shop(field);
+
+        Press(field, "HeroSlotButton2");
+
+        Assert.DoesNotContain(shop.ShopItemsUi, e => e.ShopItemData!.ItemId is 1 or 5);
+        Assert.Equal(ItemState.NotOwned, shop.GetItemState(shop.GetItemById(5)!));
+        Assert.Equal([2, 3, 4, 6], shop.ShopItemsUi.Select(e => e.ShopItemData!.ItemId));
+        Assert.All(shop.ShopItemsUi, e => Assert.EndsWith("G", SmallText(e)));
+    }
+
+    [Fact]
+    public void AnEntryLeavingTheListWhileItIsRefreshedLeavesTheOthersRefreshed()
+    {
+        using var field = new Battlefield(seed: 1, save: d =>
+        {
+            d.TowerLevel = 2;
+            d.Money = 100_000;
+            d.SetItemOwnedState(2, true);
+        });
+        var shop = Shop(field);
+
+        // The preview is left set for slot 1 with hero 2 on offer to it, then the list is built for slot 2.
+        Press(field, "HeroSlotButton1");
+        Press(field, "ShopItem2");
+        shop.CloseShop();
+        field.Host.RunRealSeconds(1);
+        Press(field, "HeroSlotButton2");
+        foreach (var entry in shop.ShopItemsUi)
+        {
+            entry.smallButtonText!.Value = "stale";
+        }
+
+        Assert.Equal(2, shop.SlotId);
+        Assert.Equal("Place", ActionText(field));
+        Press(field, "HeroActionButton");
+
+        Assert.Equal(0, field.Data.ItemEquippedBy(2));
+        Assert.Equal(2, field.Data.ItemEquippedBy(1));
+        Assert.DoesNotContain(shop.ShopItemsUi, e => e.ShopItemData!.ItemId == 2);
+        Assert.Equal(5, shop.ShopItemsUi.Count);
+        Assert.All(shop.ShopItemsUi, e => Assert.NotEqual("stale", SmallText(e)));
+    }
+
+    [Fact]
+    public void ClosingTheShopTakesTheListAwayAndKeepsThePreview()
+    {
+        using var field = new Battlefield(seed: 1);
+        var shop = Shop(field);
+        Press(field, "HeroSlotButton1");
+        var entries = shop.ShopItemsUi.ToList();
+
+        shop.CloseShop();
+        field.Host.Step();
+
+        Assert.False(shop.IsOpened);
+        Assert.Empty(shop.ShopItemsUi);
+        Assert.All(entries, e => Assert.True(e.IsDestroyed));
+        Assert.False(Preview(field).IsEmpty);
+        Assert.Equal("Rarity: <color=#0000FF>Rare", CurrentHeroPanel.RarityText(ItemRarity.Rare, new Platform.Rendering.Rgba(0, 0, 255)));
+    }
+
+    private static void Own(DataManager d, params (int Slot, int Item)[] placed)
+    {
+        foreach (var (slot, item) in placed)
+        {
+            d.SetItemOwnedState(item, true);
+            d.SetItemEquippedState(item, true);
+            d.SetItemEquippedBy(slot, item);
+        }
+    }
+
+    private static Shop Shop(Battlefield field) => field.Scene.FindFirst<Shop>()!;
+
+    private static CurrentHeroPanel Preview(Battlefield field) => Shop(field).CurrentHeroPanel!;
+
+    private static string ActionText(Battlefield field) => Preview(field).ActionButtonText!.Value;
+
+    private static ShopItemUIElement Entry(Shop shop, int itemId) => shop.ShopItemsUi.Single(e => e.ShopItemData!.ItemId == itemId);
+
+    private static string SmallText(ShopItemUIElement entry) => entry.smallButtonText!.Value;
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Spirehold.Platform.Rendering;
+using Spirehold.Platform.Scenes;
+
+namespace Spirehold.Platform.Tests.Rendering;
+
+/// <summary>Pictures painted from solids without a window.</summary>
+public class ShapePortraitTests
+{
+    private static readonly Rgba Red = new(220, 40, 40);
+    private static readonly Rgba Blue = new(40, 60, 220);
+
+    [Fact]
+    public void TheModelFillsThePictureTheNearerSolidHidesTheFartherAndTheRestIsClear()
+    {
+        // A tall red post with a blue ball in front of it (on the side the picture is taken from).
+        var model = new SceneObject("Model");
+        model.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = Red, Size = new Vector3(1f, 4f, 1f), Offset = new Vector3(0, 2f, 0) });
+        var ball = new SceneObject("Ball");
+        ball.Transform.SetParent(model.Transform, worldPositionStays: false);
+        ball.Transform.LocalPosition = new Vector3(0, 2f, 0.8f);
+        ball.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Color = Blue, Size = new Vector3(0.8f) });
+
+        var picture = ShapePortrait.Paint(model, 64, 64, yawDegrees: 0f, pitchDegrees: 0f);
+
+        Rgba At(int x, int y) => picture.Pixels[y * 64 + x];
+        Assert.Equal(0, At(1, 1).A);
+        Assert.Equal(0, At(62, 32).A);
+        var centre = At(32, 32);
+        Assert.True(centre.B > centre.R, $"the ball in front should cover the post at the centre, not {centre}");
+        var top = At(32, 6);
+        Assert.True(top.A == 255 && top.R > top.B, $"the post should fill the top of the picture, not {top}");
+        var column = Enumerable.Range(0, 64).Count(y => At(32, y).A > 0);
+        Assert.InRange(column, 54, 60);
+    }
+}
