@@ -14,11 +14,14 @@ namespace Spirehold.Desktop.Simulation;
 /// </summary>
 internal static class SimulateCommand
 {
-    /// <summary>Most battles a run to battle N may take, per battle number.</summary>
-    public const int AttemptsPerBattle = 3;
-
     public static int Run(SimulateOptions options)
     {
+        if (options.ChartPath is { } chart && ChartFolderProblem(chart) is { } problem)
+        {
+            ConsoleText.Error(problem);
+            return CommandLine.UsageExitCode;
+        }
+
         string folder;
         try
         {
@@ -44,18 +47,18 @@ internal static class SimulateCommand
 
             // A save that fails stops the run after its battle, in one line of its own.
             store.Log = Logger.Silent();
-            if (options.Until is { } until)
+            var attempts = new List<Attempt>();
+            var code = SimulationOutput.For(options, simulator.BattleNumber, output).Show(report => Play(simulator, options, stop, attempt =>
             {
-                return PlayUntil(simulator, options, until, new Battles(output, stop, store));
-            }
+                attempts.Add(attempt);
+                report(attempt, simulator.BattleNumber);
+                if (store.SaveProblem is { } unsaved)
+                {
+                    throw new UnsavedException(attempts.Count, unsaved);
+                }
+            }));
 
-            var battles = new Battles(output, stop, store);
-            for (var i = 0; i < options.Battles; i++)
-            {
-                battles.Play(simulator, options.Endless, options.Policy);
-            }
-
-            return 0;
+            return options.ChartPath is { } path ? SaveChart(attempts, path, options, code) : code;
         }
         catch (StoppedException e)
         {
@@ -93,25 +96,61 @@ internal static class SimulateCommand
         }
     }
 
-    /// <summary>
-    /// Plays until battle <paramref name="until"/> is won, giving up after three battles for each
-    /// battle number still to win (3N on a fresh save).
-    /// </summary>
-    private static int PlayUntil(BattleSimulator simulator, SimulateOptions options, int until, Battles battles)
+    private static int Play(BattleSimulator simulator, SimulateOptions options, StopRequest stop, Action<Attempt> played)
     {
-        var most = AttemptsPerBattle * Math.Max(0, until - simulator.BattleNumber + 1);
-        for (var attempts = 0; simulator.BattleNumber <= until && attempts < most; attempts++)
+        if (options.Until is not { } until)
         {
-            battles.Play(simulator, endless: false, options.Policy);
+            for (var i = 0; i < options.Battles; i++)
+            {
+                stop.ThrowIfRequested();
+                played(simulator.PlayAttempt(options.Endless, options.Policy, onWave: stop.OnWave));
+            }
+
+            return 0;
         }
 
-        if (simulator.BattleNumber <= until)
+        var most = BattleSimulator.MostAttempts(until, simulator.BattleNumber);
+        if (!simulator.PlayUntil(until, options.Policy, played, stop.OnWave))
         {
             ConsoleText.Line($"battle {until} was not won within {most} battles: the defence stopped at battle {simulator.BattleNumber}");
             return PlayCommand.FailureExitCode;
         }
 
         return 0;
+    }
+
+    private static string? ChartFolderProblem(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (Directory.Exists(path))
+        {
+            return $"the chart cannot be saved at {path}: that is a folder";
+        }
+
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the chart cannot be saved at {path}: the folder {folder} cannot be made ({e.Message})";
+        }
+    }
+
+    /// <summary>Saves the chart; the battle lines are out already, so a chart that cannot be written only adds an error.</summary>
+    private static int SaveChart(List<Attempt> attempts, string path, SimulateOptions options, int code)
+    {
+        try
+        {
+            BalanceChart.Save(attempts, path, BalanceChart.TitleFor(options));
+            return code;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ConsoleText.Error($"the chart cannot be saved at {path}: {e.Message}");
+            return PlayCommand.FailureExitCode;
+        }
     }
 
     /// <summary>Keeps the console to what went wrong; the battle lines are the output.</summary>
@@ -122,24 +161,6 @@ internal static class SimulateCommand
             if (level == LogLevel.Error)
             {
                 inner.Write(level, message);
-            }
-        }
-    }
-
-    /// <summary>One battle after another: stopped on request, reported, and saved, or the run ends.</summary>
-    private sealed class Battles(ResultsOutput output, StopRequest stop, PreferenceStore store)
-    {
-        private int played;
-
-        public void Play(BattleSimulator simulator, bool endless, SpendingPolicy policy)
-        {
-            stop.ThrowIfRequested();
-            var attempt = simulator.PlayAttempt(endless, policy, onWave: stop.OnWave);
-            played++;
-            output.WriteLine(attempt.ToString());
-            if (store.SaveProblem is { } problem)
-            {
-                throw new UnsavedException(played, problem);
             }
         }
     }
@@ -207,7 +228,8 @@ internal sealed record SimulateOptions(
     int Seed = 1,
     string? DataDir = null,
     SpendingPolicy? Policy = null,
-    int? Until = null)
+    int? Until = null,
+    string? ChartPath = null)
 {
     public SpendingPolicy Policy { get; init; } = Policy ?? SpendingPolicy.Spend;
 }
