@@ -15,4 +15,5 @@ Console.WriteLine($"Spirehold bench  ({Environment.ProcessorCount} cores, {(quic
 SceneFrameBench.Run(quick);
 NavigationBench.Run(quick);
 BattleBench.Run(quick);
+SaveBench.Run(quick);
 return 0;

@@ -1,4 +1,7 @@
 using Spirehold.Desktop.Tests.Support;
+using Spirehold.Game.Progression;
+using Spirehold.Platform.App;
+using Spirehold.Platform.Storage;
 
 namespace Spirehold.Desktop.Tests;
 
@@ -31,16 +34,22 @@ public class SimulateCommandTests
     }
 
     [Fact]
-    public void UntilGivesUpAfterThreeBattlesPerBattleNumberAndSaysWhereItStopped()
+    public void UntilGivesUpAfterThreeBattlesPerBattleToGoAndSaysWhereItStopped()
     {
-        // A player who never spends cannot hold out to battle 15.
-        var run = DesktopProgram.Run(["simulate", "--until", "15", "--policy", "none"], display: null);
+        // Battle 40 on a defence nobody ever spent on: hopeless.
+        using var folder = new TempFolder("spirehold-until-");
+        using (var store = PreferenceStore.Open(folder.Path, Logger.Silent()))
+        {
+            new DataManager(store).BattleNumber = 40;
+        }
+
+        var run = DesktopProgram.Run(["simulate", "--until", "41", "--policy", "none", "--data-dir", folder.Path], display: null);
 
         Assert.True(run.ExitCode == 1, run.ToString());
         var lines = run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Equal(45, lines.Length);
-        Assert.All(lines, l => Assert.EndsWith("bought nothing", l));
-        Assert.StartsWith("battle 15 was not won within 45 battles: the defence stopped at battle ", run.Stderr);
+        Assert.Equal(6, lines.Length);
+        Assert.All(lines, l => Assert.Matches("^battle  4[01]  normal   lost .* bought nothing$", l));
+        Assert.Equal("battle 41 was not won within 6 battles: the defence stopped at battle 40", run.Stderr.Trim());
     }
 
     [Theory]

@@ -48,9 +48,13 @@ internal static class SimulateCommand
         }
     }
 
+    /// <summary>
+    /// Plays until battle <paramref name="until"/> is won, giving up after three battles for each
+    /// battle number still to win (3N on a fresh save).
+    /// </summary>
     private static int PlayUntil(BattleSimulator simulator, SimulateOptions options, int until)
     {
-        var most = AttemptsPerBattle * until;
+        var most = AttemptsPerBattle * Math.Max(0, until - simulator.BattleNumber + 1);
         for (var attempts = 0; simulator.BattleNumber <= until && attempts < most; attempts++)
         {
             Console.Out.WriteLine(simulator.PlayAttempt(endless: false, options.Policy));

@@ -256,7 +256,13 @@ internal sealed class UiRenderer : IDisposable
         };
 
         var y = rect.Y + (rect.Height - blockHeight) * vertical;
-        var edge = TextEdge with { A = (byte)(200 * item.Alpha) };
+        if (baseColour.A == 0)
+        {
+            return;
+        }
+
+        // The edge fades with the letters, whether a group or the label's own tint fades them.
+        var edge = TextEdge with { A = (byte)(200 * baseColour.A / 255) };
         var outline = MathF.Max(1f, size / 18f);
         for (var l = 0; l < lines.Count; l++)
         {

@@ -42,23 +42,29 @@ internal static class Balance
     public const int GroundCount = 3;
     public const float GroundHomeDistance = 4.2f;
 
+    // The enemies hit hard enough that a defence nobody spends on falls around battle 10, and pay
+    // well enough that a player who spends keeps ahead of them (tools/balance.sh shows both).
+
     /// <summary>Enemy swordsmen march up to the tower and hack at it.</summary>
     public static readonly UnitStats Swordsman = new(
-        AttackRadius: 2.3f, PursueRadius: 0f, Damage: 6, HitFrequency: 1.2f, Health: 90, Reward: 8,
+        AttackRadius: 2.3f, PursueRadius: 0f, Damage: 8, HitFrequency: 1.2f, Health: 90, Reward: 20,
         Speed: 3.2f, StoppingDistance: 0.4f, IsAttacker: true);
 
     public const int EnemySwordsmen = 8;
 
     /// <summary>Enemy gunmen shoot the tower from range.</summary>
     public static readonly UnitStats Gunman = new(
-        AttackRadius: 9f, PursueRadius: 0f, Damage: 5, HitFrequency: 0.8f, Health: 60, Reward: 10,
+        AttackRadius: 9f, PursueRadius: 0f, Damage: 7, HitFrequency: 0.8f, Health: 60, Reward: 22,
         Speed: 3.2f, StoppingDistance: 0.4f, IsAttacker: true);
 
     public const int EnemyGunmen = 6;
 
-    /// <summary>Bosses join the last wave of every third battle.</summary>
+    /// <summary>
+    /// Bosses join the last wave of every third battle. Their health and damage grow by a large
+    /// share of these bases with every battle, so the bases are kept small.
+    /// </summary>
     public static readonly UnitStats Boss = new(
-        AttackRadius: 2.6f, PursueRadius: 0f, Damage: 14, HitFrequency: 1.4f, Health: 600, Reward: 60,
+        AttackRadius: 2.6f, PursueRadius: 0f, Damage: 7, HitFrequency: 1.4f, Health: 350, Reward: 120,
         Speed: 2.4f, StoppingDistance: 0.4f, IsAttacker: true);
 
     // Upgrades: each level of the tower or of a soldier troop costs a fixed step more than the last.

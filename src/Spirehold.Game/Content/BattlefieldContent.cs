@@ -33,7 +33,7 @@ internal sealed class BattlefieldContent
     internal static readonly (Vector2 Centre, Vector2 Size, float Yaw)[] Walls =
     [
         (new Vector2(0f, 13.5f), new Vector2(7f, 1f), 0f),
-        (new Vector2(-16f, 5f), new Vector2(1f, 6f), 15f),
+        (new Vector2(-14f, 7f), new Vector2(1f, 6f), 15f),
         (new Vector2(15f, 10f), new Vector2(6f, 1f), -25f),
     ];
 
@@ -83,6 +83,7 @@ internal sealed class BattlefieldContent
         field.BuildGround();
         var tower = field.BuildTower(screens, rig);
         field.BuildDefenders(sounds);
+        tower.GetComponent<TowerLook>()!.hiddenWhenFallen = [.. field.Rangers.Select(r => r.Transform.Find("Model")!)];
         field.BuildEnemies(sounds);
         field.BuildCoordinators(tower, prepareCamera, screens.WaveText, battleData);
         field.Roots.Add(field.Bars.SceneObject);
@@ -167,22 +168,48 @@ internal sealed class BattlefieldContent
     {
         var tower = new SceneObject("Tower");
         tower.AddComponent(new BlobShadow { Radius = Balance.TowerRadius * 1.9f, Darkness = 0.35f });
-        tower.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.DarkStone, Size = new Vector3(Balance.TowerRadius * 2.3f, 0.6f, Balance.TowerRadius * 2.3f) });
+        // Everything the player sees of the tower hangs under one model, so that its fall can be shown
+        // without moving the tower the battle aims at.
+        var model = Child(tower, "Model", Vector3.Zero);
+        model.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.DarkStone, Size = new Vector3(Balance.TowerRadius * 2.3f, 0.6f, Balance.TowerRadius * 2.3f) });
         // The wall stops under the top of the parapet ring: two lids at one height would flicker.
-        tower.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.Stone, Size = new Vector3(Balance.TowerRadius * 2f, Balance.TowerHeight - 0.2f, Balance.TowerRadius * 2f) });
-        tower.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.Stone.Shade(1.08f), Size = new Vector3(Balance.TowerRadius * 2.2f, 0.35f, Balance.TowerRadius * 2.2f), Offset = new Vector3(0, Balance.TowerHeight - 0.35f, 0) });
-        tower.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = Palette.Door, Size = new Vector3(1f, 1.6f, 0.2f), Offset = new Vector3(0, 0.8f, -Balance.TowerRadius + 0.02f) });
+        model.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.Stone, Size = new Vector3(Balance.TowerRadius * 2f, Balance.TowerHeight - 0.2f, Balance.TowerRadius * 2f) });
+        model.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.Stone.Shade(1.08f), Size = new Vector3(Balance.TowerRadius * 2.2f, 0.35f, Balance.TowerRadius * 2.2f), Offset = new Vector3(0, Balance.TowerHeight - 0.35f, 0) });
+        model.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = Palette.Door, Size = new Vector3(1f, 1.6f, 0.2f), Offset = new Vector3(0, 0.8f, -Balance.TowerRadius + 0.02f) });
         for (var i = 0; i < 10; i++)
         {
             var angle = i * MathF.Tau / 10f;
-            var merlon = Child(tower, "Merlon", new Vector3(MathF.Cos(angle) * Balance.TowerRadius * 1.02f, Balance.TowerHeight, MathF.Sin(angle) * Balance.TowerRadius * 1.02f));
+            var merlon = Child(model, "Merlon", new Vector3(MathF.Cos(angle) * Balance.TowerRadius * 1.02f, Balance.TowerHeight, MathF.Sin(angle) * Balance.TowerRadius * 1.02f));
             merlon.Transform.LocalRotation = MathX.Euler(0, -angle * MathX.Rad2Deg, 0);
             merlon.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = Palette.Stone.Shade(0.95f), Size = new Vector3(0.32f, 0.45f, 0.55f), Offset = new Vector3(0, 0.22f, 0) });
         }
 
-        var flag = Child(tower, "Flag", new Vector3(0, Balance.TowerHeight, 0));
+        var flag = Child(model, "Flag", new Vector3(0, Balance.TowerHeight, 0));
         flag.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.FlagPole, Size = new Vector3(0.08f, 2.4f, 0.08f) });
         flag.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = Palette.Flag, Size = new Vector3(0.9f, 0.6f, 0.05f), Offset = new Vector3(0.45f, 2.05f, 0) });
+
+        // Cracks in the face turned to the cameras, shown once the tower is badly hurt.
+        var cracks = new List<SceneObject>();
+        foreach (var (x, y, tilt, length) in new[] { (-0.75f, 2.6f, 18f, 1.5f), (0.55f, 1.7f, -24f, 1.2f), (0.2f, 3.9f, 8f, 1f), (-1.2f, 1.2f, -12f, 0.9f) })
+        {
+            var angle = MathF.Asin(Math.Clamp(x / Balance.TowerRadius, -1f, 1f));
+            var crack = Child(model, "Crack", new Vector3(MathF.Sin(angle) * (Balance.TowerRadius + 0.01f), y, -MathF.Cos(angle) * (Balance.TowerRadius + 0.01f)));
+            crack.Transform.LocalRotation = MathX.Euler(0, -angle * MathX.Rad2Deg, tilt);
+            crack.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = Palette.DarkStone.Shade(0.45f), Size = new Vector3(0.07f, length, 0.04f) });
+            crack.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = Palette.DarkStone.Shade(0.45f), Size = new Vector3(0.05f, length * 0.45f, 0.04f), Offset = new Vector3(0.1f, length * 0.3f, 0), });
+            crack.SetActive(false);
+            cracks.Add(crack);
+        }
+
+        var look = tower.AddComponent<TowerLook>();
+        look.model = model.Transform;
+        look.stones = [.. model.GetComponents<ShapeRenderer>().Where(r => r.Color != Palette.Door), .. model.Transform.Children.Where(c => c.SceneObject.Name == "Merlon").SelectMany(c => c.SceneObject.GetComponents<ShapeRenderer>())];
+        look.cracks = [.. cracks];
+        look.smoke = [.. Enumerable.Range(0, 6).Select(_ => TowerPuff(tower, "Smoke", Palette.Smoke, 1.8f, 2.8f, 3f))];
+        look.dust = [.. Enumerable.Range(0, 8).Select(_ => TowerPuff(tower, "Dust", Palette.TrampledEarth.Shade(0.9f), 1.6f, 1.2f, 3.2f))];
+        look.healthFill = screens.TowerHealthBar.FillRect?.SceneObject.GetComponent<Image>();
+        look.healthText = screens.TowerHealthText;
+        look.healthBar = screens.TowerHealthBar;
 
         Tower = tower.AddComponent<Tower.Tower>();
         Tower.baseHealth = Balance.TowerBaseHealth;
@@ -284,6 +311,16 @@ internal sealed class BattlefieldContent
         BattleManager.towerMana = tower.GetComponent<TowerMana>();
         BattleManager.prepareCamera = prepareCamera;
         Roots.Insert(0, controller);
+    }
+
+    private static Flourish TowerPuff(SceneObject tower, string name, Rgba colour, float lifetime, float rise, float growth)
+    {
+        var puff = Child(tower, name, Vector3.Zero);
+        puff.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Color = colour with { A = 200 }, Size = new Vector3(0.9f) });
+        puff.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Color = colour.Shade(0.9f) with { A = 180 }, Size = new Vector3(0.6f), Offset = new Vector3(0.4f, 0.2f, 0.1f) });
+        var flourish = puff.AddComponent(new Flourish { lifetime = lifetime, rise = rise, growth = growth });
+        puff.SetActive(false);
+        return flourish;
     }
 
     private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)

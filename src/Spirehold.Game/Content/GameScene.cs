@@ -81,6 +81,8 @@ public sealed class GameScene
         screens.StartBattleButton.postAnimationEvent.Add(field.BattleManager.StartBattle);
         screens.StartEndlessBattleButton.postAnimationEvent.Add(field.BattleManager.StartEndlessMode);
 
+        WaveBanner.Build(screens.Canvas.Transform, field.Battle);
+
         // Last, so that the buttons and screens built with the battlefield and the shop sound too.
         UiKit.GiveSounds(screens.Canvas.Transform, sounds.Click, sounds.PanelAppear);
 

@@ -89,12 +89,16 @@ internal static class HeroesContent
                 upgradePriceIncreasePerLevel = Balance.HeroUpgradePriceStep,
                 damagePerHit = design.Stats.Damage - Balance.HeroDamagePerLevel,
                 damageIncreasePerLevel = Balance.HeroDamagePerLevel,
-                energy = design.Skill.manaCost * 10,
-                energyIncreasePerLevel = 1,
+                // The energy shown is what the hero's skill takes from the tower each time.
+                energy = design.Skill.manaCost,
+                energyIncreasePerLevel = 0,
                 skillName = design.Skill.skillName,
             };
             item.itemTemplate = new Template(design.Name, () => BuildHero(design, item, sounds));
             item.shopImage = PortraitsOf(sounds)[i];
+
+            // The hero's skill button shows the hero.
+            design.Skill.skillIcon ??= item.shopImage;
             items[i] = item;
         }
 

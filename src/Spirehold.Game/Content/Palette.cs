@@ -28,6 +28,7 @@ internal static class Palette
     public static readonly Rgba Sky = new(150, 196, 232);
     public static readonly Rgba Grass = new(104, 166, 76);
     public static readonly Rgba Field = new(126, 168, 84);
+    public static readonly Rgba Smoke = new(70, 68, 66);
     public static readonly Rgba TrampledEarth = new(186, 164, 120);
     public static readonly Rgba Stone = new(158, 154, 148);
     public static readonly Rgba DarkStone = new(112, 108, 104);

@@ -20,7 +20,7 @@ public sealed class SaveNotice : Component
 
     /// <summary>The words of the notice about a save that was put aside.</summary>
     internal static string MovedAsideMessage(string keptAs) =>
-        $"Your save could not be read, so a new game has begun. The old save is kept as {Path.GetFileName(keptAs)}";
+        $"Your save could not be read. Kept as\n{Path.GetFileName(keptAs)}";
 
     internal static string ProblemMessage(string problem) => $"Progress could not be saved: {problem}";
 

@@ -12,9 +12,10 @@ public sealed record BattleResult(
     int EnemiesKilled,
     int GoldEarned,
     double GameSeconds,
-    double WallSeconds)
+    double WallSeconds,
+    int SkillsUsed = 0)
 {
     public override string ToString() => string.Create(
         CultureInfo.InvariantCulture,
-        $"battle {BattleNumber,3}  {(Mode == BattleMode.Endless ? "endless" : "normal ")}  {(Won ? "won " : "lost")}  waves {WavesCleared,4}  kills {EnemiesKilled,5}  gold {GoldEarned,7}  game {GameSeconds,8:0.0} s  wall {WallSeconds,6:0.00} s");
+        $"battle {BattleNumber,3}  {(Mode == BattleMode.Endless ? "endless" : "normal ")}  {(Won ? "won " : "lost")}  waves {WavesCleared,4}  kills {EnemiesKilled,5}  skills {SkillsUsed,3}  gold {GoldEarned,7}  game {GameSeconds,8:0.0} s  wall {WallSeconds,6:0.00} s");
 }

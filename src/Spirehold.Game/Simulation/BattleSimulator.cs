@@ -10,14 +10,17 @@ using Spirehold.Platform.Storage;
 namespace Spirehold.Game.Simulation;
 
 /// <summary>
-/// Plays battles on the real battlefield and rules, with no window and no player: the start
-/// button is pressed and the defenders are left to it. Progress is kept in the store it is given.
+/// Plays battles on the real battlefield and rules, with no window: a simulated player picks
+/// double speed, presses the start button, uses the skills whenever enemies come near the tower
+/// (<see cref="SkillPlayer"/>) and leaves the rest to the defenders. Progress is kept in the
+/// store it is given.
 /// </summary>
 public sealed class BattleSimulator
 {
     private readonly GameScene content;
     private readonly DataManager data;
     private readonly DefenceOffers offers;
+    private readonly SkillPlayer skills;
     private int kills;
     private int lastEarned;
 
@@ -35,9 +38,15 @@ public sealed class BattleSimulator
             enemy.GetComponent<SoldierHealth>()!.OnDie.Add(() => kills++);
         }
 
-        // Past the opening shot, with every unit started and standing at home.
+        // Past the opening shot, with every unit started and standing at home; then the player
+        // picks double speed, as most players do once they know the game.
         Host.RunRealSeconds(3);
+        skills = new SkillPlayer(Scene, content.Field.TowerHealth.Transform);
+        Scene.FindFirst<UI.GameSpeedManager>()?.SetGameSpeed(PlayedSpeed);
     }
+
+    /// <summary>The game speed the simulated player plays at.</summary>
+    public const int PlayedSpeed = 2;
 
     public Scene Scene { get; }
 
@@ -63,6 +72,9 @@ public sealed class BattleSimulator
         var result = PlayBattle(endless, maxGameSeconds);
         return new Attempt(bought, result, data.Money);
     }
+
+    /// <summary>What the preparation screen offers now.</summary>
+    internal IReadOnlyList<Offer> Offers() => offers.Current();
 
     /// <summary>What <paramref name="policy"/> buys now, expecting the next battle to pay as the last did.</summary>
     public IReadOnlyList<Purchase> SpendBetweenBattles(SpendingPolicy policy)
@@ -93,8 +105,10 @@ public sealed class BattleSimulator
 
         var wave = CurrentWave;
         onWave?.Invoke(wave);
+        skills.TakeUses();
         while (!prepare.ActiveSelf && Scene.Time.GameTime - started < maxGameSeconds)
         {
+            skills.Step();
             Host.Step();
             if (CurrentWave != wave)
             {
@@ -113,7 +127,8 @@ public sealed class BattleSimulator
             kills - killed,
             data.Money - gold,
             Scene.Time.GameTime - started,
-            clock.Elapsed.TotalSeconds);
+            clock.Elapsed.TotalSeconds,
+            skills.TakeUses());
 
         lastEarned = result.GoldEarned;
 

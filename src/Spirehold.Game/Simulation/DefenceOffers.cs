@@ -20,6 +20,7 @@ internal sealed class DefenceOffers
     private readonly UpgradeMainRangers rangersUpgrade;
     private readonly UpgradeGrounded groundedUpgrade;
     private readonly Tower.Tower tower;
+    private readonly HeroOffers heroes;
 
     public DefenceOffers(Scene scene, DataManager data)
     {
@@ -31,6 +32,7 @@ internal sealed class DefenceOffers
         groundedUpgrade = Single<UpgradeGrounded>();
         tower = towerUpgrade.SceneObject.GetComponent<Tower.Tower>()
             ?? throw new InvalidOperationException("The tower's upgrade stands on no tower.");
+        heroes = new HeroOffers(Single<Shop>(), Single<HeroSlots>(), data);
     }
 
     /// <summary>Everything on offer now, with its price and gain.</summary>
@@ -49,6 +51,7 @@ internal sealed class DefenceOffers
             TroopOffer($"rangers {data.RangersLevel + 1}", rangersUpgrade, rangersUpgrade.rangers.Length * rangersUpgrade.damageIncreasePerLevel, damage),
             TroopOffer($"guards {data.GroundedLevel + 1}", groundedUpgrade, groundedUpgrade.soldiers.Length * groundedUpgrade.damageIncreasePerLevel, damage),
         };
+        heroes.AddTo(offers, damage);
         return offers;
     }
 
@@ -60,7 +63,7 @@ internal sealed class DefenceOffers
         {
             foreach (var soldier in root.GetComponentsInChildren<Soldier>(includeInactive: true))
             {
-                if (!soldier.IsAttacker && !soldier.SceneObject.IsDestroyed)
+                if (!soldier.IsAttacker && !soldier.IsDestroyed)
                 {
                     total += soldier.DamagePerHit;
                 }

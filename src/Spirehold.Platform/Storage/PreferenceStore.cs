@@ -40,15 +40,13 @@ public sealed class PreferenceStore : IDisposable
 
     // Changes not yet committed, by key, in the form they are written; a null kind is a removal.
     private readonly Dictionary<string, (string? Kind, object? Stored)> unsaved = new(StringComparer.Ordinal);
-    private readonly string directory;
     private readonly IDisposable folderLock;
     private SqliteConnection? connection;
     private readonly SQLitePCL.sqlite3_stmt upsert;
     private readonly SQLitePCL.sqlite3_stmt delete;
 
-    private PreferenceStore(string directory, string path, SqliteConnection connection, Dictionary<string, object> values, IDisposable folderLock, Logger log)
+    private PreferenceStore(string path, SqliteConnection connection, Dictionary<string, object> values, IDisposable folderLock, Logger log)
     {
-        this.directory = directory;
         FilePath = path;
         this.connection = connection;
         this.values = values;
@@ -185,7 +183,7 @@ public sealed class PreferenceStore : IDisposable
         {
             if (SaveProblem is not null)
             {
-                Log.Info($"Preferences: saved the {unsaved.Count} changes that had waited in memory.");
+                Log.Info($"Preferences: saved what had waited in memory ({(unsaved.Count == 1 ? "1 change" : $"{unsaved.Count} changes")}).");
             }
 
             unsaved.Clear();
@@ -214,7 +212,8 @@ public sealed class PreferenceStore : IDisposable
 
         if (!Save())
         {
-            Log.Error($"Preferences: {unsaved.Count} changes could not be saved to {FilePath} and are lost ({SaveProblem}); everything saved before them is kept.");
+            var lost = unsaved.Count == 1 ? "1 change" : $"{unsaved.Count} changes";
+            Log.Error($"Preferences: {lost} could not be saved to {FilePath} and {(unsaved.Count == 1 ? "is" : "are")} lost ({SaveProblem}); everything saved before is kept.");
         }
 
         upsert.Dispose();
@@ -396,7 +395,7 @@ public sealed class PreferenceStore : IDisposable
             }
 
             log.Info($"Preferences: {values.Count} values from {path}");
-            return new PreferenceStore(directory, path, connection, values, folderLock, log);
+            return new PreferenceStore(path, connection, values, folderLock, log);
         }
         catch (SqliteException e) when (IsDamage(e))
         {

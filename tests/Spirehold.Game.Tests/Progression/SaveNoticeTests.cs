@@ -40,7 +40,7 @@ public sealed class SaveNoticeTests : IDisposable
         var kept = Path.GetFileName(Assert.Single(Directory.GetFiles(directory, PreferenceStore.FileName + ".corrupt-*")));
         Assert.True(Shown);
         Assert.Contains("could not be read", Text);
-        Assert.EndsWith("kept as " + kept, Text);
+        Assert.EndsWith("Kept as\n" + kept, Text);
     }
 
     [Fact]

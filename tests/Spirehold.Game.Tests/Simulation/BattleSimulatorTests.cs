@@ -73,6 +73,20 @@ public sealed class BattleSimulatorTests : IDisposable
         Assert.Empty(log.Errors);
     }
 
+    [Fact]
+    public void TheSimulatedPlayerPlaysAtDoubleSpeedAndUsesItsSkillsWhenEnemiesComeNear()
+    {
+        var scales = new HashSet<float>();
+
+        var result = simulator.PlayBattle(endless: false, onWave: _ => scales.Add(simulator.Scene.Time.TimeScale));
+
+        Assert.Equal(2, new DataManager(store).GameSpeed);
+        Assert.Equal([2f], scales);
+        Assert.True(result.SkillsUsed > 0, result.ToString());
+        Assert.Contains($"skills {result.SkillsUsed,3}", result.ToString());
+        Assert.Contains(sound.Played, p => p.Clip == "FireBurst" && p.Volume == 0.65f);
+    }
+
     private List<T> AllComponents<T>()
         where T : class => [.. simulator.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: true))];
 }

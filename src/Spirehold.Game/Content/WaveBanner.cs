@@ -1,0 +1,81 @@
+using System.Numerics;
+using Spirehold.Game.UI;
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.UI;
+using TextLabel = Spirehold.Platform.UI.Text;
+
+namespace Spirehold.Game.Content;
+
+/// <summary>"Wave 2" across the middle of the screen for a moment whenever a wave of the battle begins.</summary>
+public sealed class WaveBanner : Component
+{
+    private const float ShowSeconds = 1.3f;
+    private const float FadeSeconds = 0.25f;
+
+    internal Battle.Battle? battle;
+    internal TextLabel? text;
+    internal Image? band;
+
+    private int lastWave;
+    private float shownFor = -1f;
+
+    internal static WaveBanner Build(Transform canvas, Battle.Battle battle)
+    {
+        var rt = UiKit.Rect("WaveBanner", canvas, new Vector2(0.5f, 0.62f), new Vector2(2000, 150), Vector2.Zero);
+        var band = rt.SceneObject.AddComponent<Image>();
+        band.Color = Palette.PanelFill with { A = 170 };
+        band.RaycastTarget = false;
+        var text = UiKit.Label("WaveBannerText", rt, new Vector2(0.5f, 0.5f), new Vector2(900, 130), Vector2.Zero, string.Empty, fontSize: 96, colour: Palette.Title);
+        text.Wrap = false;
+        var banner = rt.SceneObject.AddComponent<WaveBanner>();
+        banner.battle = battle;
+        banner.text = text;
+        banner.band = band;
+        banner.Apply(0f);
+        return banner;
+    }
+
+    protected override void Update()
+    {
+        var wave = battle?.CurrentWave ?? 0;
+        if (wave != lastWave)
+        {
+            lastWave = wave;
+            if (wave > 0 && GameUIManager.instance?.BattleUIShown != false && text is not null)
+            {
+                text.Value = "Wave " + wave;
+                shownFor = 0f;
+            }
+        }
+
+        if (shownFor < 0f)
+        {
+            return;
+        }
+
+        shownFor += Time.RealDeltaTime;
+        if (shownFor >= ShowSeconds)
+        {
+            shownFor = -1f;
+            Apply(0f);
+            return;
+        }
+
+        var fadeIn = Math.Min(1f, shownFor / FadeSeconds);
+        var fadeOut = Math.Min(1f, (ShowSeconds - shownFor) / FadeSeconds);
+        Apply(Math.Min(fadeIn, fadeOut));
+    }
+
+    private void Apply(float alpha)
+    {
+        if (text is not null)
+        {
+            text.Tint = text.Tint with { Alpha = alpha };
+        }
+
+        if (band is not null)
+        {
+            band.Tint = band.Tint with { Alpha = alpha };
+        }
+    }
+}

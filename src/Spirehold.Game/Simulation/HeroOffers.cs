@@ -1,0 +1,78 @@
+using Spirehold.Game.Progression;
+
+namespace Spirehold.Game.Simulation;
+
+/// <summary>
+/// What the hero shop offers between battles, as a player sees it slot by slot: a hero for every
+/// open slot that stands empty, a stronger hero in place of the one that stands there, and a
+/// level for every hero in the field. Each is rated, like the upgrades, by the defenders'
+/// combined damage per hit after it over before it.
+/// </summary>
+internal sealed class HeroOffers(Shop shop, HeroSlots slots, DataManager data)
+{
+    public void AddTo(List<Offer> offers, int defendersDamage)
+    {
+        if (defendersDamage <= 0)
+        {
+            return;
+        }
+
+        foreach (var slot in slots.Slots)
+        {
+            if (slot.levelToUnlock > data.TowerLevel)
+            {
+                continue;
+            }
+
+            var standing = slot.EquippedItemData;
+            var standingDamage = standing is null ? 0 : Damage(standing);
+            foreach (var item in shop.ShopItems)
+            {
+                if (item == standing || data.ItemEqquipped(item.ItemId) || Damage(item) <= standingDamage)
+                {
+                    continue;
+                }
+
+                var owned = data.ItemOwned(item.ItemId);
+                var placed = item;
+                var target = slot;
+                offers.Add(new Offer(
+                    $"{item.ItemName} to slot {slot.Id}",
+                    owned ? 0 : item.Price,
+                    Math.Log((double)(defendersDamage - standingDamage + Damage(item)) / defendersDamage),
+                    PriceMustBeExceeded: false,
+                    () => Place(placed, target)));
+            }
+
+            if (standing is not null)
+            {
+                var price = standing.UpgradePriceAt(data.ItemLevel(standing.ItemId));
+                var levelled = standing;
+                offers.Add(new Offer(
+                    $"{standing.ItemName} {data.ItemLevel(standing.ItemId) + 1}",
+                    price,
+                    Math.Log((double)(defendersDamage + standing.DamageIncreasePerLevel) / defendersDamage),
+                    PriceMustBeExceeded: false,
+                    () => shop.Upgrade(levelled.ItemId, price)));
+            }
+        }
+    }
+
+    /// <summary>The damage per hit the hero brings at its present level.</summary>
+    private int Damage(ShopItemData item) => item.DamagePerHit + data.ItemLevel(item.ItemId) * item.DamageIncreasePerLevel;
+
+    // As the player does it: buy in the shop if need be, then place.
+    private void Place(ShopItemData item, HeroSlot slot)
+    {
+        if (!data.ItemOwned(item.ItemId))
+        {
+            shop.Purchase(item, slot);
+            if (!data.ItemOwned(item.ItemId))
+            {
+                return;
+            }
+        }
+
+        shop.Equip(item, slot);
+    }
+}

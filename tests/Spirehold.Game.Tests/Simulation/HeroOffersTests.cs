@@ -1,0 +1,50 @@
+using Spirehold.Game.Progression;
+using Spirehold.Game.Simulation;
+using Spirehold.Platform.App;
+using Spirehold.Platform.Storage;
+
+namespace Spirehold.Game.Tests.Simulation;
+
+/// <summary>The simulated player in the hero shop: heroes bought and placed in open slots, levelled, and replaced by stronger ones.</summary>
+public sealed class HeroOffersTests : IDisposable
+{
+    private readonly string directory = Path.Combine(Path.GetTempPath(), "spirehold-heroes-" + Guid.NewGuid().ToString("N"));
+    private readonly PreferenceStore store;
+
+    public HeroOffersTests() => store = PreferenceStore.Open(directory, Logger.Silent());
+
+    public void Dispose()
+    {
+        store.Dispose();
+        Directory.Delete(directory, recursive: true);
+    }
+
+    [Fact]
+    public void OnlyOpenSlotsAreOfferedHeroesAndABoughtHeroStandsInItsSlot()
+    {
+        var saved = new DataManager(store);
+        var simulator = new BattleSimulator(store, seed: 1);
+        var offers = simulator.Offers();
+        Assert.Contains(offers, o => o.Name == "Bram the Warden to slot 1" && o.Price == Spirehold.Game.Content.Balance.HeroPrices[0]);
+        Assert.DoesNotContain(offers, o => o.Name.EndsWith("to slot 2", StringComparison.Ordinal));
+
+        // With an empty purse the shop turns the purchase down and nothing is placed.
+        offers.Single(o => o.Name == "Bram the Warden to slot 1").Buy();
+        Assert.False(saved.ItemOwned(1));
+        Assert.Equal(0, saved.ItemEquippedBy(1));
+
+        saved.Money = 10_000;
+        var bought = offers.Single(o => o.Name == "Tess Quickshot to slot 1");
+        bought.Buy();
+        Assert.Equal(10_000 - Spirehold.Game.Content.Balance.HeroPrices[1], saved.Money);
+        Assert.Equal(2, saved.ItemEquippedBy(1));
+        Assert.True(saved.ItemOwned(2) && saved.ItemEqquipped(2));
+
+        simulator.Host.Step();
+        var now = simulator.Offers();
+        Assert.Contains(now, o => o.Name == "Tess Quickshot 2" && o.Price == 750);
+        Assert.DoesNotContain(now, o => o.Name.StartsWith("Tess Quickshot to", StringComparison.Ordinal));
+        Assert.Contains(now, o => o.Name == "Bram the Warden to slot 1" && o.Gain > 0);
+        Assert.Contains(now, o => o.Name == "Orrin Stormcaller to slot 1" && o.Gain > 0);
+    }
+}
