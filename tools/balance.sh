@@ -31,7 +31,7 @@ printf '%-5s | %-8s %-5s %-6s %-6s %-7s | %-10s | %-7s %-9s %s\n' seed battles w
 printf -- '------+-------------------------------------------+------------+--------------------------\n'
 for seed in $(seq 1 "$seeds"); do
     dir="$work/$seed"
-    # Columns of a battle line: 2 battle number, 4 won/lost, 6 waves, 12 game seconds.
+    # A battle line: "battle N mode won|lost waves N kills N ... game S s ...", read by name.
     awk -v seed="$seed" -v until="$until" '
         { tries[$2]++; n++; if ($4 == "won") { w++; if ($2 == until) done = 1 } }
         END {
@@ -39,7 +39,8 @@ for seed in $(seq 1 "$seeds"); do
             printf "%-5s | %-8d %-5d %-6.0f %-6d %-7s | ", seed, n, w, n ? 100 * w / n : 0, worst, done ? "yes" : "no"
         }' "$dir/spend.txt"
     awk '$4 == "lost" && !first { first = $2 } END { printf "%-10s | ", first ? first : "never" }' "$dir/none.txt"
-    awk '{ printf "%-7d %-9.0f %s\n", $6, $12, ($4 == "lost" && $12 < 7200) ? "yes" : "no" }' "$dir/endless.txt"
+    awk '{ for (i = 1; i < NF; i++) { if ($i == "waves") w = $(i + 1); if ($i == "game") g = $(i + 1) }
+           printf "%-7d %-9.0f %s\n", w, g, ($4 == "lost" && g < 7200) ? "yes" : "no" }' "$dir/endless.txt"
 done | tee "$work/table.txt"
 
 awk -F'|' '

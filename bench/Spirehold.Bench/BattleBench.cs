@@ -7,7 +7,7 @@ namespace Spirehold.Bench;
 
 /// <summary>
 /// Whole battles on the real battlefield: how many game seconds a wall second simulates, what a
-/// game second allocates, and whether an endless run of 100 waves keeps its memory and its scene
+/// game second allocates, how long a spending player's run to battle 30 takes, and whether an endless run of 100 waves keeps its memory and its scene
 /// the same size.
 /// </summary>
 internal static class BattleBench
@@ -18,6 +18,7 @@ internal static class BattleBench
         try
         {
             BattleOne(folder, quick ? 5 : 12);
+            UntilThirty(folder, quick ? 1 : 3);
             Soak(Path.Combine(folder, "soak"), quick ? 30 : 100);
         }
         finally
@@ -52,6 +53,32 @@ internal static class BattleBench
         Console.WriteLine($"battle 1 on the real battlefield ({rates.Count} seeds):");
         Console.WriteLine($"  game seconds per wall second  median {rates[rates.Count / 2]:N0}  (min {rates[0]:N0}; target >= 300)");
         Console.WriteLine($"  bytes allocated per game s    median {bytesPerSecond[bytesPerSecond.Count / 2]:N0}");
+    }
+
+    /// <summary>What <c>simulate --until 30</c> costs: a player who spends, from a fresh save to battle 30 won, on seed 1.</summary>
+    private static void UntilThirty(string folder, int runs)
+    {
+        var walls = new List<double>();
+        var battles = 0;
+        var gameSeconds = 0.0;
+        for (var i = 0; i < runs; i++)
+        {
+            using var store = PreferenceStore.Open(Path.Combine(folder, "until-" + i), Logger.Silent());
+            var clock = Stopwatch.StartNew();
+            var simulator = new BattleSimulator(store, seed: 1);
+            battles = 0;
+            gameSeconds = 0;
+            simulator.PlayUntil(30, SpendingPolicy.Spend, attempt =>
+            {
+                battles++;
+                gameSeconds += attempt.Result.GameSeconds;
+            });
+            walls.Add(clock.Elapsed.TotalSeconds);
+        }
+
+        walls.Sort();
+        Console.WriteLine($"simulate --until 30, seed 1, spending ({runs} run(s)):");
+        Console.WriteLine($"  wall seconds                  median {walls[walls.Count / 2]:0.00}  (min {walls[0]:0.00})   {battles} battles, {gameSeconds:N0} game s");
     }
 
     private static void Soak(string folder, int waves)

@@ -47,7 +47,7 @@ internal sealed class CommandLine
 
         Simulate = new Command("simulate", "Plays battles without a window, as fast as the machine goes, and prints one line per battle.")
         {
-            Battles, Endless, Seed, Policy, Until,
+            Battles, Endless, Seed, Policy, Until, Chart,
         };
         Root.Subcommands.Add(Simulate);
 
@@ -185,6 +185,13 @@ internal sealed class CommandLine
         CustomParser = r => WholeNumber(r, minimum: 1),
     };
 
+    public Option<string?> Chart { get; } = new("--chart")
+    {
+        Description = "Draw the run as a PNG image at FILE: per battle, the battles it took, the gold held and what was bought",
+        HelpName = "FILE",
+        CustomParser = ChartFile,
+    };
+
     /// <summary>The window, with its options; <c>simulate</c> and any later commands hang under it.</summary>
     public RootCommand Root { get; }
 
@@ -211,7 +218,8 @@ internal sealed class CommandLine
         Seed: result.GetValue(Seed),
         DataDir: result.GetValue(DataDir),
         Policy: result.GetValue(Policy) ?? SpendingPolicy.Spend,
-        Until: result.GetValue(Until));
+        Until: result.GetValue(Until),
+        ChartPath: result.GetValue(Chart));
 
     /// <summary>
     /// Reads <paramref name="args"/> and runs the command they name. A command line that cannot
@@ -296,6 +304,18 @@ internal sealed class CommandLine
         if (value is not null && Screenshots.CheckPath(value) is { } problem)
         {
             result.AddError($"{OptionName(result)}: {problem}");
+            return null;
+        }
+
+        return value;
+    }
+
+    private static string? ChartFile(ArgumentResult result)
+    {
+        var value = NonEmpty(result);
+        if (value is not null && !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            result.AddError($"{OptionName(result)}: charts are saved as PNG images; '{value}' does not end in .png");
             return null;
         }
 

@@ -114,6 +114,7 @@ public class CommandLineTests
     [InlineData(new[] { "simulate", "--until", "0" }, "--until needs a whole number of at least 1, not '0'")]
     [InlineData(new[] { "simulate", "--until", "4", "--battles", "2" }, "--until and --battles cannot go together")]
     [InlineData(new[] { "simulate", "--until=4", "--endless" }, "--until plays normal battles")]
+    [InlineData(new[] { "simulate", "--chart", "run.svg" }, "--chart: charts are saved as PNG images; 'run.svg' does not end in .png")]
     [InlineData(new[] { "--ads", "sometimes" }, "--ads needs ready, none or fail, not 'sometimes'")]
     [InlineData(new[] { "--config-url", "ftp://127.0.0.1/config.json" }, "--config-url needs an http or https address")]
     [InlineData(new[] { "--config-url", "config.json" }, "--config-url needs an http or https address")]

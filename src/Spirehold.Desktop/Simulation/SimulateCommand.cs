@@ -10,11 +10,14 @@ namespace Spirehold.Desktop.Simulation;
 /// </summary>
 internal static class SimulateCommand
 {
-    /// <summary>Most battles a run to battle N may take, per battle number.</summary>
-    public const int AttemptsPerBattle = 3;
-
     public static int Run(SimulateOptions options)
     {
+        if (options.ChartPath is { } chart && ChartFolderProblem(chart) is { } problem)
+        {
+            Console.Error.WriteLine($"error: {problem}");
+            return CommandLine.UsageExitCode;
+        }
+
         var folder = options.DataDir ?? Directory.CreateTempSubdirectory("spirehold-simulate-").FullName;
         try
         {
@@ -22,17 +25,14 @@ internal static class SimulateCommand
             var log = new Logger(new ErrorsOnly(new ConsoleLogSink()));
             using var store = PreferenceStore.Open(folder, log);
             var simulator = new BattleSimulator(store, options.Seed, log);
-            if (options.Until is { } until)
+            var attempts = new List<Attempt>();
+            var code = SimulationOutput.For(options, simulator.BattleNumber).Show(report => Play(simulator, options, attempt =>
             {
-                return PlayUntil(simulator, options, until);
-            }
+                attempts.Add(attempt);
+                report(attempt, simulator.BattleNumber);
+            }));
 
-            for (var i = 0; i < options.Battles; i++)
-            {
-                Console.Out.WriteLine(simulator.PlayAttempt(options.Endless, options.Policy));
-            }
-
-            return 0;
+            return options.ChartPath is { } path ? SaveChart(attempts, path, options, code) : code;
         }
         catch (StorageUnavailableException e)
         {
@@ -48,25 +48,60 @@ internal static class SimulateCommand
         }
     }
 
-    /// <summary>
-    /// Plays until battle <paramref name="until"/> is won, giving up after three battles for each
-    /// battle number still to win (3N on a fresh save).
-    /// </summary>
-    private static int PlayUntil(BattleSimulator simulator, SimulateOptions options, int until)
+    private static int Play(BattleSimulator simulator, SimulateOptions options, Action<Attempt> played)
     {
-        var most = AttemptsPerBattle * Math.Max(0, until - simulator.BattleNumber + 1);
-        for (var attempts = 0; simulator.BattleNumber <= until && attempts < most; attempts++)
+        if (options.Until is not { } until)
         {
-            Console.Out.WriteLine(simulator.PlayAttempt(endless: false, options.Policy));
+            for (var i = 0; i < options.Battles; i++)
+            {
+                played(simulator.PlayAttempt(options.Endless, options.Policy));
+            }
+
+            return 0;
         }
 
-        if (simulator.BattleNumber <= until)
+        var most = BattleSimulator.MostAttempts(until, simulator.BattleNumber);
+        if (!simulator.PlayUntil(until, options.Policy, played))
         {
             Console.Error.WriteLine($"battle {until} was not won within {most} battles: the defence stopped at battle {simulator.BattleNumber}");
             return PlayCommand.FailureExitCode;
         }
 
         return 0;
+    }
+
+    private static string? ChartFolderProblem(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (Directory.Exists(path))
+        {
+            return $"the chart cannot be saved at {path}: that is a folder";
+        }
+
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the chart cannot be saved at {path}: the folder {folder} cannot be made ({e.Message})";
+        }
+    }
+
+    /// <summary>Saves the chart; the battle lines are out already, so a chart that cannot be written only adds an error.</summary>
+    private static int SaveChart(List<Attempt> attempts, string path, SimulateOptions options, int code)
+    {
+        try
+        {
+            BalanceChart.Save(attempts, path, BalanceChart.TitleFor(options));
+            return code;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: the chart cannot be saved at {path}: {e.Message}");
+            return PlayCommand.FailureExitCode;
+        }
     }
 
     /// <summary>Keeps the console to what went wrong; the battle lines are the output.</summary>
@@ -89,7 +124,8 @@ internal sealed record SimulateOptions(
     int Seed = 1,
     string? DataDir = null,
     SpendingPolicy? Policy = null,
-    int? Until = null)
+    int? Until = null,
+    string? ChartPath = null)
 {
     public SpendingPolicy Policy { get; init; } = Policy ?? SpendingPolicy.Spend;
 }

@@ -17,6 +17,9 @@ namespace Spirehold.Game.Simulation;
 /// </summary>
 public sealed class BattleSimulator
 {
+    /// <summary>Most battles a run to a battle number may take, per battle number still to win.</summary>
+    public const int AttemptsPerBattle = 3;
+
     private readonly GameScene content;
     private readonly DataManager data;
     private readonly DefenceOffers offers;
@@ -72,6 +75,27 @@ public sealed class BattleSimulator
         var result = PlayBattle(endless, maxGameSeconds);
         return new Attempt(bought, result, data.Money);
     }
+
+    /// <summary>
+    /// Plays until battle <paramref name="battle"/> is won, with <paramref name="policy"/> spending
+    /// between battles, and gives up after <see cref="AttemptsPerBattle"/> battles for each battle
+    /// number still to win. <paramref name="played"/> hears of every battle; the result tells
+    /// whether the battle was won.
+    /// </summary>
+    public bool PlayUntil(int battle, SpendingPolicy policy, Action<Attempt>? played = null)
+    {
+        var most = MostAttempts(battle, BattleNumber);
+        for (var attempts = 0; BattleNumber <= battle && attempts < most; attempts++)
+        {
+            var attempt = PlayAttempt(endless: false, policy);
+            played?.Invoke(attempt);
+        }
+
+        return BattleNumber > battle;
+    }
+
+    /// <summary>Most battles a run to <paramref name="battle"/> may take from a save that stands at battle <paramref name="from"/>.</summary>
+    public static int MostAttempts(int battle, int from) => AttemptsPerBattle * Math.Max(0, battle - from + 1);
 
     /// <summary>What the preparation screen offers now.</summary>
     internal IReadOnlyList<Offer> Offers() => offers.Current();
