@@ -135,20 +135,23 @@ internal sealed class ScreensContent
 
     private void BuildResults(Transform root)
     {
-        var victory = Panel(ScreenNames.VictoryPanel, root, Centre, new Vector2(780, 360), Vector2.Zero, title: null);
-        Label("Headline", victory, Centre, new Vector2(740, 140), new Vector2(0, 50), "Victory!", fontSize: 96, colour: Palette.Victory);
-        Label("Line", victory, Centre, new Vector2(740, 80), new Vector2(0, -80), "The tower stands.", fontSize: 40, colour: Palette.Muted);
-        Screen(victory, ScreenNames.VictoryPanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
+        // The results stand to the right of the tower, so that its fall is seen beside them.
+        var size = new Vector2(720, 660);
+        var home = new Vector2(520, 30);
+        var victory = Panel(ScreenNames.VictoryPanel, root, Centre, size, Vector2.Zero, title: null);
+        Label("Headline", victory, Centre, new Vector2(680, 140), new Vector2(0, 250), "Victory!", fontSize: 96, colour: Palette.Victory);
+        Label("Line", victory, Centre, new Vector2(680, 80), new Vector2(0, 150), "The tower stands.", fontSize: 40, colour: Palette.Muted);
+        ResultsView.Attach(victory, Screen(victory, ScreenNames.VictoryPanel, shownAtStart: false, home: home, start: OffLeft, end: OffRight));
 
-        var defeat = Panel(ScreenNames.DefeatPanel, root, Centre, new Vector2(780, 360), Vector2.Zero, title: null);
-        Label("Headline", defeat, Centre, new Vector2(740, 140), new Vector2(0, 50), "Defeat", fontSize: 96, colour: Palette.Defeat);
-        Label("Line", defeat, Centre, new Vector2(740, 80), new Vector2(0, -80), "The tower has fallen.", fontSize: 40, colour: Palette.Muted);
-        Screen(defeat, ScreenNames.DefeatPanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
+        var defeat = Panel(ScreenNames.DefeatPanel, root, Centre, size, Vector2.Zero, title: null);
+        Label("Headline", defeat, Centre, new Vector2(680, 140), new Vector2(0, 250), "Defeat", fontSize: 96, colour: Palette.Defeat);
+        Label("Line", defeat, Centre, new Vector2(680, 80), new Vector2(0, 150), "The tower has fallen.", fontSize: 40, colour: Palette.Muted);
+        ResultsView.Attach(defeat, Screen(defeat, ScreenNames.DefeatPanel, shownAtStart: false, home: home, start: OffLeft, end: OffRight));
 
-        var gameOver = Panel(ScreenNames.GameOverPanel, root, Centre, new Vector2(780, 380), Vector2.Zero, title: null);
-        Label("Headline", gameOver, Centre, new Vector2(740, 140), new Vector2(0, 60), "Game Over", fontSize: 96, colour: Palette.Defeat);
-        CompletedWavesText = Label("CompletedWavesText", gameOver, Centre, new Vector2(740, 80), new Vector2(0, -80), "Completed Waves: <color=red>0", fontSize: 48);
-        Screen(gameOver, ScreenNames.GameOverPanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight);
+        var gameOver = Panel(ScreenNames.GameOverPanel, root, Centre, size, Vector2.Zero, title: null);
+        Label("Headline", gameOver, Centre, new Vector2(680, 140), new Vector2(0, 250), "Game Over", fontSize: 96, colour: Palette.Defeat);
+        CompletedWavesText = Label("CompletedWavesText", gameOver, Centre, new Vector2(680, 80), new Vector2(0, 150), "Completed Waves: <color=red>0", fontSize: 48);
+        ResultsView.Attach(gameOver, Screen(gameOver, ScreenNames.GameOverPanel, shownAtStart: false, home: home, start: OffLeft, end: OffRight));
     }
 
     private void BuildDialogs(Transform root)

@@ -72,7 +72,7 @@ internal static class UnitBuilder
         var health = unit.AddComponent<SoldierHealth>();
         health.maxHealth = stats.Health;
         health.healthBar = HealthBar(name, unit.Transform, barCanvas, look.Scale, stats.IsAttacker ? Palette.EnemyBar : Palette.DefenderBar, look.Bar);
-        unit.AddComponent(new UnitFeedback { healthBar = health.healthBar, showsReward = stats.IsAttacker });
+        unit.AddComponent(new UnitFeedback { healthBar = health.healthBar, showsReward = stats.IsAttacker, kind = name.TrimEnd(' ', '0', '1', '2', '3', '4', '5', '6', '7', '8', '9') });
 
         AddWeapon(unit, look.Weapon, figure.Weapon!, sounds);
         var soldier = unit.AddComponent<Soldier>();

@@ -21,6 +21,9 @@ public sealed class UnitFeedback : Component
     /// <summary>Whether a kill shows the gold it paid (enemies do; defenders pay nothing).</summary>
     internal bool showsReward;
 
+    /// <summary>What the results call this kind of unit.</summary>
+    internal string kind = string.Empty;
+
     private SoldierHealth? health;
     private ShapeRenderer[] shapes = [];
     private Rgba[] colours = [];
@@ -72,6 +75,10 @@ public sealed class UnitFeedback : Component
         if (dead && !wasDead)
         {
             FeedbackEffects.instance?.Kill(Transform.Position, showsReward ? health.LastReward : 0);
+            if (showsReward)
+            {
+                BattleLedger.instance?.Killed(kind);
+            }
         }
 
         lastHealth = now;

@@ -94,4 +94,43 @@ public class BattleLookTests
         Assert.Equal(0f, banner.Tint.Alpha);
         Assert.Empty(field.Log.Errors);
     }
+
+    [Fact]
+    public void TheLedgerCountsKillsByKindAndTheGoldOverTheBattleAndTheResultsShowIt()
+    {
+        using var field = new Battlefield(seed: 6);
+        var ledger = BattleLedger.instance!;
+        ledger.sampleSeconds = 0.01f;
+        field.Press(field.StartBattleButton);
+        field.RunGame(0.5);
+
+        var fallen = field.OnField.Take(3).ToList();
+        foreach (var enemy in fallen)
+        {
+            enemy.GetComponent<Spirehold.Game.Combat.SoldierHealth>()!.ReceiveDamage(1_000_000);
+        }
+
+        field.Host.Step();
+        var kinds = fallen.GroupBy(e => e.SceneObject.Name.TrimEnd("0123456789 ".ToCharArray())).ToDictionary(g => g.Key, g => g.Count());
+        Assert.Equal(kinds, ledger.Kills.ToDictionary(k => k.Kind, k => k.Count));
+
+        // A sample a frame at most: enough frames for the samples to pass their bound and thin out.
+        Assert.True(field.Host.RunUntil(() => field.Scene.Time.FrameCount > 300, maxFrames: 400));
+        Assert.True(ledger.GoldEarned > 0);
+        var gold = ledger.GoldOverTime.ToArray();
+        Assert.InRange(gold.Length, BattleLedger.MaxSamples / 2, BattleLedger.MaxSamples);
+        Assert.Equal(0f, gold[0]);
+        Assert.Equal(ledger.GoldEarned, gold[^1]);
+        Assert.Equal(gold.Order(), gold);
+
+        var summary = ledger.Summary();
+        Assert.StartsWith($"Gold earned: <color=#E2D810>{ledger.GoldEarned}</color>\nEnemies killed: ", summary);
+        Assert.Contains($"Waves: {ledger.WavesReached}   Time: ", summary);
+
+        var view = field.Scene.Find(Spirehold.Game.UI.ScreenNames.VictoryPanel)!.GetComponent<ResultsView>()!;
+        view.Fill();
+        Assert.Equal(summary, view.report!.Value);
+        Assert.Equal(ResultsView.Bars, view.bars.Length);
+        Assert.True(view.bars[^1].SizeDelta.Y > view.bars[0].SizeDelta.Y);
+    }
 }

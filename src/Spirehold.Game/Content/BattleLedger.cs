@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Text;
+using Spirehold.Game.Progression;
+using Spirehold.Game.UI;
+using Spirehold.Platform.Scenes;
+
+namespace Spirehold.Game.Content;
+
+/// <summary>
+/// Keeps the story of the battle under way for its results panel: the gold in the purse over the
+/// battle's time, the enemies killed by kind, the waves reached and how long it lasted. It starts
+/// afresh when the battle's screens come up and stops when they go.
+/// </summary>
+public sealed class BattleLedger : Component
+{
+    public static BattleLedger? instance;
+
+    /// <summary>The most samples of the purse kept; a longer battle keeps every other one.</summary>
+    internal const int MaxSamples = 256;
+
+    internal Battle.Battle? battle;
+    internal MoneyDisplay? money;
+    internal float sampleSeconds = 0.5f;
+
+    private readonly float[] samples = new float[MaxSamples];
+    private readonly Dictionary<string, int> kills = new(StringComparer.Ordinal);
+    private readonly List<string> killOrder = [];
+    private float spacing;
+    private bool recording;
+    private double startedAt;
+    private double endedAt;
+    private double nextSample;
+    private int goldAtStart;
+    private int sampleCount;
+    private int wavesReached;
+
+    /// <summary>Gold the purse has gained since the battle began.</summary>
+    public int GoldEarned => (money?.CurrentMoney ?? goldAtStart) - goldAtStart;
+
+    /// <summary>Game seconds from the start of the battle to its end, or to now while it lasts.</summary>
+    public double Seconds => (recording ? Time.GameTime : endedAt) - startedAt;
+
+    public int WavesReached => wavesReached;
+
+    /// <summary>The purse's gain at even steps of the battle's time, the first at its start.</summary>
+    public ReadOnlySpan<float> GoldOverTime => samples.AsSpan(0, sampleCount);
+
+    /// <summary>Kills of each kind, in the order the kinds first fell.</summary>
+    public IEnumerable<(string Kind, int Count)> Kills => killOrder.Select(k => (k, kills[k]));
+
+    /// <summary>Counts a fallen enemy of <paramref name="kind"/>.</summary>
+    public void Killed(string kind)
+    {
+        if (!recording)
+        {
+            return;
+        }
+
+        if (!kills.TryGetValue(kind, out var count))
+        {
+            killOrder.Add(kind);
+        }
+
+        kills[kind] = count + 1;
+    }
+
+    /// <summary>The results in a few lines, as the panels show them.</summary>
+    public string Summary()
+    {
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"Gold earned: <color=#E2D810>{GoldEarned}</color>\n");
+        text.Append("Enemies killed: ");
+        if (killOrder.Count == 0)
+        {
+            text.Append("none");
+        }
+
+        text.AppendJoin(", ", Kills.Select(k => string.Create(CultureInfo.InvariantCulture, $"{k.Kind} x{k.Count}")));
+        var seconds = (int)Seconds;
+        text.Append(CultureInfo.InvariantCulture, $"\nWaves: {wavesReached}   Time: {seconds / 60}:{seconds % 60:00}");
+        return text.ToString();
+    }
+
+    protected override void OnCreate() => SingleInstance.ClaimLast(ref instance, this);
+
+    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
+
+    protected override void Update()
+    {
+        var inBattle = GameUIManager.instance?.BattleUIShown == true;
+        if (inBattle && !recording)
+        {
+            Begin();
+        }
+        else if (!inBattle && recording)
+        {
+            recording = false;
+            endedAt = Time.GameTime;
+            Sample();
+        }
+
+        if (!recording)
+        {
+            return;
+        }
+
+        wavesReached = Math.Max(wavesReached, battle?.CurrentWave ?? 0);
+        if (Time.GameTime >= nextSample)
+        {
+            Sample();
+            nextSample += spacing;
+        }
+    }
+
+    private void Begin()
+    {
+        recording = true;
+        startedAt = Time.GameTime;
+        spacing = sampleSeconds;
+        nextSample = startedAt + spacing;
+        goldAtStart = money?.CurrentMoney ?? 0;
+        sampleCount = 0;
+        wavesReached = 0;
+        kills.Clear();
+        killOrder.Clear();
+        Sample();
+    }
+
+    private void Sample()
+    {
+        if (sampleCount == MaxSamples)
+        {
+            // Halve the detail and the pace, so that the chart covers the whole battle however long.
+            for (var i = 0; i < MaxSamples / 2; i++)
+            {
+                samples[i] = samples[2 * i];
+            }
+
+            sampleCount = MaxSamples / 2;
+            spacing *= 2f;
+            nextSample = startedAt + sampleCount * (double)spacing;
+        }
+
+        samples[sampleCount++] = GoldEarned;
+    }
+}
