@@ -57,7 +57,7 @@ internal static class PlayCommand
         }
         catch (StorageUnavailableException e)
         {
-            return Refuse(e.Message, options);
+            return Refuse(StorageTrouble.Describe(e), options);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -70,11 +70,11 @@ public sealed class BattleSimulator
     /// Lets <paramref name="policy"/> spend between battles, through the same operations as the
     /// preparation screen's buttons, then plays one battle as <see cref="PlayBattle"/> does.
     /// </summary>
-    public Attempt PlayAttempt(bool endless, SpendingPolicy policy, double maxGameSeconds = 7200)
+    public Attempt PlayAttempt(bool endless, SpendingPolicy policy, double maxGameSeconds = 7200, Action<int>? onWave = null)
     {
         ArgumentNullException.ThrowIfNull(policy);
         var bought = SpendBetweenBattles(policy);
-        var result = PlayBattle(endless, maxGameSeconds);
+        var result = PlayBattle(endless, maxGameSeconds, onWave);
         return new Attempt(bought, result, data.Money);
     }
 
@@ -84,12 +84,12 @@ public sealed class BattleSimulator
     /// number still to win. <paramref name="played"/> hears of every battle; the result tells
     /// whether the battle was won.
     /// </summary>
-    public bool PlayUntil(int battle, SpendingPolicy policy, Action<Attempt>? played = null)
+    public bool PlayUntil(int battle, SpendingPolicy policy, Action<Attempt>? played = null, Action<int>? onWave = null)
     {
         var most = MostAttempts(battle, BattleNumber);
         for (var attempts = 0; BattleNumber <= battle && attempts < most; attempts++)
         {
-            var attempt = PlayAttempt(endless: false, policy);
+            var attempt = PlayAttempt(endless: false, policy, onWave: onWave);
             played?.Invoke(attempt);
         }
 
