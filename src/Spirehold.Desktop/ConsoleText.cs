@@ -8,13 +8,16 @@ namespace Spirehold.Desktop;
 internal static class ConsoleText
 {
     /// <summary>Writes "error: <paramref name="message"/>" to standard error, if it can.</summary>
-    public static void Error(string message)
+    public static void Error(string message) => Line($"error: {message}");
+
+    /// <summary>Writes <paramref name="line"/> to standard error, if it can.</summary>
+    public static void Line(string line)
     {
         try
         {
-            Console.Error.WriteLine($"error: {message}");
+            Console.Error.WriteLine(line);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Nobody is listening; the log keeps what matters.
         }

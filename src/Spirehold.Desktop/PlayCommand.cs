@@ -57,7 +57,7 @@ internal static class PlayCommand
         }
         catch (StorageUnavailableException e)
         {
-            return Refuse(e.Message, options);
+            return Refuse(StorageTrouble.Describe(e), options);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -89,8 +89,9 @@ internal static class PlayCommand
     {
         try
         {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             var server = ConfigServer.StartAsync(new DefaultConfiguration()).GetAwaiter().GetResult();
-            log.Info($"The built-in configuration is served at {server.DocumentUrl}");
+            log.Info($"The built-in configuration is served at {server.DocumentUrl} (ready in {clock.ElapsedMilliseconds} ms)");
             return server;
         }
         catch (IOException e)

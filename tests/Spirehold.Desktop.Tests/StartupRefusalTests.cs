@@ -1,5 +1,6 @@
 using Spirehold.Desktop.Tests.Support;
 using Spirehold.Platform.Rendering;
+using Xunit.Abstractions;
 
 namespace Spirehold.Desktop.Tests;
 
@@ -41,5 +42,59 @@ public class StartupRefusalTests
         Assert.Equal("error: the screenshot cannot be saved at /proc/self/shot.png: nothing can be written in /proc/self", line);
         // The game never started: no save was opened and no log written.
         Assert.Equal("", run.Log);
+    }
+}
+
+/// <summary>The game's console is optional, and what stops it from starting is said in the player's words.</summary>
+public class StartupWordsTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(">&-")]
+    [InlineData("> /dev/full")]
+    public void WindowPlaysWithItsStandardOutputClosedOrFull(string redirect)
+    {
+        var display = VirtualDisplay.Shared;
+        using var data = new TempFolder("spirehold-data-");
+
+        var run = DesktopProgram.RunInShell(
+            $"exec $GAME --frames 5 --data-dir \"$DATA\" {redirect}", display.Name, environment: new Dictionary<string, string> { ["DATA"] = data.Path });
+
+        Assert.True(run.ExitCode == 0, $"on display {display.Name}: {run}");
+        Assert.Contains("Spirehold starting", File.ReadAllText(data.File("spirehold.log")));
+    }
+
+    [Theory]
+    [InlineData(false, "the disk is full; free some space and start again")]
+    [InlineData(true, "the disk it is on can only be read (mounted read-only); choose another folder with --data-dir DIR")]
+    public void SaveFolderOnAFullOrReadOnlyDiskIsNamedSo(bool readOnly, string reason)
+    {
+        using var disk = SmallDisk.TryMount(256, out var whyNot);
+        if (disk is null)
+        {
+            output.WriteLine($"Not checked: {whyNot}");
+            return;
+        }
+
+        // A save played once, on a disk that then fills up or is mounted read-only.
+        var saves = Path.Combine(disk.Path, "saves");
+        var first = DesktopProgram.Run(["--headless", "--frames", "1", "--data-dir", saves], display: null);
+        Assert.True(first.ExitCode == 0, first.ToString());
+        if (readOnly)
+        {
+            disk.MakeReadOnly();
+        }
+        else
+        {
+            File.Delete(Path.Combine(saves, "spirehold.log"));
+            disk.Fill();
+        }
+
+        foreach (var args in new[] { ["--headless", "--frames", "1", "--data-dir", saves], new[] { "simulate", "--data-dir", saves } })
+        {
+            var run = DesktopProgram.Run(args, display: null);
+
+            Assert.True(run.ExitCode == 1, run.ToString());
+            Assert.Equal($"error: Cannot keep saves in {saves}: {reason}", Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Spirehold.Game.Simulation;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Storage;
@@ -7,6 +8,9 @@ namespace Spirehold.Desktop.Simulation;
 /// <summary>
 /// <c>simulate</c>: plays battles headless on the real content and rules, as fast as the machine
 /// goes, one line per battle, with a player who spends gold between battles as its policy says.
+/// Whatever stops it (a save that fails, an output nobody reads any more, Ctrl-C) stops it at
+/// once with one line on standard error and an exit code that is not 0, and a throwaway data
+/// folder goes with it.
 /// </summary>
 internal static class SimulateCommand
 {
@@ -14,56 +18,101 @@ internal static class SimulateCommand
     {
         if (options.ChartPath is { } chart && ChartFolderProblem(chart) is { } problem)
         {
-            Console.Error.WriteLine($"error: {problem}");
+            ConsoleText.Error(problem);
             return CommandLine.UsageExitCode;
         }
 
-        var folder = options.DataDir ?? Directory.CreateTempSubdirectory("spirehold-simulate-").FullName;
+        string folder;
+        try
+        {
+            folder = options.DataDir ?? Directory.CreateTempSubdirectory("spirehold-simulate-").FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var reason = e is FileNotFoundException or DirectoryNotFoundException ? "that folder does not exist" : e.Message;
+            ConsoleText.Error(
+                $"cannot make a throwaway folder for the progress in {Path.GetTempPath()}: {reason}; " +
+                "set TMPDIR to a folder that can be written, or give --data-dir DIR");
+            return PlayCommand.FailureExitCode;
+        }
+
+        using var stop = new StopRequest();
+        using var output = ResultsOutput.Open();
         try
         {
             // Errors only, so that a save put aside at start is said, and the battle lines stay the output.
             var log = new Logger(new ErrorsOnly(new ConsoleLogSink()));
             using var store = PreferenceStore.Open(folder, log);
             var simulator = new BattleSimulator(store, options.Seed, log);
+
+            // A save that fails stops the run after its battle, in one line of its own.
+            store.Log = Logger.Silent();
             var attempts = new List<Attempt>();
-            var code = SimulationOutput.For(options, simulator.BattleNumber).Show(report => Play(simulator, options, attempt =>
+            var code = SimulationOutput.For(options, simulator.BattleNumber, output).Show(report => Play(simulator, options, stop, attempt =>
             {
                 attempts.Add(attempt);
                 report(attempt, simulator.BattleNumber);
+                if (store.SaveProblem is { } unsaved)
+                {
+                    throw new UnsavedException(attempts.Count, unsaved);
+                }
             }));
 
             return options.ChartPath is { } path ? SaveChart(attempts, path, options, code) : code;
         }
-        catch (StorageUnavailableException e)
+        catch (StoppedException e)
         {
-            Console.Error.WriteLine($"error: {e.Message}");
+            ConsoleText.Error($"stopped by {e.Signal}");
+            return 128 + e.Number;
+        }
+        catch (UnsavedException e)
+        {
+            ConsoleText.Error($"stopped after {(e.Battle == 1 ? "1 battle" : $"{e.Battle} battles")}: the progress cannot be saved in {folder} ({e.Message})");
+            return PlayCommand.FailureExitCode;
+        }
+        catch (OutputGoneException e)
+        {
+            ConsoleText.Error($"stopped: the results cannot be written to standard output ({e.Message})");
+            return PlayCommand.FailureExitCode;
+        }
+        catch (Exception e) when (StorageTrouble.Find(e) is { } trouble)
+        {
+            ConsoleText.Error(StorageTrouble.Describe(trouble));
             return PlayCommand.FailureExitCode;
         }
         finally
         {
             if (options.DataDir is null)
             {
-                Directory.Delete(folder, recursive: true);
+                try
+                {
+                    Directory.Delete(folder, recursive: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    ConsoleText.Error($"could not remove the throwaway folder {folder}: {e.Message}");
+                }
             }
         }
     }
 
-    private static int Play(BattleSimulator simulator, SimulateOptions options, Action<Attempt> played)
+    private static int Play(BattleSimulator simulator, SimulateOptions options, StopRequest stop, Action<Attempt> played)
     {
         if (options.Until is not { } until)
         {
             for (var i = 0; i < options.Battles; i++)
             {
-                played(simulator.PlayAttempt(options.Endless, options.Policy));
+                stop.ThrowIfRequested();
+                played(simulator.PlayAttempt(options.Endless, options.Policy, onWave: stop.OnWave));
             }
 
             return 0;
         }
 
         var most = BattleSimulator.MostAttempts(until, simulator.BattleNumber);
-        if (!simulator.PlayUntil(until, options.Policy, played))
+        if (!simulator.PlayUntil(until, options.Policy, played, stop.OnWave))
         {
-            Console.Error.WriteLine($"battle {until} was not won within {most} battles: the defence stopped at battle {simulator.BattleNumber}");
+            ConsoleText.Line($"battle {until} was not won within {most} battles: the defence stopped at battle {simulator.BattleNumber}");
             return PlayCommand.FailureExitCode;
         }
 
@@ -99,7 +148,7 @@ internal static class SimulateCommand
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"error: the chart cannot be saved at {path}: {e.Message}");
+            ConsoleText.Error($"the chart cannot be saved at {path}: {e.Message}");
             return PlayCommand.FailureExitCode;
         }
     }
@@ -113,6 +162,61 @@ internal static class SimulateCommand
             {
                 inner.Write(level, message);
             }
+        }
+    }
+
+    private sealed class UnsavedException(int battle, string problem) : Exception(problem)
+    {
+        public int Battle { get; } = battle;
+    }
+
+    private sealed class StoppedException(string signal, int number) : Exception(signal)
+    {
+        public string Signal { get; } = signal;
+
+        public int Number { get; } = number;
+    }
+
+    /// <summary>
+    /// Ctrl-C and SIGTERM, turned from an abrupt end into a request the run answers between two
+    /// waves, so that it can clean up after itself. A second one ends the process at once.
+    /// </summary>
+    private sealed class StopRequest : IDisposable
+    {
+        private readonly PosixSignalRegistration[] registrations;
+        private volatile string? signal;
+        private volatile int number;
+
+        public StopRequest() => registrations =
+        [
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, context => Request(context, "Ctrl-C (SIGINT)", 2)),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => Request(context, "SIGTERM", 15)),
+        ];
+
+        /// <summary>Hears a wave start: the moment a battle can stop without harm.</summary>
+        public void OnWave(int wave) => ThrowIfRequested();
+
+        public void ThrowIfRequested()
+        {
+            if (signal is { } name)
+            {
+                throw new StoppedException(name, number);
+            }
+        }
+
+        public void Dispose()
+        {
+            foreach (var registration in registrations)
+            {
+                registration.Dispose();
+            }
+        }
+
+        private void Request(PosixSignalContext context, string name, int signo)
+        {
+            context.Cancel = signal is null;
+            number = signo;
+            signal = name;
         }
     }
 }

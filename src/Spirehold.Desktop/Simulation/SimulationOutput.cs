@@ -12,13 +12,16 @@ internal abstract class SimulationOutput
     /// <summary>Hears of each battle, with the saved battle number after it.</summary>
     public delegate void Report(Attempt attempt, int battleNumber);
 
-    /// <summary>The output for <paramref name="options"/>, on a save that stands at battle <paramref name="from"/>.</summary>
-    public static SimulationOutput For(SimulateOptions options, int from)
+    /// <summary>
+    /// The output for <paramref name="options"/>, on a save that stands at battle
+    /// <paramref name="from"/>; plain lines go to <paramref name="lines"/>.
+    /// </summary>
+    public static SimulationOutput For(SimulateOptions options, int from, ResultsOutput lines)
     {
         var battles = options.Until is { } until ? Math.Max(0, until - from + 1) : options.Battles;
         if (Console.IsOutputRedirected || battles < 2)
         {
-            return new PlainLines();
+            return new PlainLines(lines);
         }
 
         return options.Until is { } goal
@@ -29,9 +32,9 @@ internal abstract class SimulationOutput
     /// <summary>Runs <paramref name="play"/>, which reports each battle as it ends, and returns its exit code.</summary>
     public abstract int Show(Func<Report, int> play);
 
-    private sealed class PlainLines : SimulationOutput
+    private sealed class PlainLines(ResultsOutput lines) : SimulationOutput
     {
-        public override int Show(Func<Report, int> play) => play((attempt, _) => Console.Out.WriteLine(attempt));
+        public override int Show(Func<Report, int> play) => play((attempt, _) => lines.WriteLine(attempt.ToString()));
     }
 
     /// <summary><paramref name="done"/> says how far a run has come after a battle; null counts battles.</summary>

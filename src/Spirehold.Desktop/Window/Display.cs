@@ -10,11 +10,18 @@ internal static partial class Display
 {
     public const string Advice = "run the game under xvfb-run, or play without a window with --headless --script FILE or simulate";
 
+    private static IntPtr held;
+
     /// <summary>Why no window can open, in one line, or null when a display answers.</summary>
     public static string? Problem()
     {
         // Elsewhere the window library asks the system itself and fails cleanly.
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+
+        if (held != IntPtr.Zero)
         {
             return null;
         }
@@ -27,14 +34,26 @@ internal static partial class Display
 
         try
         {
-            var display = XOpenDisplay(name);
-            if (display == IntPtr.Zero)
+            // A display server that has just lost its last client resets, and turns callers away
+            // for a moment: ask a few times before calling it gone.
+            for (var attempt = 0; attempt < 5; attempt++)
             {
-                return $"the display {name} does not answer, so the game window cannot open; {Advice}";
+                if (attempt > 0)
+                {
+                    Thread.Sleep(200);
+                }
+
+                var display = XOpenDisplay(name);
+                if (display != IntPtr.Zero)
+                {
+                    // Held for the life of the process, so that the server does not reset between
+                    // this question and the window opening.
+                    held = display;
+                    return null;
+                }
             }
 
-            XCloseDisplay(display);
-            return null;
+            return $"the display {name} does not answer, so the game window cannot open; {Advice}";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -45,7 +64,4 @@ internal static partial class Display
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }

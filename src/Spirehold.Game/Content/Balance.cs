@@ -47,14 +47,18 @@ internal static class Balance
 
     /// <summary>Enemy swordsmen march up to the tower and hack at it.</summary>
     public static readonly UnitStats Swordsman = new(
-        AttackRadius: 2.3f, PursueRadius: 0f, Damage: 8, HitFrequency: 1.2f, Health: 90, Reward: 20,
+        AttackRadius: 2.3f, PursueRadius: 0f, Damage: 9, HitFrequency: 1.2f, Health: 100, Reward: 26,
         Speed: 3.2f, StoppingDistance: 0.4f, IsAttacker: true);
 
     public const int EnemySwordsmen = 8;
 
+    /// <summary>Health and damage every enemy gains with each battle won: later battles take a stronger defence.</summary>
+    public const float EnemyHealthPerBattle = 5f;
+    public const float EnemyDamagePerBattle = 0.5f;
+
     /// <summary>Enemy gunmen shoot the tower from range.</summary>
     public static readonly UnitStats Gunman = new(
-        AttackRadius: 9f, PursueRadius: 0f, Damage: 7, HitFrequency: 0.8f, Health: 60, Reward: 22,
+        AttackRadius: 9f, PursueRadius: 0f, Damage: 8, HitFrequency: 0.8f, Health: 66, Reward: 28,
         Speed: 3.2f, StoppingDistance: 0.4f, IsAttacker: true);
 
     public const int EnemyGunmen = 6;
@@ -64,7 +68,7 @@ internal static class Balance
     /// share of these bases with every battle, so the bases are kept small.
     /// </summary>
     public static readonly UnitStats Boss = new(
-        AttackRadius: 2.6f, PursueRadius: 0f, Damage: 7, HitFrequency: 1.4f, Health: 350, Reward: 120,
+        AttackRadius: 2.6f, PursueRadius: 0f, Damage: 7, HitFrequency: 1.4f, Health: 380, Reward: 150,
         Speed: 2.4f, StoppingDistance: 0.4f, IsAttacker: true);
 
     // Upgrades: each level of the tower or of a soldier troop costs a fixed step more than the last.
@@ -87,7 +91,7 @@ internal static class Balance
     // Heroes: bought in the shop in order of strength, the first within reach after a few
     // battles, the last a goal for the long run. Each level bought in the shop adds to the hero's
     // damage per hit.
-    public static readonly int[] HeroPrices = [1500, 2600, 5200, 7800, 12500, 18000];
+    public static readonly int[] HeroPrices = [900, 1800, 4200, 6500, 11000, 16000];
     public const int HeroUpgradeBasePrice = 400;
     public const int HeroUpgradePriceStep = 350;
     public const int HeroDamagePerLevel = 4;

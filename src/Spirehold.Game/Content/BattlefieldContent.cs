@@ -305,6 +305,8 @@ internal sealed class BattlefieldContent
         Battle.battleProgressText = waveText;
         Battle.battleManager = BattleManager;
         Battle.currentBattleData = battleData;
+        Battle.healthIncreasePerLevel = Balance.EnemyHealthPerBattle;
+        Battle.damageIncreasePerLevel = Balance.EnemyDamagePerBattle;
 
         BattleManager.battle = Battle;
         BattleManager.towerHealth = TowerHealth;

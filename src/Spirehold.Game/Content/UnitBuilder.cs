@@ -118,13 +118,13 @@ internal static class UnitBuilder
     {
         var ring = new SceneObject("Stun Stars");
         ring.Transform.SetParent(unit, worldPositionStays: false);
-        ring.Transform.LocalPosition = new Vector3(0, 2.0f * scale, 0);
+        ring.Transform.LocalPosition = new Vector3(0, 1.95f * scale, 0);
         const int Stars = 5;
         for (var i = 0; i < Stars; i++)
         {
             var angle = MathF.Tau * i / Stars;
-            var star = Part("Star", ring.Transform, new Vector3(MathF.Cos(angle) * 0.38f * scale, 0, MathF.Sin(angle) * 0.38f * scale));
-            star.SceneObject.AddComponent(new ShapeRenderer { Glows = true, Kind = ShapeKind.Sphere, Color = Palette.StunStar, Size = new Vector3(0.16f * scale) });
+            var star = Part("Star", ring.Transform, new Vector3(MathF.Cos(angle) * 0.55f * scale, 0, MathF.Sin(angle) * 0.55f * scale));
+            star.SceneObject.AddComponent(new ShapeRenderer { Glows = true, Kind = ShapeKind.Sphere, Color = Palette.StunStar, Size = new Vector3(0.3f * scale) });
         }
 
         ring.SetActive(false);

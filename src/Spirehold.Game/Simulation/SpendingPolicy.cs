@@ -22,7 +22,7 @@ public sealed class SpendingPolicy
     /// <summary>Buys nothing: the defence stays as the field opens.</summary>
     public static SpendingPolicy None { get; } = new("none", spends: false);
 
-    /// <summary>Buys the best value for gold, saving up when the best is one battle away.</summary>
+    /// <summary>Buys the best value for gold, saving up when something better is one battle away.</summary>
     public static SpendingPolicy Spend { get; } = new("spend", spends: true);
 
     public static IReadOnlyList<SpendingPolicy> All { get; } = [None, Spend];
@@ -71,16 +71,20 @@ public sealed class SpendingPolicy
     }
 
     /// <summary>
-    /// The offer to buy now with <paramref name="gold"/>, or null to buy nothing more. The
-    /// best-rated offer of all is bought when the purse allows; when it does not, the best-rated
-    /// offer within reach is bought, unless paying for it would put off the best of all, which the
-    /// next battle's gold would otherwise bring within reach. Offers that add nothing are never bought.
+    /// The offer to buy now with <paramref name="gold"/>, or null to buy nothing more. Among the
+    /// offers the purse will reach by the end of the next battle (with
+    /// <paramref name="expectedIncome"/> more), the best-rated is bought if the purse already
+    /// allows. If it does not, the best-rated offer within reach now is bought instead, unless
+    /// paying for it would put the better one out of reach after the next battle: then the player
+    /// saves. Offers that add nothing are never bought; offers far beyond the purse do not hold
+    /// the player back.
     /// </summary>
     public static Offer? Choose(IReadOnlyList<Offer> offers, int gold, int expectedIncome)
     {
         ArgumentNullException.ThrowIfNull(offers);
-        Offer? best = null;
-        Offer? bestAffordable = null;
+        Offer? bestNow = null;
+        Offer? bestSoon = null;
+        var soon = gold + Math.Max(0, expectedIncome);
         foreach (var offer in offers)
         {
             if (offer.Gain <= 0 || offer.Price < 0)
@@ -88,24 +92,23 @@ public sealed class SpendingPolicy
                 continue;
             }
 
-            if (best is null || offer.ValueForGold > best.ValueForGold)
+            if (offer.AffordableWith(gold) && (bestNow is null || offer.ValueForGold > bestNow.ValueForGold))
             {
-                best = offer;
+                bestNow = offer;
             }
 
-            if (offer.AffordableWith(gold) && (bestAffordable is null || offer.ValueForGold > bestAffordable.ValueForGold))
+            if (offer.AffordableWith(soon) && (bestSoon is null || offer.ValueForGold > bestSoon.ValueForGold))
             {
-                bestAffordable = offer;
+                bestSoon = offer;
             }
         }
 
-        if (best is null || bestAffordable is null || best == bestAffordable)
+        // Whatever the purse reaches now, it also reaches after the next battle.
+        if (bestSoon is null || bestSoon.AffordableWith(gold))
         {
-            return bestAffordable;
+            return bestSoon;
         }
 
-        var bestWithinReachNext = best.AffordableWith(gold + expectedIncome);
-        var stillWithinReach = best.AffordableWith(gold - bestAffordable.Price + expectedIncome);
-        return bestWithinReachNext && !stillWithinReach ? null : bestAffordable;
+        return bestNow is not null && bestSoon.AffordableWith(soon - bestNow.Price) ? bestNow : null;
     }
 }

@@ -16,9 +16,10 @@ public sealed class ConsoleLogSink : ILogSink
                 Console.Out.WriteLine(message);
             }
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The console is optional; the game goes on without it.
+            // The console is optional; the game goes on without it. A standard output closed
+            // before the start answers with "access denied".
         }
     }
 }

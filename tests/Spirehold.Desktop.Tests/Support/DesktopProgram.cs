@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace Spirehold.Desktop.Tests.Support;
 
@@ -37,21 +38,72 @@ internal static class DesktopProgram
     private static List<string> WithDataDir(List<string> args, string folder) =>
         args.Any(a => a == "--data-dir" || a.StartsWith("--data-dir=", StringComparison.Ordinal)) ? args : ["--data-dir", folder, .. args];
 
-    private static ProgramRun Run(IEnumerable<string> args, string? display, TimeSpan limit, IReadOnlyDictionary<string, string>? environment)
+    /// <summary>
+    /// Runs the program as <paramref name="shellLine"/> says, in bash, where "$GAME" starts the
+    /// game program with the arguments that follow it: for what only a shell sets up, such as a
+    /// closed or full standard output, or a pipe into a program that quits. The data folder is
+    /// the shell line's to give.
+    /// </summary>
+    public static ProgramRun RunInShell(string shellLine, string? display, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var info = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetTempPath(),
-        };
+        var info = Start("bash");
+        info.ArgumentList.Add("-c");
+        info.ArgumentList.Add(shellLine);
+        info.Environment["GAME"] = $"{DotnetHost()} {DllPath}";
+        return Run(info, display, timeout ?? DefaultTimeout, environment);
+    }
+
+    /// <summary>
+    /// Starts the program with <paramref name="args"/> as it is and leaves it running, its
+    /// output read into the returned buffers, for a test that stops it from outside.
+    /// </summary>
+    public static (Process Process, StringBuilder Stdout, StringBuilder Stderr) StartWithoutWaiting(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var info = Start(DotnetHost());
         info.ArgumentList.Add(DllPath);
         foreach (var arg in args)
         {
             info.ArgumentList.Add(arg);
         }
 
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
+        }
+
+        info.Environment.Remove("DISPLAY");
+        var process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the game program.");
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        process.OutputDataReceived += (_, e) => { lock (stdout) { stdout.Append(e.Data).Append('\n'); } };
+        process.ErrorDataReceived += (_, e) => { lock (stderr) { stderr.Append(e.Data).Append('\n'); } };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return (process, stdout, stderr);
+    }
+
+    private static ProcessStartInfo Start(string program) => new(program)
+    {
+        RedirectStandardOutput = true,
+        RedirectStandardError = true,
+        UseShellExecute = false,
+        WorkingDirectory = Path.GetTempPath(),
+    };
+
+    private static ProgramRun Run(IEnumerable<string> args, string? display, TimeSpan limit, IReadOnlyDictionary<string, string>? environment)
+    {
+        var info = Start(DotnetHost());
+        info.ArgumentList.Add(DllPath);
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        return Run(info, display, limit, environment);
+    }
+
+    private static ProgramRun Run(ProcessStartInfo info, string? display, TimeSpan limit, IReadOnlyDictionary<string, string>? environment)
+    {
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
             info.Environment[name] = value;

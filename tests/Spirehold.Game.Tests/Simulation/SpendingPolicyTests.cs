@@ -8,14 +8,17 @@ namespace Spirehold.Game.Tests.Simulation;
 /// <summary>What the simulated player buys between battles, on small shelves of offers and on the real preparation screen.</summary>
 public sealed class SpendingPolicyTests
 {
-    /// <summary>A shelf of three offers: a cheap small one, a dear strong one, and one the shop sells at its exact price.</summary>
+    /// <summary>
+    /// A shelf of four offers: a cheap small one, a dear strong one, one the shop sells at its
+    /// exact price, and the best value of all, far beyond any purse here.
+    /// </summary>
     private sealed class Shelf
     {
         public int Gold { get; set; }
 
         public List<string> Pressed { get; } = [];
 
-        public List<Offer> Offers => [Make("whetstone", 100, 0.01), Make("banner", 500, 0.1), Make("hero", 300, 0.045, exact: true)];
+        public List<Offer> Offers => [Make("whetstone", 100, 0.01), Make("banner", 500, 0.1), Make("hero", 300, 0.045, exact: true), Make("castle", 5000, 2.0)];
 
         private Offer Make(string name, int price, double gain, bool exact = false) => new(name, price, gain, PriceMustBeExceeded: !exact, () =>
         {
@@ -31,10 +34,10 @@ public sealed class SpendingPolicyTests
     [InlineData(300, 0, "hero")]
     [InlineData(299, 0, "whetstone")]
     [InlineData(100, 0, null)] // nothing is within reach: the whetstone too wants more than its price
-    [InlineData(450, 100, null)] // the banner is one battle away, and the hero would put it off
+    [InlineData(450, 100, null)] // the banner is one battle away, and the hero would put it off; the castle is no reason to wait
     [InlineData(450, 400, "hero")] // ... but not when the next battle pays enough for both
     [InlineData(120, 100, "whetstone")] // the banner is out of reach for now, so the small thing is worth it
-    public void ChoosesTheBestValueForGoldItCanAffordOrSavesForTheBestOfAll(int gold, int income, string? expected)
+    public void ChoosesTheBestValueForGoldItCanAffordOrSavesForABetterOneBattleAway(int gold, int income, string? expected)
     {
         var shelf = new Shelf();
 
