@@ -47,7 +47,7 @@ internal static class Balance
 
     /// <summary>Enemy swordsmen march up to the tower and hack at it.</summary>
     public static readonly UnitStats Swordsman = new(
-        AttackRadius: 2.3f, PursueRadius: 0f, Damage: 8, HitFrequency: 1.2f, Health: 90, Reward: 20,
+        AttackRadius: 2.3f, PursueRadius: 0f, Damage: 8, HitFrequency: 1.2f, Health: 90, Reward: 34,
         Speed: 3.2f, StoppingDistance: 0.4f, IsAttacker: true);
 
     public const int EnemySwordsmen = 8;
@@ -58,17 +58,18 @@ internal static class Balance
 
     /// <summary>Enemy gunmen shoot the tower from range.</summary>
     public static readonly UnitStats Gunman = new(
-        AttackRadius: 9f, PursueRadius: 0f, Damage: 7, HitFrequency: 0.8f, Health: 60, Reward: 22,
+        AttackRadius: 9f, PursueRadius: 0f, Damage: 7, HitFrequency: 0.8f, Health: 60, Reward: 36,
         Speed: 3.2f, StoppingDistance: 0.4f, IsAttacker: true);
 
     public const int EnemyGunmen = 6;
 
     /// <summary>
     /// Bosses join the last wave of every third battle. Their health and damage grow by a large
-    /// share of these bases with every battle, so the bases are kept small.
+    /// share of these bases with every battle (the damage by a third of it, truncated), so the
+    /// bases are kept small: a damage of 5 adds 1 per battle, 7 would add 2.
     /// </summary>
     public static readonly UnitStats Boss = new(
-        AttackRadius: 2.6f, PursueRadius: 0f, Damage: 7, HitFrequency: 1.4f, Health: 450, Reward: 120,
+        AttackRadius: 2.6f, PursueRadius: 0f, Damage: 5, HitFrequency: 1.4f, Health: 450, Reward: 120,
         Speed: 2.4f, StoppingDistance: 0.4f, IsAttacker: true);
 
     // Upgrades: each level of the tower or of a soldier troop costs a fixed step more than the last.
