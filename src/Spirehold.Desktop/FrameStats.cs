@@ -4,7 +4,7 @@ namespace Spirehold.Desktop;
 
 /// <summary>
 /// Keeps the length of every frame the window shows, so that the log can say at the end how
-/// smoothly the game ran: the median frame rate and the slowest frames.
+/// smoothly the game ran: the median frame rate, the slowest frames and the stalls.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -39,6 +39,9 @@ internal sealed class FrameStats
         var slowest = sample[^1];
         var held = sample.Count(s => s <= 1.25f / 60f) / (double)sample.Length;
 
+        // A share rounds one frozen frame among thousands away; the count keeps it.
+        var stalls = sample.Count(s => s > 0.1f);
+
         // Allocation per frame: the median of frame-to-frame steps, so that one-off loads do not count.
         var steps = new long[allocated.Count - skip - 1];
         for (var i = 0; i < steps.Length; i++)
@@ -50,6 +53,6 @@ internal sealed class FrameStats
         var bytes = steps.Length > 0 ? steps[steps.Length / 2] : 0;
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"Frames: {seconds.Count}, median {1f / median:0.0} fps, 95th percentile {p95 * 1000:0.0} ms, slowest {slowest * 1000:0.0} ms, {held:P0} of frames within 60 fps, median {1000 * median:0.00} ms a frame, {bytes} bytes allocated a frame");
+            $"Frames: {seconds.Count}, median {1f / median:0.0} fps, 95th percentile {p95 * 1000:0.0} ms, slowest {slowest * 1000:0.0} ms, {held:P1} of frames within 60 fps, {stalls} {(stalls == 1 ? "frame" : "frames")} over 100 ms, median {1000 * median:0.00} ms a frame, {bytes} bytes allocated a frame");
     }
 }

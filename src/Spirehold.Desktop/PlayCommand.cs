@@ -89,8 +89,9 @@ internal static class PlayCommand
     {
         try
         {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             var server = ConfigServer.StartAsync(new DefaultConfiguration()).GetAwaiter().GetResult();
-            log.Info($"The built-in configuration is served at {server.DocumentUrl}");
+            log.Info($"The built-in configuration is served at {server.DocumentUrl} (ready in {clock.ElapsedMilliseconds} ms)");
             return server;
         }
         catch (IOException e)

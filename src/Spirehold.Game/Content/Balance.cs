@@ -47,18 +47,18 @@ internal static class Balance
 
     /// <summary>Enemy swordsmen march up to the tower and hack at it.</summary>
     public static readonly UnitStats Swordsman = new(
-        AttackRadius: 2.3f, PursueRadius: 0f, Damage: 8, HitFrequency: 1.2f, Health: 90, Reward: 34,
+        AttackRadius: 2.3f, PursueRadius: 0f, Damage: 9, HitFrequency: 1.2f, Health: 100, Reward: 26,
         Speed: 3.2f, StoppingDistance: 0.4f, IsAttacker: true);
 
     public const int EnemySwordsmen = 8;
 
     /// <summary>Health and damage every enemy gains with each battle won: later battles take a stronger defence.</summary>
-    public const float EnemyHealthPerBattle = 5.5f;
-    public const float EnemyDamagePerBattle = 0.6f;
+    public const float EnemyHealthPerBattle = 5f;
+    public const float EnemyDamagePerBattle = 0.5f;
 
     /// <summary>Enemy gunmen shoot the tower from range.</summary>
     public static readonly UnitStats Gunman = new(
-        AttackRadius: 9f, PursueRadius: 0f, Damage: 7, HitFrequency: 0.8f, Health: 60, Reward: 36,
+        AttackRadius: 9f, PursueRadius: 0f, Damage: 8, HitFrequency: 0.8f, Health: 66, Reward: 28,
         Speed: 3.2f, StoppingDistance: 0.4f, IsAttacker: true);
 
     public const int EnemyGunmen = 6;
@@ -69,7 +69,7 @@ internal static class Balance
     /// bases are kept small: a damage of 5 adds 1 per battle, 7 would add 2.
     /// </summary>
     public static readonly UnitStats Boss = new(
-        AttackRadius: 2.6f, PursueRadius: 0f, Damage: 5, HitFrequency: 1.4f, Health: 450, Reward: 120,
+        AttackRadius: 2.6f, PursueRadius: 0f, Damage: 7, HitFrequency: 1.4f, Health: 380, Reward: 150,
         Speed: 2.4f, StoppingDistance: 0.4f, IsAttacker: true);
 
     // Upgrades: each level of the tower or of a soldier troop costs a fixed step more than the last.

@@ -3,9 +3,11 @@ using Spirehold.Game.Battle;
 using Spirehold.Game.Combat;
 using Spirehold.Game.Content;
 using Spirehold.Game.Progression;
+using Spirehold.Game.UI;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Storage;
+using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.Simulation;
 
@@ -45,7 +47,7 @@ public sealed class BattleSimulator
         // picks double speed, as most players do once they know the game.
         Host.RunRealSeconds(3);
         skills = new SkillPlayer(Scene, content.Field.TowerHealth.Transform);
-        Scene.FindFirst<UI.GameSpeedManager>()?.SetGameSpeed(PlayedSpeed);
+        Scene.FindFirst<GameSpeedManager>()?.SetGameSpeed(PlayedSpeed);
     }
 
     /// <summary>The game speed the simulated player plays at.</summary>
@@ -118,6 +120,7 @@ public sealed class BattleSimulator
         var manager = content.Field.BattleManager;
         var prepare = manager.PrepareCamera!;
 
+        CloseDialogs();
         if (endless)
         {
             manager.StartEndlessMode();
@@ -175,6 +178,19 @@ public sealed class BattleSimulator
         content.Field.Tower.baseHealth = int.MaxValue / 4;
         content.Field.Tower.towerHealthIncreasePercent = 0f;
         content.Field.Tower.LoadTowerData();
+    }
+
+    /// <summary>
+    /// Answers "not now" to whatever dialog is up (the rating prompt after every sixth battle),
+    /// as a player would before the next battle; a dialog left open would hold every button
+    /// behind it, the skill buttons among them.
+    /// </summary>
+    private void CloseDialogs()
+    {
+        for (var guard = 0; guard < 10 && Modal.TopMost(Scene)?.GetComponent<UIElement>() is { IsHidden: false } dialog; guard++)
+        {
+            UIManager.instance?.HideUiElement(dialog.ElementName);
+        }
     }
 
     private static int Count(SceneObject obj) => 1 + obj.Transform.Children.Sum(c => Count(c.SceneObject));

@@ -20,6 +20,7 @@ public sealed class SkillPlayer(Scene scene, Transform tower)
     private const double PressSeconds = 0.3;
 
     private readonly Dictionary<SkillUI, (bool Cooling, double PressedAt)> seen = [];
+    private SkillBar? bar;
 
     /// <summary>Skills used since the count was last taken.</summary>
     public int Uses { get; private set; }
@@ -35,7 +36,8 @@ public sealed class SkillPlayer(Scene scene, Transform tower)
     /// <summary>Looks at the field once, before a frame, and presses what is worth pressing.</summary>
     public void Step()
     {
-        if (scene.FindFirst<SkillBar>() is not { } bar)
+        bar ??= scene.FindFirst<SkillBar>();
+        if (bar is null)
         {
             return;
         }

@@ -33,7 +33,6 @@ public class SkillBar : Component
     internal CameraRig? cameraRig;
 
     private readonly Dictionary<Soldier, SkillUI> skillSets = [];
-    private readonly List<Attacker> collected = [];
     private IManaUser? towerMana;
     private Tower? tower;
     private AudioManager? audioManager;
@@ -220,16 +219,7 @@ public class SkillBar : Component
         }
     }
 
-    private List<Attacker> RegisteredNow()
-    {
-        collected.Clear();
-        if (BattleData.instance is { } registry)
-        {
-            collected.AddRange(registry.Attackers);
-        }
-
-        return [.. collected];
-    }
+    private static List<Attacker> RegisteredNow() => BattleData.instance is { } registry ? [.. registry.Attackers] : [];
 
     private IEnumerator<Wait> SlowDownRoutine(float duration)
     {

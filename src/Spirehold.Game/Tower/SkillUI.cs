@@ -100,7 +100,7 @@ public sealed class SkillUI : Component
             var elapsed = 0f;
             do
             {
-                SetFill(1f + (0f - 1f) * Math.Clamp(elapsed / time, 0f, 1f));
+                SetFill(MathX.Lerp(1f, 0f, Math.Clamp(elapsed / time, 0f, 1f)));
                 elapsed += Time.DeltaTime;
                 yield return Wait.ForNextFrame;
             }

@@ -92,7 +92,7 @@ public sealed class Dropdown : Selectable
         for (var i = 0; i < options.Count; i++)
         {
             var index = i;
-            var row = RectTransform.CreateChild("Option " + i, list);
+            var row = RectTransform.CreateChild("Option" + i, list); // one word, so that a play script can click it
             row.AnchorMin = new Vector2(0, 1);
             row.AnchorMax = new Vector2(1, 1);
             row.Pivot = new Vector2(0.5f, 1f);

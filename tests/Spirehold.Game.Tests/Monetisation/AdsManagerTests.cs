@@ -174,7 +174,7 @@ public sealed class AdsManagerTests : IDisposable
 
         manager.ShowRewardedAd();
         world.RunUntilLogged("Vantor Rewarded Ad");
-        world.Ads.End(result);
+        world.Ads.Finish(result);
 
         Assert.Equal(["rewardedVideo"], world.Ads.Shown);
         Assert.Contains(line, world.Log.Infos);

@@ -39,7 +39,7 @@ public sealed class EarnMoneyWithAdTests : IDisposable
         Assert.Equal(["rewardedVideo"], world.Ads.Shown);
         Assert.False(FreeMoneyButton.ActiveSelf);
 
-        world.Ads.End(ShowResult.Finished);
+        world.Ads.Finish(ShowResult.Finished);
 
         Assert.Equal(10_250, world.Ui.Data.Money);
         Assert.True(Dialog.IsHidden);
@@ -56,7 +56,7 @@ public sealed class EarnMoneyWithAdTests : IDisposable
     public void AnAdvertNotWatchedToTheEndPaysNothingAndTheButtonStaysAway(ShowResult result)
     {
         AskForFreeGold();
-        world.Ads.End(result);
+        world.Ads.Finish(result);
         world.Ui.Host.RunGameSeconds(700);
 
         Assert.Equal(250, world.Ui.Data.Money);
@@ -84,7 +84,7 @@ public sealed class EarnMoneyWithAdTests : IDisposable
         world.Ui.Host.RunRealSeconds(0.6);
 
         Assert.Single(world.Ads.Shown);
-        world.Ads.End(ShowResult.Finished);
+        world.Ads.Finish(ShowResult.Finished);
         Assert.Equal(10_250, world.Ui.Data.Money);
     }
 }

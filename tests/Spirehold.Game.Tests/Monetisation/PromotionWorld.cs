@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Spirehold.Game.Tests.UI;
+using Spirehold.Platform.Ads;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Net;
 using Spirehold.Tests.Shared;
@@ -28,7 +29,7 @@ internal sealed class PromotionWorld : IDisposable
 
     public LoopbackServer Server { get; } = new();
 
-    public ScriptedAds Ads { get; } = new();
+    public ScriptedAdNetwork Ads { get; } = new() { HoldResults = true };
 
     public HttpWebClient Web { get; }
 

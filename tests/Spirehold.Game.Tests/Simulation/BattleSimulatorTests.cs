@@ -87,6 +87,14 @@ public sealed class BattleSimulatorTests : IDisposable
         Assert.Contains(sound.Played, p => p.Clip == "FireBurst" && p.Volume == 0.65f);
     }
 
+    [Fact]
+    public void TheRatingPromptAfterTheSixthBattleIsAnsweredSoTheSkillsStillReachTheField()
+    {
+        var results = Enumerable.Range(0, 7).Select(_ => simulator.PlayBattle(endless: false)).ToList();
+
+        Assert.All(results, r => Assert.True(r.SkillsUsed > 0, r.ToString()));
+    }
+
     private List<T> AllComponents<T>()
         where T : class => [.. simulator.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: true))];
 }
