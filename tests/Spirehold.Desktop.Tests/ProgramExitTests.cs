@@ -48,16 +48,18 @@ public class ProgramExitTests
         Assert.Equal("", run.Stdout);
     }
 
-    [Fact]
-    public void MissingScriptFileExitsTwo()
+    [Theory]
+    [InlineData("no-such-script.txt", "error: there is no script at {0}")]
+    [InlineData("", "error: the script {0} is a folder; give the script file itself")]
+    public void ScriptThatIsNotThereOrIsAFolderIsSaidSoAndExitsTwo(string name, string message)
     {
         using var folder = new TempFolder("spirehold-script-");
-        var script = folder.File("no-such-script.txt");
+        var script = name.Length == 0 ? folder.Path : folder.File(name);
 
-        var run = DesktopProgram.Run(["--script", script], display: null);
+        var run = DesktopProgram.Run(["--headless", "--script", script], display: null);
 
         Assert.True(run.ExitCode == 2, run.ToString());
-        Assert.StartsWith($"error: there is no script at {script}", run.Stderr);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, message, script), run.Stderr.Trim());
         Assert.Equal("", run.Stdout);
     }
 

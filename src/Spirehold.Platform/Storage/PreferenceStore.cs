@@ -113,6 +113,19 @@ public sealed class PreferenceStore : IDisposable
                 return store;
             }
 
+            // A journal left beside the save by another database makes a sound save look foreign or
+            // damaged: the journal goes aside and the save is kept.
+            if (IsSoundWithoutItsJournal(path))
+            {
+                var journal = MoveJournalAside(directory, path, clock());
+                log.Error($"Preferences file {path}: the journal beside it ({Path.GetFileName(path)}-wal) belongs to another database ({problem}); moved it to {journal} and kept the save.");
+                store = TryOpen(directory, path, log, folderLock, out problem);
+                if (store is not null)
+                {
+                    return store;
+                }
+            }
+
             var aside = MoveAside(directory, path, clock());
             log.Error($"Preferences file {path} is not readable ({problem}); moved it to {aside} and started with fresh preferences.");
 
@@ -540,6 +553,84 @@ public sealed class PreferenceStore : IDisposable
     /// Renames the file (and its companions) to <c>preferences.db.corrupt-YYYYMMDD-HHMMSS</c>,
     /// adding <c>-2</c>, <c>-3</c>… if that name is taken. Nothing is ever overwritten.
     /// </summary>
+    /// <summary>
+    /// Whether the save, read alone, is a sound preferences file while it has a journal beside it:
+    /// then it is the journal that makes it unreadable. A copy of the save is read, marked as
+    /// having no journal, so that the save and the journal stay as they are.
+    /// </summary>
+    private static bool IsSoundWithoutItsJournal(string path)
+    {
+        var journal = path + "-wal";
+        if (!File.Exists(journal) || new FileInfo(journal).Length == 0 || HeaderProblem(path) is not null)
+        {
+            return false;
+        }
+
+        var copy = $"{path}.check-{Environment.ProcessId}";
+        try
+        {
+            File.Copy(path, copy, overwrite: true);
+            using (var file = new FileStream(copy, FileMode.Open, FileAccess.ReadWrite))
+            {
+                // Bytes 18 and 19 of the header say the file keeps a write-ahead journal; 1 says it keeps none.
+                file.Position = 18;
+                file.Write([1, 1]);
+            }
+
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = copy,
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString());
+            connection.Open();
+            return ShapeProblem(connection, out var hasTable) is null && hasTable;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            return false;
+        }
+        finally
+        {
+            foreach (var leftover in new[] { copy }.Concat(Companions.Select(c => copy + c)))
+            {
+                try
+                {
+                    File.Delete(leftover);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // A stray copy beside the save harms nothing.
+                }
+            }
+        }
+    }
+
+    /// <summary>Moves the save's journal and its index aside under a timestamped name and gives that name.</summary>
+    private static string MoveJournalAside(string directory, string path, DateTime now)
+    {
+        var stem = $"{path}-wal.stray-{now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        var target = stem;
+        for (var n = 2; Path.Exists(target); n++)
+        {
+            target = $"{stem}-{n}";
+        }
+
+        try
+        {
+            File.Move(path + "-wal", target, overwrite: false);
+
+            // The index only describes the journal; without the journal it means nothing.
+            File.Delete(path + "-shm");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StorageUnavailableException(directory, $"could not move the stray journal {path}-wal aside to {target}: {e.Message}", e);
+        }
+
+        return target;
+    }
+
     private static string MoveAside(string directory, string path, DateTime now)
     {
         var stem = $"{path}.corrupt-{now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";

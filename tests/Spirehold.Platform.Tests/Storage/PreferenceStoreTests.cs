@@ -148,6 +148,49 @@ public sealed class PreferenceStoreTests : IDisposable
 
     // ---- files that are not a preferences database --------------------------------------------
 
+    [Fact]
+    public void Journal_left_by_another_database_goes_aside_and_the_save_is_kept()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("gold", 4611);
+        }
+
+        // Another database's write-ahead journal, taken while that database still had it open.
+        var other = temp.Combine("other.db");
+        using (var connection = new SqliteConnection($"Data Source={other};Pooling=False"))
+        {
+            connection.Open();
+            Execute(connection, "PRAGMA journal_mode = WAL", "PRAGMA wal_autocheckpoint = 0", "CREATE TABLE scores (a, b)", "INSERT INTO scores VALUES (1, 2)");
+            File.Copy(other + "-wal", DbPath + "-wal");
+        }
+
+        var log = new CapturedLog();
+        using (var store = Open(log))
+        {
+            Assert.Equal(4611, store.GetInt("gold", 0));
+            var error = Assert.Single(log.Errors);
+            Assert.Contains("the journal beside it (preferences.db-wal) belongs to another database", error);
+            Assert.Contains("kept the save", error);
+        }
+
+        Assert.Empty(Directory.GetFiles(DataDir, "*corrupt*"));
+        Assert.Single(Directory.GetFiles(DataDir, "preferences.db-wal.stray-*"));
+        using var reopened = Open();
+        Assert.Equal(4611, reopened.GetInt("gold", 0));
+    }
+
+    private static void Execute(SqliteConnection connection, params string[] statements)
+    {
+        foreach (var statement in statements)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = statement;
+            command.ExecuteNonQuery();
+        }
+    }
+
+
     public static TheoryData<string> BadFiles => new()
     {
         "random bytes",
