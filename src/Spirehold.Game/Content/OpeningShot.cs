@@ -17,6 +17,9 @@ internal sealed class OpeningShot : Component
 
     internal CameraRig? cameraRig;
 
+    /// <summary>The screens revealed; some are switched on only late in the opening, and a screen slides only once it is on.</summary>
+    internal UIElement[] screens = [];
+
     private bool revealed;
 
     // The view's own routines stop with it; the reveal runs on the rig's.
@@ -25,14 +28,14 @@ internal sealed class OpeningShot : Component
         if (!revealed && cameraRig is { IsDestroyed: false } rig && rig.SceneObject.ActiveInHierarchy)
         {
             revealed = true;
-            rig.StartRoutine(RevealAfterGlide(rig));
+            rig.StartRoutine(RevealAfterGlide(rig, screens));
         }
     }
 
-    private static IEnumerator<Wait> RevealAfterGlide(CameraRig rig)
+    private static IEnumerator<Wait> RevealAfterGlide(CameraRig rig, UIElement[] screens)
     {
         yield return Wait.ForNextFrame;
-        while (rig.IsBlending)
+        while (rig.IsBlending || screens.Any(s => !s.SceneObject.ActiveInHierarchy))
         {
             yield return Wait.ForNextFrame;
         }
