@@ -40,15 +40,17 @@ internal sealed class OpeningShot : Component
             yield return Wait.ForNextFrame;
         }
 
-        // A battle begun during the opening keeps its own screens.
-        if (GameUIManager.instance?.BattleUIShown == true)
+        // A battle begun during the opening keeps its own screens. The managers are looked up in
+        // this scene: another scene in the same process may hold the shared instances.
+        if (rig.Scene.FindAll<GameUIManager>().Any(m => m.BattleUIShown))
         {
             yield break;
         }
 
+        var manager = rig.Scene.FindAll<UIManager>().FirstOrDefault();
         foreach (var name in Revealed)
         {
-            UIManager.instance?.ShowUiElement(name);
+            manager?.ShowUiElement(name);
         }
     }
 }
