@@ -13,7 +13,7 @@ namespace Spirehold.Desktop.Tests;
 public class HouseBannerWindowTests
 {
     // Where the banner's text box stands once the preparation screens are in, laid out by the game itself.
-    private static readonly Lazy<UiRect> TextBox = new(() =>
+    private static readonly Lazy<UiRect> TextBox = new(() => InProcessGame.OneAtATime(() =>
     {
         using var data = new TempFolder("spirehold-banner-layout-");
         using var store = PreferenceStore.Open(data.Path, Logger.Silent());
@@ -23,7 +23,7 @@ public class HouseBannerWindowTests
         box.SetActive(true);
         Assert.True(UiLayout.TryGetScreenRect(box, out var rect));
         return rect;
-    });
+    }));
 
     private static ScreenImage Preparation(TempFolder folder, params string[] args)
     {

@@ -105,7 +105,7 @@ public class SettingsWindowTests
     }
 
     // Where the effects toggle's check mark and the volume slider stand with the settings open, laid out by the game itself.
-    private static readonly Lazy<(UiRect Mark, UiRect Slider)> Controls = new(() =>
+    private static readonly Lazy<(UiRect Mark, UiRect Slider)> Controls = new(() => InProcessGame.OneAtATime(() =>
     {
         using var data = new TempFolder("spirehold-settings-layout-");
         using var store = PreferenceStore.Open(data.Path, Logger.Silent());
@@ -118,5 +118,5 @@ public class SettingsWindowTests
         Assert.True(UiLayout.TryGetScreenRect(session.Scene.Find("Checkmark")!, out var mark));
         Assert.True(UiLayout.TryGetScreenRect(session.Scene.Find("VolumeSlider")!, out var slider));
         return (mark, slider);
-    });
+    }));
 }
