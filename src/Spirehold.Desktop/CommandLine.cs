@@ -181,7 +181,7 @@ internal sealed class CommandLine
 
     public Option<int?> Until { get; } = new("--until")
     {
-        Description = "Play until battle N is won, at most 3N battles (instead of --battles)",
+        Description = "Play until battle N is won, giving up after three battles for each battle still to win (instead of --battles)",
         HelpName = "N",
         CustomParser = r => WholeNumber(r, minimum: 1),
     };
