@@ -7,8 +7,8 @@ namespace Spirehold.Game.Tower;
 
 /// <summary>
 /// The number keys 1 to 6 press the skill buttons in bar order, exactly as a click would: the
-/// click sound, the press and then the skill. Keys do nothing while the bar is off screen or the
-/// game stands still (paused, or an advert covering it).
+/// click sound, the press and then the skill. Keys do nothing while the bar is off screen, the
+/// game stands still (paused, or an advert covering it) or a dialog holds the screen.
 /// </summary>
 public sealed class SkillKeys : Component
 {
@@ -18,7 +18,7 @@ public sealed class SkillKeys : Component
 
     protected override void Update()
     {
-        if (skillBar is null || Time.TimeScale == 0f || skillBar.GetComponent<SlideAlong>() is { IsShown: false })
+        if (skillBar is null || Time.TimeScale == 0f || skillBar.GetComponent<SlideAlong>() is { IsShown: false } || Modal.TopMost(Scene) is not null)
         {
             return;
         }
