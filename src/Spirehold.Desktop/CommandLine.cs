@@ -229,6 +229,8 @@ internal sealed class CommandLine
     /// </summary>
     public int Invoke(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
+        output = new QuietWriter(output);
+        error = new QuietWriter(error);
         var result = Parse(args);
         if (result.Errors.Count > 0)
         {

@@ -1,10 +1,6 @@
-using System.Numerics;
 using Spirehold.Desktop.Config;
 using Spirehold.Desktop.Tests.Support;
-using Spirehold.Game;
 using Spirehold.Game.Content;
-using Spirehold.Platform.App;
-using Spirehold.Platform.Storage;
 using Spirehold.Platform.UI;
 
 namespace Spirehold.Desktop.Tests;
@@ -12,19 +8,6 @@ namespace Spirehold.Desktop.Tests;
 /// <summary>The house banner in the real window: there on a fresh machine from the built-in configuration, gone when a served document disables it.</summary>
 public class HouseBannerWindowTests
 {
-    // Where the banner's text box stands once the preparation screens are in, laid out by the game itself.
-    private static readonly Lazy<UiRect> TextBox = new(() => InProcessGame.OneAtATime(() =>
-    {
-        using var data = new TempFolder("spirehold-banner-layout-");
-        using var store = PreferenceStore.Open(data.Path, Logger.Silent());
-        var session = GameSession.Open(store, beforeLoad: s => s.ScreenSize = new Vector2(GameScreens.Width, GameScreens.Height));
-        new HeadlessHost(session.Scene).RunRealSeconds(4.5);
-        var box = session.Scene.Find("HouseAdText")!;
-        box.SetActive(true);
-        Assert.True(UiLayout.TryGetScreenRect(box, out var rect));
-        return rect;
-    }));
-
     private static ScreenImage Preparation(TempFolder folder, params string[] args)
     {
         var display = VirtualDisplay.Shared;
@@ -43,7 +26,7 @@ public class HouseBannerWindowTests
     public async Task TheBuiltInBannerShowsOnAFreshMachineAndADocumentServedFromAFolderCanHideIt()
     {
         using var folder = new TempFolder("spirehold-banner-");
-        var text = GameScreens.Inset(TextBox.Value, 8);
+        var text = GameScreens.Inset(GameScreens.At1280x720.HouseBannerText, 8);
 
         var fresh = Preparation(folder);
         Assert.True(fresh.ShareNear(text, Palette.PanelFill, 14) > 0.5, $"no banner at {text} on a fresh start");
