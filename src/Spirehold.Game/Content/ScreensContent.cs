@@ -128,7 +128,11 @@ internal sealed class ScreensContent
         GoldText = Label("GoldText", purse, Right, new Vector2(196, 80), new Vector2(-112, 0), "0", fontSize: 46, colour: Palette.Gold, alignment: TextAnchor.MiddleRight);
         GoldText.ShrinkToFit = true;
 
+        // An alert is about whatever the player just pressed, often on an open panel: it is drawn
+        // over every panel and its backdrop, and lets clicks through to what lies beneath it.
         var alert = Panel(ScreenNames.AlertPanel, root, Top, new Vector2(980, 120), Vector2.Zero, title: null);
+        alert.SceneObject.AddComponent<UiOverlay>();
+        alert.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         AlertText = Label("AlertText", alert, Centre, new Vector2(940, 100), Vector2.Zero, string.Empty, fontSize: 44);
         Screen(alert, ScreenNames.AlertPanel, shownAtStart: false, home: new Vector2(0, -350), start: new Vector2(0, 300), end: new Vector2(0, 300));
     }

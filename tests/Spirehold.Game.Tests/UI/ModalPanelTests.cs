@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spirehold.Game.Progression;
 using Spirehold.Game.Tests.Content;
 using Spirehold.Game.UI;
 using Spirehold.Platform.Input;
@@ -96,6 +97,29 @@ public sealed class ModalPanelTests : IDisposable
         game.Host.RunRealSeconds(0.5);
 
         Assert.Equal(1, game.Battle.CurrentWave);
+    }
+
+    [Fact]
+    public void AnAlertOverAnOpenPanelIsDrawnAboveItUndimmedAndLetsClicksThroughToIt()
+    {
+        Open("HeroShopPanel");
+        game.Host.RunRealSeconds(0.5);
+        game.Scene.FindFirst<AlertSystem>()!.ShowAlert("Not Enough<color=#E2D810> Gold", 2);
+        game.Host.RunRealSeconds(0.5);
+
+        var items = new List<UiDrawItem>();
+        new UiLayout().Collect(game.Scene, items);
+        var shop = game.Screen("HeroShopPanel");
+        var alert = game.Screen("AlertPanel").SceneObject;
+        int DrawnAt(SceneObject o) => items.FindIndex(i => i.Graphic.SceneObject == o);
+        Assert.True(DrawnAt(alert) > DrawnAt(shop.GetComponent<Modal>()!.Backdrop!), "the alert is dimmed by the panel's backdrop");
+        Assert.True(DrawnAt(alert) > DrawnAt(shop.SceneObject), "the alert is drawn behind the open panel");
+
+        Assert.True(UiLayout.TryGetScreenRect(alert, out var rect));
+        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        var hit = items.FindLast(i => i.Hits(centre));
+        Assert.NotNull(hit.Graphic);
+        Assert.Same(shop, hit.Graphic.GetComponentInParent<UIElement>());
     }
 
     private void Open(string panel)
