@@ -13,7 +13,7 @@ namespace Spirehold.Desktop.Window;
 internal static class MessageWindow
 {
     public const int Width = 640;
-    /// <summary>The height for a message of up to four lines; a longer one makes the window taller.</summary>
+    /// <summary>The height for a message of up to three lines; a longer one makes the window taller.</summary>
     public const int Height = 260;
     private const float TextSize = 24f;
     private const float Margin = 28f;
