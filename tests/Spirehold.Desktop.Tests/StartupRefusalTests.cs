@@ -43,6 +43,20 @@ public class StartupRefusalTests
         // The game never started: no save was opened and no log written.
         Assert.Equal("", run.Log);
     }
+
+    [Fact]
+    public void ScriptScreenshotThatCannotBeWrittenIsRefusedBeforeAnyFrame()
+    {
+        var display = VirtualDisplay.Shared;
+        using var folder = new TempFolder("spirehold-refusal-");
+        var script = folder.Write("play.txt", "wait 20\nscreenshot /proc/self/shot.png\nquit\n");
+
+        var run = DesktopProgram.Run(["--script", script], display.Name);
+
+        Assert.True(run.ExitCode == 2, $"on display {display.Name}: {run}");
+        Assert.Equal($"error: {script}, line 2: the screenshot cannot be saved at /proc/self/shot.png: nothing can be written in /proc/self", run.Stderr.Trim());
+        Assert.Equal("", run.Log);
+    }
 }
 
 /// <summary>The game's console is optional, and what stops it from starting is said in the player's words.</summary>
