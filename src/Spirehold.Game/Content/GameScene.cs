@@ -82,9 +82,7 @@ public sealed class GameScene
         screens.StartEndlessBattleButton.postAnimationEvent.Add(field.BattleManager.StartEndlessMode);
 
         WaveBanner.Build(screens.Canvas.Transform, field.Battle);
-        var ledger = services.AddComponent<BattleLedger>();
-        ledger.battle = field.Battle;
-        ledger.money = money;
+        services.AddComponent<BattleLedger>().battle = field.Battle;
 
         // Last, so that the buttons and screens built with the battlefield and the shop sound too.
         UiKit.GiveSounds(screens.Canvas.Transform, sounds.Click, sounds.PanelAppear);
