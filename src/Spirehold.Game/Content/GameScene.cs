@@ -86,12 +86,14 @@ public sealed class GameScene
 
         // Last, so that the buttons and screens built with the battlefield and the shop sound too.
         UiKit.GiveSounds(screens.Canvas.Transform, sounds.Click, sounds.PanelAppear);
+        UiKit.GiveSounds(screens.AlertCanvas.Transform, sounds.Click, sounds.PanelAppear);
 
         var roots = new List<SceneObject> { services, audio };
         roots.AddRange(field.Roots);
         roots.Add(Effects.BuildPool());
         roots.Add(FeedbackEffects.Build(field.Bars.Transform));
         roots.Add(screens.Canvas.SceneObject);
+        roots.Add(screens.AlertCanvas.SceneObject);
         return new GameScene(roots, screens, field, battleData, sounds);
     }
 }
