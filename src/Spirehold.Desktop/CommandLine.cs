@@ -5,6 +5,7 @@ using Spirehold.Desktop.Config;
 using Spirehold.Desktop.Simulation;
 using Spirehold.Desktop.Window;
 using Spirehold.Game.Monetisation;
+using static Spirehold.Desktop.Quoting;
 using Spirehold.Game.Simulation;
 
 namespace Spirehold.Desktop;
@@ -180,7 +181,7 @@ internal sealed class CommandLine
 
     public Option<int?> Until { get; } = new("--until")
     {
-        Description = "Play until battle N is won, at most 3N battles (instead of --battles)",
+        Description = "Play until battle N is won, giving up after three battles for each battle still to win (instead of --battles)",
         HelpName = "N",
         CustomParser = r => WholeNumber(r, minimum: 1),
     };
@@ -228,12 +229,14 @@ internal sealed class CommandLine
     /// </summary>
     public int Invoke(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
+        output = new QuietWriter(output);
+        error = new QuietWriter(error);
         var result = Parse(args);
         if (result.Errors.Count > 0)
         {
             foreach (var problem in result.Errors)
             {
-                error.WriteLine($"error: {problem.Message}");
+                error.WriteLine($"error: {Shown(problem.Message)}");
             }
 
             error.WriteLine();
@@ -285,7 +288,7 @@ internal sealed class CommandLine
         var value = NonEmpty(result);
         if (value is not null && (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)))
         {
-            result.AddError($"{OptionName(result)} needs an http or https address, not '{value}'");
+            result.AddError($"{OptionName(result)} needs an http or https address, not {Quote(value)}");
             return null;
         }
 
@@ -334,7 +337,7 @@ internal sealed class CommandLine
             case "fail":
                 return AdAvailability.Fail;
             default:
-                result.AddError($"{OptionName(result)} needs ready, none or fail, not '{value}'");
+                result.AddError($"{OptionName(result)} needs ready, none or fail, not {Quote(value)}");
                 return AdAvailability.Ready;
         }
     }
@@ -352,7 +355,7 @@ internal sealed class CommandLine
             return policy;
         }
 
-        result.AddError($"{OptionName(result)} needs {string.Join(" or ", SpendingPolicy.All.Select(p => p.Name))}, not '{value}'");
+        result.AddError($"{OptionName(result)} needs {string.Join(" or ", SpendingPolicy.All.Select(p => p.Name))}, not {Quote(value)}");
         return SpendingPolicy.Spend;
     }
 
@@ -368,7 +371,7 @@ internal sealed class CommandLine
         if (!int.TryParse(value, styles, CultureInfo.InvariantCulture, out var number) || number < minimum)
         {
             var range = minimum == 1 ? "a whole number of at least 1" : "a whole number";
-            result.AddError($"{OptionName(result)} needs {range}, not '{value}'");
+            result.AddError($"{OptionName(result)} needs {range}, not {Quote(value)}");
             return null;
         }
 

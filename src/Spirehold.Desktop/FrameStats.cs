@@ -11,6 +11,16 @@ internal sealed class FrameStats
     private const int MaxSamples = 1 << 20;
     private readonly List<float> seconds = new(4096);
     private readonly List<long> allocated = new(4096);
+    private readonly List<long> drawing = new(4096);
+
+    /// <summary>Records what drawing one frame (the world and the UI) allocated.</summary>
+    public void AddDrawing(long bytes)
+    {
+        if (drawing.Count < MaxSamples)
+        {
+            drawing.Add(bytes);
+        }
+    }
 
     /// <param name="frameSeconds">How long the last frame took.</param>
     /// <param name="allocatedBytes">The frame thread's allocation counter when it was read.</param>
@@ -51,8 +61,10 @@ internal sealed class FrameStats
 
         Array.Sort(steps);
         var bytes = steps.Length > 0 ? steps[steps.Length / 2] : 0;
+        var drawn = drawing.Skip(skip).ToArray();
+        var drawingAllocates = drawn.Length > 0 ? drawn.Count(b => b > 0) / (double)drawn.Length : 0;
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"Frames: {seconds.Count}, median {1f / median:0.0} fps, 95th percentile {p95 * 1000:0.0} ms, slowest {slowest * 1000:0.0} ms, {held:P1} of frames within 60 fps, {stalls} {(stalls == 1 ? "frame" : "frames")} over 100 ms, median {1000 * median:0.00} ms a frame, {bytes} bytes allocated a frame");
+            $"Frames: {seconds.Count}, median {1f / median:0.0} fps, 95th percentile {p95 * 1000:0.0} ms, slowest {slowest * 1000:0.0} ms, {held:P1} of frames within 60 fps, {stalls} {(stalls == 1 ? "frame" : "frames")} over 100 ms, median {1000 * median:0.00} ms a frame, {bytes} bytes allocated a frame, drawing allocated in {drawingAllocates:P1} of frames");
     }
 }

@@ -10,17 +10,22 @@ internal static class Quoting
     public const int QuoteLength = 200;
 
     /// <summary>
-    /// <paramref name="text"/> in single quotes for an error message: at most
+    /// <paramref name="text"/> in single quotes for an error message: about the first
     /// <see cref="QuoteLength"/> characters of it, control characters written as escapes, so that
     /// a stray binary file or a huge line neither floods nor scrambles the terminal.
     /// </summary>
-    public static string Quote(string text)
+    public static string Quote(string text) => $"'{Shown(text, QuoteLength)}'";
+
+    /// <summary>
+    /// A message that may hold what the player typed, made safe for a terminal: control
+    /// characters escaped, and cut after <paramref name="most"/> characters.
+    /// </summary>
+    public static string Shown(string text, int most = 2 * QuoteLength)
     {
-        var shown = new StringBuilder("'");
-        var count = 0;
+        var shown = new StringBuilder();
         foreach (var c in text)
         {
-            if (count++ == QuoteLength)
+            if (shown.Length >= most)
             {
                 shown.Append("...");
                 break;
@@ -36,6 +41,6 @@ internal static class Quoting
             });
         }
 
-        return shown.Append('\'').ToString();
+        return shown.ToString();
     }
 }

@@ -142,4 +142,19 @@ public class CommandLineTests
         Assert.Contains("--endless", error.ToString());
         Assert.Equal("", output.ToString());
     }
+
+    [Fact]
+    public void WhatWasTypedIsEchoedShortAndWithItsControlCharactersEscaped()
+    {
+        var error = new StringWriter();
+
+        var code = new CommandLine().Invoke(["\u001b[2J" + new string('x', 100_000), "--frames", "\u0007" + new string('9', 100_000)], new StringWriter(), error);
+
+        Assert.Equal(CommandLine.UsageExitCode, code);
+        var lines = error.ToString().Split('\n').Where(l => l.StartsWith("error: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.All(lines, l => Assert.True(l.Length < 500, $"an error line of {l.Length} characters"));
+        Assert.DoesNotContain(error.ToString(), c => c is '\u001b' or '\u0007');
+        Assert.Contains(@"\u001B[2Jxxx", error.ToString());
+    }
 }

@@ -20,7 +20,8 @@ public class HeadlessScriptTests
             expect-hidden StartBattleButton
             expect-visible BattleProgressPanel
             expect WaveText Wave
-            wait 25
+            # half a minute after the start
+            wait 28
             expect-visible VictoryPanel
             expect VictoryPanel Victory!
             screenshot {folder.File("victory.png")}

@@ -19,6 +19,19 @@ public class ProgramExitTests
         Assert.Equal("", run.Stdout);
     }
 
+    [Theory]
+    [InlineData("exec $GAME --help >&-", 0)]
+    [InlineData("exec $GAME --help > /dev/full", 0)]
+    [InlineData("exec $GAME --bogus 2>&-", 2)]
+    [InlineData("exec $GAME --bogus 2> /dev/full", 2)]
+    public void HelpAndUsageIntoAClosedOrFullOutputDoNotCrash(string shellLine, int exitCode)
+    {
+        var run = DesktopProgram.RunInShell(shellLine, display: null);
+
+        Assert.True(run.ExitCode == exitCode, run.ToString());
+        Assert.DoesNotContain("Unhandled exception", run.Stdout + run.Stderr);
+    }
+
     [Fact]
     public void HelpPrintsUsageToStdoutAndExitsZero()
     {

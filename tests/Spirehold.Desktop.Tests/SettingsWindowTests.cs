@@ -1,8 +1,5 @@
-using System.Numerics;
 using Spirehold.Desktop.Tests.Support;
-using Spirehold.Game;
 using Spirehold.Game.Content;
-using Spirehold.Game.UI;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Storage;
 using Spirehold.Platform.UI;
@@ -97,26 +94,10 @@ public class SettingsWindowTests
         run = DesktopProgram.Run(["--data-dir", data, "--script", second], display.Name);
         Assert.True(run.ExitCode == 0, $"on display {display.Name}: {run}");
         var restarted = ScreenImage.Load(folder.File("restarted.png"));
-        var (mark, slider) = Controls.Value;
+        var (mark, slider) = (GameScreens.At1280x720.EffectsCheckmark, GameScreens.At1280x720.VolumeSlider);
         Assert.True(restarted.ShareLit(GameScreens.Inset(mark, 6), Palette.ButtonGreen) > 0.5, "the effects toggle is not checked after the restart");
         var half = slider.Width / 2;
         Assert.True(restarted.ShareLit(new UiRect(slider.X + 4, slider.Y + 6, half - 30, slider.Height - 12), Palette.EnergyFill) > 0.5, "the volume slider's left half is not filled after the restart");
         Assert.True(restarted.ShareLit(new UiRect(slider.X + half + 30, slider.Y + 6, half - 34, slider.Height - 12), Palette.EnergyFill) < 0.1, "the volume slider's right half is filled after the restart");
     }
-
-    // Where the effects toggle's check mark and the volume slider stand with the settings open, laid out by the game itself.
-    private static readonly Lazy<(UiRect Mark, UiRect Slider)> Controls = new(() =>
-    {
-        using var data = new TempFolder("spirehold-settings-layout-");
-        using var store = PreferenceStore.Open(data.Path, Logger.Silent());
-        var session = GameSession.Open(store, beforeLoad: s => s.ScreenSize = new Vector2(GameScreens.Width, GameScreens.Height));
-        var host = new HeadlessHost(session.Scene);
-        host.RunRealSeconds(4);
-        session.Content.PausePanel.Show();
-        session.Scene.Find("SettingsPanel")!.GetComponent<SettingsPanel>()!.Show();
-        host.RunRealSeconds(1);
-        Assert.True(UiLayout.TryGetScreenRect(session.Scene.Find("Checkmark")!, out var mark));
-        Assert.True(UiLayout.TryGetScreenRect(session.Scene.Find("VolumeSlider")!, out var slider));
-        return (mark, slider);
-    });
 }

@@ -235,8 +235,14 @@ internal sealed class UiRenderer : IDisposable
         }
 
         var rect = item.ScreenRect;
-        var laid = LayoutOf(text, runs, MathF.Max(6f, text.FontSize * item.PixelsPerUnit), text.Wrap ? rect.Width : float.MaxValue, rect.Width);
-        var size = laid.FittedSize;
+        // Lines are broken at the label's own size and scaled to the size it stands at now: letters'
+        // widths grow in step with their size, and a label that follows a unit or swells in a
+        // button press changes its size every frame.
+        var drawnSize = MathF.Max(6f, text.FontSize * item.PixelsPerUnit);
+        var ownSize = MathF.Max(6f, text.FontSize);
+        var k = drawnSize / ownSize;
+        var laid = LayoutOf(text, runs, ownSize, text.Wrap ? Quantise(rect.Width / k) : float.MaxValue, Quantise(rect.Width / k));
+        var size = laid.FittedSize * k;
         var spacing = size / 24f;
         var baseColour = text.Tint.Apply(text.Color, item.Alpha);
         var lines = laid.Lines;
@@ -267,7 +273,7 @@ internal sealed class UiRenderer : IDisposable
         for (var l = 0; l < lines.Count; l++)
         {
             var line = lines[l];
-            var x = rect.X + (rect.Width - line.Width) * horizontal;
+            var x = rect.X + (rect.Width - line.Width * k) * horizontal;
             for (var p = 0; p < line.Pieces.Length; p++)
             {
                 var piece = line.Pieces[p];
@@ -288,7 +294,7 @@ internal sealed class UiRenderer : IDisposable
                     }
                 }
 
-                x += piece.Width;
+                x += piece.Width * k;
             }
 
             y += lineHeight;
@@ -358,6 +364,9 @@ internal sealed class UiRenderer : IDisposable
 
         unused.Clear();
     }
+
+    // Widths to a tenth of a unit, so that rounding in the layout of scaled parents does not break lines afresh.
+    private static float Quantise(float width) => MathF.Round(width * 10f) / 10f;
 
     private static byte[] Utf8(string text)
     {

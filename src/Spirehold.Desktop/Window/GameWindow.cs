@@ -112,8 +112,10 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
                 timeScales.Check();
 
                 Raylib.BeginDrawing();
+                var beforeDrawing = GC.GetAllocatedBytesForCurrentThread();
                 renderer.Draw(scene, scene.Render);
                 ui.Draw(scene);
+                stats.AddDrawing(GC.GetAllocatedBytesForCurrentThread() - beforeDrawing);
                 var saved = SaveAll(orders.Screenshots) &&
                     (!scene.Input.WasPressed(PlatformKey.F12) || screenshots.TrySave(screenshots.ForPlayer())) &&
                     (!last || screenshotPath is null || screenshots.TrySave(screenshotPath));

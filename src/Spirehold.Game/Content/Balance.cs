@@ -65,7 +65,8 @@ internal static class Balance
 
     /// <summary>
     /// Bosses join the last wave of every third battle. Their health and damage grow by a large
-    /// share of these bases with every battle, so the bases are kept small.
+    /// share of these bases with every battle (the health by 15 %, the damage by 35 %, each share
+    /// truncated), so the bases are kept small.
     /// </summary>
     public static readonly UnitStats Boss = new(
         AttackRadius: 2.6f, PursueRadius: 0f, Damage: 7, HitFrequency: 1.4f, Health: 380, Reward: 150,

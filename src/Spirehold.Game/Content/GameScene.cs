@@ -82,6 +82,8 @@ public sealed class GameScene
         screens.StartEndlessBattleButton.postAnimationEvent.Add(field.BattleManager.StartEndlessMode);
 
         WaveBanner.Build(screens.Canvas.Transform, field.Battle);
+        field.OpeningCamera.GetComponent<OpeningShot>()!.screens = [.. new[] { screens.UpgradesPanel, screens.HeroSlotsLayer, (RectTransform)screens.StartBattleButton.Transform, (RectTransform)screens.StartEndlessBattleButton.Transform }
+            .Select(r => r.SceneObject.GetComponent<UIElement>()!)];
         services.AddComponent<BattleLedger>().battle = field.Battle;
 
         // Last, so that the buttons and screens built with the battlefield and the shop sound too.

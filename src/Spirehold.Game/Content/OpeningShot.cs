@@ -17,6 +17,9 @@ internal sealed class OpeningShot : Component
 
     internal CameraRig? cameraRig;
 
+    /// <summary>The screens revealed; some are switched on only late in the opening, and a screen slides only once it is on.</summary>
+    internal UIElement[] screens = [];
+
     private bool revealed;
 
     // The view's own routines stop with it; the reveal runs on the rig's.
@@ -25,27 +28,29 @@ internal sealed class OpeningShot : Component
         if (!revealed && cameraRig is { IsDestroyed: false } rig && rig.SceneObject.ActiveInHierarchy)
         {
             revealed = true;
-            rig.StartRoutine(RevealAfterGlide(rig));
+            rig.StartRoutine(RevealAfterGlide(rig, screens));
         }
     }
 
-    private static IEnumerator<Wait> RevealAfterGlide(CameraRig rig)
+    private static IEnumerator<Wait> RevealAfterGlide(CameraRig rig, UIElement[] screens)
     {
         yield return Wait.ForNextFrame;
-        while (rig.IsBlending)
+        while (rig.IsBlending || screens.Any(s => !s.SceneObject.ActiveInHierarchy))
         {
             yield return Wait.ForNextFrame;
         }
 
-        // A battle begun during the opening keeps its own screens.
-        if (GameUIManager.instance?.BattleUIShown == true)
+        // A battle begun during the opening keeps its own screens. The managers are looked up in
+        // this scene: another scene in the same process may hold the shared instances.
+        if (rig.Scene.FindAll<GameUIManager>().Any(m => m.BattleUIShown))
         {
             yield break;
         }
 
+        var manager = rig.Scene.FindAll<UIManager>().FirstOrDefault();
         foreach (var name in Revealed)
         {
-            UIManager.instance?.ShowUiElement(name);
+            manager?.ShowUiElement(name);
         }
     }
 }

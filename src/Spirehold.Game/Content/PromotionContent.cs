@@ -48,7 +48,7 @@ internal static class PromotionContent
         return promotion;
     }
 
-    /// <summary>The interstitial: a large picture with a close button, inactive until an advert calls for it.</summary>
+    /// <summary>The interstitial: a large picture with a close button over a dimmed screen, inactive until an advert calls for it.</summary>
     public static SceneObject Interstitial(Transform root)
     {
         var ad = Rect("HouseInterstitial", root, Centre, new Vector2(1100, 640), Vector2.Zero);
@@ -56,6 +56,8 @@ internal static class PromotionContent
         picture.Color = Palette.PanelFill;
         picture.CornerRadius = 18;
         var click = Clickable(ad);
+        ad.SceneObject.AddComponent<Modal>().DimColor = Palette.Dim;
+        ad.SceneObject.AddComponent<ModalWhileActive>();
 
         var close = Button("CloseButton", ad, TopRight, new Vector2(90, 90), new Vector2(-20, -20), "X", Palette.ButtonRed, fontSize: 44);
         close.animateOnEnable = false;

@@ -29,6 +29,8 @@ public sealed class SpendingPolicy
 
     public string Name { get; }
 
+    public override string ToString() => Name;
+
     /// <summary>The policy of that name, or null.</summary>
     public static SpendingPolicy? Named(string name) => All.FirstOrDefault(p => p.Name == name);
 

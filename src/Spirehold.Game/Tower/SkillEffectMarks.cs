@@ -8,7 +8,9 @@ namespace Spirehold.Game.Tower;
 /// <summary>
 /// Shows on an enemy what the skills have done to it: a frosty blue over its whole figure while
 /// it is slowed, and a ring of stars circling over its head while it is stunned, each for as long
-/// as the effect lasts. Overlapping effects keep the mark until the last of them is over.
+/// as the effect lasts. Overlapping effects keep the mark until the last of them is over. Other
+/// looks may recolour the figure for a moment (a flash when struck): a part that shows neither
+/// its own colour nor the frost is left to them, and is put right once they give it back.
 /// </summary>
 public sealed class SkillEffectMarks : Component
 {
@@ -24,7 +26,7 @@ public sealed class SkillEffectMarks : Component
     /// <summary>The stars over the head, shown while stunned; set with the unit.</summary>
     internal SceneObject? stunMarker;
 
-    private readonly List<(ShapeRenderer Renderer, Rgba Colour)> figure = [];
+    private readonly List<(ShapeRenderer Renderer, Rgba Colour, Rgba Frosted)> figure = [];
     private int slowed;
     private int stunned;
 
@@ -64,7 +66,7 @@ public sealed class SkillEffectMarks : Component
         {
             if (!IsUnder(renderer.Transform, stunMarker?.Transform))
             {
-                figure.Add((renderer, renderer.Color));
+                figure.Add((renderer, renderer.Color, Blend(renderer.Color, Frost, FrostShare)));
             }
         }
     }
@@ -78,6 +80,8 @@ public sealed class SkillEffectMarks : Component
         ApplyFrost();
         stunMarker?.SetActive(false);
     }
+
+    protected override void LateUpdate() => ApplyFrost();
 
     protected override void Update()
     {
@@ -107,9 +111,13 @@ public sealed class SkillEffectMarks : Component
 
     private void ApplyFrost()
     {
-        foreach (var (renderer, colour) in figure)
+        foreach (var (renderer, colour, frosted) in figure)
         {
-            renderer.Color = slowed > 0 ? Blend(colour, Frost, FrostShare) : colour;
+            var now = renderer.Color;
+            if (now == colour || now == frosted)
+            {
+                renderer.Color = slowed > 0 ? frosted : colour;
+            }
         }
     }
 

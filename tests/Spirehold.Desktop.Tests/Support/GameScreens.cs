@@ -12,15 +12,15 @@ namespace Spirehold.Desktop.Tests.Support;
 /// <summary>
 /// Where the game's buttons and panels stand in the 1280x720 window, worked out by the game
 /// itself: the game scene is run without a window, first on the preparation screen once it has slid in and then
-/// with the pause panel open, and each place is read from the laid-out canvas.
+/// with the pause panel open, then the settings over it, and each place is read from the laid-out canvas.
 /// </summary>
-internal sealed record GameScreens(UiRect StartBattleButton, UiRect StartEndlessBattleButton, UiRect PausePanel, UiRect PauseTitle, UiRect ResumeButton)
+internal sealed record GameScreens(UiRect StartBattleButton, UiRect StartEndlessBattleButton, UiRect PausePanel, UiRect PauseTitle, UiRect ResumeButton, UiRect HouseBannerText, UiRect EffectsCheckmark, UiRect VolumeSlider)
 {
     public const int Width = 1280;
     public const int Height = 720;
 
     // The scene's managers are single instances per process; build it once for every test.
-    private static readonly Lazy<GameScreens> Shared = new(Measure, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<GameScreens> Shared = new(() => InProcessGame.OneAtATime(Measure), LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static GameScreens At1280x720 => Shared.Value;
 
@@ -41,14 +41,21 @@ internal sealed record GameScreens(UiRect StartBattleButton, UiRect StartEndless
         var start = RectOf(scene.Find("StartBattleButton"));
         var endless = RectOf(scene.Find("StartEndlessBattleButton"));
 
+        // The banner's text box waits for the configuration, which this scene has none of.
+        var bannerText = scene.Find("HouseAdText");
+        bannerText?.SetActive(true);
+        var banner = RectOf(bannerText);
+        bannerText?.SetActive(false);
+
         content.PausePanel.Show();
         host.RunRealSeconds(1);
-        return new GameScreens(
-            start,
-            endless,
-            RectOf(content.PausePanel.SceneObject),
-            RectOf(content.PausePanel.Transform.Find("Title")?.SceneObject),
-            RectOf(scene.Find("ResumeButton")));
+        var pause = RectOf(content.PausePanel.SceneObject);
+        var pauseTitle = RectOf(content.PausePanel.Transform.Find("Title")?.SceneObject);
+        var resume = RectOf(scene.Find("ResumeButton"));
+
+        scene.Find("SettingsPanel")!.GetComponent<Game.UI.SettingsPanel>()!.Show();
+        host.RunRealSeconds(1);
+        return new GameScreens(start, endless, pause, pauseTitle, resume, banner, RectOf(scene.Find("Checkmark")), RectOf(scene.Find("VolumeSlider")));
     }
 
     private static UiRect RectOf(SceneObject? obj)

@@ -171,6 +171,23 @@ public sealed class SkillBarTests : IDisposable
     }
 
     [Fact]
+    public void AFrostThatEndsWhileTheEnemyFlashesFromABlowStillGivesItsColoursBack()
+    {
+        StartBattle();
+        var enemy = Registered[0];
+        var parts = enemy.SceneObject.GetComponentsInChildren<ShapeRenderer>().Select(r => (Renderer: r, Colour: r.Color)).ToList();
+
+        Use(Skill(damage: 0f, effect: SkillUniqueEffect.SlowDown, duration: 1f));
+        game.RunGame(0.95);
+        Assert.All(parts, p => Assert.NotEqual(p.Colour, p.Renderer.Color));
+        enemy.GetComponent<SoldierHealth>()!.ReceiveDamage(1);
+        game.RunGame(0.5);
+
+        Assert.False(enemy.GetComponent<SkillEffectMarks>()!.LooksSlowed);
+        Assert.All(parts, p => Assert.Equal(p.Colour, p.Renderer.Color));
+    }
+
+    [Fact]
     public void TwoSlowDownsThatOverlapLeaveAQuarterSpeedUntilBothAreOver()
     {
         StartBattle();

@@ -1,0 +1,42 @@
+using Spirehold.Game.Battle;
+using Spirehold.Game.Monetisation;
+using Spirehold.Game.UI;
+using Spirehold.Platform.Net;
+using Spirehold.Platform.Rendering;
+using Spirehold.Platform.UI;
+
+namespace Spirehold.Game.Tests.Monetisation;
+
+public sealed class HouseInterstitialTests : IDisposable
+{
+    private readonly PromotionWorld world = PromotionWorld.Game();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void TheFifthBattleBringsUpTheHouseInterstitialOverADimmedScreenAndItsCloseButtonPutsItAway()
+    {
+        world.Server.Bytes("/poster.png", PngEncoder.Encode(Texture.Paint(8, 5, (x, y) => new Rgba(200, (byte)(x * 30), 40))), "image/png");
+        world.Document("""{ "IsEnabled": "false", "InterstitialSpriteUrl": "poster.png", "Id": "com.other.game", "TotalInterstitialPerc": "100", "HouseInterstitialPerc": "100" }""");
+        world.Ui.Host.RunFrames(3);
+        var house = world.Ui.Scene.Find("HouseInterstitial")!;
+        var close = house.Transform.Find("CloseButton")!.SceneObject;
+
+        for (var i = 0; i < 5; i++)
+        {
+            BattleManager.instance!.BattleOver();
+        }
+
+        world.RunUntil(() => close.ActiveSelf);
+        world.Ui.Host.RunFrames(2);
+        Assert.True(house.ActiveSelf);
+        Assert.Equal(8, house.GetComponent<Image>()!.Sprite!.Texture.Width);
+        Assert.Same(house.GetComponent<Modal>(), Modal.TopMost(world.Ui.Scene));
+
+        UI.UiWorld.Click(close.GetComponent<UIButton>()!);
+        world.Ui.Host.RunRealSeconds(0.5);
+        Assert.False(house.ActiveSelf);
+        Assert.Null(Modal.TopMost(world.Ui.Scene));
+        Assert.Contains("House Ad", world.Log.Infos);
+    }
+}
