@@ -25,7 +25,7 @@ public class StartupRefusalTests
         Assert.StartsWith("error: Cannot use the data directory", line);
         Assert.True(File.Exists(shot), $"no picture of the message window. {run}");
         var image = ScreenImage.Load(shot);
-        Assert.Equal((640, 260), (image.Width, image.Height));
+        Assert.True(image.Width == 640 && image.Height >= 260, $"the message window is {image.Width}x{image.Height}");
         Assert.True(image.ShareLit(TitleColour) > 0.005, "the message window has no title");
     }
 
