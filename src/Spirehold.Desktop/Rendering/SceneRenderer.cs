@@ -114,8 +114,10 @@ internal sealed unsafe class SceneRenderer
 
         vec3 bright(vec2 at)
         {
+            // Only what is near white glows: shots, sparks, bursts, not sunlit sand.
             vec3 c = texture(texture0, at).rgb;
-            return max(c - vec3(0.72), vec3(0.0));
+            float peak = max(c.r, max(c.g, c.b));
+            return c * smoothstep(0.9, 1.0, peak);
         }
 
         void main()
@@ -124,19 +126,17 @@ internal sealed unsafe class SceneRenderer
 
             // Glow: the brightest things (shots, bursts, sparks) bleed light around them.
             vec3 glow = vec3(0.0);
-            for (int i = 0; i < 8; i++)
-            {
-                float a = float(i) * 0.785398;
-                vec2 d = vec2(cos(a), sin(a)) * texel;
-                glow += bright(fragTexCoord + d * 3.0) + bright(fragTexCoord + d * 7.0) * 0.6;
-            }
-            c += glow * 0.22;
+            glow += bright(fragTexCoord + vec2(3.0, 0.0) * texel) + bright(fragTexCoord - vec2(3.0, 0.0) * texel);
+            glow += bright(fragTexCoord + vec2(0.0, 3.0) * texel) + bright(fragTexCoord - vec2(0.0, 3.0) * texel);
+            glow += 0.6 * (bright(fragTexCoord + vec2(5.0, 5.0) * texel) + bright(fragTexCoord - vec2(5.0, 5.0) * texel));
+            glow += 0.6 * (bright(fragTexCoord + vec2(5.0, -5.0) * texel) + bright(fragTexCoord - vec2(5.0, -5.0) * texel));
+            c += glow * 0.16;
 
             // Grade: a touch more colour and contrast, warm lights and cool shadows.
             float luma = dot(c, vec3(0.299, 0.587, 0.114));
             c = mix(vec3(luma), c, 1.15);
             c = (c - 0.5) * 1.06 + 0.5;
-            c *= mix(vec3(0.95, 0.98, 1.05), vec3(1.04, 1.01, 0.96), smoothstep(0.2, 0.8, luma));
+            c *= mix(vec3(0.96, 0.98, 1.04), vec3(1.02, 1.0, 0.98), smoothstep(0.2, 0.8, luma));
 
             // Vignette: the corners darken so that the eye rests on the tower.
             vec2 q = fragTexCoord - vec2(0.5);

@@ -29,6 +29,12 @@ internal static class Palette
     public static readonly Rgba Grass = new(104, 166, 76);
     public static readonly Rgba Field = new(126, 168, 84);
     public static readonly Rgba Smoke = new(70, 68, 66);
+
+    // The colour-blind-safe marks: shapes in black and white, bars in blue and amber.
+    public static readonly Rgba FoeMark = new(24, 20, 20);
+    public static readonly Rgba FriendMark = new(245, 245, 250);
+    public static readonly Rgba FoeBarSafe = new(240, 170, 40);
+    public static readonly Rgba FriendBarSafe = new(60, 140, 240);
     public static readonly Rgba TrampledEarth = new(186, 164, 120);
     public static readonly Rgba Stone = new(158, 154, 148);
     public static readonly Rgba DarkStone = new(112, 108, 104);

@@ -72,6 +72,12 @@ internal static class UnitBuilder
         var health = unit.AddComponent<SoldierHealth>();
         health.maxHealth = stats.Health;
         health.healthBar = HealthBar(name, unit.Transform, barCanvas, look.Scale, stats.IsAttacker ? Palette.EnemyBar : Palette.DefenderBar, look.Bar);
+        unit.AddComponent(new TeamMark
+        {
+            marker = Marker(figure.Model!, look.Scale, stats.IsAttacker),
+            barFill = health.healthBar!.FillRect?.SceneObject.GetComponent<Image>(),
+            safeBar = stats.IsAttacker ? Palette.FoeBarSafe : Palette.FriendBarSafe,
+        });
         unit.AddComponent(new UnitFeedback { healthBar = health.healthBar, showsReward = stats.IsAttacker, kind = name.TrimEnd(' ', '0', '1', '2', '3', '4', '5', '6', '7', '8', '9') });
 
         AddWeapon(unit, look.Weapon, figure.Weapon!, sounds);
@@ -156,6 +162,28 @@ internal static class UnitBuilder
         // Shown only once the unit has been hurt, and only in battle.
         slider.SceneObject.SetActive(false);
         return slider;
+    }
+
+    /// <summary>The shape over a unit's head that the colour-blind-safe setting shows: a crossed crest for a foe, a ring for a friend.</summary>
+    private static SceneObject Marker(Transform model, float scale, bool foe)
+    {
+        var mark = Part("Team Mark", model, new Vector3(0, 2.25f * scale, 0)).SceneObject;
+        if (foe)
+        {
+            foreach (var tilt in new[] { 45f, -45f })
+            {
+                var bar = Part("Crest", mark.Transform, Vector3.Zero);
+                bar.LocalRotation = MathX.Euler(0, 0, tilt);
+                Shape(bar, ShapeKind.Box, Palette.FoeMark, new Vector3(0.12f, 0.55f, 0.12f) * scale, Vector3.Zero);
+            }
+        }
+        else
+        {
+            Shape(mark.Transform, ShapeKind.Cylinder, Palette.FriendMark, new Vector3(0.5f, 0.06f, 0.5f) * scale, Vector3.Zero);
+            Shape(mark.Transform, ShapeKind.Cylinder, Palette.FriendMark.Shade(0.3f), new Vector3(0.3f, 0.08f, 0.3f) * scale, new Vector3(0, -0.005f, 0));
+        }
+
+        return mark;
     }
 
     private static FigureRig BuildFigure(SceneObject unit, UnitLook look)

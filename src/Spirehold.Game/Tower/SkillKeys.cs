@@ -18,18 +18,33 @@ public sealed class SkillKeys : Component
 
     protected override void Update()
     {
-        if (skillBar is null || Time.TimeScale == 0f || skillBar.GetComponent<SlideAlong>() is { IsShown: false } || Modal.TopMost(Scene) is not null)
+        var pressed = FirstPressed();
+        if (pressed < 0 || skillBar is null || Time.TimeScale == 0f || skillBar.GetComponent<SlideAlong>() is { IsShown: false } || Modal.TopMost(Scene) is not null)
         {
             return;
         }
 
         var buttons = skillBar.Buttons;
-        for (var i = 0; i < Keys.Length && i < buttons.Count; i++)
+        for (var i = pressed; i < Keys.Length && i < buttons.Count; i++)
         {
             if (Scene.Input.WasPressed(Keys[i]))
             {
                 buttons[i].GetComponent<Button>()?.Click();
             }
         }
+    }
+
+    // Checked first, so that a frame without any of these keys costs nothing more.
+    private int FirstPressed()
+    {
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            if (Scene.Input.WasPressed(Keys[i]))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 }

@@ -17,17 +17,32 @@ public sealed class GameSpeedKeys : Component
 
     protected override void Update()
     {
-        if (Time.TimeScale == 0f || Modal.TopMost(Scene) is not null)
+        var pressed = FirstPressed();
+        if (pressed < 0 || Time.TimeScale == 0f || Modal.TopMost(Scene) is not null)
         {
             return;
         }
 
-        for (var i = 0; i < Keys.Length && i < gameSpeedButtons.Length; i++)
+        for (var i = pressed; i < Keys.Length && i < gameSpeedButtons.Length; i++)
         {
             if (Scene.Input.WasPressed(Keys[i]))
             {
                 gameSpeedButtons[i].GetComponent<Button>()?.Click();
             }
         }
+    }
+
+    // Checked first, so that a frame without any of these keys costs nothing more.
+    private int FirstPressed()
+    {
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            if (Scene.Input.WasPressed(Keys[i]))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 }

@@ -23,4 +23,25 @@ public sealed class RenderSettings
 
     /// <summary>Whether the post-processing layer (glow, vignette, grade) is drawn.</summary>
     public bool PostProcessing { get; set; }
+
+    /// <summary>
+    /// Friend and foe told apart by shape and outline as well as by colour, and no meaning carried
+    /// by red against green alone.
+    /// </summary>
+    public bool ColourBlindSafe { get; set; }
+
+    /// <summary>The sizes the player can choose for the screens' text and controls, as factors.</summary>
+    public IReadOnlyList<float> UiScales { get; } = [1f, 1.25f, 1.5f];
+
+    private float uiScale = 1f;
+
+    /// <summary>
+    /// How much larger than usual the screens are drawn, from 1 to 1.5; canvases grow only as far as
+    /// the window leaves room for their largest screen, so the layout stays whole.
+    /// </summary>
+    public float UiScale
+    {
+        get => uiScale;
+        set => uiScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 1.5f) : 1f;
+    }
 }

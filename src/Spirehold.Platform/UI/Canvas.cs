@@ -6,11 +6,18 @@ namespace Spirehold.Platform.UI;
 /// <summary>
 /// The root of a screen layout. Its elements are laid out on a reference area of 1920x1080
 /// canvas units scaled to fit the window: the whole reference area is always visible, and a
-/// window of another shape adds room on the long side, which anchored elements use.
+/// window of another shape adds room on the long side, which anchored elements use. A larger UI
+/// scale shrinks the reference area towards <see cref="MinimumArea"/>.
 /// </summary>
 public sealed class Canvas : Component
 {
     public static readonly Vector2 ReferenceSize = new(1920, 1080);
+
+    /// <summary>
+    /// The least area, in canvas units, that a larger UI scale may leave: room for the largest
+    /// screen with a margin round it.
+    /// </summary>
+    public static readonly Vector2 MinimumArea = new(1440, 900);
 
     /// <summary>Canvases with a higher order are drawn over those with a lower one.</summary>
     public int SortOrder { get; set; }
@@ -21,8 +28,15 @@ public sealed class Canvas : Component
         get
         {
             var screen = Scene.ScreenSize;
-            var scale = MathF.Min(screen.X / ReferenceSize.X, screen.Y / ReferenceSize.Y);
-            return scale > 0 ? scale : 1f;
+            var fit = MathF.Min(screen.X / ReferenceSize.X, screen.Y / ReferenceSize.Y);
+            if (!(fit > 0))
+            {
+                return 1f;
+            }
+
+            // The player's UI scale, as far as the window leaves room for every screen.
+            var room = MathF.Min(screen.X / MinimumArea.X, screen.Y / MinimumArea.Y);
+            return MathF.Max(fit, MathF.Min(fit * Scene.Render.UiScale, room));
         }
     }
 

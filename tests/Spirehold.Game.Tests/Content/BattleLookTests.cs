@@ -133,4 +133,53 @@ public class BattleLookTests
         Assert.Equal(ResultsView.Bars, view.bars.Length);
         Assert.True(view.bars[^1].SizeDelta.Y > view.bars[0].SizeDelta.Y);
     }
+
+    [Fact]
+    public void GoldEarnedCountsOnlyTheBattlesGainOverASavedPurse()
+    {
+        // The purse is only loaded into the wallet's label at start; nothing was bought or paid
+        // before the battle, so the results must still tell this battle's gain, not the whole purse.
+        using var field = new Battlefield(seed: 6, save: data => data.Money = 12_000);
+        var ledger = BattleLedger.instance!;
+        field.Press(field.StartBattleButton);
+        field.RunGame(0.5);
+        var enemy = field.OnField.First();
+        enemy.GetComponent<Spirehold.Game.Combat.SoldierHealth>()!.ReceiveDamage(1_000_000);
+        field.RunGame(1);
+
+        Assert.InRange(ledger.GoldEarned, 1, 1_000);
+        Assert.Equal(12_000 + ledger.GoldEarned, field.Data.Money);
+        Assert.Equal(0f, ledger.GoldOverTime[0]);
+    }
+
+    [Fact]
+    public void TheColourBlindSafeSettingMarksFriendAndFoeByShapeAndTakesRedAndGreenOffTheBars()
+    {
+        using var field = new Battlefield(seed: 1);
+        var foes = field.Enemies.Select(e => e.GetComponent<TeamMark>()!).ToList();
+        var friends = field.Field.Rangers.Concat(field.Field.GroundDefenders).Select(d => d.GetComponent<TeamMark>()!).ToList();
+        field.Press(field.StartBattleButton);
+        field.RunGame(0.5);
+        var foe = field.OnField.First().GetComponent<TeamMark>()!;
+        var usual = foe.barFill!.Color;
+        Assert.All(friends, f => Assert.False(f.marker!.ActiveSelf));
+
+        field.Scene.Render.ColourBlindSafe = true;
+        field.Host.Step();
+        Assert.All(friends, f => Assert.True(f.marker!.ActiveSelf));
+        Assert.True(foe.marker!.ActiveInHierarchy);
+        Assert.Equal(Palette.FoeBarSafe, foe.barFill.Color);
+        Assert.Equal(Palette.FriendBarSafe, friends[0].barFill!.Color);
+
+        // Crest and ring are different shapes, not the same shape in two colours.
+        Assert.NotEqual(Kinds(foes[0]), Kinds(friends[0]));
+
+        field.Scene.Render.ColourBlindSafe = false;
+        field.Host.Step();
+        Assert.False(foe.marker.ActiveSelf);
+        Assert.Equal(usual, foe.barFill.Color);
+    }
+
+    private static string Kinds(TeamMark mark) =>
+        string.Join(",", mark.marker!.GetComponentsInChildren<Spirehold.Platform.Rendering.ShapeRenderer>(includeInactive: true).Select(r => r.Kind).Order());
 }

@@ -28,11 +28,14 @@ public sealed class GameSpeedTests : IDisposable
             ticks[i].Transform.SetParent(button.Transform, worldPositionStays: false);
             ticks[i].SetActive(i == 0);
             buttons[i] = button.SceneObject.AddComponent(new GameSpeedButton { selectedTick = ticks[i] });
+            var speed = i + 1;
+            button.postAnimationEvent.Add(() => manager!.SetGameSpeed(speed));
         }
 
         tripleText = buttons[2].SceneObject.AddComponent<TextLabel>();
         tripleText.Value = GameSpeedManager.TripleSpeedLabel;
         manager = world.Canvas.SceneObject.AddComponent(new GameSpeedManager { gameSpeedButtons = buttons, tripleSpeedText = tripleText });
+        world.Canvas.SceneObject.AddComponent(new GameSpeedKeys { gameSpeedButtons = buttons });
     }
 
     public void Dispose() => world.Dispose();
@@ -40,6 +43,14 @@ public sealed class GameSpeedTests : IDisposable
     private bool[] Ticks => [.. ticks.Select(t => t.ActiveSelf)];
 
     private float TimeScale => world.Scene.Time.TimeScale;
+
+    private void Press(Platform.Input.Key key)
+    {
+        world.Scene.Input.PressKey(key);
+        world.Host.Step();
+        world.Scene.Input.ClearKeys();
+        world.Host.RunRealSeconds(0.3);
+    }
 
     private void Unlock()
     {
@@ -61,6 +72,20 @@ public sealed class GameSpeedTests : IDisposable
         Assert.Equal(scale, TimeScale);
         Assert.Equal([speed == 1, speed == 2, false], Ticks);
         Assert.Equal(speed, world.Data.GameSpeed);
+    }
+
+    [Fact]
+    public void FunctionKeysPressTheSpeedButtonsButNotWhileTheGameIsPaused()
+    {
+        world.Load();
+
+        Press(Platform.Input.Key.F2);
+        Assert.Equal(2, world.Data.GameSpeed);
+
+        world.Scene.Time.TimeScale = 0f;
+        Press(Platform.Input.Key.F1);
+        Assert.Equal(2, world.Data.GameSpeed);
+        Assert.Equal(0f, TimeScale);
     }
 
     [Fact]

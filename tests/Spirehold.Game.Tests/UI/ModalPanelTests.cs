@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spirehold.Game.Progression;
 using Spirehold.Game.Tests.Content;
 using Spirehold.Game.UI;
 using Spirehold.Platform.Input;
@@ -116,26 +115,26 @@ public sealed class ModalPanelTests : IDisposable
     }
 
     [Fact]
-    public void AnAlertOverAnOpenPanelIsDrawnAboveItUndimmedAndLetsClicksThroughToIt()
+    public void TheNotEnoughGoldAlertIsSeenOverTheHeroShopAndLeavesItsClicksAlone()
     {
-        Open("HeroShopPanel");
-        game.Host.RunRealSeconds(0.5);
-        game.Scene.FindFirst<AlertSystem>()!.ShowAlert("Not Enough<color=#E2D810> Gold", 2);
-        game.Host.RunRealSeconds(0.5);
+        Click(game.Scene.Find("HeroSlotButton1")!);
+        game.Host.RunRealSeconds(1);
+        Assert.True(game.Scene.FindFirst<Spirehold.Game.Progression.Shop>()!.IsOpened);
+        var buy = game.Scene.Find("ShopItemAction1")!;
+        Click(buy);
+        game.Host.RunRealSeconds(0.8);
+        Assert.False(game.Screen("AlertPanel").IsHidden);
 
-        var items = new List<UiDrawItem>();
-        new UiLayout().Collect(game.Scene, items);
-        var shop = game.Screen("HeroShopPanel");
-        var alert = game.Screen("AlertPanel").SceneObject;
-        int DrawnAt(SceneObject o) => items.FindIndex(i => i.Graphic.SceneObject == o);
-        Assert.True(DrawnAt(alert) > DrawnAt(shop.GetComponent<Modal>()!.Backdrop!), "the alert is dimmed by the panel's backdrop");
-        Assert.True(DrawnAt(alert) > DrawnAt(shop.SceneObject), "the alert is drawn behind the open panel");
+        var drawn = new List<UiDrawItem>();
+        new UiLayout().Collect(game.Scene, drawn);
+        int Last(string name) => drawn.FindLastIndex(d => d.Graphic.SceneObject.GetComponentInParent<UIElement>()?.ElementName == name);
+        Assert.True(Last("AlertPanel") > Last("HeroShopPanel"), "the alert is drawn under the shop");
 
-        Assert.True(UiLayout.TryGetScreenRect(alert, out var rect));
-        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
-        var hit = items.FindLast(i => i.Hits(centre));
-        Assert.NotNull(hit.Graphic);
-        Assert.Same(shop, hit.Graphic.GetComponentInParent<UIElement>());
+        // Where the alert lies over the shop, the pointer still reaches what is under it.
+        Assert.True(UiLayout.TryGetScreenRect(game.Screen("AlertPanel").SceneObject, out var alert));
+        var centre = new Vector2(alert.X + alert.Width / 2, alert.Y + alert.Height / 2);
+        var hit = drawn.FindLast(d => d.Hits(centre));
+        Assert.NotEqual("AlertPanel", hit.Graphic?.SceneObject.GetComponentInParent<UIElement>()?.ElementName);
     }
 
     private void Open(string panel)

@@ -34,6 +34,27 @@ public class CanvasTests
         Assert.Equal(height / 2, centreRect.Center.Y, 2);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1.25f, 0.8f)]
+    [InlineData(1280, 720, 1.5f, 0.8f)]
+    [InlineData(1920, 1080, 1.25f, 1.2f)]
+    [InlineData(2560, 1440, 1.25f, 1.6f)]
+    [InlineData(2560, 1440, 1f, 1.3333334f)]
+    [InlineData(3840, 2160, 1.5f, 2.4f)]
+    [InlineData(1920, 1080, 3f, 1.2f)]
+    [InlineData(1920, 1080, 0.5f, 1f)]
+    public void TheUiScaleGrowsTheScreensOnlyAsFarAsTheWindowHoldsTheLargest(float width, float height, float uiScale, float scale)
+    {
+        var world = new TestWorld();
+        world.Scene.ScreenSize = new Vector2(width, height);
+        world.Scene.Render.UiScale = uiScale;
+        var canvas = Canvas.Create("Canvas");
+        world.Load(canvas.SceneObject);
+
+        Assert.Equal(scale, canvas.ScaleFactor, 4);
+        Assert.True(canvas.Area.Width >= Canvas.MinimumArea.X - 0.01f && canvas.Area.Height >= Canvas.MinimumArea.Y - 0.01f, $"the area {canvas.Area} is smaller than the largest screen needs");
+    }
+
     [Fact]
     public void ScaleGrowsAnElementAndItsChildrenAboutThePivot()
     {

@@ -1,0 +1,42 @@
+using Spirehold.Platform.Rendering;
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.UI;
+
+namespace Spirehold.Game.Content;
+
+/// <summary>
+/// With the colour-blind-safe setting on, tells friend from foe by shape as well as by colour: a
+/// crossed crest over every enemy, a ring over every defender, and health bars in blue and amber
+/// instead of green and red.
+/// </summary>
+public sealed class TeamMark : Component
+{
+    internal SceneObject? marker;
+    internal Image? barFill;
+    internal Rgba safeBar;
+
+    private Rgba usualBar;
+    private bool shown;
+
+    protected override void OnCreate()
+    {
+        usualBar = barFill?.Color ?? default;
+        marker?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        var safe = Scene.Render.ColourBlindSafe;
+        if (safe == shown)
+        {
+            return;
+        }
+
+        shown = safe;
+        marker?.SetActive(safe);
+        if (barFill is not null)
+        {
+            barFill.Color = safe ? safeBar : usualBar;
+        }
+    }
+}
