@@ -15,7 +15,7 @@ namespace Spirehold.Game.Monetisation;
 /// </summary>
 public class AdsManager : Component
 {
-    /// <summary>The placement every rewarded advert is shown under.</summary>
+    /// <summary>The placement every rewarded advert is shown under, wherever the game asks for one.</summary>
     public const string RewardedPlacement = "rewardedVideo";
 
     public static AdsManager? instance;
