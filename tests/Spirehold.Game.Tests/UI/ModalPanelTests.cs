@@ -69,6 +69,22 @@ public sealed class ModalPanelTests : IDisposable
     }
 
     [Fact]
+    public void EscapePutsTheHouseInterstitialAwayAsItsCloseButtonDoesAndDoesNotPause()
+    {
+        var house = game.Game.Screens.HouseInterstitial;
+        house.SetActive(true);
+        game.Host.Step();
+        Assert.Same(house.GetComponent<Modal>(), Modal.TopMost(game.Scene));
+
+        PressEscape();
+
+        Assert.False(house.ActiveSelf);
+        Assert.Null(Modal.TopMost(game.Scene));
+        Assert.False(Pause.IsOpen);
+        Assert.Equal(1.5f, game.Scene.Time.TimeScale);
+    }
+
+    [Fact]
     public void AClickOnBattleJustBeforeThePauseOpensDoesNotStartTheBattleBehindIt()
     {
         Click(game.StartBattleButton.SceneObject);
