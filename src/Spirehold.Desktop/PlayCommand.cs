@@ -36,6 +36,16 @@ internal static class PlayCommand
             {
                 return Refuse(unwritable, options with { ScreenshotPath = null });
             }
+
+            // A script's pictures are checked as well, before its first frame rather than at its line.
+            foreach (var line in script?.Commands.OfType<ScriptCommand.Screenshot>() ?? [])
+            {
+                if (Screenshots.CheckWritable(line.Path) is { } problem)
+                {
+                    ConsoleText.Error($"{script!.Source}, line {line.Line}: {problem}");
+                    return CommandLine.UsageExitCode;
+                }
+            }
         }
 
         var console = new ConsoleLogSink();

@@ -25,7 +25,7 @@ public class StartupRefusalTests
         Assert.StartsWith("error: Cannot use the data directory", line);
         Assert.True(File.Exists(shot), $"no picture of the message window. {run}");
         var image = ScreenImage.Load(shot);
-        Assert.Equal((640, 260), (image.Width, image.Height));
+        Assert.True(image.Width == 640 && image.Height >= 260, $"the message window is {image.Width}x{image.Height}");
         Assert.True(image.ShareLit(TitleColour) > 0.005, "the message window has no title");
     }
 
@@ -41,6 +41,20 @@ public class StartupRefusalTests
         var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("error: the screenshot cannot be saved at /proc/self/shot.png: nothing can be written in /proc/self", line);
         // The game never started: no save was opened and no log written.
+        Assert.Equal("", run.Log);
+    }
+
+    [Fact]
+    public void ScriptScreenshotThatCannotBeWrittenIsRefusedBeforeAnyFrame()
+    {
+        var display = VirtualDisplay.Shared;
+        using var folder = new TempFolder("spirehold-refusal-");
+        var script = folder.Write("play.txt", "wait 20\nscreenshot /proc/self/shot.png\nquit\n");
+
+        var run = DesktopProgram.Run(["--script", script], display.Name);
+
+        Assert.True(run.ExitCode == 2, $"on display {display.Name}: {run}");
+        Assert.Equal($"error: {script}, line 2: the screenshot cannot be saved at /proc/self/shot.png: nothing can be written in /proc/self", run.Stderr.Trim());
         Assert.Equal("", run.Log);
     }
 }

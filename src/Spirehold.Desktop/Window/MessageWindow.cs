@@ -13,10 +13,11 @@ namespace Spirehold.Desktop.Window;
 internal static class MessageWindow
 {
     public const int Width = 640;
+    /// <summary>The height for a message of up to three lines; a longer one makes the window taller.</summary>
     public const int Height = 260;
     private const float TextSize = 24f;
     private const float Margin = 28f;
-    private static readonly Rectangle CloseButton = new(Width - 170, Height - 78, 142, 54);
+    private const float LineHeight = TextSize * 1.15f;
 
     // The colours of the game's own panels, titles and buttons.
     private static readonly Color Background = new(28, 34, 52, 255);
@@ -51,12 +52,19 @@ internal static class MessageWindow
         try
         {
             var spacing = TextSize / 24f;
-            var lines = TextLines.Break(
-                RichText.Parse(message), Width - 2 * Margin, piece => Raylib.MeasureTextEx(font, piece, TextSize, spacing).X);
+            float Measure(string text) => Raylib.MeasureTextEx(font, text, TextSize, spacing).X;
+            var lines = Fit(TextLines.Break(RichText.Parse(message), Width - 2 * Margin, Measure), Width - 2 * Margin, Measure);
+            var height = Math.Max(Height, (int)(Margin + 40 + lines.Count * LineHeight + 100));
+            if (height != Height)
+            {
+                Raylib.SetWindowSize(Width, height);
+            }
+
+            var closeButton = new Rectangle(Width - 170, height - 78, 142, 54);
             for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
             {
                 var mouse = Raylib.GetMousePosition();
-                var overButton = Raylib.CheckCollisionPointRec(mouse, CloseButton);
+                var overButton = Raylib.CheckCollisionPointRec(mouse, closeButton);
                 var closing = (overButton && Raylib.IsMouseButtonReleased(MouseButton.Left)) ||
                     Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Escape);
 
@@ -66,19 +74,13 @@ internal static class MessageWindow
                 var y = Margin + 40;
                 foreach (var line in lines)
                 {
-                    var x = Margin;
-                    foreach (var piece in line.Pieces)
-                    {
-                        Raylib.DrawTextEx(font, piece.Text, new Vector2(x, y), TextSize, spacing, BodyColour);
-                        x += piece.Width;
-                    }
-
-                    y += TextSize * 1.15f;
+                    Raylib.DrawTextEx(font, line, new Vector2(Margin, y), TextSize, spacing, BodyColour);
+                    y += LineHeight;
                 }
 
-                Raylib.DrawRectangleRounded(CloseButton, 0.4f, 8, overButton ? ButtonLit : ButtonColour);
+                Raylib.DrawRectangleRounded(closeButton, 0.4f, 8, overButton ? ButtonLit : ButtonColour);
                 var caption = Raylib.MeasureTextEx(font, "Close", TextSize, spacing);
-                Raylib.DrawTextEx(font, "Close", new Vector2(CloseButton.X + (CloseButton.Width - caption.X) / 2, CloseButton.Y + (CloseButton.Height - caption.Y) / 2), TextSize, spacing, BodyColour);
+                Raylib.DrawTextEx(font, "Close", new Vector2(closeButton.X + (closeButton.Width - caption.X) / 2, closeButton.Y + (closeButton.Height - caption.Y) / 2), TextSize, spacing, BodyColour);
 
                 var last = frame == frames;
                 if (last && screenshotPath is not null)
@@ -102,5 +104,30 @@ internal static class MessageWindow
 
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The lines as text, a word too long for a line (a long folder's path) cut where it meets the edge.</summary>
+    private static List<string> Fit(List<TextLine> lines, float width, MeasureText measure)
+    {
+        var fitted = new List<string>();
+        foreach (var line in lines)
+        {
+            var text = string.Concat(line.Pieces.Select(p => p.Text));
+            while (text.Length > 1 && measure(text) > width)
+            {
+                var cut = text.Length - 1;
+                while (cut > 1 && measure(text[..cut]) > width)
+                {
+                    cut--;
+                }
+
+                fitted.Add(text[..cut]);
+                text = text[cut..];
+            }
+
+            fitted.Add(text);
+        }
+
+        return fitted;
     }
 }

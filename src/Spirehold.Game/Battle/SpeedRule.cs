@@ -4,7 +4,8 @@ namespace Spirehold.Game.Battle;
 /// How a game speed becomes the game time scale: the speed clamped into [<see cref="Slowest"/>,
 /// <see cref="Fastest"/>], so speed 1 plays at 1.5, 2 at 2 and 3 at 3. The battle controller
 /// applies the saved speed when a battle starts and <see cref="BetweenBattles"/> after it, the
-/// pause panel the saved speed on resume, and the speed control the speed the player picks.
+/// pause panel the saved speed on resume, and the speed control the speed the player picks; an
+/// advert holds the game still through a <see cref="TimeHold"/>.
 /// </summary>
 public static class SpeedRule
 {

@@ -19,12 +19,12 @@ public sealed class BattleLedger : Component
     internal const int MaxSamples = 256;
 
     internal Battle.Battle? battle;
-    internal MoneyDisplay? money;
     internal float sampleSeconds = 0.5f;
 
     private readonly float[] samples = new float[MaxSamples];
     private readonly Dictionary<string, int> kills = new(StringComparer.Ordinal);
     private readonly List<string> killOrder = [];
+    private DataManager? dataManager;
     private float spacing;
     private bool recording;
     private double startedAt;
@@ -34,8 +34,9 @@ public sealed class BattleLedger : Component
     private int sampleCount;
     private int wavesReached;
 
-    /// <summary>Gold the purse has gained since the battle began.</summary>
-    public int GoldEarned => (money?.CurrentMoney ?? goldAtStart) - goldAtStart;
+    /// <summary>Gold the purse has gained since the battle began, read from the save: the wallet's
+    /// own figure is only set by a credit or a payment, so a purse loaded at start is not in it.</summary>
+    public int GoldEarned => Purse - goldAtStart;
 
     /// <summary>Game seconds from the start of the battle to its end, or to now while it lasts.</summary>
     public double Seconds => (recording ? Time.GameTime : endedAt) - startedAt;
@@ -81,6 +82,8 @@ public sealed class BattleLedger : Component
         return text.ToString();
     }
 
+    private int Purse => dataManager?.Money ?? 0;
+
     protected override void OnCreate() => SingleInstance.ClaimLast(ref instance, this);
 
     protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
@@ -112,13 +115,15 @@ public sealed class BattleLedger : Component
         }
     }
 
+    private void Init(DataManager dataManager) => this.dataManager = dataManager;
+
     private void Begin()
     {
         recording = true;
         startedAt = Time.GameTime;
         spacing = sampleSeconds;
         nextSample = startedAt + spacing;
-        goldAtStart = money?.CurrentMoney ?? 0;
+        goldAtStart = Purse;
         sampleCount = 0;
         wavesReached = 0;
         kills.Clear();

@@ -84,18 +84,18 @@ public sealed class GameScene
         WaveBanner.Build(screens.Canvas.Transform, field.Battle);
         field.OpeningCamera.GetComponent<OpeningShot>()!.screens = [.. new[] { screens.UpgradesPanel, screens.HeroSlotsLayer, (RectTransform)screens.StartBattleButton.Transform, (RectTransform)screens.StartEndlessBattleButton.Transform }
             .Select(r => r.SceneObject.GetComponent<UIElement>()!)];
-        var ledger = services.AddComponent<BattleLedger>();
-        ledger.battle = field.Battle;
-        ledger.money = money;
+        services.AddComponent<BattleLedger>().battle = field.Battle;
 
         // Last, so that the buttons and screens built with the battlefield and the shop sound too.
         UiKit.GiveSounds(screens.Canvas.Transform, sounds.Click, sounds.PanelAppear);
+        UiKit.GiveSounds(screens.AlertCanvas.Transform, sounds.Click, sounds.PanelAppear);
 
         var roots = new List<SceneObject> { services, audio };
         roots.AddRange(field.Roots);
         roots.Add(Effects.BuildPool());
         roots.Add(FeedbackEffects.Build(field.Bars.Transform));
         roots.Add(screens.Canvas.SceneObject);
+        roots.Add(screens.AlertCanvas.SceneObject);
         return new GameScene(roots, screens, field, battleData, sounds);
     }
 }

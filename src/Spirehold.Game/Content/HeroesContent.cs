@@ -178,6 +178,14 @@ internal static class HeroesContent
         damageCount = damage,
         uniqueEffect = effect,
         effectDuration = effectSeconds,
+
+        // Each kind of skill bursts in its own way where it strikes: a stun crackles, a slow-down frosts, a blow burns.
+        particleKey = effect switch
+        {
+            SkillUniqueEffect.Stun => Effects.LightningKey,
+            SkillUniqueEffect.SlowDown => Effects.FrostKey,
+            _ => Effects.FireKey,
+        },
     };
 
     private static Transform? FindPart(Transform root, string name)

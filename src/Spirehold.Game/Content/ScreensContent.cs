@@ -69,6 +69,9 @@ internal sealed class ScreensContent
 
     public UIButton HeroShopCloseButton { get; private set; } = null!;
 
+    /// <summary>Over the screens and every panel open on them, under the game's own advert.</summary>
+    public Canvas AlertCanvas { get; private set; } = null!;
+
     public static ScreensContent Build()
     {
         var canvas = Canvas.Create("Screens", sortOrder: 10);
@@ -81,6 +84,9 @@ internal sealed class ScreensContent
 
         // The house interstitial comes last so that it covers every other screen.
         screens.HouseInterstitial = PromotionContent.Interstitial(canvas.Transform);
+
+        screens.AlertCanvas = Canvas.Create("Alerts", sortOrder: 20);
+        screens.BuildAlert(screens.AlertCanvas.Transform);
         return screens;
     }
 
@@ -128,7 +134,14 @@ internal sealed class ScreensContent
         GoldText = Label("GoldText", purse, Right, new Vector2(196, 80), new Vector2(-112, 0), "0", fontSize: 46, colour: Palette.Gold, alignment: TextAnchor.MiddleRight);
         GoldText.ShrinkToFit = true;
 
+    }
+
+    // The alert is said over whatever panel the player acted in (the hero shop's purchases
+    // raise it), and it only tells: clicks go through it to the panel underneath.
+    private void BuildAlert(Transform root)
+    {
         var alert = Panel(ScreenNames.AlertPanel, root, Top, new Vector2(980, 120), Vector2.Zero, title: null);
+        alert.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
         AlertText = Label("AlertText", alert, Centre, new Vector2(940, 100), Vector2.Zero, string.Empty, fontSize: 44);
         Screen(alert, ScreenNames.AlertPanel, shownAtStart: false, home: new Vector2(0, -350), start: new Vector2(0, 300), end: new Vector2(0, 300));
     }
@@ -156,7 +169,7 @@ internal sealed class ScreensContent
 
     private void BuildDialogs(Transform root)
     {
-        Dialog(root, ScreenNames.TripleSpeedConfirmationPanel, "Triple Speed", "Watch a short ad to play at triple speed\nfor the next five minutes?", "Watch");
+        Dialog(root, ScreenNames.TripleSpeedConfirmationPanel, "Triple Speed", "Watch a short ad to play at triple\nspeed for the next five minutes?", "Watch");
         FreeMoneyAccept = Dialog(root, ScreenNames.FreeMoneyConfirmationPanel, "Free Gold", "Watch a short ad for <color=#E2D810>10000</color> gold?", "Watch").Accept;
         var (rate, notNow) = Dialog(root, ScreenNames.RatePanel, "Enjoying Spirehold?", "Tell us how the battle is going.", "Rate", "RateButton", "NotNowButton");
         var stars = rate.Transform.Parent!.SceneObject.AddComponent<StarsPanel>();

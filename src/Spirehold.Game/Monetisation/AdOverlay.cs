@@ -1,3 +1,4 @@
+using Spirehold.Game.Battle;
 using Spirehold.Game.UI;
 using Spirehold.Platform.Ads;
 using Spirehold.Platform.Scenes;
@@ -29,7 +30,7 @@ public sealed class AdOverlay : Component
     internal Action<ShowResult>? onResult;
     internal Action<AdOverlay>? onClosed;
 
-    private float savedTimeScale;
+    private TimeHold? hold;
     private float elapsed;
     private bool closed;
 
@@ -47,7 +48,7 @@ public sealed class AdOverlay : Component
         }
 
         closed = true;
-        Time.TimeScale = savedTimeScale;
+        hold?.Release();
         GetComponent<Modal>()?.Close();
         SceneObject.Destroy();
         onClosed?.Invoke(this);
@@ -56,8 +57,7 @@ public sealed class AdOverlay : Component
 
     protected override void OnCreate()
     {
-        savedTimeScale = Time.TimeScale;
-        Time.TimeScale = 0f;
+        hold = TimeHold.Begin(Time);
         GetComponent<Modal>()?.Open();
         skipButton?.PostAnimationEvent.Add(() => Close(ShowResult.Skipped));
         closeButton?.PostAnimationEvent.Add(() => Close(ShowResult.Finished));
@@ -66,13 +66,7 @@ public sealed class AdOverlay : Component
     protected override void OnEnable() => StartRoutine(Play());
 
     // Whatever else writes the time scale while the advert is up, the game underneath stays still.
-    protected override void LateUpdate()
-    {
-        if (!closed)
-        {
-            Time.TimeScale = 0f;
-        }
-    }
+    protected override void LateUpdate() => hold?.Keep();
 
     private IEnumerator<Wait> Play()
     {

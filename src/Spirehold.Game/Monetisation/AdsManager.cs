@@ -1,3 +1,4 @@
+using Spirehold.Game.UI;
 using Spirehold.Platform.Ads;
 using Spirehold.Platform.Net;
 using Spirehold.Platform.Scenes;
@@ -14,7 +15,7 @@ namespace Spirehold.Game.Monetisation;
 /// </summary>
 public class AdsManager : Component
 {
-    /// <summary>The placement every rewarded advert is shown under.</summary>
+    /// <summary>The placement every rewarded advert is shown under, wherever the game asks for one.</summary>
     public const string RewardedPlacement = "rewardedVideo";
 
     public static AdsManager? instance;
@@ -166,12 +167,15 @@ public class AdsManager : Component
 
         if (randomHouse <= houseInterstitialPerc)
         {
-            if (houseInterstitialAd is { IsDestroyed: false })
+            AfterResults(() =>
             {
-                houseInterstitialAd.SetActive(true);
-            }
+                if (houseInterstitialAd is { IsDestroyed: false })
+                {
+                    houseInterstitialAd.SetActive(true);
+                }
 
-            Log.Info("House Ad");
+                Log.Info("House Ad");
+            });
         }
         else if (usingAppLovin != 0)
         {
@@ -179,8 +183,25 @@ public class AdsManager : Component
         }
         else
         {
-            Network.ShowDefaultInterstitial();
-            Log.Info("Vantor Ad");
+            AfterResults(() =>
+            {
+                Network.ShowDefaultInterstitial();
+                Log.Info("Vantor Ad");
+            });
+        }
+    }
+
+    // An interstitial never covers the victory or defeat panel: it waits for the panel to go,
+    // as the rating prompt does.
+    private static void AfterResults(Action show)
+    {
+        if (GameUIManager.instance is { } screens)
+        {
+            screens.AfterResults(show);
+        }
+        else
+        {
+            show();
         }
     }
 

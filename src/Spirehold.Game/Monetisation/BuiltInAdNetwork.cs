@@ -12,9 +12,6 @@ namespace Spirehold.Game.Monetisation;
 /// </summary>
 public sealed class BuiltInAdNetwork(Scene scene, AdAvailability availability = AdAvailability.Ready) : IAdNetwork
 {
-    /// <summary>The placement of the adverts that earn a reward.</summary>
-    public const string RewardedPlacement = "rewardedVideo";
-
     private AdOverlay? showing;
 
     public AdAvailability Availability { get; set; } = availability;
@@ -33,7 +30,7 @@ public sealed class BuiltInAdNetwork(Scene scene, AdAvailability availability = 
             return;
         }
 
-        Open(placement == RewardedPlacement, onResult);
+        Open(placement == AdsManager.RewardedPlacement, onResult);
     }
 
     public void ShowDefaultInterstitial()

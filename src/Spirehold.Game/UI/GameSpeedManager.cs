@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spirehold.Game.Battle;
+using Spirehold.Game.Monetisation;
 using Spirehold.Game.Progression;
 using Spirehold.Platform.Ads;
 using Spirehold.Platform.Scenes;
@@ -20,8 +21,6 @@ public sealed class GameSpeedManager : Component
     public const float TripleSpeedSeconds = 299f;
 
     public const string ConfirmationPanel = "3xConfirmationPanel";
-
-    public const string RewardedPlacement = "rewardedVideo";
 
     /// <summary>What the speed-3 button reads when no unlocked period is running.</summary>
     public const string TripleSpeedLabel = "3X";
@@ -80,9 +79,9 @@ public sealed class GameSpeedManager : Component
     public void ShowRewardedAd()
     {
         var ads = Scene.Application.Ads;
-        if (ads.IsReady(RewardedPlacement))
+        if (ads.IsReady(AdsManager.RewardedPlacement))
         {
-            ads.Show(RewardedPlacement, HandleShowResult);
+            ads.Show(AdsManager.RewardedPlacement, HandleShowResult);
         }
     }
 

@@ -18,7 +18,8 @@ public sealed class GameUIManager : Component
     internal TextLabel? completedWavesText;
     internal CurrentBattleData? currentBattleData;
 
-    private readonly List<string> afterResults = [];
+    private readonly List<Action> afterResults = [];
+    private readonly HashSet<string> waitingToShow = [];
     private DataManager? dataManager;
     private int resultsShowing;
 
@@ -58,16 +59,32 @@ public sealed class GameUIManager : Component
         Show(ScreenNames.HeroSlotsPanel);
     }
 
-    /// <summary>Shows the element now, or once the victory or defeat panel in view has gone, so that it never covers one.</summary>
-    public void ShowAfterResults(string name)
+    /// <summary>
+    /// Runs <paramref name="bringUp"/> now, or once the victory or defeat panel in view has gone,
+    /// so that what it brings up (a prompt, an advert) never covers one.
+    /// </summary>
+    public void AfterResults(Action bringUp)
     {
         if (resultsShowing == 0)
         {
-            Show(name);
+            bringUp();
         }
-        else if (!afterResults.Contains(name))
+        else
         {
-            afterResults.Add(name);
+            afterResults.Add(bringUp);
+        }
+    }
+
+    /// <summary>Shows the element now, or once the victory or defeat panel in view has gone; asked twice meanwhile, it is shown once.</summary>
+    public void ShowAfterResults(string name)
+    {
+        if (waitingToShow.Add(name))
+        {
+            AfterResults(() =>
+            {
+                waitingToShow.Remove(name);
+                Show(name);
+            });
         }
     }
 
@@ -95,12 +112,12 @@ public sealed class GameUIManager : Component
         resultsShowing--;
         if (resultsShowing == 0)
         {
-            foreach (var name in afterResults)
-            {
-                Show(name);
-            }
-
+            var due = afterResults.ToArray();
             afterResults.Clear();
+            foreach (var bringUp in due)
+            {
+                bringUp();
+            }
         }
     }
 

@@ -1,3 +1,4 @@
+using Spirehold.Game.Monetisation;
 using Spirehold.Platform.Input;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
@@ -5,8 +6,9 @@ using Spirehold.Platform.UI;
 namespace Spirehold.Game.UI;
 
 /// <summary>
-/// The Escape key closes the panel on top (settings over the pause, a dialog), and with none
-/// open it pauses the game. Only closing the pause panel itself resumes.
+/// The Escape key closes the panel on top (settings over the pause, a dialog, the house
+/// interstitial), and with none open it pauses the game. Only closing the pause panel itself
+/// resumes.
 /// </summary>
 public sealed class PauseShortcut : Component
 {
@@ -32,6 +34,12 @@ public sealed class PauseShortcut : Component
         {
             // Shown by name (a dialog, the hero shop): hidden by name.
             UIManager.instance?.HideUiElement(element.ElementName);
+        }
+        else if (top.GetComponent<GetJSON>() is { interstitial: true } houseAd)
+        {
+            // The house interstitial is put away as its close button does, even before its
+            // picture (and with it the button) has arrived.
+            houseAd.HouseAdCloseClicked();
         }
     }
 }

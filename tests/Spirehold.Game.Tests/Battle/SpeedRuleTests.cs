@@ -1,4 +1,5 @@
 using Spirehold.Game.Battle;
+using Spirehold.Platform.Timing;
 
 namespace Spirehold.Game.Tests.Battle;
 
@@ -16,5 +17,27 @@ public class SpeedRuleTests
     public void ASpeedPlaysAtItselfKeptBetweenOneAndAHalfAndThree(int speed, float timeScale)
     {
         Assert.Equal(timeScale, SpeedRule.TimeScaleFor(speed));
+    }
+
+    [Fact]
+    public void AHoldStopsGameTimeOutlastsASpeedWrittenMeanwhileAndGivesBackTheScaleItFoundOnce()
+    {
+        var clock = new GameClock { TimeScale = 2f };
+        var hold = TimeHold.Begin(clock);
+        Assert.Equal(0f, clock.TimeScale);
+
+        clock.TimeScale = 3f;
+        hold.Keep();
+        Assert.Equal(0f, clock.TimeScale);
+
+        hold.Release();
+        Assert.Equal(2f, clock.TimeScale);
+        Assert.False(hold.IsHeld);
+
+        // Once given back, the hold leaves later speeds alone.
+        clock.TimeScale = 1.5f;
+        hold.Keep();
+        hold.Release();
+        Assert.Equal(1.5f, clock.TimeScale);
     }
 }

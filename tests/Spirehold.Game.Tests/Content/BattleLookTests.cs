@@ -135,6 +135,24 @@ public class BattleLookTests
     }
 
     [Fact]
+    public void GoldEarnedCountsOnlyTheBattlesGainOverASavedPurse()
+    {
+        // The purse is only loaded into the wallet's label at start; nothing was bought or paid
+        // before the battle, so the results must still tell this battle's gain, not the whole purse.
+        using var field = new Battlefield(seed: 6, save: data => data.Money = 12_000);
+        var ledger = BattleLedger.instance!;
+        field.Press(field.StartBattleButton);
+        field.RunGame(0.5);
+        var enemy = field.OnField.First();
+        enemy.GetComponent<Spirehold.Game.Combat.SoldierHealth>()!.ReceiveDamage(1_000_000);
+        field.RunGame(1);
+
+        Assert.InRange(ledger.GoldEarned, 1, 1_000);
+        Assert.Equal(12_000 + ledger.GoldEarned, field.Data.Money);
+        Assert.Equal(0f, ledger.GoldOverTime[0]);
+    }
+
+    [Fact]
     public void TheColourBlindSafeSettingMarksFriendAndFoeByShapeAndTakesRedAndGreenOffTheBars()
     {
         using var field = new Battlefield(seed: 1);

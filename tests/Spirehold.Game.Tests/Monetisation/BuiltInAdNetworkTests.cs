@@ -40,7 +40,7 @@ public sealed class BuiltInAdNetworkTests : IDisposable
     [Fact]
     public void ARewardedAdvertHoldsTheGameStillForFiveRealSecondsThenFinishesWithTheSpeedBack()
     {
-        Show(BuiltInAdNetwork.RewardedPlacement);
+        Show(AdsManager.RewardedPlacement);
         Assert.NotNull(Overlay);
         Assert.Equal(0f, world.Scene.Time.TimeScale);
         var gameTime = world.Scene.Time.GameTime;
@@ -67,7 +67,7 @@ public sealed class BuiltInAdNetworkTests : IDisposable
     [Fact]
     public void SkippingARewardedAdvertReportsSkippedAndClosingAnInterstitialReportsFinished()
     {
-        Show(BuiltInAdNetwork.RewardedPlacement);
+        Show(AdsManager.RewardedPlacement);
         world.Host.RunRealSeconds(2.1);
         Press("AdSkipButton");
         Assert.Equal([(ShowResult.Skipped, 2f)], results);
@@ -88,14 +88,14 @@ public sealed class BuiltInAdNetworkTests : IDisposable
     {
         network.ShowDefaultInterstitial();
         Assert.NotNull(Overlay);
-        Assert.False(network.IsReady(BuiltInAdNetwork.RewardedPlacement));
-        Show(BuiltInAdNetwork.RewardedPlacement);
+        Assert.False(network.IsReady(AdsManager.RewardedPlacement));
+        Show(AdsManager.RewardedPlacement);
         Assert.Equal([(ShowResult.Failed, 0f)], results);
 
         world.Host.RunRealSeconds(2.1);
         Press("AdCloseButton");
         Assert.Equal(2f, world.Scene.Time.TimeScale);
-        Assert.True(network.IsReady(BuiltInAdNetwork.RewardedPlacement));
+        Assert.True(network.IsReady(AdsManager.RewardedPlacement));
     }
 
     [Theory]
@@ -104,8 +104,8 @@ public sealed class BuiltInAdNetworkTests : IDisposable
     public void WithoutAdvertsNothingIsShownAndAShowFailsAtOnce(AdAvailability availability, bool saysReady)
     {
         network.Availability = availability;
-        Assert.Equal(saysReady, network.IsReady(BuiltInAdNetwork.RewardedPlacement));
-        Show(BuiltInAdNetwork.RewardedPlacement);
+        Assert.Equal(saysReady, network.IsReady(AdsManager.RewardedPlacement));
+        Show(AdsManager.RewardedPlacement);
         network.ShowDefaultInterstitial();
         Assert.Equal([(ShowResult.Failed, 2f)], results);
         Assert.Null(Overlay);
@@ -120,7 +120,7 @@ public sealed class BuiltInAdNetworkTests : IDisposable
         game.Host.RunRealSeconds(1);
         UIManager.instance!.ShowUiElement("3xConfirmationPanel");
         var outcome = new List<ShowResult>();
-        network.Show(BuiltInAdNetwork.RewardedPlacement, outcome.Add);
+        network.Show(AdsManager.RewardedPlacement, outcome.Add);
         game.Host.RunRealSeconds(2.2);
 
         game.Scene.Input.PressKey(Platform.Input.Key.Escape);

@@ -39,4 +39,34 @@ public sealed class HouseInterstitialTests : IDisposable
         Assert.Null(Modal.TopMost(world.Ui.Scene));
         Assert.Contains("House Ad", world.Log.Infos);
     }
+
+    [Theory]
+    [InlineData("100", "house")]
+    [InlineData("-1", "network")]
+    public void AnInterstitialWaitsForTheVictoryPanelToGoInsteadOfCoveringIt(string houseShare, string expected)
+    {
+        world.Document($$"""{ "IsEnabled": "false", "Id": "com.other.game", "TotalInterstitialPerc": "100", "HouseInterstitialPerc": "{{houseShare}}" }""");
+        world.Ui.Host.RunFrames(3);
+        var house = world.Ui.Scene.Find("HouseInterstitial")!;
+        var victory = world.Ui.Element("VictoryPanel");
+        string Shown() => (house.ActiveSelf ? "house" : string.Empty) + (world.Ads.DefaultInterstitials > 0 ? "network" : string.Empty);
+
+        // Held still, the victory panel stays up for as long as the document takes to arrive.
+        GameUIManager.instance!.PlayVictorySequence();
+        world.Ui.Scene.Time.TimeScale = 0f;
+        for (var i = 0; i < 5; i++)
+        {
+            BattleManager.instance!.BattleOver();
+        }
+
+        world.RunUntilLogged("radomTotal: ");
+        world.Ui.Host.RunFrames(5);
+        Assert.False(victory.IsHidden);
+        Assert.Equal(string.Empty, Shown());
+
+        world.Ui.Scene.Time.TimeScale = 1.5f;
+        Assert.True(world.Ui.Host.RunGameSeconds(5.1));
+        Assert.True(victory.IsHidden);
+        Assert.Equal(expected, Shown());
+    }
 }

@@ -69,6 +69,22 @@ public sealed class ModalPanelTests : IDisposable
     }
 
     [Fact]
+    public void EscapePutsTheHouseInterstitialAwayAsItsCloseButtonDoesAndDoesNotPause()
+    {
+        var house = game.Game.Screens.HouseInterstitial;
+        house.SetActive(true);
+        game.Host.Step();
+        Assert.Same(house.GetComponent<Modal>(), Modal.TopMost(game.Scene));
+
+        PressEscape();
+
+        Assert.False(house.ActiveSelf);
+        Assert.Null(Modal.TopMost(game.Scene));
+        Assert.False(Pause.IsOpen);
+        Assert.Equal(1.5f, game.Scene.Time.TimeScale);
+    }
+
+    [Fact]
     public void AClickOnBattleJustBeforeThePauseOpensDoesNotStartTheBattleBehindIt()
     {
         Click(game.StartBattleButton.SceneObject);
@@ -96,6 +112,29 @@ public sealed class ModalPanelTests : IDisposable
         game.Host.RunRealSeconds(0.5);
 
         Assert.Equal(1, game.Battle.CurrentWave);
+    }
+
+    [Fact]
+    public void TheNotEnoughGoldAlertIsSeenOverTheHeroShopAndLeavesItsClicksAlone()
+    {
+        Click(game.Scene.Find("HeroSlotButton1")!);
+        game.Host.RunRealSeconds(1);
+        Assert.True(game.Scene.FindFirst<Spirehold.Game.Progression.Shop>()!.IsOpened);
+        var buy = game.Scene.Find("ShopItemAction1")!;
+        Click(buy);
+        game.Host.RunRealSeconds(0.8);
+        Assert.False(game.Screen("AlertPanel").IsHidden);
+
+        var drawn = new List<UiDrawItem>();
+        new UiLayout().Collect(game.Scene, drawn);
+        int Last(string name) => drawn.FindLastIndex(d => d.Graphic.SceneObject.GetComponentInParent<UIElement>()?.ElementName == name);
+        Assert.True(Last("AlertPanel") > Last("HeroShopPanel"), "the alert is drawn under the shop");
+
+        // Where the alert lies over the shop, the pointer still reaches what is under it.
+        Assert.True(UiLayout.TryGetScreenRect(game.Screen("AlertPanel").SceneObject, out var alert));
+        var centre = new Vector2(alert.X + alert.Width / 2, alert.Y + alert.Height / 2);
+        var hit = drawn.FindLast(d => d.Hits(centre));
+        Assert.NotEqual("AlertPanel", hit.Graphic?.SceneObject.GetComponentInParent<UIElement>()?.ElementName);
     }
 
     private void Open(string panel)
