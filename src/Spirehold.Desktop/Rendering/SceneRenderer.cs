@@ -126,11 +126,9 @@ internal sealed unsafe class SceneRenderer
 
             // Glow: the brightest things (shots, bursts, sparks) bleed light around them.
             vec3 glow = vec3(0.0);
-            glow += bright(fragTexCoord + vec2(3.0, 0.0) * texel) + bright(fragTexCoord - vec2(3.0, 0.0) * texel);
-            glow += bright(fragTexCoord + vec2(0.0, 3.0) * texel) + bright(fragTexCoord - vec2(0.0, 3.0) * texel);
-            glow += 0.6 * (bright(fragTexCoord + vec2(5.0, 5.0) * texel) + bright(fragTexCoord - vec2(5.0, 5.0) * texel));
-            glow += 0.6 * (bright(fragTexCoord + vec2(5.0, -5.0) * texel) + bright(fragTexCoord - vec2(5.0, -5.0) * texel));
-            c += glow * 0.16;
+            glow += bright(fragTexCoord + vec2(3.0, 3.0) * texel) + bright(fragTexCoord - vec2(3.0, 3.0) * texel);
+            glow += bright(fragTexCoord + vec2(3.0, -3.0) * texel) + bright(fragTexCoord - vec2(3.0, -3.0) * texel);
+            c += glow * 0.25;
 
             // Grade: a touch more colour and contrast, warm lights and cool shadows.
             float luma = dot(c, vec3(0.299, 0.587, 0.114));
