@@ -150,6 +150,11 @@ internal static class HeroShopContent
         plus.FontSize = 64;
         plus.Color = Palette.Body;
 
+        // A slot with a hero shows the hero's face; pressing it still opens the shop, to swap.
+        var portrait = Rect("HeroPicture", root, Centre, new Vector2(76, 76), Vector2.Zero).SceneObject.AddComponent<Image>();
+        portrait.RaycastTarget = false;
+        portrait.SceneObject.SetActive(false);
+
         var lockObject = Rect("Lock", root, Centre, new Vector2(96, 96), Vector2.Zero);
         var lockImage = lockObject.SceneObject.AddComponent<Image>();
         lockImage.Color = new Rgba(40, 44, 60, 235);
@@ -169,6 +174,8 @@ internal static class HeroShopContent
         var ui = rt.AddComponent<HeroSlotUI>();
         ui.lockedImage = lockObject.SceneObject;
         ui.lockedText = text;
+        ui.emptyMark = caption.SceneObject;
+        ui.heroPicture = portrait;
         return rt;
     }
 }

@@ -36,6 +36,7 @@ public sealed class HeroSlot : Component
         {
             dataManager!.SetItemEquippedBy(heroSlotId, value!.ItemId);
             equippedItemData = value;
+            slotUI?.ShowHero(value);
         }
     }
 
@@ -46,6 +47,7 @@ public sealed class HeroSlot : Component
     {
         var button = Scene.Instantiate(heroSlotUiTemplate!, parent);
         slotUI = button.GetComponent<HeroSlotUI>();
+        slotUI?.ShowHero(equippedItemData);
         PlaceButton(position);
         button.GetComponent<UIButton>()!.PostAnimationEvent.Add(OpenShop);
     }

@@ -107,6 +107,36 @@ public sealed class HeroSlotTests
     }
 
     [Fact]
+    public void ASlotButtonShowsTheFaceOfTheHeroStandingThereAndTheEmptyMarkOnlyWhileNoneDoes()
+    {
+        using var field = new Battlefield(seed: 1, save: d =>
+        {
+            d.SetItemEquippedBy(1, 4);
+            d.SetItemOwnedState(4, true);
+            d.SetItemEquippedState(4, true);
+        });
+        var shop = field.Scene.FindFirst<Shop>()!;
+        void AssertShows(int slotId, int? itemId)
+        {
+            var ui = FindSlot(field, slotId).SlotUI!;
+            Assert.Equal(itemId is null, ui.emptyMark!.ActiveSelf);
+            Assert.Equal(itemId is not null, ui.heroPicture!.SceneObject.ActiveSelf);
+            if (itemId is int id)
+            {
+                Assert.Same(shop.GetItemById(id)!.ShopImage, ui.heroPicture.Sprite);
+            }
+        }
+
+        AssertShows(1, 4);
+        AssertShows(2, null);
+
+        shop.Equip(shop.GetItemById(1)!, FindSlot(field, 1));
+        shop.Equip(shop.GetItemById(2)!, FindSlot(field, 2));
+        AssertShows(1, 1);
+        AssertShows(2, 2);
+    }
+
+    [Fact]
     public void AHeroThatFallsInBattleStandsAgainAtItsSlotWhenTheBattleEnds()
     {
         using var field = new Battlefield(seed: 1, save: d =>
