@@ -85,7 +85,7 @@ internal static class UnitBuilder
             barFill = health.healthBar!.FillRect?.SceneObject.GetComponent<Image>(),
             safeBar = stats.IsAttacker ? Palette.FoeBarSafe : Palette.FriendBarSafe,
         });
-        unit.AddComponent(new UnitFeedback { healthBar = health.healthBar, showsReward = stats.IsAttacker, kind = name.TrimEnd(' ', '0', '1', '2', '3', '4', '5', '6', '7', '8', '9') });
+        unit.AddComponent(new UnitFeedback { healthBar = health.healthBar, showsReward = stats.IsAttacker, keepsPost = stats.IsStatic, kind = name.TrimEnd(' ', '0', '1', '2', '3', '4', '5', '6', '7', '8', '9') });
 
         AddWeapon(unit, look.Weapon, figure.Weapon!, sounds);
         var soldier = unit.AddComponent<Soldier>();
