@@ -376,8 +376,19 @@ internal sealed unsafe class SceneRenderer
                 Raylib.SetShaderValue(material.Shader, glowLocation, glowing ? 1f : 0f, ShaderUniformDataType.Float);
             }
 
-            // The world uses row vectors (v * M); raylib's matrices act on column vectors.
+            // The world uses row vectors (v * M); raylib's matrices act on column vectors. A see-through
+            // solid (smoke, a beacon, a fading spark) leaves the depth alone, so that it hides nothing behind it.
+            var seeThrough = shape.Color.A < 255;
+            if (seeThrough)
+            {
+                Rlgl.DisableDepthMask();
+            }
+
             Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
+            if (seeThrough)
+            {
+                Rlgl.EnableDepthMask();
+            }
         }
 
         if (level.Shadows)

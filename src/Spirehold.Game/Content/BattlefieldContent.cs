@@ -46,6 +46,8 @@ internal sealed class BattlefieldContent
         new(20f, 0f, 9f),
     ];
 
+    private readonly List<SpawnBeacon> beacons = [];
+
     private BattlefieldContent()
     {
     }
@@ -158,7 +160,10 @@ internal sealed class BattlefieldContent
         {
             var portal = Child(ground, "Spawn Point", point);
             portal.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.SpawnRim, Size = new Vector3(3.2f, 0.06f, 3.2f) });
-            portal.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.SpawnGlow, Size = new Vector3(2.2f, 0.13f, 2.2f) });
+            var glow = portal.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.SpawnGlow, Size = new Vector3(2.2f, 0.13f, 2.2f) });
+            var column = Child(portal, "Beacon", Vector3.Zero);
+            column.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Glows = true, Color = new Rgba(255, 150, 110, 110), Size = new Vector3(1.5f, 4f, 1.5f) });
+            beacons.Add(portal.AddComponent(new SpawnBeacon { disc = glow, column = column }));
         }
 
         Roots.Add(ground);
@@ -205,7 +210,7 @@ internal sealed class BattlefieldContent
         look.model = model.Transform;
         look.stones = [.. model.GetComponents<ShapeRenderer>().Where(r => r.Color != Palette.Door), .. model.Transform.Children.Where(c => c.SceneObject.Name == "Merlon").SelectMany(c => c.SceneObject.GetComponents<ShapeRenderer>())];
         look.cracks = [.. cracks];
-        look.smoke = [.. Enumerable.Range(0, 6).Select(_ => TowerPuff(tower, "Smoke", Palette.Smoke, 1.8f, 2.8f, 3f))];
+        look.smoke = [.. Enumerable.Range(0, 6).Select(_ => TowerPuff(tower, "Smoke", Palette.Smoke, 1.6f, 2.6f, 2f))];
         look.dust = [.. Enumerable.Range(0, 8).Select(_ => TowerPuff(tower, "Dust", Palette.TrampledEarth.Shade(0.9f), 1.6f, 1.2f, 3.2f))];
         look.healthFill = screens.TowerHealthBar.FillRect?.SceneObject.GetComponent<Image>();
         look.healthText = screens.TowerHealthText;
@@ -301,6 +306,11 @@ internal sealed class BattlefieldContent
 
         BattleManager = controller.AddComponent<BattleManager>();
         Battle = controller.AddComponent<Battle.Battle>();
+        foreach (var beacon in beacons)
+        {
+            beacon.battle = Battle;
+        }
+
         Battle.wave = wave;
         Battle.battleProgressText = waveText;
         Battle.battleManager = BattleManager;

@@ -28,7 +28,7 @@ internal static class Palette
     public static readonly Rgba Sky = new(150, 196, 232);
     public static readonly Rgba Grass = new(104, 166, 76);
     public static readonly Rgba Field = new(126, 168, 84);
-    public static readonly Rgba Smoke = new(70, 68, 66);
+    public static readonly Rgba Smoke = new(104, 102, 100);
 
     // The colour-blind-safe marks: shapes in black and white, bars in blue and amber.
     public static readonly Rgba FoeMark = new(24, 20, 20);

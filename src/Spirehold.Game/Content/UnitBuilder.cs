@@ -39,6 +39,8 @@ internal sealed record UnitLook(Rgba Body, Rgba Trim, Rgba Skin, Weapon Weapon, 
 /// <summary>Builds units: a figure of simple solids with its legs, arms and weapon, and every component a unit carries.</summary>
 internal static class UnitBuilder
 {
+    private const float GroundFigureScale = 1.3f;
+
     /// <summary>
     /// Builds a unit whose health bar floats on <paramref name="barCanvas"/>; without one (a unit
     /// made from a template at any time) the unit carries a canvas of its own for its bar.
@@ -55,7 +57,12 @@ internal static class UnitBuilder
 
         unit.Transform.LocalPosition = position;
         var figure = BuildFigure(unit, look);
-        unit.AddComponent(new BlobShadow { Radius = 0.5f * look.Scale, Darkness = 0.45f });
+
+        // Figures on the ground are drawn larger than they stand, so that a melee seen from the
+        // battle camera can be read; what they collide and fight with keeps its size.
+        var shown = stats.IsStatic ? 1f : GroundFigureScale;
+        figure.Model!.LocalScale = new Vector3(shown);
+        unit.AddComponent(new BlobShadow { Radius = 0.5f * look.Scale * shown, Darkness = 0.45f });
 
         // The agent goes before the animator, which reads its speed to walk.
         var agent = unit.AddComponent<NavAgent>();
@@ -71,7 +78,7 @@ internal static class UnitBuilder
 
         var health = unit.AddComponent<SoldierHealth>();
         health.maxHealth = stats.Health;
-        health.healthBar = HealthBar(name, unit.Transform, barCanvas, look.Scale, stats.IsAttacker ? Palette.EnemyBar : Palette.DefenderBar, look.Bar);
+        health.healthBar = HealthBar(name, unit.Transform, barCanvas, look.Scale * shown, stats.IsAttacker ? Palette.EnemyBar : Palette.DefenderBar, look.Bar);
         unit.AddComponent(new TeamMark
         {
             marker = Marker(figure.Model!, look.Scale, stats.IsAttacker),

@@ -21,11 +21,11 @@ public sealed class WaveBanner : Component
 
     internal static WaveBanner Build(Transform canvas, Battle.Battle battle)
     {
-        var rt = UiKit.Rect("WaveBanner", canvas, new Vector2(0.5f, 0.62f), new Vector2(2000, 150), Vector2.Zero);
+        var rt = UiKit.Rect("WaveBanner", canvas, new Vector2(0.5f, 0.3f), new Vector2(2000, 120), Vector2.Zero);
         var band = rt.SceneObject.AddComponent<Image>();
         band.Color = Palette.PanelFill with { A = 170 };
         band.RaycastTarget = false;
-        var text = UiKit.Label("WaveBannerText", rt, new Vector2(0.5f, 0.5f), new Vector2(900, 130), Vector2.Zero, string.Empty, fontSize: 96, colour: Palette.Title);
+        var text = UiKit.Label("WaveBannerText", rt, new Vector2(0.5f, 0.5f), new Vector2(900, 110), Vector2.Zero, string.Empty, fontSize: 84, colour: Palette.Title);
         text.Wrap = false;
         var banner = rt.SceneObject.AddComponent<WaveBanner>();
         banner.battle = battle;
