@@ -190,6 +190,8 @@ internal static class UnitBuilder
             Shape(mark.Transform, ShapeKind.Cylinder, Palette.FriendMark.Shade(0.3f), new Vector3(0.3f, 0.08f, 0.3f) * scale, new Vector3(0, -0.005f, 0));
         }
 
+        // Off until the setting asks for it, also on a model that never enters a battle (a picture).
+        mark.SetActive(false);
         return mark;
     }
 

@@ -200,6 +200,14 @@ public class BattleLookTests
         });
     }
 
+    [Fact]
+    public void AUnitMadeOutsideAnySceneHasItsMarkSwitchedOffSoThatTheShopsPicturesLeaveItOut()
+    {
+        // The shop paints its heroes from models that never enter a scene.
+        var unit = UnitBuilder.Build("Hero", System.Numerics.Vector3.Zero, new UnitLook(Palette.FriendMark, Palette.FriendMark, Palette.FriendMark, Weapon.Sword), Balance.Guard, barCanvas: null, Sounds.Build());
+        Assert.False(unit.GetComponent<TeamMark>()!.marker!.ActiveSelf);
+    }
+
     private static string Kinds(TeamMark mark) =>
         string.Join(",", mark.marker!.GetComponentsInChildren<Spirehold.Platform.Rendering.ShapeRenderer>(includeInactive: true).Select(r => r.Kind).Order());
 }
