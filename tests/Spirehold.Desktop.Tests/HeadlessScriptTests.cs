@@ -20,8 +20,8 @@ public class HeadlessScriptTests
             expect-hidden StartBattleButton
             expect-visible BattleProgressPanel
             expect WaveText Wave
-            # half a minute after the start
-            wait 28
+            # the first battle's three waves take about forty seconds
+            wait 40
             expect-visible VictoryPanel
             expect VictoryPanel Victory!
             screenshot {folder.File("victory.png")}
