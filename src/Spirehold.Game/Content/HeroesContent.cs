@@ -31,7 +31,16 @@ internal enum Crest
 }
 
 /// <summary>How a hero fights: reach in world units, damage per hit, game seconds between hits, health.</summary>
-internal sealed record HeroStats(float AttackRadius, float PursueRadius, int Damage, float HitSeconds, int Health, float Speed = 4.4f);
+internal sealed record HeroStats(float AttackRadius, float PursueRadius, int Damage, float HitSeconds, int Health, float Speed = 4.4f)
+{
+    /// <summary>
+    /// The hit frequency the hero's unit carries: a sword waits it out between blows, while a gun
+    /// plays its shooting clip at it, so a gun that fires every <see cref="HitSeconds"/> plays the
+    /// clip that much faster than its length.
+    /// </summary>
+    public float HitFrequencyWith(Weapon weapon) =>
+        weapon == Weapon.Sword ? HitSeconds : UnitAnimation.ShootClipLength / HitSeconds;
+}
 
 /// <summary>
 /// The heroes of the shop: their records, the units placed in the slots, and the pictures of
@@ -116,7 +125,7 @@ internal static class HeroesContent
 
     private static SceneObject BuildHero(HeroDesign design, ShopItemData item, SoundSet sounds)
     {
-        var stats = new UnitStats(design.Stats.AttackRadius, design.Stats.PursueRadius, design.Stats.Damage, design.Stats.HitSeconds, design.Stats.Health, 0, design.Stats.Speed, Balance.Guard.StoppingDistance, IsGrounded: true);
+        var stats = new UnitStats(design.Stats.AttackRadius, design.Stats.PursueRadius, design.Stats.Damage, design.Stats.HitFrequencyWith(design.Look.Weapon), design.Stats.Health, 0, design.Stats.Speed, Balance.Guard.StoppingDistance, IsGrounded: true);
         var soldier = UnitBuilder.Build(design.Name, Vector3.Zero, design.Look, stats, barCanvas: null, sounds);
         soldier.isHero = true;
         soldier.heroSkill = design.Skill;

@@ -23,6 +23,12 @@ public static class UnitAnimation
     /// <summary>Trigger: fall down dead.</summary>
     public const string Die = "Die";
 
+    /// <summary>
+    /// Seconds the shooting clip lasts at speed 1. A gunman fires once per play of the clip, so
+    /// the speed the clip is played at sets how often he fires.
+    /// </summary>
+    public const float ShootClipLength = 1f;
+
     /// <summary>Ground speed above which a unit walks rather than stands, in world units per game second.</summary>
     public const float WalkThreshold = 0.1f;
 
@@ -32,7 +38,7 @@ public static class UnitAnimation
     /// <see cref="PistolShoot"/> is set) and Death (on <see cref="Die"/>, left only by a rebind).
     /// Death beats everything, and attacking or shooting beat walking. Clip lengths in seconds.
     /// </summary>
-    public static AnimatorController CreateController(float shootClipLength = 1f, float attackClipLength = 0.6f)
+    public static AnimatorController CreateController(float shootClipLength = ShootClipLength, float attackClipLength = 0.6f)
     {
         var c = new AnimatorController()
             .AddState(Idle, 2f)
