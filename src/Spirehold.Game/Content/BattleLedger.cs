@@ -49,6 +49,15 @@ public sealed class BattleLedger : Component
     /// <summary>Kills of each kind, in the order the kinds first fell.</summary>
     public IEnumerable<(string Kind, int Count)> Kills => killOrder.Select(k => (k, kills[k]));
 
+    /// <summary>Adds the purse as it stands now to the samples, so that the chart ends where the battle did.</summary>
+    public void MarkNow()
+    {
+        if (recording)
+        {
+            Sample();
+        }
+    }
+
     /// <summary>Counts a fallen enemy of <paramref name="kind"/>.</summary>
     public void Killed(string kind)
     {

@@ -29,6 +29,7 @@ public sealed class ResultsView : Component
             return;
         }
 
+        ledger.MarkNow();
         if (report is not null)
         {
             report.Value = ledger.Summary();

@@ -114,10 +114,7 @@ public sealed class TowerLook : Component
         heldBar = 0f;
         fallenFor = 0f;
         Pulse(false);
-        foreach (var t in hiddenWhenFallen)
-        {
-            t.SceneObject.SetActive(false);
-        }
+        ShowRangers(false);
 
         for (var i = 0; i < dust.Length; i++)
         {
@@ -161,9 +158,19 @@ public sealed class TowerLook : Component
                 model.LocalRotation = Quaternion.Identity;
             }
 
-            foreach (var t in hiddenWhenFallen)
+            ShowRangers(true);
+        }
+    }
+
+    // The rangers go down with the roof: their figures and the shadows they cast on it.
+    private void ShowRangers(bool shown)
+    {
+        foreach (var t in hiddenWhenFallen)
+        {
+            t.SceneObject.SetActive(shown);
+            if (t.Parent?.SceneObject.GetComponent<BlobShadow>() is { } shadow)
             {
-                t.SceneObject.SetActive(true);
+                shadow.Enabled = shown;
             }
         }
     }

@@ -85,7 +85,7 @@ internal static class UnitBuilder
             barFill = health.healthBar!.FillRect?.SceneObject.GetComponent<Image>(),
             safeBar = stats.IsAttacker ? Palette.FoeBarSafe : Palette.FriendBarSafe,
         });
-        unit.AddComponent(new UnitFeedback { healthBar = health.healthBar, showsReward = stats.IsAttacker, kind = name.TrimEnd(' ', '0', '1', '2', '3', '4', '5', '6', '7', '8', '9') });
+        unit.AddComponent(new UnitFeedback { healthBar = health.healthBar, showsReward = stats.IsAttacker, keepsPost = stats.IsStatic, kind = name.TrimEnd(' ', '0', '1', '2', '3', '4', '5', '6', '7', '8', '9') });
 
         AddWeapon(unit, look.Weapon, figure.Weapon!, sounds);
         var soldier = unit.AddComponent<Soldier>();
@@ -190,6 +190,8 @@ internal static class UnitBuilder
             Shape(mark.Transform, ShapeKind.Cylinder, Palette.FriendMark.Shade(0.3f), new Vector3(0.3f, 0.08f, 0.3f) * scale, new Vector3(0, -0.005f, 0));
         }
 
+        // Off until the setting asks for it, also on a model that never enters a battle (a picture).
+        mark.SetActive(false);
         return mark;
     }
 

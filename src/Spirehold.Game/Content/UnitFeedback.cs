@@ -1,4 +1,7 @@
+using System.Numerics;
 using Spirehold.Game.Combat;
+using Spirehold.Game.Units;
+using Spirehold.Platform.Navigation;
 using Spirehold.Game.UI;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
@@ -21,10 +24,15 @@ public sealed class UnitFeedback : Component
     /// <summary>Whether a kill shows the gold it paid (enemies do; defenders pay nothing).</summary>
     internal bool showsReward;
 
+    /// <summary>Whether, out of battle, the unit settles back on its post facing out (the rangers on the roof).</summary>
+    internal bool keepsPost;
+
     /// <summary>What the results call this kind of unit.</summary>
     internal string kind = string.Empty;
 
     private SoldierHealth? health;
+    private Soldier? soldier;
+    private NavAgent? agent;
     private ShapeRenderer[] shapes = [];
     private Rgba[] colours = [];
     private bool[] glows = [];
@@ -92,6 +100,11 @@ public sealed class UnitFeedback : Component
             }
         }
 
+        if (keepsPost && !dead && GameUIManager.instance?.BattleUIShown == false)
+        {
+            SettleOnPost();
+        }
+
         if (healthBar is not null)
         {
             var show = !dead && now < health.MaxHealth && GameUIManager.instance?.BattleUIShown != false;
@@ -100,6 +113,28 @@ public sealed class UnitFeedback : Component
                 healthBar.SceneObject.SetActive(show);
             }
         }
+    }
+
+    // The fight turns the rangers towards their targets and crowds them; between battles they step
+    // back to their posts and face out again.
+    private void SettleOnPost()
+    {
+        soldier ??= GetComponent<Soldier>();
+        if (soldier is null)
+        {
+            return;
+        }
+
+        // The agent may still be heading for the last place the fight sent it; home is where it goes now.
+        agent ??= GetComponent<NavAgent>();
+        if (agent is { IsStopped: false })
+        {
+            agent.SetDestination(soldier.HomePosition);
+        }
+
+        var dt = Time.DeltaTime;
+        Transform.Position = MathX.MoveTowards(Transform.Position, soldier.HomePosition, 1.5f * dt);
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, soldier.HomeRotation, Math.Min(1f, 6f * dt));
     }
 
     private void StartFlash()

@@ -13,6 +13,19 @@ public static class ShapePortrait
 {
     private static readonly Vector3 TowardsSun = Vector3.Normalize(new Vector3(-0.3f, 1f, 0.55f));
 
+    private static bool ActiveWithin(SceneObject part, SceneObject root)
+    {
+        for (var t = part.Transform; t is not null && t.SceneObject != root; t = t.Parent)
+        {
+            if (!t.SceneObject.ActiveSelf)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>
     /// A <paramref name="width"/> by <paramref name="height"/> picture of every shape under
     /// <paramref name="root"/>, seen from in front (its +Z side) turned by <paramref name="yawDegrees"/>
@@ -20,8 +33,10 @@ public static class ShapePortrait
     /// </summary>
     public static Texture Paint(SceneObject root, int width, int height, float yawDegrees = 25f, float pitchDegrees = 10f)
     {
+        // The model may be a template waiting inactive, so its own state is not asked; parts
+        // switched off inside it (a mark shown only on a setting) are not in the picture.
         var shapes = root.GetComponentsInChildren<ShapeRenderer>(includeInactive: true)
-            .Where(s => s.Kind != ShapeKind.Plane)
+            .Where(s => s.Kind != ShapeKind.Plane && ActiveWithin(s.SceneObject, root))
             .Select(s => new Solid(s))
             .Where(s => s.Valid)
             .ToList();

@@ -180,6 +180,34 @@ public class BattleLookTests
         Assert.Equal(usual, foe.barFill.Color);
     }
 
+    [Fact]
+    public void AfterABattleTheRangersAreBackOnTheirPostsFacingOut()
+    {
+        using var field = new Battlefield(seed: 3);
+        field.Press(field.StartBattleButton);
+        // The rangers shoot every wave off themselves, turning and crowding as they do.
+        for (var wave = 1; wave <= 3; wave++)
+        {
+            field.RunPastWave(wave, maxGameSeconds: 120);
+        }
+
+        Assert.False(Spirehold.Game.UI.GameUIManager.instance!.BattleUIShown);
+        field.RunGame(4);
+        Assert.All(field.Field.Rangers, r =>
+        {
+            Assert.True(Vector3.Distance(r.Transform.Position, r.HomePosition) < 0.05f, $"{r.SceneObject.Name} stands at {r.Transform.Position}, its post is {r.HomePosition}");
+            Assert.True(MathF.Abs(Quaternion.Dot(r.Transform.Rotation, r.HomeRotation)) > 0.999f, $"{r.SceneObject.Name} faces {r.Transform.Forward}");
+        });
+    }
+
+    [Fact]
+    public void AUnitMadeOutsideAnySceneHasItsMarkSwitchedOffSoThatTheShopsPicturesLeaveItOut()
+    {
+        // The shop paints its heroes from models that never enter a scene.
+        var unit = UnitBuilder.Build("Hero", System.Numerics.Vector3.Zero, new UnitLook(Palette.FriendMark, Palette.FriendMark, Palette.FriendMark, Weapon.Sword), Balance.Guard, barCanvas: null, Sounds.Build());
+        Assert.False(unit.GetComponent<TeamMark>()!.marker!.ActiveSelf);
+    }
+
     private static string Kinds(TeamMark mark) =>
         string.Join(",", mark.marker!.GetComponentsInChildren<Spirehold.Platform.Rendering.ShapeRenderer>(includeInactive: true).Select(r => r.Kind).Order());
 }

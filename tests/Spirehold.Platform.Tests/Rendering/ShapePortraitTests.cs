@@ -33,4 +33,29 @@ public class ShapePortraitTests
         var column = Enumerable.Range(0, 64).Count(y => At(32, y).A > 0);
         Assert.InRange(column, 54, 60);
     }
+    [Fact]
+    public void PartsPutAwayAreLeftOutOfThePictureEvenOfAModelThatIsItselfPutAway()
+    {
+        // A template waits inactive; the mark it shows only on a setting stands switched off over its head.
+        static SceneObject Post()
+        {
+            var model = new SceneObject("Model");
+            model.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = Red, Size = new Vector3(1f, 4f, 1f), Offset = new Vector3(0, 2f, 0) });
+            return model;
+        }
+
+        var bare = ShapePortrait.Paint(Post(), 32, 32, yawDegrees: 0f, pitchDegrees: 0f);
+        var marked = Post();
+        var mark = new SceneObject("Mark");
+        mark.Transform.SetParent(marked.Transform, worldPositionStays: false);
+        mark.Transform.LocalPosition = new Vector3(0, 6f, 0);
+        mark.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Color = Blue, Size = new Vector3(1f) });
+        mark.SetActive(false);
+        marked.SetActive(false);
+
+        var picture = ShapePortrait.Paint(marked, 32, 32, yawDegrees: 0f, pitchDegrees: 0f);
+
+        Assert.Equal(bare.Pixels, picture.Pixels);
+        Assert.Contains(picture.Pixels, p => p.A == 255);
+    }
 }
