@@ -49,6 +49,8 @@ internal static class PlayCommand
             }
         }
 
+        // The scene and the font are made on worker threads while the save and the window open.
+        var headStart = options.Headless ? null : HeadStart.Begin();
         var console = new ConsoleLogSink();
 
         // The save opens before the log file exists; what it reports is kept and copied into the file.
@@ -89,7 +91,7 @@ internal static class PlayCommand
             var window = options with { ConfigUrl = options.ConfigUrl ?? builtIn?.DocumentUrl };
             try
             {
-                return new GameWindow(window, log, store, dataDirectory, script).Run();
+                return new GameWindow(window, log, store, dataDirectory, script, headStart!).Run();
             }
             finally
             {

@@ -14,12 +14,11 @@ using PlatformKey = Spirehold.Platform.Input.Key;
 namespace Spirehold.Desktop.Window;
 
 /// <summary>The game in a window: opens it, runs the scene one frame per screen refresh and draws it.</summary>
-internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceStore store, string dataDirectory, PlayScript? script)
+internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceStore store, string dataDirectory, PlayScript? script, HeadStart headStart)
 {
     public const int Width = 1280;
     public const int Height = 720;
 
-    private readonly System.Diagnostics.Stopwatch startup = System.Diagnostics.Stopwatch.StartNew();
     private readonly DesktopApplication application = new(log, options.ApplicationId);
     private double windowOpen;
     private readonly Screenshots screenshots = new(log, dataDirectory);
@@ -38,7 +37,7 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
             return PlayCommand.FailureExitCode;
         }
 
-        windowOpen = startup.Elapsed.TotalMilliseconds;
+        windowOpen = LaunchClock.Milliseconds;
 
         // Escape belongs to the pause screen, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -56,7 +55,8 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
     private int RunFrames(string? screenshotPath)
     {
         using var sound = RaylibAudioOutput.TryOpen(log);
-        var session = GameSession.Open(store, log, beforeLoad: scene =>
+        var content = headStart.Content.GetAwaiter().GetResult();
+        var session = GameSession.Open(store, log, content: content, beforeLoad: scene =>
         {
             scene.Application = application;
             application.ConfigurationUrl = options.ConfigUrl ?? string.Empty;
@@ -69,13 +69,13 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
         });
         var scene = session.Scene;
 
-        var built = startup.Elapsed.TotalMilliseconds;
+        var loaded = LaunchClock.Milliseconds;
         var player = new PlayerInput(scene);
         var scripted = script is null ? null : new ScriptInput(scene, new(script.Commands), script.Source);
         var renderer = new SceneRenderer();
         renderer.Load();
         using var ui = new UiRenderer();
-        ui.Load(log);
+        ui.Load(log, headStart.FontPath);
         var stats = new FrameStats();
         var timeScales = new TimeScaleReport(scene, log);
         try
@@ -127,7 +127,7 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
 
                 if (frames == 1)
                 {
-                    log.Info($"First frame after {startup.Elapsed.TotalMilliseconds:0} ms (window open at {windowOpen:0} ms, scene built at {built:0} ms)");
+                    log.Info($"First frame after {LaunchClock.Milliseconds:0} ms (window open at {windowOpen:0} ms, content built at {headStart.ContentBuiltAt:0} ms, scene loaded at {loaded:0} ms)");
                 }
 
                 if (scene.Input.WasPressed(PlatformKey.F11))
