@@ -16,4 +16,5 @@ SceneFrameBench.Run(quick);
 NavigationBench.Run(quick);
 BattleBench.Run(quick);
 SaveBench.Run(quick);
+UiDrawBench.Run(quick);
 return 0;

@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using Spirehold.Desktop.Config;
 using Spirehold.Desktop.Headless;
 using Spirehold.Desktop.Scripting;
@@ -86,25 +87,32 @@ internal static class PlayCommand
 
             using var builtIn = options.ConfigUrl is null ? ServeBuiltInConfiguration(log) : null;
             var window = options with { ConfigUrl = options.ConfigUrl ?? builtIn?.DocumentUrl };
-            return new GameWindow(window, log, store, dataDirectory, script).Run();
+            try
+            {
+                return new GameWindow(window, log, store, dataDirectory, script).Run();
+            }
+            finally
+            {
+                builtIn?.Report(log);
+            }
         }
     }
 
     /// <summary>
     /// Serves the configuration that ships with the game on a free port of this machine, so that
-    /// the promotion and the advert mix work without any network. Null, after one log line, when
-    /// no port can be had; the game then plays without them.
+    /// the promotion and the advert mix work without any network. The web server comes up in the
+    /// background while the window opens; a fetch made before it is up waits for it. Null, after
+    /// one log line, when no port can be had; the game then plays without them.
     /// </summary>
-    private static ConfigServer? ServeBuiltInConfiguration(Logger log)
+    private static BackgroundConfigServer? ServeBuiltInConfiguration(Logger log)
     {
         try
         {
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            var server = ConfigServer.StartAsync(new DefaultConfiguration()).GetAwaiter().GetResult();
-            log.Info($"The built-in configuration is served at {server.DocumentUrl} (ready in {clock.ElapsedMilliseconds} ms)");
+            var server = ConfigServer.StartInBackground(() => new DefaultConfiguration());
+            log.Info($"The built-in configuration is served at {server.DocumentUrl}");
             return server;
         }
-        catch (IOException e)
+        catch (SocketException e)
         {
             log.Error($"The built-in configuration could not be served ({e.Message}); the game plays without adverts and promotion.");
             return null;
