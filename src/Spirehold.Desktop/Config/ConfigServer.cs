@@ -4,8 +4,8 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -53,9 +53,10 @@ internal sealed class ConfigServer : IAsyncDisposable, IDisposable
 
     /// <summary>
     /// Takes a free port on 127.0.0.1 at once and, in the background, makes the files (painting
-    /// pictures takes a while) and starts serving them on it, so that nobody waits for either. The address is good
-    /// from the start: the system holds the connections made before the server is up and hands
-    /// them over when it is, so an early fetch is answered late rather than refused.
+    /// pictures takes a while) and starts serving them on it, so that nobody waits for either.
+    /// The address is good from the start: the system holds the connections made before the
+    /// server is up and hands them over when it is, so an early fetch is answered late rather
+    /// than refused.
     /// </summary>
     /// <exception cref="SocketException">No port can be had.</exception>
     public static BackgroundConfigServer StartInBackground(Func<IConfigFiles> files)
