@@ -23,15 +23,24 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
     private double windowOpen;
     private readonly Screenshots screenshots = new(log, dataDirectory);
 
-    public int Run()
+    /// <summary>Opens the game's window; false when there is none to be had.</summary>
+    public static bool Open()
     {
-        var screenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
-
         // Raylib's own chatter stays quiet unless something goes wrong.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Spirehold");
-        if (!Raylib.IsWindowReady())
+        return Raylib.IsWindowReady();
+    }
+
+    /// <summary>Closes the window <see cref="Open"/> opened, when the game cannot go on to play in it.</summary>
+    public static void Close() => Raylib.CloseWindow();
+
+    /// <summary>Plays in the window <see cref="Open"/> opened (<paramref name="opened"/> says whether it did) until the game ends.</summary>
+    public int Run(bool opened)
+    {
+        var screenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
+        if (!opened)
         {
             log.Error("Could not open the game window. Is a display available?");
             return PlayCommand.FailureExitCode;
