@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using Spirehold.Desktop.Config;
 using Spirehold.Desktop.Headless;
 using Spirehold.Desktop.Scripting;
@@ -48,30 +49,22 @@ internal static class PlayCommand
             }
         }
 
+        // The scene and the font are made, and the save opened, on worker threads while the
+        // window opens: the window takes the longest, and only this thread may open it.
+        var headStart = options.Headless ? null : HeadStart.Begin();
         var console = new ConsoleLogSink();
-
-        // The save opens before the log file exists; what it reports is kept and copied into the file.
-        var early = new CapturedLog();
-        PreferenceStore store;
-        string dataDirectory;
-        FileLogSink logFile;
-        try
+        var opening = Task.Run(() => OpenSave(options, console));
+        var windowOpen = !options.Headless && GameWindow.Open();
+        var (store, logFile, dataDirectory, refusal) = opening.GetAwaiter().GetResult();
+        if (refusal is not null)
         {
-            dataDirectory = DataDirectory.Resolve(options.DataDir);
-            store = PreferenceStore.Open(dataDirectory, new Logger(console, early));
-            logFile = new FileLogSink(Path.Combine(dataDirectory, "spirehold.log"));
-            foreach (var (level, message) in early.Lines)
+            if (windowOpen)
             {
-                logFile.Write(level, message);
+                // The message has a small window of its own.
+                GameWindow.Close();
             }
-        }
-        catch (StorageUnavailableException e)
-        {
-            return Refuse(StorageTrouble.Describe(e), options);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Refuse($"cannot write the log in the data directory: {e.Message}", options);
+
+            return Refuse(refusal, options);
         }
 
         using (store)
@@ -86,25 +79,61 @@ internal static class PlayCommand
 
             using var builtIn = options.ConfigUrl is null ? ServeBuiltInConfiguration(log) : null;
             var window = options with { ConfigUrl = options.ConfigUrl ?? builtIn?.DocumentUrl };
-            return new GameWindow(window, log, store, dataDirectory, script).Run();
+            try
+            {
+                return new GameWindow(window, log, store, dataDirectory, script, headStart!).Run(windowOpen);
+            }
+            finally
+            {
+                builtIn?.Report(log);
+            }
+        }
+    }
+
+    /// <summary>The save and the log file beside it, or why they cannot be had.</summary>
+    private readonly record struct SaveOpening(PreferenceStore Store, FileLogSink LogFile, string DataDirectory, string? Refusal);
+
+    private static SaveOpening OpenSave(DesktopOptions options, ConsoleLogSink console)
+    {
+        // The save opens before the log file exists; what it reports is kept and copied into the file.
+        var early = new CapturedLog();
+        try
+        {
+            var dataDirectory = DataDirectory.Resolve(options.DataDir);
+            var store = PreferenceStore.Open(dataDirectory, new Logger(console, early));
+            var logFile = new FileLogSink(Path.Combine(dataDirectory, "spirehold.log"));
+            foreach (var (level, message) in early.Lines)
+            {
+                logFile.Write(level, message);
+            }
+
+            return new SaveOpening(store, logFile, dataDirectory, null);
+        }
+        catch (StorageUnavailableException e)
+        {
+            return new SaveOpening(null!, null!, string.Empty, StorageTrouble.Describe(e));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new SaveOpening(null!, null!, string.Empty, $"cannot write the log in the data directory: {e.Message}");
         }
     }
 
     /// <summary>
     /// Serves the configuration that ships with the game on a free port of this machine, so that
-    /// the promotion and the advert mix work without any network. Null, after one log line, when
-    /// no port can be had; the game then plays without them.
+    /// the promotion and the advert mix work without any network. The web server comes up in the
+    /// background while the window opens; a fetch made before it is up waits for it. Null, after
+    /// one log line, when no port can be had; the game then plays without them.
     /// </summary>
-    private static ConfigServer? ServeBuiltInConfiguration(Logger log)
+    private static BackgroundConfigServer? ServeBuiltInConfiguration(Logger log)
     {
         try
         {
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            var server = ConfigServer.StartAsync(new DefaultConfiguration()).GetAwaiter().GetResult();
-            log.Info($"The built-in configuration is served at {server.DocumentUrl} (ready in {clock.ElapsedMilliseconds} ms)");
+            var server = ConfigServer.StartInBackground(() => new DefaultConfiguration());
+            log.Info($"The built-in configuration is served at {server.DocumentUrl}");
             return server;
         }
-        catch (IOException e)
+        catch (SocketException e)
         {
             log.Error($"The built-in configuration could not be served ({e.Message}); the game plays without adverts and promotion.");
             return null;

@@ -35,9 +35,11 @@ public sealed class GameSession
     /// <summary>
     /// Builds the game scene on <paramref name="store"/> and loads it. <paramref name="beforeLoad"/>
     /// lets the host set its services on the scene (the application, the sound output, the
-    /// window size) before any component is created.
+    /// window size) before any component is created. A host that built the content ahead
+    /// (<see cref="GameScene.Build"/>, on a worker thread while it opened its window) hands it in
+    /// as <paramref name="content"/>; a content is loaded once.
     /// </summary>
-    public static GameSession Open(PreferenceStore store, Logger? log = null, GameRandom? random = null, Action<Scene>? beforeLoad = null)
+    public static GameSession Open(PreferenceStore store, Logger? log = null, GameRandom? random = null, Action<Scene>? beforeLoad = null, GameScene? content = null)
     {
         ArgumentNullException.ThrowIfNull(store);
         var scene = new Scene(log, random);
@@ -47,7 +49,7 @@ public sealed class GameSession
         beforeLoad?.Invoke(scene);
         var container = new ServiceContainer();
         container.RegisterInstance(store);
-        var content = GameScene.Build();
+        content ??= GameScene.Build();
         scene.Load(content.Roots, container);
         return new GameSession(scene, container, content, container.Resolve<DataManager>());
     }

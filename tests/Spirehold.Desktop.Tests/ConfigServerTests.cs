@@ -70,4 +70,25 @@ public sealed class ConfigServerTests : IDisposable
 
         await Assert.ThrowsAnyAsync<IOException>(() => ConfigServer.StartAsync(new DefaultConfiguration(), first.Port));
     }
+
+    [Fact]
+    public async Task AServerComingUpInTheBackgroundAnswersAFetchMadeBeforeItIsUpAndLetsThePortGoWhenStopped()
+    {
+        using var gate = new ManualResetEventSlim();
+        var server = ConfigServer.StartInBackground(() =>
+        {
+            gate.Wait(TimeSpan.FromSeconds(10));
+            return new DefaultConfiguration();
+        });
+
+        var early = client.GetStringAsync(server.DocumentUrl);
+        await Task.Delay(200);
+        Assert.False(early.IsCompleted, "the server answered before it was up");
+        gate.Set();
+        Assert.True(JsonRecords.TryRead<MyData>(await early, out var data, out _));
+        Assert.Equal("true", data.IsEnabled);
+
+        server.Dispose();
+        await Assert.ThrowsAsync<HttpRequestException>(() => client.GetStringAsync(server.DocumentUrl));
+    }
 }

@@ -109,6 +109,24 @@ public class ScriptTests
         Assert.Equal(expectedFrames, frames);
     }
 
+    [Fact]
+    public void AStalledFrameCountsForTheScriptNoLongerThanTheGameCountsIt()
+    {
+        // On a busy machine a frame can take seconds; the game's clock takes a third of a second
+        // of it, so a script that counted it whole would run ahead of the game it checks.
+        var runner = new ScriptRunner(ScriptParser.Parse("wait 1\nquit\n", "play.txt"));
+        var game = new Spirehold.Platform.Timing.GameClock();
+
+        var frames = 0;
+        for (; !runner.Step(2.0).Quit; frames++)
+        {
+            game.Advance(2f);
+        }
+
+        Assert.Equal(3, frames);
+        Assert.True(game.RealTime >= 1 - 1e-6, $"the game had {game.RealTime} s when the wait ended");
+    }
+
     private static string Describe(ScriptFrame frame)
     {
         var parts = new List<string>();

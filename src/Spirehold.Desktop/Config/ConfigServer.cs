@@ -1,9 +1,11 @@
 using System.Net;
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -20,12 +22,20 @@ internal sealed class ConfigServer : IAsyncDisposable, IDisposable
     /// <summary>The document's file name; the game fetches it at <see cref="DocumentUrl"/>.</summary>
     public const string DocumentName = "config.json";
 
+    // Connections the system holds for the server while it is still starting.
+    private const int ListenBacklog = 64;
+
     private readonly WebApplication app;
 
-    private ConfigServer(WebApplication app, int port)
+    // A listening socket made here and handed to the web server, which listens on it but leaves
+    // closing it to its owner.
+    private readonly Socket? listener;
+
+    private ConfigServer(WebApplication app, int port, Socket? listener = null)
     {
         this.app = app;
         Port = port;
+        this.listener = listener;
     }
 
     public int Port { get; }
@@ -36,6 +46,52 @@ internal sealed class ConfigServer : IAsyncDisposable, IDisposable
     /// <exception cref="IOException">The port cannot be had.</exception>
     public static async Task<ConfigServer> StartAsync(IConfigFiles files, int port = 0)
     {
+        var app = await StartAsync(files, kestrel => kestrel.Listen(IPAddress.Loopback, port)).ConfigureAwait(false);
+        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        return new ConfigServer(app, new Uri(bound).Port);
+    }
+
+    /// <summary>
+    /// Takes a free port on 127.0.0.1 at once and, in the background, makes the files (painting
+    /// pictures takes a while) and starts serving them on it, so that nobody waits for either.
+    /// The address is good from the start: the system holds the connections made before the
+    /// server is up and hands them over when it is, so an early fetch is answered late rather
+    /// than refused.
+    /// </summary>
+    /// <exception cref="SocketException">No port can be had.</exception>
+    public static BackgroundConfigServer StartInBackground(Func<IConfigFiles> files)
+    {
+        var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            listener.Listen(ListenBacklog);
+        }
+        catch
+        {
+            listener.Dispose();
+            throw;
+        }
+
+        var port = ((IPEndPoint)listener.LocalEndPoint!).Port;
+        return new BackgroundConfigServer($"http://127.0.0.1:{port}/{DocumentName}", async () =>
+        {
+            try
+            {
+                var app = await StartAsync(files(), kestrel => kestrel.ListenHandle((ulong)listener.Handle)).ConfigureAwait(false);
+                return new ConfigServer(app, port, listener);
+            }
+            catch
+            {
+                // Nobody will answer: the connections waiting on the port are turned away now.
+                listener.Dispose();
+                throw;
+            }
+        });
+    }
+
+    private static async Task<WebApplication> StartAsync(IConfigFiles files, Action<KestrelServerOptions> listen)
+    {
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
 
@@ -44,7 +100,7 @@ internal sealed class ConfigServer : IAsyncDisposable, IDisposable
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            kestrel.Listen(IPAddress.Loopback, port);
+            listen(kestrel);
         });
         var app = builder.Build();
         app.MapGet("/{name}", (string name) => files.TryGet(name, out var content, out var type)
@@ -61,8 +117,7 @@ internal sealed class ConfigServer : IAsyncDisposable, IDisposable
             throw;
         }
 
-        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new ConfigServer(app, new Uri(bound).Port);
+        return app;
     }
 
     /// <summary>Whether <paramref name="name"/> is a plain file name: no folder, not hidden, nothing to climb out with.</summary>
@@ -81,6 +136,7 @@ internal sealed class ConfigServer : IAsyncDisposable, IDisposable
     {
         await app.StopAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
+        listener?.Dispose();
     }
 
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();

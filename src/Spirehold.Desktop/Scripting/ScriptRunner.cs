@@ -1,4 +1,5 @@
 using Spirehold.Platform.Input;
+using Spirehold.Platform.Timing;
 
 namespace Spirehold.Desktop.Scripting;
 
@@ -32,7 +33,7 @@ internal sealed class ScriptFrame
 }
 
 /// <summary>
-/// Plays a script one frame at a time on real time: waits hold it, a click spans two frames
+/// Plays a script one frame at a time on the game's real clock: waits hold it, a click spans two frames
 /// (press, then release), a screenshot or a quit ends the frame's batch of commands.
 /// </summary>
 internal sealed class ScriptRunner(List<ScriptCommand> commands)
@@ -56,7 +57,9 @@ internal sealed class ScriptRunner(List<ScriptCommand> commands)
 
         if (waitLeft > 0)
         {
-            waitLeft -= realSeconds;
+            // A wait lasts as long as the game's own clock says: a stalled frame counts only as
+            // much as the game lets it, or the script would run ahead of what it checks.
+            waitLeft -= Math.Min(realSeconds, GameClock.MaxFrameSeconds);
             if (waitLeft > 1e-9)
             {
                 return frame;

@@ -31,9 +31,10 @@ internal sealed class UiRenderer : IDisposable
 
     public string FontName { get; private set; } = "built-in";
 
-    public void Load(Logger log)
+    /// <summary>Loads the font; <paramref name="found"/> is a search for it begun earlier, if any.</summary>
+    public void Load(Logger log, Task<string?>? found = null)
     {
-        var path = FontLocator.Find();
+        var path = found is null ? FontLocator.Find() : found.GetAwaiter().GetResult();
         if (path is not null)
         {
             var codepoints = Enumerable.Range(32, 224).Append(0x2022).Append(0x2026).ToArray();

@@ -14,31 +14,39 @@ using PlatformKey = Spirehold.Platform.Input.Key;
 namespace Spirehold.Desktop.Window;
 
 /// <summary>The game in a window: opens it, runs the scene one frame per screen refresh and draws it.</summary>
-internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceStore store, string dataDirectory, PlayScript? script)
+internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceStore store, string dataDirectory, PlayScript? script, HeadStart headStart)
 {
     public const int Width = 1280;
     public const int Height = 720;
 
-    private readonly System.Diagnostics.Stopwatch startup = System.Diagnostics.Stopwatch.StartNew();
     private readonly DesktopApplication application = new(log, options.ApplicationId);
     private double windowOpen;
     private readonly Screenshots screenshots = new(log, dataDirectory);
 
-    public int Run()
+    /// <summary>Opens the game's window; false when there is none to be had.</summary>
+    public static bool Open()
     {
-        var screenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
-
         // Raylib's own chatter stays quiet unless something goes wrong.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Spirehold");
-        if (!Raylib.IsWindowReady())
+        return Raylib.IsWindowReady();
+    }
+
+    /// <summary>Closes the window <see cref="Open"/> opened, when the game cannot go on to play in it.</summary>
+    public static void Close() => Raylib.CloseWindow();
+
+    /// <summary>Plays in the window <see cref="Open"/> opened (<paramref name="opened"/> says whether it did) until the game ends.</summary>
+    public int Run(bool opened)
+    {
+        var screenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
+        if (!opened)
         {
             log.Error("Could not open the game window. Is a display available?");
             return PlayCommand.FailureExitCode;
         }
 
-        windowOpen = startup.Elapsed.TotalMilliseconds;
+        windowOpen = LaunchClock.Milliseconds;
 
         // Escape belongs to the pause screen, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -56,7 +64,8 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
     private int RunFrames(string? screenshotPath)
     {
         using var sound = RaylibAudioOutput.TryOpen(log);
-        var session = GameSession.Open(store, log, beforeLoad: scene =>
+        var content = headStart.Content.GetAwaiter().GetResult();
+        var session = GameSession.Open(store, log, content: content, beforeLoad: scene =>
         {
             scene.Application = application;
             application.ConfigurationUrl = options.ConfigUrl ?? string.Empty;
@@ -69,13 +78,13 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
         });
         var scene = session.Scene;
 
-        var built = startup.Elapsed.TotalMilliseconds;
+        var loaded = LaunchClock.Milliseconds;
         var player = new PlayerInput(scene);
         var scripted = script is null ? null : new ScriptInput(scene, new(script.Commands), script.Source);
         var renderer = new SceneRenderer();
         renderer.Load();
         using var ui = new UiRenderer();
-        ui.Load(log);
+        ui.Load(log, headStart.FontPath);
         var stats = new FrameStats();
         var timeScales = new TimeScaleReport(scene, log);
         try
@@ -127,7 +136,7 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
 
                 if (frames == 1)
                 {
-                    log.Info($"First frame after {startup.Elapsed.TotalMilliseconds:0} ms (window open at {windowOpen:0} ms, scene built at {built:0} ms)");
+                    log.Info($"First frame after {LaunchClock.Milliseconds:0} ms (window open at {windowOpen:0} ms, content built at {headStart.ContentBuiltAt:0} ms, scene loaded at {loaded:0} ms)");
                 }
 
                 if (scene.Input.WasPressed(PlatformKey.F11))

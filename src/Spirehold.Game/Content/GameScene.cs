@@ -37,11 +37,19 @@ public sealed class GameScene
 
     internal SoundSet Sounds { get; }
 
+    /// <summary>
+    /// Builds the scene's objects. A host may build them on a worker thread while it does other
+    /// work (opening its window): the objects are inert until the scene loads them, no hook of
+    /// theirs runs and nothing else holds them, so they pass whole to the thread that loads them.
+    /// </summary>
     public static GameScene Build()
     {
         var battleData = new CurrentBattleData();
-        var sounds = Content.Sounds.Build();
+
+        // The sounds are made while the screens, which play none, are built.
+        var making = Task.Run(Content.Sounds.Build);
         var screens = ScreensContent.Build();
+        var sounds = making.GetAwaiter().GetResult();
         var field = BattlefieldContent.Build(screens, battleData, sounds);
 
         var services = new SceneObject("Services");

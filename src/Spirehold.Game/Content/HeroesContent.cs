@@ -118,10 +118,12 @@ internal static class HeroesContent
 
     /// <summary>
     /// The pictures of the shop, painted from each hero's own model. They depend only on the
-    /// designs, so every scene of the process shares them.
+    /// designs, so every scene of the process shares them. They are painted on worker threads
+    /// while the scene goes on being built; none is on screen before the player opens the shop or
+    /// the slots' buttons come up.
     /// </summary>
     private static Sprite[] PortraitsOf(SoundSet sounds) => LazyInitializer.EnsureInitialized(ref portraits, () =>
-        [.. Designs.Select(d => Sprite.Create(ShapePortrait.Paint(BuildHero(d, new ShopItemData(), sounds), Balance.HeroPortraitSize, Balance.HeroPortraitSize)))]);
+        [.. Designs.Select(d => Sprite.Create(ShapePortrait.PaintInBackground(BuildHero(d, new ShopItemData(), sounds), Balance.HeroPortraitSize, Balance.HeroPortraitSize)))]);
 
     private static SceneObject BuildHero(HeroDesign design, ShopItemData item, SoundSet sounds)
     {

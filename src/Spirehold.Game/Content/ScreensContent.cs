@@ -200,7 +200,7 @@ internal sealed class ScreensContent
         Screen(pause, ScreenNames.PausePanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
         PausePanel = pause.SceneObject.AddComponent<PausePanel>();
 
-        var settings = Panel(ScreenNames.SettingsPanel, root, Centre, new Vector2(760, 640), Vector2.Zero, "Settings");
+        var settings = Panel(ScreenNames.SettingsPanel, root, Centre, SettingsContent.PanelSize, Vector2.Zero, "Settings");
         Screen(settings, ScreenNames.SettingsPanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
         SettingsPanel = settings.SceneObject.AddComponent<SettingsPanel>();
         SettingsManager = SettingsContent.Fill(settings);

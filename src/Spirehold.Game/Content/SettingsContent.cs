@@ -8,32 +8,50 @@ using static Spirehold.Game.Content.UiKit;
 
 namespace Spirehold.Game.Content;
 
-/// <summary>The three rows of the settings screen: graphics quality, effects and volume, and the manager that ties them to the save.</summary>
+/// <summary>
+/// The rows of the settings screen: graphics quality, the size of the screens, effects,
+/// colour-blind-safe marks and volume, and the manager that ties them to the save.
+/// </summary>
 internal static class SettingsContent
 {
-    private const float RowLabelX = -190;
-    private const float ControlX = 130;
+    /// <summary>The settings screen's size: five rows under the title.</summary>
+    public static readonly Vector2 PanelSize = new(900, 760);
+
+    private const float RowLabelX = -200;
+    private const float ControlX = 220;
+
+    // Rows from the top, evenly spaced between the title and the panel's foot.
+    private static readonly float[] Rows = [175, 65, -45, -155, -265];
+
+    private static readonly int[] UiScalePercents = [100, 125, 150];
 
     public static SettingsManager Fill(RectTransform panel)
     {
         var manager = panel.SceneObject.AddComponent<SettingsManager>();
         var names = new RenderSettings().QualityNames;
         manager.graphicsAssets = [.. Enumerable.Range(0, names.Count)];
-        manager.graphicsDropdown = QualityDropdown(panel, names, new Vector2(ControlX, 130));
-        manager.effectsToggle = EffectsToggle(panel, new Vector2(ControlX, 10));
-        manager.audioSlider = VolumeSlider(panel, new Vector2(ControlX, -110));
-        RowLabel(panel, "Graphics", 130);
-        RowLabel(panel, "Effects", 10);
-        RowLabel(panel, "Volume", -110);
+        manager.uiScales = UiScalePercents;
+
+        // The dropdowns come first, so that their open lists fall over the rows below them.
+        manager.graphicsDropdown = ChoiceDropdown("GraphicsDropdown", panel, names, RenderSettings.DefaultQualityLevel, Rows[0]);
+        manager.uiScaleDropdown = ChoiceDropdown("UiScaleDropdown", panel, [.. UiScalePercents.Select(p => p + "%")], 0, Rows[1]);
+        manager.effectsToggle = OnOffToggle("EffectsToggle", panel, Rows[2]);
+        manager.colourBlindToggle = OnOffToggle("ColourBlindToggle", panel, Rows[3]);
+        manager.audioSlider = VolumeSlider(panel, new Vector2(ControlX, Rows[4]));
+        RowLabel("GraphicsLabel", panel, "Graphics", Rows[0]);
+        RowLabel("UiScaleLabel", panel, "UI scale", Rows[1]);
+        RowLabel("EffectsLabel", panel, "Effects", Rows[2]);
+        RowLabel("ColourBlindLabel", panel, "Colour-blind safe", Rows[3]);
+        RowLabel("VolumeLabel", panel, "Volume", Rows[4]);
         return manager;
     }
 
-    private static void RowLabel(RectTransform panel, string text, float y) =>
-        Label(text + "Label", panel, Centre, new Vector2(280, 80), new Vector2(RowLabelX, y), text, fontSize: 40, alignment: TextAnchor.MiddleLeft);
+    private static void RowLabel(string name, RectTransform panel, string text, float y) =>
+        Label(name, panel, Centre, new Vector2(400, 80), new Vector2(RowLabelX, y), text, fontSize: 40, alignment: TextAnchor.MiddleLeft);
 
-    private static Dropdown QualityDropdown(RectTransform panel, IReadOnlyList<string> names, Vector2 position)
+    private static Dropdown ChoiceDropdown(string name, RectTransform panel, IReadOnlyList<string> names, int freshValue, float y)
     {
-        var rt = Rect("GraphicsDropdown", panel, Centre, new Vector2(340, 80), position);
+        var rt = Rect(name, panel, Centre, new Vector2(340, 80), new Vector2(ControlX, y));
         var back = rt.SceneObject.AddComponent<Image>();
         back.Color = Palette.PanelInset;
         back.CornerRadius = 14;
@@ -47,14 +65,15 @@ internal static class SettingsContent
         dropdown.FontSize = 34;
         dropdown.SetOptions(names);
 
-        // The control stands at the level a new player gets, so a fresh save saves nothing at start.
-        dropdown.SetValueWithoutNotify(RenderSettings.DefaultQualityLevel);
+        // The control stands where a new player's setting is, so a fresh save saves nothing at start.
+        dropdown.SetValueWithoutNotify(freshValue);
         return dropdown;
     }
 
-    private static Toggle EffectsToggle(RectTransform panel, Vector2 position)
+    private static Toggle OnOffToggle(string name, RectTransform panel, float y)
     {
-        var rt = Rect("EffectsToggle", panel, Centre, new Vector2(80, 80), position + new Vector2(-130, 0));
+        // Its left edge lines up with the dropdowns' and the slider's.
+        var rt = Rect(name, panel, Centre, new Vector2(80, 80), new Vector2(ControlX - 130, y));
         var box = rt.SceneObject.AddComponent<Image>();
         box.Color = Palette.PanelInset;
         box.CornerRadius = 14;

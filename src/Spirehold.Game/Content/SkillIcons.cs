@@ -5,7 +5,7 @@ using Spirehold.Platform.UI;
 namespace Spirehold.Game.Content;
 
 /// <summary>
-/// The pictures on the skill buttons, painted pixel by pixel when the scene is built: a round
+/// The pictures on the skill buttons, painted pixel by pixel while the scene is built: a round
 /// badge with the skill's sign on it, a blazing star for the fire burst and a snowflake for the
 /// frost. Edges are softened over a pixel so that the badges stay smooth at any window size.
 /// </summary>
@@ -54,7 +54,8 @@ internal static class SkillIcons
     /// <summary>A disc of <paramref name="back"/> with a rim of <paramref name="rim"/>, and the sign painted over it.</summary>
     private static Sprite Badge(Rgba back, Rgba rim, Func<Vector2, float, (Rgba Colour, float Cover)?> sign)
     {
-        var texture = Texture.Paint(Size, Size, (x, y) =>
+        // Painted on a worker thread while the scene is built; the bar shows it first in a battle.
+        var texture = Texture.PaintInBackground(Size, Size, (x, y) =>
         {
             var p = new Vector2(x + 0.5f, y + 0.5f) - Middle;
             var r = p.Length();

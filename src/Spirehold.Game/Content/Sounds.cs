@@ -10,22 +10,39 @@ namespace Spirehold.Game.Content;
 /// </summary>
 internal static class Sounds
 {
-    public static SoundSet Build() => new(
-        SwordHits:
+    public static SoundSet Build()
+    {
+        // Every recipe is made on a worker thread at once, so the set takes as long as its
+        // longest sound; each reads only its own arguments and seed, so the sounds are the same.
+        Task<AudioClip>[] swords =
         [
-            SwordHit("SwordHit1", seed: 1, ringHz: 1960, length: 0.34),
-            SwordHit("SwordHit2", seed: 2, ringHz: 2350, length: 0.3),
-            SwordHit("SwordHit3", seed: 3, ringHz: 1640, length: 0.38),
-        ],
-        PistolShot: Gunshot("PistolShot", seed: 11, length: 0.18, crackHz: 2800, crackDecay: 0.03, thumpFromHz: 190, thumpToHz: 60),
-        AssaultRiffleShot: Gunshot("AssaultRiffleShot", seed: 12, length: 0.14, crackHz: 3600, crackDecay: 0.022, thumpFromHz: 240, thumpToHz: 80, clackHz: 1250),
-        LaserGunShot: LaserShot(),
-        MachineGunShot: Gunshot("MachineGunShot", seed: 14, length: 0.09, crackHz: 1600, crackDecay: 0.018, thumpFromHz: 150, thumpToHz: 55),
-        SniperShot: SniperShot(),
-        Reward: Coin(),
-        Upgrade: Arpeggio(),
-        Click: Click(),
-        PanelAppear: Whoosh());
+            Make(() => SwordHit("SwordHit1", seed: 1, ringHz: 1960, length: 0.34)),
+            Make(() => SwordHit("SwordHit2", seed: 2, ringHz: 2350, length: 0.3)),
+            Make(() => SwordHit("SwordHit3", seed: 3, ringHz: 1640, length: 0.38)),
+        ];
+        var pistol = Make(() => Gunshot("PistolShot", seed: 11, length: 0.18, crackHz: 2800, crackDecay: 0.03, thumpFromHz: 190, thumpToHz: 60));
+        var rifle = Make(() => Gunshot("AssaultRiffleShot", seed: 12, length: 0.14, crackHz: 3600, crackDecay: 0.022, thumpFromHz: 240, thumpToHz: 80, clackHz: 1250));
+        var laser = Make(LaserShot);
+        var machineGun = Make(() => Gunshot("MachineGunShot", seed: 14, length: 0.09, crackHz: 1600, crackDecay: 0.018, thumpFromHz: 150, thumpToHz: 55));
+        var sniper = Make(SniperShot);
+        var reward = Make(Coin);
+        var upgrade = Make(Arpeggio);
+        var click = Make(Click);
+        var whoosh = Make(Whoosh);
+        return new(
+            SwordHits: [.. swords.Select(s => s.Result)],
+            PistolShot: pistol.Result,
+            AssaultRiffleShot: rifle.Result,
+            LaserGunShot: laser.Result,
+            MachineGunShot: machineGun.Result,
+            SniperShot: sniper.Result,
+            Reward: reward.Result,
+            Upgrade: upgrade.Result,
+            Click: click.Result,
+            PanelAppear: whoosh.Result);
+    }
+
+    private static Task<AudioClip> Make(Func<AudioClip> recipe) => Task.Run(recipe);
 
     // A blade on armour: a bright scrape, then an inharmonic ring that dies away.
     private static AudioClip SwordHit(string name, int seed, double ringHz, double length)

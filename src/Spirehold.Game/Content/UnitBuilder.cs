@@ -149,7 +149,7 @@ internal static class UnitBuilder
     {
         var size = kind switch
         {
-            BarKind.Small => new Vector2(46, 9),
+            BarKind.Small => new Vector2(38, 8),
             BarKind.Boss => new Vector2(130, 18),
             _ => new Vector2(64, 11),
         };

@@ -193,9 +193,9 @@ public class AdsManager : Component
 
     // An interstitial never covers the victory or defeat panel: it waits for the panel to go,
     // as the rating prompt does.
-    private static void AfterResults(Action show)
+    private void AfterResults(Action show)
     {
-        if (GameUIManager.instance is { } screens)
+        if (GameUIManager.instance is { } screens && screens.Scene == Scene)
         {
             screens.AfterResults(show);
         }

@@ -27,6 +27,10 @@ public sealed class DataManager
     private readonly string itemOwnedKey = "ItemOwnedKey";
     private readonly string moneyKey = "MoneyKey";
 
+    // The comfort settings, kept beside the other settings under keys of their own.
+    private readonly string colourBlindSafeKey = "ColourBlindSafeKey";
+    private readonly string uiScaleKey = "UiScaleKey";
+
     private readonly PreferenceStore store;
 
     // Keys already reported as out of range, so a value read every frame is logged only once.
@@ -58,6 +62,23 @@ public sealed class DataManager
     {
         get => store.GetInt(savedGraphicsKey, 1);
         set => store.SetInt(savedGraphicsKey, value);
+    }
+
+    /// <summary>Friend and foe told apart by shape as well as by colour; off on a fresh save.</summary>
+    public bool ColourBlindSafe
+    {
+        get => GetBool(colourBlindSafeKey);
+        set => SetBool(colourBlindSafeKey, value);
+    }
+
+    /// <summary>
+    /// The size of the screens in per cent: 100, 125 or 150, and 100 on a fresh save. Kept as the
+    /// size itself rather than an option's place in the list, so a list that changes keeps the choice.
+    /// </summary>
+    public int UiScale
+    {
+        get => store.GetInt(uiScaleKey, 100);
+        set => store.SetInt(uiScaleKey, value);
     }
 
     /// <summary>The chosen game speed, 1, 2 or 3.</summary>

@@ -6,9 +6,10 @@ using Spirehold.Platform.UI;
 namespace Spirehold.Game.UI;
 
 /// <summary>
-/// The settings screen's three controls: graphics quality, effects and master volume. At start
-/// the saved values go into the controls and take effect; every change the player makes takes
-/// effect at once and is saved at once. There is no confirm or cancel.
+/// The settings screen's controls: graphics quality, effects and master volume, and the two
+/// comfort settings, colour-blind-safe marks and the size of the screens. At start the saved
+/// values go into the controls and take effect; every change the player makes takes effect at
+/// once and is saved at once. There is no confirm or cancel.
 /// </summary>
 public sealed class SettingsManager : Component
 {
@@ -23,6 +24,13 @@ public sealed class SettingsManager : Component
     internal RenderSettings? postProcess;
 
     internal Slider? audioSlider;
+
+    internal Toggle? colourBlindToggle;
+
+    internal Dropdown? uiScaleDropdown;
+
+    /// <summary>The size of the screens each UI-scale option selects, in per cent, in option order.</summary>
+    internal int[] uiScales = [];
 
     private DataManager? dataManager;
 
@@ -44,6 +52,23 @@ public sealed class SettingsManager : Component
         dataManager!.AudioVolume = value;
     }
 
+    public void ColourBlindToggleChanged(bool value)
+    {
+        SetColourBlindSafe(value);
+        dataManager!.ColourBlindSafe = value;
+    }
+
+    public void UiScaleValueChanged(int value)
+    {
+        if (value < 0 || value >= uiScales.Length)
+        {
+            return;
+        }
+
+        SetUiScale(value);
+        dataManager!.UiScale = uiScales[value];
+    }
+
     public void SetGraphics(int value)
     {
         if (value >= 0 && value < graphicsAssets.Length)
@@ -62,6 +87,16 @@ public sealed class SettingsManager : Component
 
     public void SetAudio(float currentAudioValue) => Scene.Audio.ListenerVolume = currentAudioValue;
 
+    public void SetColourBlindSafe(bool state) => Scene.Render.ColourBlindSafe = state;
+
+    public void SetUiScale(int value)
+    {
+        if (value >= 0 && value < uiScales.Length)
+        {
+            Scene.Render.UiScale = uiScales[value] / 100f;
+        }
+    }
+
     protected override void OnCreate() => postProcess ??= Scene.Render;
 
     protected override void Start()
@@ -69,6 +104,8 @@ public sealed class SettingsManager : Component
         InitGraphicsSettings();
         InitEffectsSettings();
         InitAudioSettings();
+        InitColourBlindSettings();
+        InitUiScaleSettings();
     }
 
     private void Init(DataManager dataManager) => this.dataManager = dataManager;
@@ -116,5 +153,37 @@ public sealed class SettingsManager : Component
         }
 
         SetAudio(saved);
+    }
+
+    private void InitColourBlindSettings()
+    {
+        colourBlindToggle?.OnValueChanged.Add(ColourBlindToggleChanged);
+        var saved = dataManager!.ColourBlindSafe;
+        if (colourBlindToggle is not null)
+        {
+            colourBlindToggle.IsOn = saved;
+        }
+
+        SetColourBlindSafe(saved);
+    }
+
+    private void InitUiScaleSettings()
+    {
+        uiScaleDropdown?.OnValueChanged.Add(UiScaleValueChanged);
+        var saved = dataManager!.UiScale;
+        var index = Array.IndexOf(uiScales, saved);
+        if (index < 0)
+        {
+            // As with the graphics level: play at the usual size and leave the save alone.
+            index = Math.Max(Array.IndexOf(uiScales, 100), 0);
+            Log.Info($"The saved UI scale {saved}% is not one of the sizes offered; playing at {(uiScales.Length > 0 ? uiScales[index] : 100)}%.");
+        }
+
+        if (uiScaleDropdown is not null)
+        {
+            uiScaleDropdown.Value = index;
+        }
+
+        SetUiScale(index);
     }
 }

@@ -31,57 +31,89 @@ public static class ShapePortrait
     /// <paramref name="root"/>, seen from in front (its +Z side) turned by <paramref name="yawDegrees"/>
     /// and from <paramref name="pitchDegrees"/> above, filling the picture with a small margin.
     /// </summary>
-    public static Texture Paint(SceneObject root, int width, int height, float yawDegrees = 25f, float pitchDegrees = 10f)
-    {
-        // The model may be a template waiting inactive, so its own state is not asked; parts
-        // switched off inside it (a mark shown only on a setting) are not in the picture.
-        var shapes = root.GetComponentsInChildren<ShapeRenderer>(includeInactive: true)
-            .Where(s => s.Kind != ShapeKind.Plane && ActiveWithin(s.SceneObject, root))
-            .Select(s => new Solid(s))
-            .Where(s => s.Valid)
-            .ToList();
+    public static Texture Paint(SceneObject root, int width, int height, float yawDegrees = 25f, float pitchDegrees = 10f) =>
+        new(width, height, Frame(root, yawDegrees, pitchDegrees).Trace(width, height));
 
+    /// <summary>
+    /// The same picture as <see cref="Paint"/>, with the model's solids taken now and the rays
+    /// cast on a worker thread: the model may change or go as soon as this returns.
+    /// </summary>
+    public static Texture PaintInBackground(SceneObject root, int width, int height, float yawDegrees = 25f, float pitchDegrees = 10f)
+    {
+        var view = Frame(root, yawDegrees, pitchDegrees);
+        return Texture.PaintInBackground(width, height, () => view.Trace(width, height));
+    }
+
+    private static View Frame(SceneObject root, float yawDegrees, float pitchDegrees)
+    {
         // The view: looking down -Z of a frame turned about the model.
         var turn = Quaternion.CreateFromYawPitchRoll(MathX.Deg2Rad * yawDegrees, MathX.Deg2Rad * -pitchDegrees, 0f);
         var toView = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(turn));
         var fromView = Matrix4x4.CreateFromQuaternion(turn);
 
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var solid in shapes)
+        // The model may be a template waiting inactive, so its own state is not asked; parts
+        // switched off inside it (a mark shown only on a setting) are not in the picture.
+        var shapes = root.GetComponentsInChildren<ShapeRenderer>(includeInactive: true)
+            .Where(s => s.Kind != ShapeKind.Plane && ActiveWithin(s.SceneObject, root))
+            .Select(s => new Solid(s, toView))
+            .Where(s => s.Valid)
+            .ToList();
+        return new View(shapes, fromView);
+    }
+
+    /// <summary>The solids of a model as the viewpoint sees them; casting its rays reads nothing else.</summary>
+    private sealed class View(List<Solid> shapes, Matrix4x4 fromView)
+    {
+        public Rgba[] Trace(int width, int height)
         {
-            foreach (var corner in solid.Corners())
+            var pixels = new Rgba[width * height];
+            if (shapes.Count == 0)
             {
-                var v = Vector3.Transform(corner, toView);
-                min = Vector3.Min(min, v);
-                max = Vector3.Max(max, v);
+                return pixels;
             }
-        }
 
-        var pixels = new Rgba[width * height];
-        if (shapes.Count == 0)
-        {
-            return new Texture(width, height, pixels);
-        }
-
-        var centre = (min + max) / 2f;
-        var extent = max - min;
-        var unitsPerPixel = MathF.Max(extent.X / width, extent.Y / height) / 0.9f;
-        var direction = Vector3.TransformNormal(-Vector3.UnitZ, fromView);
-        for (var py = 0; py < height; py++)
-        {
-            for (var px = 0; px < width; px++)
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var solid in shapes)
             {
-                var viewPoint = new Vector3(
-                    centre.X + (px + 0.5f - width / 2f) * unitsPerPixel,
-                    centre.Y - (py + 0.5f - height / 2f) * unitsPerPixel,
-                    max.Z + 1f);
-                var origin = Vector3.Transform(viewPoint, fromView);
-                pixels[py * width + px] = Trace(shapes, origin, direction);
+                min = Vector3.Min(min, solid.ViewMin);
+                max = Vector3.Max(max, solid.ViewMax);
             }
-        }
 
-        return new Texture(width, height, pixels);
+            var centre = (min + max) / 2f;
+            var extent = max - min;
+            var unitsPerPixel = MathF.Max(extent.X / width, extent.Y / height) / 0.9f;
+            var direction = Vector3.TransformNormal(-Vector3.UnitZ, fromView);
+            var near = new List<Solid>(shapes.Count);
+            for (var py = 0; py < height; py++)
+            {
+                for (var px = 0; px < width; px++)
+                {
+                    var viewPoint = new Vector3(
+                        centre.X + (px + 0.5f - width / 2f) * unitsPerPixel,
+                        centre.Y - (py + 0.5f - height / 2f) * unitsPerPixel,
+                        max.Z + 1f);
+
+                    // Every ray runs straight down the view, so a solid whose outline in the view
+                    // leaves the ray aside cannot be met by it.
+                    near.Clear();
+                    foreach (var solid in shapes)
+                    {
+                        if (solid.Covers(viewPoint.X, viewPoint.Y))
+                        {
+                            near.Add(solid);
+                        }
+                    }
+
+                    if (near.Count > 0)
+                    {
+                        pixels[py * width + px] = ShapePortrait.Trace(near, Vector3.Transform(viewPoint, fromView), direction);
+                    }
+                }
+            }
+
+            return pixels;
+        }
     }
 
     private static Rgba Trace(List<Solid> shapes, Vector3 origin, Vector3 direction)
@@ -120,12 +152,15 @@ public static class ShapePortrait
     /// <summary>One solid in the world, and the way back from the world into its unit shape.</summary>
     private sealed class Solid
     {
+        // Rounding in the turn into the view must not cut a solid's edge.
+        private const float Margin = 1e-4f;
+
         private readonly ShapeKind kind;
         private readonly Matrix4x4 toWorld;
         private readonly Matrix4x4 toLocal;
         private readonly Matrix4x4 normalToWorld;
 
-        public Solid(ShapeRenderer shape)
+        public Solid(ShapeRenderer shape, Matrix4x4 toView)
         {
             kind = shape.Kind;
             Colour = shape.Color;
@@ -133,9 +168,26 @@ public static class ShapePortrait
             toWorld = shape.WorldMatrix;
             Valid = Matrix4x4.Invert(toWorld, out toLocal);
             normalToWorld = Matrix4x4.Transpose(toLocal);
+            ViewMin = new Vector3(float.MaxValue);
+            ViewMax = new Vector3(float.MinValue);
+            foreach (var corner in Corners())
+            {
+                var v = Vector3.Transform(corner, toView);
+                ViewMin = Vector3.Min(ViewMin, v);
+                ViewMax = Vector3.Max(ViewMax, v);
+            }
         }
 
         public bool Valid { get; }
+
+        /// <summary>The corners of the box round the solid, in the view's frame.</summary>
+        public Vector3 ViewMin { get; }
+
+        public Vector3 ViewMax { get; }
+
+        /// <summary>Whether the solid's outline in the view, a little widened, holds the point.</summary>
+        public bool Covers(float x, float y) =>
+            x >= ViewMin.X - Margin && x <= ViewMax.X + Margin && y >= ViewMin.Y - Margin && y <= ViewMax.Y + Margin;
 
         public Rgba Colour { get; }
 

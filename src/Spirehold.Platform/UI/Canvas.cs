@@ -7,37 +7,50 @@ namespace Spirehold.Platform.UI;
 /// The root of a screen layout. Its elements are laid out on a reference area of 1920x1080
 /// canvas units scaled to fit the window: the whole reference area is always visible, and a
 /// window of another shape adds room on the long side, which anchored elements use. A larger UI
-/// scale shrinks the reference area towards <see cref="MinimumArea"/>.
+/// scale grows the elements along the window's edges as far as they keep clear of one another
+/// (<see cref="EdgeArea"/>), and modal screens, drawn over everything else, further, as far as
+/// the window holds the largest of them (<see cref="MinimumArea"/>).
 /// </summary>
 public sealed class Canvas : Component
 {
     public static readonly Vector2 ReferenceSize = new(1920, 1080);
 
     /// <summary>
-    /// The least area, in canvas units, that a larger UI scale may leave: room for the largest
-    /// screen with a margin round it.
+    /// The least area, in canvas units, that a larger UI scale may leave a modal screen: room for
+    /// the largest one with a margin round it.
     /// </summary>
     public static readonly Vector2 MinimumArea = new(1440, 900);
+
+    /// <summary>
+    /// The least area, in canvas units, that the elements anchored along the window's edges need
+    /// to stay clear of one another: the top and bottom rows are nearly as wide as the reference.
+    /// </summary>
+    public static readonly Vector2 EdgeArea = new(1800, 960);
 
     /// <summary>Canvases with a higher order are drawn over those with a lower one.</summary>
     public int SortOrder { get; set; }
 
     /// <summary>Window pixels per canvas unit.</summary>
-    public float ScaleFactor
-    {
-        get
-        {
-            var screen = Scene.ScreenSize;
-            var fit = MathF.Min(screen.X / ReferenceSize.X, screen.Y / ReferenceSize.Y);
-            if (!(fit > 0))
-            {
-                return 1f;
-            }
+    public float ScaleFactor => ScaleWithin(EdgeArea);
 
-            // The player's UI scale, as far as the window leaves room for every screen.
-            var room = MathF.Min(screen.X / MinimumArea.X, screen.Y / MinimumArea.Y);
-            return MathF.Max(fit, MathF.Min(fit * Scene.Render.UiScale, room));
+    /// <summary>
+    /// How much larger than the rest of the canvas a modal screen is drawn, about its pivot: 1
+    /// at the usual UI scale, more when the player's scale leaves the edges behind.
+    /// </summary>
+    public float ModalGrowth => ScaleWithin(MinimumArea) / ScaleFactor;
+
+    private float ScaleWithin(Vector2 least)
+    {
+        var screen = Scene.ScreenSize;
+        var fit = MathF.Min(screen.X / ReferenceSize.X, screen.Y / ReferenceSize.Y);
+        if (!(fit > 0))
+        {
+            return 1f;
         }
+
+        // The player's UI scale, as far as the window leaves room for the least area.
+        var room = MathF.Min(screen.X / least.X, screen.Y / least.Y);
+        return MathF.Max(fit, MathF.Min(fit * Scene.Render.UiScale, room));
     }
 
     /// <summary>The canvas's area in canvas units.</summary>

@@ -2,26 +2,36 @@ using Spirehold.Platform.Rendering;
 
 namespace Spirehold.Platform.UI;
 
-/// <summary>A picture in memory: RGBA pixels, row by row from the top.</summary>
+/// <summary>
+/// A picture in memory: RGBA pixels, row by row from the top. A painted picture may still be
+/// being painted on a worker thread; its pixels are then waited for when first read.
+/// </summary>
 public sealed class Texture
 {
+    private readonly Task<Rgba[]>? painting;
+    private Rgba[]? pixels;
+
     public Texture(int width, int height, Rgba[] pixels)
     {
-        if (width <= 0 || height <= 0 || pixels.Length != width * height)
-        {
-            throw new ArgumentException($"A {width}x{height} texture needs {width * height} pixels, not {pixels.Length}.");
-        }
-
+        CheckSize(width, height, pixels);
         Width = width;
         Height = height;
-        Pixels = pixels;
+        this.pixels = pixels;
+    }
+
+    private Texture(int width, int height, Task<Rgba[]> painting)
+    {
+        Width = width;
+        Height = height;
+        this.painting = painting;
     }
 
     public int Width { get; }
 
     public int Height { get; }
 
-    public Rgba[] Pixels { get; }
+    /// <summary>The pixels; for a picture still being painted, once the painting is done.</summary>
+    public Rgba[] Pixels => pixels ?? Finish();
 
     /// <summary>Grows each time the pixels change, so the window knows to upload them again.</summary>
     public int Version { get; private set; }
@@ -29,17 +39,52 @@ public sealed class Texture
     public void MarkChanged() => Version++;
 
     /// <summary>A texture drawn by <paramref name="paint"/>(x, y) for every pixel.</summary>
-    public static Texture Paint(int width, int height, Func<int, int, Rgba> paint)
+    public static Texture Paint(int width, int height, Func<int, int, Rgba> paint) => new(width, height, PaintPixels(width, height, paint));
+
+    /// <summary>
+    /// A texture whose pixels <paramref name="paint"/> produces on a worker thread, starting now,
+    /// so that the caller goes on building while it paints. <paramref name="paint"/> must read
+    /// only what nothing else changes meanwhile.
+    /// </summary>
+    public static Texture PaintInBackground(int width, int height, Func<Rgba[]> paint)
     {
-        var pixels = new Rgba[width * height];
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        return new Texture(width, height, Task.Run(() =>
+        {
+            var painted = paint();
+            CheckSize(width, height, painted);
+            return painted;
+        }));
+    }
+
+    /// <summary>A texture drawn by <paramref name="paint"/>(x, y) for every pixel, on a worker thread (see the other overload).</summary>
+    public static Texture PaintInBackground(int width, int height, Func<int, int, Rgba> paint) =>
+        PaintInBackground(width, height, () => PaintPixels(width, height, paint));
+
+    private static Rgba[] PaintPixels(int width, int height, Func<int, int, Rgba> paint)
+    {
+        var painted = new Rgba[Math.Max(width, 0) * Math.Max(height, 0)];
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
             {
-                pixels[y * width + x] = paint(x, y);
+                painted[y * width + x] = paint(x, y);
             }
         }
 
-        return new Texture(width, height, pixels);
+        return painted;
     }
+
+    private static void CheckSize(int width, int height, Rgba[] pixels)
+    {
+        if (width <= 0 || height <= 0 || pixels.Length != width * height)
+        {
+            throw new ArgumentException($"A {width}x{height} texture needs {width * height} pixels, not {pixels.Length}.");
+        }
+    }
+
+    // Only ever reached on a texture painted in the background: a fault in the painting comes
+    // out here, where the pixels were wanted, as it would have at the call had it been painted at once.
+    private Rgba[] Finish() => pixels = painting!.GetAwaiter().GetResult();
 }

@@ -99,7 +99,7 @@ public sealed class UiLayout
         }
 
         local = rt.RectIn(parentLocal);
-        space = parentSpace.Then(Space.ScaleAbout(local.Min + local.Size * rt.Pivot, rt.LocalScale));
+        space = parentSpace.Then(Space.ScaleAbout(local.Min + local.Size * rt.Pivot, ScaleOf(rt, canvas)));
         return true;
     }
 
@@ -138,7 +138,7 @@ public sealed class UiLayout
         }
 
         var local = rt.RectIn(parentRect);
-        var space = parentSpace.Then(Space.ScaleAbout(local.Min + local.Size * rt.Pivot, rt.LocalScale));
+        var space = parentSpace.Then(Space.ScaleAbout(local.Min + local.Size * rt.Pivot, ScaleOf(rt, context.Canvas)));
         var screen = ToScreen(space.Apply(local), context.Scale, context.ScreenHeight);
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
@@ -156,6 +156,18 @@ public sealed class UiLayout
         }
 
         WalkChildren(obj, local, space, alpha, raycastable, clip, context);
+    }
+
+    // A modal screen grows by the UI scale that the elements along the edges had no room for.
+    private static Vector3 ScaleOf(RectTransform rt, Canvas canvas)
+    {
+        if (rt.SceneObject.GetComponent<Modal>() is null)
+        {
+            return rt.LocalScale;
+        }
+
+        var growth = canvas.ModalGrowth;
+        return rt.LocalScale * new Vector3(growth, growth, 1f);
     }
 
     private static UiRect ToScreen(UiRect canvasRect, float scale, float screenHeight) =>

@@ -57,9 +57,17 @@ internal static class DesktopProgram
     /// Starts the program with <paramref name="args"/> as it is and leaves it running, its
     /// output read into the returned buffers, for a test that stops it from outside.
     /// </summary>
+    /// <remarks>
+    /// The program starts with Ctrl-C's signal at its default, as from a terminal, whatever this
+    /// test run was started with: a run started in the background by a shell ignores SIGINT, and
+    /// the program, rightly, would inherit that.
+    /// </remarks>
     public static (Process Process, StringBuilder Stdout, StringBuilder Stderr) StartWithoutWaiting(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var info = Start(DotnetHost());
+        // env execs the program in its own place, so the process id is the program's.
+        var info = Start("env");
+        info.ArgumentList.Add("--default-signal=INT");
+        info.ArgumentList.Add(DotnetHost());
         info.ArgumentList.Add(DllPath);
         foreach (var arg in args)
         {

@@ -55,7 +55,7 @@ internal sealed record GameScreens(UiRect StartBattleButton, UiRect StartEndless
 
         scene.Find("SettingsPanel")!.GetComponent<Game.UI.SettingsPanel>()!.Show();
         host.RunRealSeconds(1);
-        return new GameScreens(start, endless, pause, pauseTitle, resume, banner, RectOf(scene.Find("Checkmark")), RectOf(scene.Find("VolumeSlider")));
+        return new GameScreens(start, endless, pause, pauseTitle, resume, banner, RectOf(scene.Find("EffectsToggle")?.Transform.Find("Checkmark")?.SceneObject), RectOf(scene.Find("VolumeSlider")));
     }
 
     private static UiRect RectOf(SceneObject? obj)

@@ -19,7 +19,9 @@ public sealed class AdsManagerTests : IDisposable
 
     private AdsManagerTests(WebLimits? limits)
     {
-        world = PromotionWorld.HandBuilt(limits ?? WebLimits.Default with { TotalTimeout = TimeSpan.FromSeconds(0.5) });
+        // The game's own deadline, which a starved test machine still meets; the test of a server
+        // that never answers holds its download to a shorter one.
+        world = PromotionWorld.HandBuilt(limits);
         var owner = new SceneObject("Ads");
         manager = owner.AddComponent<AdsManager>();
         manager.houseInterstitialAd = house;
@@ -156,6 +158,8 @@ public sealed class AdsManagerTests : IDisposable
     public void AServerThatNeverAnswersIsGivenUpOnWhileTheFramesGoOn()
     {
         world.Server.Hang(PromotionWorld.ConfigPath);
+        using var hurried = new HttpWebClient(limits: WebLimits.Default with { TotalTimeout = TimeSpan.FromSeconds(0.5) });
+        world.Application.Web = hurried;
 
         manager.ShowInterstitial();
         var frames = world.RunUntilLogged("No advert");

@@ -137,6 +137,52 @@ public sealed class ModalPanelTests : IDisposable
         Assert.NotEqual("AlertPanel", hit.Graphic?.SceneObject.GetComponentInParent<UIElement>()?.ElementName);
     }
 
+    [Fact]
+    public void TheWheelBringsTheLastHeroIntoTheListWhereItsButtonTakesTheClick()
+    {
+        var last = Spirehold.Game.Content.Balance.HeroPrices.Length;
+        game.Data.Money = 1_000_000;
+        Click(game.Scene.Find("HeroSlotButton1")!);
+        game.Host.RunRealSeconds(1);
+        var list = game.Scene.Find("HeroList")!;
+        var buy = game.Scene.Find($"ShopItemAction{last}")!;
+        Assert.False(HitsItself(buy), "the last hero is in view before any scrolling");
+
+        Assert.True(UiLayout.TryGetScreenRect(list, out var window));
+        game.Scene.Input.SetPointer(window.Center, held: false);
+        for (var notch = 0; notch < 20; notch++)
+        {
+            game.Scene.Input.SetScroll(-1);
+            game.Host.Step();
+        }
+
+        game.Scene.Input.SetScroll(0);
+        game.Host.Step();
+        Assert.True(HitsItself(buy), "the wheel did not bring the last hero into view");
+
+        Click(buy);
+        game.Host.RunRealSeconds(0.5);
+        Assert.True(game.Data.ItemOwned(last));
+    }
+
+    // The pointer at the centre of the object reaches the object itself (or something inside it).
+    private bool HitsItself(SceneObject target)
+    {
+        Assert.True(UiLayout.TryGetScreenRect(target, out var rect));
+        var drawn = new List<UiDrawItem>();
+        new UiLayout().Collect(game.Scene, drawn);
+        var hit = drawn.FindLast(d => d.Hits(rect.Center));
+        for (var t = hit.Graphic?.Transform; t is not null; t = t.Parent)
+        {
+            if (t == target.Transform)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void Open(string panel)
     {
         switch (panel)

@@ -14,7 +14,7 @@ public sealed class SettingsManagerTests : IDisposable
         where T : class => world.Scene.Find(name)!.GetComponent<T>()!;
 
     [Fact]
-    public void AFreshInstallPlaysAtTheMiddleLevelWithoutEffectsAtFullVolumeAndSavesNothing()
+    public void AFreshInstallPlaysAtTheMiddleLevelWithoutEffectsAtFullVolumeAtTheUsualSizeAndSavesNothing()
     {
         world.Host.Step();
 
@@ -25,7 +25,12 @@ public sealed class SettingsManagerTests : IDisposable
         Assert.Equal(3, Control<Dropdown>("GraphicsDropdown").Options.Count);
         Assert.False(Control<Toggle>("EffectsToggle").IsOn);
         Assert.Equal(1f, Control<Slider>("VolumeSlider").Value);
-        Assert.False(world.Store.HasKey("SavedGraphicsKey") || world.Store.HasKey("PostProcessingKey") || world.Store.HasKey("AudioVolumeKey"));
+        Assert.False(world.Scene.Render.ColourBlindSafe);
+        Assert.Equal(1f, world.Scene.Render.UiScale);
+        Assert.False(Control<Toggle>("ColourBlindToggle").IsOn);
+        Assert.Equal(["100%", "125%", "150%"], Control<Dropdown>("UiScaleDropdown").Options);
+        Assert.Equal(0, Control<Dropdown>("UiScaleDropdown").Value);
+        Assert.DoesNotContain(new[] { "SavedGraphicsKey", "PostProcessingKey", "AudioVolumeKey", "ColourBlindSafeKey", "UiScaleKey" }, world.Store.HasKey);
     }
 
     [Fact]
@@ -34,6 +39,8 @@ public sealed class SettingsManagerTests : IDisposable
         world.Data.SavedGraphics = 2;
         world.Data.PostProcessing = true;
         world.Data.AudioVolume = 0.25f;
+        world.Data.ColourBlindSafe = true;
+        world.Data.UiScale = 150;
         world.Host.Step();
 
         Assert.Equal(2, world.Scene.Render.QualityLevel);
@@ -42,7 +49,11 @@ public sealed class SettingsManagerTests : IDisposable
         Assert.Equal(2, Control<Dropdown>("GraphicsDropdown").Value);
         Assert.True(Control<Toggle>("EffectsToggle").IsOn);
         Assert.Equal(0.25f, Control<Slider>("VolumeSlider").Value);
-        Assert.DoesNotContain(world.Log.Lines, l => l.Message.Contains("graphics", StringComparison.Ordinal));
+        Assert.True(world.Scene.Render.ColourBlindSafe);
+        Assert.True(Control<Toggle>("ColourBlindToggle").IsOn);
+        Assert.Equal(1.5f, world.Scene.Render.UiScale);
+        Assert.Equal(2, Control<Dropdown>("UiScaleDropdown").Value);
+        Assert.DoesNotContain(world.Log.Lines, l => l.Message.Contains("graphics", StringComparison.Ordinal) || l.Message.Contains("UI scale", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -61,6 +72,17 @@ public sealed class SettingsManagerTests : IDisposable
         Control<Slider>("VolumeSlider").Value = 0.6f;
         Assert.Equal(0.6f, world.Data.AudioVolume);
         Assert.Equal(0.6f, world.Sound.MasterVolume);
+
+        Control<Toggle>("ColourBlindToggle").IsOn = true;
+        Assert.True(world.Scene.Render.ColourBlindSafe);
+        Assert.True(world.Data.ColourBlindSafe);
+
+        Control<Dropdown>("UiScaleDropdown").Value = 1;
+        Assert.Equal(1.25f, world.Scene.Render.UiScale);
+        Assert.Equal(125, world.Data.UiScale);
+        Control<Dropdown>("UiScaleDropdown").Value = 0;
+        Assert.Equal(1f, world.Scene.Render.UiScale);
+        Assert.Equal(100, world.Data.UiScale);
     }
 
     [Fact]
@@ -95,5 +117,22 @@ public sealed class SettingsManagerTests : IDisposable
         Assert.Equal(1, Control<Dropdown>("GraphicsDropdown").Value);
         Assert.Single(world.Log.Infos, l => l.Contains($"graphics quality {saved}", StringComparison.Ordinal));
         Assert.Equal(saved, world.Data.SavedGraphics);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-150)]
+    [InlineData(110)]
+    [InlineData(2)]
+    [InlineData(int.MinValue)]
+    public void ASavedUiScaleThatIsNotOfferedFallsBackToTheUsualSizeSaysSoOnceAndKeepsTheSave(int saved)
+    {
+        world.Data.UiScale = saved;
+        world.Host.RunFrames(3);
+
+        Assert.Equal(1f, world.Scene.Render.UiScale);
+        Assert.Equal(0, Control<Dropdown>("UiScaleDropdown").Value);
+        Assert.Single(world.Log.Infos, l => l.Contains($"UI scale {saved}%", StringComparison.Ordinal));
+        Assert.Equal(saved, world.Data.UiScale);
     }
 }

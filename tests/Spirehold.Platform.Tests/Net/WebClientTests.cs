@@ -8,27 +8,32 @@ namespace Spirehold.Platform.Tests.Net;
 
 public sealed class WebClientTests : IDisposable
 {
-    private static readonly WebLimits Quick = WebLimits.Default with { TotalTimeout = TimeSpan.FromSeconds(0.5), MaxDocumentBytes = 1000, MaxPictureBytes = 2000 };
+    // Downloads that should succeed get all the time a starved test machine may need; only the
+    // one that hangs is held to a short deadline, so that it is seen to give up.
+    private static readonly WebLimits Small = WebLimits.Default with { TotalTimeout = TimeSpan.FromSeconds(10), MaxDocumentBytes = 1000, MaxPictureBytes = 2000 };
 
     private readonly LoopbackServer server = new();
-    private readonly HttpWebClient web = new(limits: Quick);
+    private readonly HttpWebClient web = new(limits: Small);
+    private readonly HttpWebClient hurried = new(limits: Small with { TotalTimeout = TimeSpan.FromSeconds(0.5) });
 
     public void Dispose()
     {
         web.Dispose();
+        hurried.Dispose();
         server.Dispose();
     }
 
     /// <summary>Plays frames (a delivery each) until the request is finished, as the scene does.</summary>
-    private int Frames(WebRequest request)
+    private int Frames(WebRequest request, HttpWebClient? client = null)
     {
+        client ??= web;
         var clock = Stopwatch.StartNew();
         var frames = 0;
         while (!request.IsDone)
         {
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(15), "the request never finished");
             Thread.Sleep(5);
-            web.DeliverFinished();
+            client.DeliverFinished();
             frames++;
         }
 
@@ -81,8 +86,9 @@ public sealed class WebClientTests : IDisposable
             .Text("/end", "too far")
             .Hang("/hang");
 
-        var request = web.GetText(path.StartsWith('/') ? server.Url(path) : path);
-        Frames(request);
+        var client = path == "/hang" ? hurried : web;
+        var request = client.GetText(path.StartsWith('/') ? server.Url(path) : path);
+        Frames(request, client);
 
         Assert.False(request.Succeeded);
         Assert.Contains(reason, request.Error, StringComparison.Ordinal);

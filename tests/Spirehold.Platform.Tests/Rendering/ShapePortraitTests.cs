@@ -58,4 +58,29 @@ public class ShapePortraitTests
         Assert.Equal(bare.Pixels, picture.Pixels);
         Assert.Contains(picture.Pixels, p => p.A == 255);
     }
+
+    [Fact]
+    public void APicturePaintedInTheBackgroundIsTheModelAsItStoodWhenAskedForWhateverHappensToItAfter()
+    {
+        static SceneObject PostWithBall(out SceneObject ball)
+        {
+            var model = new SceneObject("Model");
+            model.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = Red, Size = new Vector3(1f, 4f, 1f), Offset = new Vector3(0, 2f, 0) });
+            ball = new SceneObject("Ball");
+            ball.Transform.SetParent(model.Transform, worldPositionStays: false);
+            ball.Transform.LocalPosition = new Vector3(0.4f, 3f, 0.8f);
+            ball.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Color = Blue, Size = new Vector3(0.8f) });
+            return model;
+        }
+
+        var atOnce = ShapePortrait.Paint(PostWithBall(out _), 48, 48);
+        var model = PostWithBall(out var ball);
+        var later = ShapePortrait.PaintInBackground(model, 48, 48);
+        ball.Transform.LocalPosition = new Vector3(-3f, 0f, 0f);
+        ball.SetActive(false);
+
+        Assert.Equal((48, 48), (later.Width, later.Height));
+        Assert.Equal(atOnce.Pixels, later.Pixels);
+        Assert.Contains(later.Pixels, p => p.A == 255 && p.B > p.R);
+    }
 }

@@ -34,25 +34,46 @@ public class CanvasTests
         Assert.Equal(height / 2, centreRect.Center.Y, 2);
     }
 
+    // Pixels per canvas unit for the elements along the edges and for a modal screen.
     [Theory]
-    [InlineData(1280, 720, 1.25f, 0.8f)]
-    [InlineData(1280, 720, 1.5f, 0.8f)]
-    [InlineData(1920, 1080, 1.25f, 1.2f)]
-    [InlineData(2560, 1440, 1.25f, 1.6f)]
-    [InlineData(2560, 1440, 1f, 1.3333334f)]
-    [InlineData(3840, 2160, 1.5f, 2.4f)]
-    [InlineData(1920, 1080, 3f, 1.2f)]
-    [InlineData(1920, 1080, 0.5f, 1f)]
-    public void TheUiScaleGrowsTheScreensOnlyAsFarAsTheWindowHoldsTheLargest(float width, float height, float uiScale, float scale)
+    [InlineData(1280, 720, 1.25f, 0.7111111f, 0.8f)]
+    [InlineData(1280, 720, 1.5f, 0.7111111f, 0.8f)]
+    [InlineData(1920, 1080, 1.25f, 1.0666667f, 1.2f)]
+    [InlineData(2560, 1440, 1.25f, 1.4222223f, 1.6f)]
+    [InlineData(2560, 1440, 1f, 1.3333334f, 1.3333334f)]
+    [InlineData(3840, 2160, 1.5f, 2.1333334f, 2.4f)]
+    [InlineData(1920, 1080, 3f, 1.0666667f, 1.2f)]
+    [InlineData(1920, 1080, 0.5f, 1f, 1f)]
+    public void TheUiScaleGrowsTheEdgesAsFarAsTheyStayClearAndModalScreensAsFarAsTheWindowHoldsTheLargest(float width, float height, float uiScale, float edgeScale, float modalScale)
     {
         var world = new TestWorld();
         world.Scene.ScreenSize = new Vector2(width, height);
         world.Scene.Render.UiScale = uiScale;
         var canvas = Canvas.Create("Canvas");
+        var panel = RectTransform.CreateChild("Panel", canvas.Transform);
+        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(400, 200), Vector2.Zero);
+        panel.SceneObject.AddComponent<Modal>();
+        panel.SceneObject.AddComponent<Image>();
+        var label = RectTransform.CreateChild("Label", panel);
+        label.Place(new Vector2(1, 1), new Vector2(100, 50), Vector2.Zero, pivot: new Vector2(1, 1));
+        label.SceneObject.AddComponent<Image>();
         world.Load(canvas.SceneObject);
 
-        Assert.Equal(scale, canvas.ScaleFactor, 4);
-        Assert.True(canvas.Area.Width >= Canvas.MinimumArea.X - 0.01f && canvas.Area.Height >= Canvas.MinimumArea.Y - 0.01f, $"the area {canvas.Area} is smaller than the largest screen needs");
+        Assert.Equal(edgeScale, canvas.ScaleFactor, 4);
+        Assert.True(canvas.Area.Width >= Canvas.EdgeArea.X - 0.01f && canvas.Area.Height >= Canvas.EdgeArea.Y - 0.01f, $"the area {canvas.Area} is smaller than the edges need");
+        Assert.True(modalScale * Canvas.MinimumArea.X <= width + 0.01f && modalScale * Canvas.MinimumArea.Y <= height + 0.01f, "the largest modal screen does not fit");
+
+        // The modal screen and what it holds grow about its pivot, and a click finds them where they are drawn.
+        Assert.True(UiLayout.TryGetScreenRect(panel.SceneObject, out var p));
+        Assert.Equal(400 * modalScale, p.Width, 2);
+        Assert.Equal(width / 2, p.Center.X, 2);
+        Assert.True(UiLayout.TryGetScreenRect(label.SceneObject, out var l));
+        Assert.Equal(p.X + p.Width - 100 * modalScale, l.X, 2);
+        Assert.Equal(p.Y, l.Y, 2);
+        Assert.Equal(50 * modalScale, l.Height, 2);
+        var drawn = new List<UiDrawItem>();
+        new UiLayout().Collect(world.Scene, drawn);
+        Assert.Equal([p, l], drawn.Select(d => d.ScreenRect));
     }
 
     [Fact]
