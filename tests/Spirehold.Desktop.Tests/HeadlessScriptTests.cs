@@ -35,6 +35,28 @@ public class HeadlessScriptTests
     }
 
     [Fact]
+    public void ASkillPressedSixSecondsIntoTheFirstBattleStillFindsItsFirstWave()
+    {
+        // The skill does nothing on an empty field, so the energy it costs shows that the first
+        // wave was still walking in or fighting when the player reached for it.
+        using var folder = new TempFolder("spirehold-headless-");
+        var script = folder.Write("skill.txt", """
+            wait 3.5
+            click StartBattleButton
+            wait 6
+            expect WaveText "Wave: 1/"
+            expect EnergyText "ENERGY: 30 / 30"
+            click SkillButton1
+            wait 0.3
+            expect EnergyText "ENERGY: 2"
+            """);
+
+        var run = DesktopProgram.Run(["--headless", "--script", script], display: null);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+    }
+
+    [Fact]
     public void PauseOpensAndClosesWithEscapeAndItsButtonsAndQuitEndsTheRun()
     {
         using var folder = new TempFolder("spirehold-headless-");
