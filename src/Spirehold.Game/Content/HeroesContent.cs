@@ -98,6 +98,7 @@ internal static class HeroesContent
                 upgradePriceIncreasePerLevel = Balance.HeroUpgradePriceStep,
                 damagePerHit = design.Stats.Damage - Balance.HeroDamagePerLevel,
                 damageIncreasePerLevel = Balance.HeroDamagePerLevel,
+                hitSeconds = design.Stats.HitSeconds,
                 // The energy shown is what the hero's skill takes from the tower each time.
                 energy = design.Skill.manaCost,
                 energyIncreasePerLevel = 0,

@@ -20,6 +20,7 @@ public sealed class ShopItemData
     internal Template? itemTemplate;
     internal int damagePerHit;
     internal int damageIncreasePerLevel = 1;
+    internal float hitSeconds = 1f;
     internal int energy;
     internal int energyIncreasePerLevel = 1;
     internal string skillName = string.Empty;
@@ -43,6 +44,9 @@ public sealed class ShopItemData
     public int DamagePerHit => damagePerHit;
 
     public int DamageIncreasePerLevel => damageIncreasePerLevel;
+
+    /// <summary>Game seconds between two hits of the hero, whatever its weapon.</summary>
+    public float HitSeconds => hitSeconds;
 
     public int Energy => energy;
 

@@ -1,3 +1,4 @@
+using Spirehold.Game.Combat;
 using Spirehold.Game.Progression;
 using Spirehold.Game.Units;
 using Spirehold.Platform.Scenes;
@@ -6,9 +7,10 @@ namespace Spirehold.Game.Simulation;
 
 /// <summary>
 /// What the preparation screen offers right now, each offer rated by how much stronger it makes
-/// the defence. The defence's strength is taken as the combined damage per hit of every defender
-/// times the tower's health: twice the damage kills a wave in half the time, twice the health
-/// stands twice as long. An offer's gain is the log of the strength after it over before it, so
+/// the defence. The defence's strength is taken as the combined damage per second of every
+/// defender times the tower's health: twice the damage kills a wave in half the time, twice the
+/// health stands twice as long. Damage per second, not per hit, so that a gun firing five times a
+/// second counts for what it does against a sword that waits between blows. An offer's gain is the log of the strength after it over before it, so
 /// that gains of different kinds compare and add up.
 /// </summary>
 internal sealed class DefenceOffers
@@ -38,7 +40,7 @@ internal sealed class DefenceOffers
     /// <summary>Everything on offer now, with its price and gain.</summary>
     public IReadOnlyList<Offer> Current()
     {
-        var damage = DefendersDamage();
+        var damage = DefendersDamagePerSecond();
         var level = data.TowerLevel;
         var offers = new List<Offer>
         {
@@ -48,24 +50,24 @@ internal sealed class DefenceOffers
                 Math.Log((double)tower.MaxHealthFor(level + 1) / tower.MaxHealthFor(level)),
                 PriceMustBeExceeded: true,
                 () => upgrades.Upgrade(towerUpgrade.SceneObject)),
-            TroopOffer($"rangers {data.RangersLevel + 1}", rangersUpgrade, rangersUpgrade.rangers.Length * rangersUpgrade.damageIncreasePerLevel, damage),
-            TroopOffer($"guards {data.GroundedLevel + 1}", groundedUpgrade, groundedUpgrade.soldiers.Length * groundedUpgrade.damageIncreasePerLevel, damage),
+            TroopOffer($"rangers {data.RangersLevel + 1}", rangersUpgrade, AddedPerSecond(rangersUpgrade.rangers, rangersUpgrade.damageIncreasePerLevel), damage),
+            TroopOffer($"guards {data.GroundedLevel + 1}", groundedUpgrade, AddedPerSecond(groundedUpgrade.soldiers, groundedUpgrade.damageIncreasePerLevel), damage),
         };
         heroes.AddTo(offers, damage);
         return offers;
     }
 
-    /// <summary>Damage per hit of every defender in the field, heroes among them.</summary>
-    internal int DefendersDamage()
+    /// <summary>Damage per second of every defender in the field, heroes among them.</summary>
+    internal double DefendersDamagePerSecond()
     {
-        var total = 0;
+        var total = 0.0;
         foreach (var root in scene.Roots)
         {
             foreach (var soldier in root.GetComponentsInChildren<Soldier>(includeInactive: true))
             {
                 if (!soldier.IsAttacker && !soldier.IsDestroyed)
                 {
-                    total += soldier.DamagePerHit;
+                    total += soldier.DamagePerHit / SecondsBetweenHits(soldier);
                 }
             }
         }
@@ -73,10 +75,29 @@ internal sealed class DefenceOffers
         return total;
     }
 
-    private Offer TroopOffer(string name, IUpgradeable upgrader, int addedDamage, int damage) => new(
+    /// <summary>
+    /// Game seconds between two hits of <paramref name="soldier"/>. A sword waits its hit
+    /// frequency out between blows; a gun plays its shooting clip at that speed and fires once a
+    /// clip. A unit that never strikes waits for ever.
+    /// </summary>
+    internal static double SecondsBetweenHits(Soldier soldier)
+    {
+        var frequency = soldier.HitFrequency;
+        if (frequency <= 0f)
+        {
+            return double.PositiveInfinity;
+        }
+
+        return soldier.GetComponent<RangedAttackType>() is null ? frequency : UnitAnimation.ShootClipLength / frequency;
+    }
+
+    /// <summary>The damage per second a troop level adds: <paramref name="perLevel"/> more on every hit of every soldier.</summary>
+    private static double AddedPerSecond(Soldier[] troop, int perLevel) => troop.Sum(s => perLevel / SecondsBetweenHits(s));
+
+    private Offer TroopOffer(string name, IUpgradeable upgrader, double addedDamage, double damage) => new(
         name,
         upgrader.UpgradePrice(),
-        damage <= 0 ? 0 : Math.Log((double)(damage + addedDamage) / damage),
+        damage <= 0 ? 0 : Math.Log((damage + addedDamage) / damage),
         PriceMustBeExceeded: true,
         () => upgrades.Upgrade(((Component)upgrader).SceneObject));
 

@@ -6,11 +6,11 @@ namespace Spirehold.Game.Simulation;
 /// What the hero shop offers between battles, as a player sees it slot by slot: a hero for every
 /// open slot that stands empty, a stronger hero in place of the one that stands there, and a
 /// level for every hero in the field. Each is rated, like the upgrades, by the defenders'
-/// combined damage per hit after it over before it.
+/// combined damage per second after it over before it.
 /// </summary>
 internal sealed class HeroOffers(Shop shop, HeroSlots slots, DataManager data)
 {
-    public void AddTo(List<Offer> offers, int defendersDamage)
+    public void AddTo(List<Offer> offers, double defendersDamage)
     {
         if (defendersDamage <= 0)
         {
@@ -39,7 +39,7 @@ internal sealed class HeroOffers(Shop shop, HeroSlots slots, DataManager data)
                 offers.Add(new Offer(
                     $"{item.ItemName} to slot {slot.Id}",
                     owned ? 0 : item.Price,
-                    Math.Log((double)(defendersDamage - standingDamage + Damage(item)) / defendersDamage),
+                    Math.Log((defendersDamage - standingDamage + Damage(item)) / defendersDamage),
                     PriceMustBeExceeded: false,
                     () => Place(placed, target)));
             }
@@ -51,15 +51,16 @@ internal sealed class HeroOffers(Shop shop, HeroSlots slots, DataManager data)
                 offers.Add(new Offer(
                     $"{standing.ItemName} {data.ItemLevel(standing.ItemId) + 1}",
                     price,
-                    Math.Log((double)(defendersDamage + standing.DamageIncreasePerLevel) / defendersDamage),
+                    Math.Log((defendersDamage + (standing.DamageIncreasePerLevel / standing.HitSeconds)) / defendersDamage),
                     PriceMustBeExceeded: false,
                     () => shop.Upgrade(levelled.ItemId, price)));
             }
         }
     }
 
-    /// <summary>The damage per hit the hero brings at its present level.</summary>
-    private int Damage(ShopItemData item) => item.DamagePerHit + data.ItemLevel(item.ItemId) * item.DamageIncreasePerLevel;
+    /// <summary>The damage per second the hero brings at its present level.</summary>
+    private double Damage(ShopItemData item) =>
+        (item.DamagePerHit + ((double)data.ItemLevel(item.ItemId) * item.DamageIncreasePerLevel)) / item.HitSeconds;
 
     // As the player does it: buy in the shop if need be, then place.
     private void Place(ShopItemData item, HeroSlot slot)

@@ -5,7 +5,7 @@ using Spirehold.Platform.Storage;
 
 namespace Spirehold.Game.Tests.Simulation;
 
-/// <summary>The simulated player in the hero shop: heroes bought and placed in open slots, levelled, and replaced by stronger ones.</summary>
+/// <summary>The simulated player in the hero shop: heroes bought and placed in open slots, levelled, and replaced by ones that deal more damage per second.</summary>
 public sealed class HeroOffersTests : IDisposable
 {
     private readonly string directory = Path.Combine(Path.GetTempPath(), "spirehold-heroes-" + Guid.NewGuid().ToString("N"));
@@ -44,7 +44,9 @@ public sealed class HeroOffersTests : IDisposable
         var now = simulator.Offers();
         Assert.Contains(now, o => o.Name == "Tess Quickshot 2" && o.Price == 750);
         Assert.DoesNotContain(now, o => o.Name.StartsWith("Tess Quickshot to", StringComparison.Ordinal));
-        Assert.Contains(now, o => o.Name == "Bram the Warden to slot 1" && o.Gain > 0);
+        // Heroes are weighed by damage per second: Bram hits harder than Tess but far less often,
+        // so he is no step up from her; Orrin, hard and quick enough, is.
+        Assert.DoesNotContain(now, o => o.Name == "Bram the Warden to slot 1");
         Assert.Contains(now, o => o.Name == "Orrin Stormcaller to slot 1" && o.Gain > 0);
     }
 }
