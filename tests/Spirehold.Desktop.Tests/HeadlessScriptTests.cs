@@ -20,8 +20,8 @@ public class HeadlessScriptTests
             expect-hidden StartBattleButton
             expect-visible BattleProgressPanel
             expect WaveText Wave
-            # half a minute after the start
-            wait 28
+            # the first battle's three waves take about forty seconds
+            wait 40
             expect-visible VictoryPanel
             expect VictoryPanel Victory!
             screenshot {folder.File("victory.png")}
@@ -32,6 +32,28 @@ public class HeadlessScriptTests
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains($"No window, so no screenshot for {folder.File("victory.png")}.", run.Log);
         Assert.False(File.Exists(folder.File("victory.png")));
+    }
+
+    [Fact]
+    public void ASkillPressedSixSecondsIntoTheFirstBattleStillFindsItsFirstWave()
+    {
+        // The skill does nothing on an empty field, so the energy it costs shows that the first
+        // wave was still walking in or fighting when the player reached for it.
+        using var folder = new TempFolder("spirehold-headless-");
+        var script = folder.Write("skill.txt", """
+            wait 3.5
+            click StartBattleButton
+            wait 6
+            expect WaveText "Wave: 1/"
+            expect EnergyText "ENERGY: 30 / 30"
+            click SkillButton1
+            wait 0.3
+            expect EnergyText "ENERGY: 2"
+            """);
+
+        var run = DesktopProgram.Run(["--headless", "--script", script], display: null);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
     }
 
     [Fact]

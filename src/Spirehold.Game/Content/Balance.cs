@@ -12,9 +12,10 @@ internal static class Balance
     public const float TowerRadius = 1.7f;
     public const float TowerHeight = 5.2f;
 
-    // The tower: its health grows by a share of the base with every tower level.
-    public const int TowerBaseHealth = 450;
-    public const float TowerHealthIncreasePercent = 40f;
+    // The tower: its health grows by a share of the base with every tower level. The share is
+    // large, so that a level bought late, at a high price, still adds as much health as an early one.
+    public const int TowerBaseHealth = 430;
+    public const float TowerHealthIncreasePercent = 60f;
     public const int TowerEnergy = 30;
 
     // How every unit gets going and turns.
@@ -27,9 +28,9 @@ internal static class Balance
     public const int GroundBaseDamage = 27;
     public const int GroundDamagePerLevel = 2;
 
-    /// <summary>Rangers on the tower's roof: they shoot whatever comes within reach.</summary>
+    /// <summary>Rangers on the tower's roof: they shoot whatever comes within reach, a volley every 1.25 s.</summary>
     public static readonly UnitStats Ranger = new(
-        AttackRadius: 15f, PursueRadius: 15f, Damage: RangerBaseDamage + RangerDamagePerLevel, HitFrequency: 1f, Health: 100, Reward: 0,
+        AttackRadius: 15f, PursueRadius: 15f, Damage: RangerBaseDamage + RangerDamagePerLevel, HitFrequency: 0.8f, Health: 100, Reward: 0,
         Speed: 2f, StoppingDistance: 0.3f, IsStatic: true);
 
     public const int RangerCount = 4;
@@ -42,34 +43,45 @@ internal static class Balance
     public const int GroundCount = 3;
     public const float GroundHomeDistance = 4.2f;
 
-    // The enemies hit hard enough that a defence nobody spends on falls around battle 10, and pay
-    // well enough that a player who spends keeps ahead of them (tools/balance.sh shows both).
+    // The enemies hit hard enough that a defence nobody spends on falls within the first battles
+    // of four waves, yet the first battle is won by the defenders alone. They pay well enough that
+    // a player who spends keeps up with them, though he loses about one battle in ten, mostly
+    // where a battle gains a wave or brings a boss (tools/balance.sh shows both). They walk in
+    // slowly and take a few volleys each, so that the first wave is still on the field several
+    // seconds after the start, even from the nearest spawn point: there is time to use a skill.
 
     /// <summary>Enemy swordsmen march up to the tower and hack at it.</summary>
     public static readonly UnitStats Swordsman = new(
-        AttackRadius: 2.3f, PursueRadius: 0f, Damage: 9, HitFrequency: 1.2f, Health: 100, Reward: 26,
-        Speed: 3.2f, StoppingDistance: 0.4f, IsAttacker: true);
+        AttackRadius: 2.3f, PursueRadius: 0f, Damage: 16, HitFrequency: 1.2f, Health: 200, Reward: 17,
+        Speed: 2.4f, StoppingDistance: 0.4f, IsAttacker: true);
 
     public const int EnemySwordsmen = 8;
 
     /// <summary>Health and damage every enemy gains with each battle won: later battles take a stronger defence.</summary>
-    public const float EnemyHealthPerBattle = 5f;
-    public const float EnemyDamagePerBattle = 0.5f;
+    public const float EnemyHealthPerBattle = 9f;
+    public const float EnemyDamagePerBattle = 0.85f;
+
+    /// <summary>
+    /// Health and damage every enemy gains with each wave of a battle: the last wave is the
+    /// hardest, but only a little, as the waves already grow by one enemy each.
+    /// </summary>
+    public const float EnemyHealthPerWave = 1.5f;
+    public const float EnemyDamagePerWave = 0.15f;
 
     /// <summary>Enemy gunmen shoot the tower from range.</summary>
     public static readonly UnitStats Gunman = new(
-        AttackRadius: 9f, PursueRadius: 0f, Damage: 8, HitFrequency: 0.8f, Health: 66, Reward: 28,
-        Speed: 3.2f, StoppingDistance: 0.4f, IsAttacker: true);
+        AttackRadius: 9f, PursueRadius: 0f, Damage: 15, HitFrequency: 0.8f, Health: 140, Reward: 19,
+        Speed: 2.4f, StoppingDistance: 0.4f, IsAttacker: true);
 
     public const int EnemyGunmen = 6;
 
     /// <summary>
     /// Bosses join the last wave of every third battle. Their health and damage grow by a large
     /// share of these bases with every battle (the health by 15 %, the damage by 35 %, each share
-    /// truncated), so the bases are kept small.
+    /// truncated), so the bases are kept small. They swing slowly and take a long time to cut down.
     /// </summary>
     public static readonly UnitStats Boss = new(
-        AttackRadius: 2.6f, PursueRadius: 0f, Damage: 7, HitFrequency: 1.4f, Health: 380, Reward: 150,
+        AttackRadius: 2.6f, PursueRadius: 0f, Damage: 5, HitFrequency: 2f, Health: 160, Reward: 150,
         Speed: 2.4f, StoppingDistance: 0.4f, IsAttacker: true);
 
     // Upgrades: each level of the tower or of a soldier troop costs a fixed step more than the last.
@@ -90,12 +102,13 @@ internal static class Balance
     public const float FrostSeconds = 4f;
 
     // Heroes: bought in the shop in order of strength, the first within reach after a few
-    // battles, the last a goal for the long run. Each level bought in the shop adds to the hero's
-    // damage per hit.
-    public static readonly int[] HeroPrices = [900, 1800, 4200, 6500, 11000, 16000];
+    // battles, each later one about when the battles outgrow the last, so that the fourth slot
+    // does not stand empty for long. Each level bought in the shop adds a good share to the
+    // hero's damage per hit: levelling the heroes is what keeps up with the longest battles.
+    public static readonly int[] HeroPrices = [600, 1500, 2600, 4800, 5800, 9000];
     public const int HeroUpgradeBasePrice = 400;
     public const int HeroUpgradePriceStep = 350;
-    public const int HeroDamagePerLevel = 4;
+    public const int HeroDamagePerLevel = 14;
     public const int HeroPortraitSize = 128;
 
     /// <summary>The hero slots on either side of the tower, each opening at a higher tower level.</summary>

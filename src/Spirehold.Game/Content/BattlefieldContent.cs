@@ -317,6 +317,8 @@ internal sealed class BattlefieldContent
         Battle.currentBattleData = battleData;
         Battle.healthIncreasePerLevel = Balance.EnemyHealthPerBattle;
         Battle.damageIncreasePerLevel = Balance.EnemyDamagePerBattle;
+        Battle.healthIncreasePerWave = Balance.EnemyHealthPerWave;
+        Battle.damageIncreasePerWave = Balance.EnemyDamagePerWave;
 
         BattleManager.battle = Battle;
         BattleManager.towerHealth = TowerHealth;

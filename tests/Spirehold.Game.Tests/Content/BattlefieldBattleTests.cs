@@ -110,6 +110,35 @@ public class BattlefieldBattleTests
         Assert.Empty(field.Log.Errors);
     }
 
+    [Fact]
+    public void TheSmallestFirstWaveFromTheNearestSpawnPointIsStillOnTheFieldSixSecondsIn()
+    {
+        // A player who reaches for a skill a few seconds into his first battle finds enemies to
+        // use it on, wherever they come from: the smallest first wave, sent from the spawn point
+        // nearest the tower, still stands six seconds of real time after it took the field.
+        using var field = new Battlefield(seed: 1);
+        field.Press(field.StartBattleButton);
+        Assert.Equal(1.5f, field.Scene.Time.TimeScale);
+
+        var tower = field.Field.TowerHealth.Transform.Position;
+        var nearest = field.Wave.spawnPositions.Select(p => p.Position).MinBy(p => Vector3.Distance(p, tower));
+        var wave = field.Battle.UnitsToSpawn.ToList();
+        foreach (var extra in wave.Skip(field.Wave.WaveSizeMin + 1))
+        {
+            extra.SoldierHealthComponent!.Die();
+        }
+
+        foreach (var unit in wave)
+        {
+            unit.Transform.Position = nearest;
+        }
+
+        field.Host.RunRealSeconds(6);
+
+        Assert.Equal(1, field.Battle.CurrentWave);
+        Assert.Contains(wave, unit => !unit.IsDead);
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(6)]
