@@ -94,14 +94,16 @@ public sealed class Soldier : Component
 
     /// <summary>
     /// Back at home, alive, at full health, with a fresh first state. Leaves the object's active
-    /// flag alone. Whatever the last life left pending goes with it: the removal after death, and
-    /// an agent stopped by a stun.
+    /// flag alone. Whatever the last life left pending goes with it: the removal after death, an
+    /// agent stopped by a stun, and the walk it was on (or it would walk on from home to where the
+    /// last fight was).
     /// </summary>
     public void Respawn()
     {
         Transform.Position = HomePosition;
         Transform.Rotation = HomeRotation;
         agent!.IsStopped = false;
+        agent.ResetPath();
         anim!.Rebind();
         soldierHealth!.CancelRemoval();
         soldierHealth.ResetHealth();

@@ -219,6 +219,21 @@ public class BattlefieldBattleTests
         Assert.Equal(0, field.Battle.CurrentWave);
     }
 
+    [Fact]
+    public void AfterTheTowersFallTheGuardsStayAtTheirPostsInsteadOfWalkingOnTowardsTheFight()
+    {
+        using var field = new Battlefield(seed: 3);
+        var guards = field.Field.GroundDefenders;
+        field.Press(field.StartBattleButton);
+        field.RunGame(12);
+        Assert.Contains(guards, g => Vector3.Distance(g.Transform.Position, g.HomePosition) > 1f);
+
+        field.Field.TowerHealth.ReceiveDamage(1_000_000);
+        field.RunGame(8);
+
+        Assert.All(guards, g => Assert.True(Vector3.Distance(g.Transform.Position, g.HomePosition) < 0.1f, $"{g.SceneObject.Name} stands at {g.Transform.Position}, its post is {g.HomePosition}"));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
