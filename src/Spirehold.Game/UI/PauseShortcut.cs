@@ -6,8 +6,8 @@ using Spirehold.Platform.UI;
 namespace Spirehold.Game.UI;
 
 /// <summary>
-/// The Escape key closes the panel on top (settings over the pause, a dialog, the house
-/// interstitial), and with none open it pauses the game. Only closing the pause panel itself
+/// The Escape key folds an open list first, then closes the panel on top (settings over the
+/// pause, a dialog, the house interstitial), and with none open it pauses the game. Only closing the pause panel itself
 /// resumes.
 /// </summary>
 public sealed class PauseShortcut : Component
@@ -19,6 +19,16 @@ public sealed class PauseShortcut : Component
         if (pausePanel is null || !Scene.Input.WasPressed(Key.Escape))
         {
             return;
+        }
+
+        // An open list (the graphics choice, say) lies over its panel: Escape folds it first.
+        foreach (var dropdown in Scene.FindAll<Dropdown>())
+        {
+            if (dropdown.IsOpen)
+            {
+                dropdown.Close();
+                return;
+            }
         }
 
         var top = Modal.TopMost(Scene);

@@ -50,6 +50,13 @@ public sealed class ModalPanelTests : IDisposable
         game.Host.RunRealSeconds(0.5);
         Assert.True(Settings.IsOpen);
 
+        // An open list inside Settings is the top-most thing: Escape folds it and nothing more.
+        var graphics = game.Scene.Find("GraphicsDropdown")!.GetComponent<Dropdown>()!;
+        graphics.Open();
+        PressEscape();
+        Assert.False(graphics.IsOpen);
+        Assert.True(Settings.IsOpen);
+
         PressEscape();
         Assert.False(Settings.IsOpen);
         Assert.True(Pause.IsOpen);
