@@ -25,6 +25,10 @@ public sealed class FeedbackEffects : Component
     private int nextPuff;
     private int nextLabel;
 
+    // World units: a gold label stands about this tall, and labels this close would touch.
+    private const float GoldStackStep = 1.3f;
+    private const float GoldStackRadius = 3f;
+
     /// <summary>A flash at the muzzle of a gun that has just fired.</summary>
     public void Flash(Vector3 at) => Next(flashes, ref nextFlash)?.Play(at);
 
@@ -34,8 +38,34 @@ public sealed class FeedbackEffects : Component
         Next(bursts, ref nextBurst)?.Play(at + new Vector3(0f, 0.9f, 0f));
         if (gold > 0)
         {
-            Next(labels, ref nextLabel)?.Play(at + new Vector3(0f, 2.2f, 0f), "+" + gold);
+            Next(labels, ref nextLabel)?.Play(ClearOfRisingGold(at + new Vector3(0f, 2.2f, 0f)), "+" + gold);
         }
+    }
+
+    /// <summary>
+    /// Where new gold may rise from without covering gold still rising nearby: kills in one
+    /// melee come close together, and their sums would run into one another.
+    /// </summary>
+    private Vector3 ClearOfRisingGold(Vector3 start)
+    {
+        var top = start;
+        for (var moved = true; moved;)
+        {
+            // Climb past every nearby label that the start would touch, whatever their order.
+            moved = false;
+            foreach (var label in labels)
+            {
+                var there = label.Position;
+                var across = new Vector2(there.X - start.X, there.Z - start.Z).Length();
+                if (label.IsRising && across < GoldStackRadius && MathF.Abs(there.Y - top.Y) < GoldStackStep)
+                {
+                    top.Y = there.Y + GoldStackStep;
+                    moved = true;
+                }
+            }
+        }
+
+        return top;
     }
 
     /// <summary>A puff of dust where a fallen unit is put away.</summary>

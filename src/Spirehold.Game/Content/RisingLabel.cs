@@ -15,6 +15,12 @@ public sealed class RisingLabel : Component
     private Vector3 origin;
     private float age;
 
+    /// <summary>Whether the words are on their way up now.</summary>
+    public bool IsRising => SceneObject.ActiveSelf;
+
+    /// <summary>Where the words stand at this moment.</summary>
+    public Vector3 Position => anchor?.Position ?? origin;
+
     public void Play(Vector3 at, string words)
     {
         if (anchor is null || text is null)

@@ -79,6 +79,39 @@ public class BattleLookTests
     }
 
     [Fact]
+    public void TheGoldOfKillsAtOneSpotRisesInStepsThatCanBeReadApart()
+    {
+        using var field = new Battlefield(seed: 5);
+        field.Press(field.StartBattleButton);
+        field.RunGame(0.5);
+        var spot = field.OnField.First().Transform.Position;
+
+        var effects = FeedbackEffects.instance!;
+        effects.Kill(spot, 87);
+        field.RunGame(0.1);
+        effects.Kill(spot + new Vector3(0.3f, 0f, 0.2f), 89);
+        effects.Kill(spot - new Vector3(0.2f, 0f, 0.3f), 91);
+        field.RunGame(0.05);
+
+        var shown = effects.labels.Where(l => l.SceneObject.ActiveSelf && l.text!.Value is "+87" or "+89" or "+91").ToList();
+        Assert.Equal(3, shown.Count);
+        var rects = shown.Select(l =>
+        {
+            Assert.True(UiLayout.TryGetScreenRect(l.SceneObject, out var rect));
+            return rect;
+        }).ToList();
+        for (var i = 0; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var (a, b) = (rects[i], rects[j]);
+                var apart = a.Y + a.Height <= b.Y || b.Y + b.Height <= a.Y;
+                Assert.True(apart, $"{shown[i].text!.Value} at {a} and {shown[j].text!.Value} at {b} overlap");
+            }
+        }
+    }
+
+    [Fact]
     public void EachWaveIsAnnouncedAcrossTheScreen()
     {
         using var field = new Battlefield(seed: 2);
