@@ -57,9 +57,11 @@ public sealed class FeedbackEffects : Component
             {
                 var there = label.Position;
                 var across = new Vector2(there.X - start.X, there.Z - start.Z).Length();
-                if (label.IsRising && across < GoldStackRadius && MathF.Abs(there.Y - top.Y) < GoldStackStep)
+                // Strictly upwards only, so the climb ends even where the sums round.
+                var above = there.Y + GoldStackStep;
+                if (label.IsRising && across < GoldStackRadius && there.Y - GoldStackStep < top.Y && above > top.Y)
                 {
-                    top.Y = there.Y + GoldStackStep;
+                    top.Y = above;
                     moved = true;
                 }
             }
