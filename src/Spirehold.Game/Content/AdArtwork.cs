@@ -15,15 +15,6 @@ internal static class AdArtwork
 
     private static readonly Lazy<Sprite> Picture = new(Paint);
 
-    private static readonly Rgba SkyTop = new(52, 92, 176);
-    private static readonly Rgba SkyLow = new(250, 196, 132);
-    private static readonly Rgba Hill = new(84, 150, 72);
-    private static readonly Rgba Stone = new(120, 114, 120);
-    private static readonly Rgba Gold = new(232, 188, 64);
-    private static readonly Rgba Cape = new(188, 40, 44);
-    private static readonly Rgba Skin = new(238, 200, 164);
-    private static readonly Rgba Steel = new(226, 232, 240);
-
     public static Sprite Hero => Picture.Value;
 
     private static Sprite Paint() => Sprite.Create(Texture.Paint(Size, Size, (x, y) => Pixel(new Vector2(x + 0.5f, y + 0.5f) / Size)));
@@ -32,29 +23,29 @@ internal static class AdArtwork
     // laid over the ones before it with a soft edge.
     private static Rgba Pixel(Vector2 p)
     {
-        var colour = Mix(SkyTop, SkyLow, Math.Clamp(p.Y / 0.75f, 0f, 1f));
-        colour = Over(colour, new Rgba(255, 236, 170), -(Vector2.Distance(p, new Vector2(0.22f, 0.52f)) - 0.09f));
+        var colour = Mix(Palette.AdSkyTop, Palette.AdSkyLow, Math.Clamp(p.Y / 0.75f, 0f, 1f));
+        colour = Over(colour, Palette.AdSun, -(Vector2.Distance(p, new Vector2(0.22f, 0.52f)) - 0.09f));
 
         // The tower on the far hill, with a flag.
-        colour = Over(colour, Stone, -Box(p, new Vector2(0.8f, 0.5f), new Vector2(0.07f, 0.2f)));
-        colour = Over(colour, Stone.Shade(0.85f), -Box(p, new Vector2(0.8f, 0.3f), new Vector2(0.09f, 0.025f)));
-        colour = Over(colour, new Rgba(60, 110, 210), -Box(p, new Vector2(0.83f, 0.2f), new Vector2(0.03f, 0.018f)));
+        colour = Over(colour, Palette.AdStone, -Box(p, new Vector2(0.8f, 0.5f), new Vector2(0.07f, 0.2f)));
+        colour = Over(colour, Palette.AdStone.Shade(0.85f), -Box(p, new Vector2(0.8f, 0.3f), new Vector2(0.09f, 0.025f)));
+        colour = Over(colour, Palette.AdFlag, -Box(p, new Vector2(0.83f, 0.2f), new Vector2(0.03f, 0.018f)));
 
         var hill = p.Y - (0.74f - 0.06f * MathF.Cos((p.X - 0.5f) * 3f));
-        colour = Over(colour, Hill, hill);
+        colour = Over(colour, Palette.AdHill, hill);
 
         // The hero: cape behind, body, belt, head with a helmet, and the raised sword arm.
-        colour = Over(colour, Cape, -Quad(p, new Vector2(0.45f, 0.46f), new Vector2(0.56f, 0.46f), new Vector2(0.62f, 0.86f), new Vector2(0.36f, 0.86f)));
-        colour = Over(colour, Gold.Shade(0.8f), -Box(p, new Vector2(0.45f, 0.8f), new Vector2(0.03f, 0.08f)));
-        colour = Over(colour, Gold.Shade(0.8f), -Box(p, new Vector2(0.55f, 0.8f), new Vector2(0.03f, 0.08f)));
-        colour = Over(colour, Gold, -Box(p, new Vector2(0.5f, 0.6f), new Vector2(0.075f, 0.13f)));
-        colour = Over(colour, Gold.Shade(0.6f), -Box(p, new Vector2(0.5f, 0.67f), new Vector2(0.077f, 0.012f)));
-        colour = Over(colour, Skin, -(Vector2.Distance(p, new Vector2(0.5f, 0.4f)) - 0.055f));
-        colour = Over(colour, Gold.Shade(1.1f), -Box(p, new Vector2(0.5f, 0.355f), new Vector2(0.06f, 0.02f)));
-        colour = Over(colour, Gold, -Segment(p, new Vector2(0.57f, 0.5f), new Vector2(0.67f, 0.36f), 0.022f));
-        colour = Over(colour, Steel, -Segment(p, new Vector2(0.67f, 0.36f), new Vector2(0.75f, 0.1f), 0.012f));
-        colour = Over(colour, Gold.Shade(0.7f), -Segment(p, new Vector2(0.635f, 0.35f), new Vector2(0.705f, 0.375f), 0.01f));
-        colour = Over(colour, Gold, -Segment(p, new Vector2(0.43f, 0.5f), new Vector2(0.4f, 0.64f), 0.02f));
+        colour = Over(colour, Palette.AdCape, -Quad(p, new Vector2(0.45f, 0.46f), new Vector2(0.56f, 0.46f), new Vector2(0.62f, 0.86f), new Vector2(0.36f, 0.86f)));
+        colour = Over(colour, Palette.AdGold.Shade(0.8f), -Box(p, new Vector2(0.45f, 0.8f), new Vector2(0.03f, 0.08f)));
+        colour = Over(colour, Palette.AdGold.Shade(0.8f), -Box(p, new Vector2(0.55f, 0.8f), new Vector2(0.03f, 0.08f)));
+        colour = Over(colour, Palette.AdGold, -Box(p, new Vector2(0.5f, 0.6f), new Vector2(0.075f, 0.13f)));
+        colour = Over(colour, Palette.AdGold.Shade(0.6f), -Box(p, new Vector2(0.5f, 0.67f), new Vector2(0.077f, 0.012f)));
+        colour = Over(colour, Palette.AdSkin, -(Vector2.Distance(p, new Vector2(0.5f, 0.4f)) - 0.055f));
+        colour = Over(colour, Palette.AdGold.Shade(1.1f), -Box(p, new Vector2(0.5f, 0.355f), new Vector2(0.06f, 0.02f)));
+        colour = Over(colour, Palette.AdGold, -Segment(p, new Vector2(0.57f, 0.5f), new Vector2(0.67f, 0.36f), 0.022f));
+        colour = Over(colour, Palette.AdSteel, -Segment(p, new Vector2(0.67f, 0.36f), new Vector2(0.75f, 0.1f), 0.012f));
+        colour = Over(colour, Palette.AdGold.Shade(0.7f), -Segment(p, new Vector2(0.635f, 0.35f), new Vector2(0.705f, 0.375f), 0.01f));
+        colour = Over(colour, Palette.AdGold, -Segment(p, new Vector2(0.43f, 0.5f), new Vector2(0.4f, 0.64f), 0.02f));
         return colour;
     }
 

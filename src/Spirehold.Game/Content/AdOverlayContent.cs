@@ -37,7 +37,7 @@ internal static class AdOverlayContent
 
         // The veil takes every click, so nothing of the game underneath can be touched.
         var veil = RectTransform.CreateChild("Veil", root).Stretch().SceneObject.AddComponent<Image>();
-        veil.Color = new Rgba(6, 8, 16, 240);
+        veil.Color = Palette.AdVeil;
 
         var picture = Rect("Picture", root, Centre, new Vector2(560, 560), new Vector2(-380, 10)).SceneObject.AddComponent<Image>();
         picture.Sprite = AdArtwork.Hero;

@@ -162,7 +162,7 @@ internal sealed class BattlefieldContent
             portal.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.SpawnRim, Size = new Vector3(3.2f, 0.06f, 3.2f) });
             var glow = portal.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.SpawnGlow, Size = new Vector3(2.2f, 0.13f, 2.2f) });
             var column = Child(portal, "Beacon", Vector3.Zero);
-            column.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Glows = true, Color = new Rgba(255, 150, 110, 110), Size = new Vector3(1.5f, 4f, 1.5f) });
+            column.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Glows = true, Color = Palette.SpawnBeacon, Size = new Vector3(1.5f, 4f, 1.5f) });
             beacons.Add(portal.AddComponent(new SpawnBeacon { disc = glow, column = column }));
         }
 

@@ -105,20 +105,20 @@ public sealed class FeedbackEffects : Component
     private static Flourish MuzzleFlash(Transform parent)
     {
         var obj = Child("Muzzle Flash", parent);
-        obj.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Glows = true, Color = new Rgba(255, 236, 150), Size = new Vector3(0.42f) });
+        obj.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Glows = true, Color = Palette.MuzzleFlash, Size = new Vector3(0.42f) });
         return Finish(obj, new Flourish { lifetime = 0.07f, growth = 1.6f });
     }
 
     private static Flourish KillBurst(Transform parent)
     {
         var obj = Child("Kill Burst", parent);
-        obj.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Glows = true, Color = new Rgba(255, 214, 90, 220), Size = new Vector3(0.5f) });
+        obj.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Glows = true, Color = Palette.KillFlare, Size = new Vector3(0.5f) });
         for (var i = 0; i < 6; i++)
         {
             var angle = i * MathF.Tau / 6f;
             var spark = Child("Spark", obj.Transform);
             spark.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * 0.45f, 0.15f * (i % 2), MathF.Sin(angle) * 0.45f);
-            spark.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Glows = true, Color = new Rgba(255, 240, 170), Size = new Vector3(0.14f) });
+            spark.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Glows = true, Color = Palette.KillSpark, Size = new Vector3(0.14f) });
         }
 
         return Finish(obj, new Flourish { lifetime = 0.4f, growth = 3f, rise = 0.4f });
@@ -127,7 +127,7 @@ public sealed class FeedbackEffects : Component
     private static Flourish DustPuff(Transform parent)
     {
         var obj = Child("Dust Puff", parent);
-        var dust = new Rgba(196, 184, 160, 200);
+        var dust = Palette.Dust;
         obj.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Color = dust, Size = new Vector3(0.7f, 0.5f, 0.7f) });
         obj.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Color = dust.Shade(0.9f), Size = new Vector3(0.5f), Offset = new Vector3(0.35f, 0.15f, 0.1f) });
         obj.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Color = dust.Shade(1.05f), Size = new Vector3(0.45f), Offset = new Vector3(-0.3f, 0.2f, -0.15f) });

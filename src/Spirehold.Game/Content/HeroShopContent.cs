@@ -15,9 +15,6 @@ namespace Spirehold.Game.Content;
 /// </summary>
 internal static class HeroShopContent
 {
-    public static readonly Rgba CommonColour = new(205, 210, 220);
-    public static readonly Rgba RareColour = new(70, 150, 255);
-    public static readonly Rgba EpicColour = new(196, 100, 255);
 
     private static readonly Vector2 EntrySize = new(740, 140);
 
@@ -37,9 +34,9 @@ internal static class HeroShopContent
         var shop = panel.SceneObject.AddComponent<Shop>();
         var purchase = panel.SceneObject.AddComponent<ShopPurchase>();
         purchase.purchaseSuccessfulAudioClip = sounds.Upgrade;
-        shop.commonItemColor = CommonColour;
-        shop.rareItemColor = RareColour;
-        shop.epicItemColor = EpicColour;
+        shop.commonItemColor = Palette.RarityCommon;
+        shop.rareItemColor = Palette.RarityRare;
+        shop.epicItemColor = Palette.RarityEpic;
         shop.shopItems = HeroesContent.Build(sounds);
         screens.HeroShopCloseButton.postAnimationEvent.Add(shop.CloseShop);
 
@@ -121,8 +118,8 @@ internal static class HeroShopContent
     {
         var point = new SceneObject("Hero Slot " + id);
         point.Transform.Position = position;
-        point.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = HeroesContent.HeroGold.Shade(0.75f), Size = new Vector3(2f, 0.05f, 2f) });
-        point.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = new Rgba(186, 164, 120), Size = new Vector3(1.7f, 0.07f, 1.7f) });
+        point.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.HeroGold.Shade(0.75f), Size = new Vector3(2f, 0.05f, 2f) });
+        point.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.SlotStone, Size = new Vector3(1.7f, 0.07f, 1.7f) });
         var slot = point.AddComponent<HeroSlot>();
         slot.heroSlotId = id;
         slot.levelToUnlock = levelToUnlock;
@@ -157,7 +154,7 @@ internal static class HeroShopContent
 
         var lockObject = Rect("Lock", root, Centre, new Vector2(96, 96), Vector2.Zero);
         var lockImage = lockObject.SceneObject.AddComponent<Image>();
-        lockImage.Color = new Rgba(40, 44, 60, 235);
+        lockImage.Color = Palette.SlotLock;
         lockImage.CornerRadius = 48;
         lockImage.OutlineWidth = 5;
         lockImage.OutlineColor = Palette.Muted;

@@ -48,35 +48,31 @@ internal sealed record HeroStats(float AttackRadius, float PursueRadius, int Dam
 /// </summary>
 internal static class HeroesContent
 {
-    public static readonly Rgba HeroGold = new(236, 190, 60);
-
-    private static readonly Rgba Skin = new(236, 200, 164);
-
     /// <summary>The heroes in shop order; their item ids are 1, 2, 3… in this order.</summary>
     public static IReadOnlyList<HeroDesign> Designs { get; } =
     [
         new("Bram the Warden", ItemRarity.Common, Balance.HeroPrices[0],
-            new UnitLook(new Rgba(70, 140, 80), HeroGold, Skin, Weapon.Sword, Scale: 1.1f), Crest.Plume, new Rgba(40, 96, 52),
+            new UnitLook(Palette.BramBody, Palette.HeroGold, Palette.Skin, Weapon.Sword, Scale: 1.1f), Crest.Plume, Palette.BramCape,
             new HeroStats(2.4f, 11f, 44, 0.9f, 420),
             Skill("Shield Bash", cost: 6, cooldown: 12f, damage: 45f, SkillUniqueEffect.Stun, effectSeconds: 2f)),
         new("Tess Quickshot", ItemRarity.Common, Balance.HeroPrices[1],
-            new UnitLook(new Rgba(40, 170, 170), HeroGold, Skin, Weapon.Pistol, Scale: 0.95f), Crest.Hood, new Rgba(24, 110, 110),
+            new UnitLook(Palette.TessBody, Palette.HeroGold, Palette.Skin, Weapon.Pistol, Scale: 0.95f), Crest.Hood, Palette.TessCape,
             new HeroStats(7.5f, 13f, 30, 0.45f, 260),
             Skill("Volley", cost: 5, cooldown: 10f, damage: 60f, SkillUniqueEffect.None, effectSeconds: 0f)),
         new("Orrin Stormcaller", ItemRarity.Rare, Balance.HeroPrices[2],
-            new UnitLook(new Rgba(120, 70, 190), HeroGold, Skin, Weapon.LaserGun, Scale: 1.15f), Crest.Halo, new Rgba(70, 36, 130),
+            new UnitLook(Palette.OrrinBody, Palette.HeroGold, Palette.Skin, Weapon.LaserGun, Scale: 1.15f), Crest.Halo, Palette.OrrinCape,
             new HeroStats(9f, 14f, 55, 0.8f, 300),
             Skill("Thunderclap", cost: 7, cooldown: 14f, damage: 90f, SkillUniqueEffect.SlowDown, effectSeconds: 4f)),
         new("Kael Ironfist", ItemRarity.Rare, Balance.HeroPrices[3],
-            new UnitLook(new Rgba(190, 60, 50), HeroGold, Skin, Weapon.MachineGun, Scale: 1.3f), Crest.Horns, new Rgba(110, 30, 30),
+            new UnitLook(Palette.KaelBody, Palette.HeroGold, Palette.Skin, Weapon.MachineGun, Scale: 1.3f), Crest.Horns, Palette.KaelCape,
             new HeroStats(8f, 13f, 26, 0.2f, 560),
             Skill("Bullet Storm", cost: 8, cooldown: 15f, damage: 120f, SkillUniqueEffect.None, effectSeconds: 0f)),
         new("Lyra Longsight", ItemRarity.Epic, Balance.HeroPrices[4],
-            new UnitLook(new Rgba(235, 235, 240), HeroGold, Skin, Weapon.Sniper, Scale: 1.05f), Crest.Spikes, new Rgba(60, 90, 170),
+            new UnitLook(Palette.LyraBody, Palette.HeroGold, Palette.Skin, Weapon.Sniper, Scale: 1.05f), Crest.Spikes, Palette.LyraCape,
             new HeroStats(15f, 17f, 150, 1.3f, 320),
             Skill("Piercing Shot", cost: 8, cooldown: 16f, damage: 200f, SkillUniqueEffect.None, effectSeconds: 0f)),
         new("Magnus the Gilded", ItemRarity.Epic, Balance.HeroPrices[5],
-            new UnitLook(HeroGold, new Rgba(120, 40, 40), Skin, Weapon.Sword, Scale: 1.45f), Crest.Crown, new Rgba(150, 30, 40),
+            new UnitLook(Palette.HeroGold, Palette.MagnusTrim, Palette.Skin, Weapon.Sword, Scale: 1.45f), Crest.Crown, Palette.MagnusCape,
             new HeroStats(2.8f, 12f, 120, 0.8f, 1100),
             Skill("Earthshaker", cost: 10, cooldown: 18f, damage: 160f, SkillUniqueEffect.Stun, effectSeconds: 3f)),
     ];
@@ -141,41 +137,41 @@ internal static class HeroesContent
     private static void Decorate(SceneObject unit, HeroDesign design)
     {
         var s = design.Look.Scale;
-        unit.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = HeroGold, Size = new Vector3(1.5f * s, 0.04f, 1.5f * s), Offset = new Vector3(0, 0.02f, 0) });
+        unit.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.HeroGold, Size = new Vector3(1.5f * s, 0.04f, 1.5f * s), Offset = new Vector3(0, 0.02f, 0) });
 
         var body = FindPart(unit.Transform, "Body")!;
         var head = FindPart(unit.Transform, "Head")!;
         Shape(body, ShapeKind.Box, design.Cape, new Vector3(0.5f, 0.95f, 0.05f) * s, new Vector3(0, 0.1f, -0.24f) * s);
-        Shape(body, ShapeKind.Sphere, HeroGold, new Vector3(0.2f) * s, new Vector3(-0.32f, 0.55f, 0) * s);
-        Shape(body, ShapeKind.Sphere, HeroGold, new Vector3(0.2f) * s, new Vector3(0.32f, 0.55f, 0) * s);
+        Shape(body, ShapeKind.Sphere, Palette.HeroGold, new Vector3(0.2f) * s, new Vector3(-0.32f, 0.55f, 0) * s);
+        Shape(body, ShapeKind.Sphere, Palette.HeroGold, new Vector3(0.2f) * s, new Vector3(0.32f, 0.55f, 0) * s);
         switch (design.Crest)
         {
             case Crest.Plume:
-                Shape(head, ShapeKind.Box, new Rgba(200, 40, 40), new Vector3(0.07f, 0.28f, 0.36f) * s, new Vector3(0, 0.28f, 0) * s);
+                Shape(head, ShapeKind.Box, Palette.HeroPlume, new Vector3(0.07f, 0.28f, 0.36f) * s, new Vector3(0, 0.28f, 0) * s);
                 break;
             case Crest.Hood:
                 Shape(head, ShapeKind.Sphere, design.Cape, new Vector3(0.42f, 0.4f, 0.42f) * s, new Vector3(0, 0.05f, -0.04f) * s);
                 break;
             case Crest.Horns:
-                Shape(head, ShapeKind.Box, new Rgba(240, 230, 210), new Vector3(0.08f, 0.3f, 0.08f) * s, new Vector3(-0.17f, 0.22f, 0) * s);
-                Shape(head, ShapeKind.Box, new Rgba(240, 230, 210), new Vector3(0.08f, 0.3f, 0.08f) * s, new Vector3(0.17f, 0.22f, 0) * s);
+                Shape(head, ShapeKind.Box, Palette.HeroHorn, new Vector3(0.08f, 0.3f, 0.08f) * s, new Vector3(-0.17f, 0.22f, 0) * s);
+                Shape(head, ShapeKind.Box, Palette.HeroHorn, new Vector3(0.08f, 0.3f, 0.08f) * s, new Vector3(0.17f, 0.22f, 0) * s);
                 break;
             case Crest.Crown:
-                Shape(head, ShapeKind.Cylinder, HeroGold, new Vector3(0.36f, 0.14f, 0.36f) * s, new Vector3(0, 0.14f, 0) * s);
+                Shape(head, ShapeKind.Cylinder, Palette.HeroGold, new Vector3(0.36f, 0.14f, 0.36f) * s, new Vector3(0, 0.14f, 0) * s);
                 for (var i = 0; i < 5; i++)
                 {
                     var a = i * MathF.Tau / 5f;
-                    Shape(head, ShapeKind.Box, HeroGold, new Vector3(0.06f, 0.12f, 0.06f) * s, new Vector3(MathF.Cos(a) * 0.15f, 0.3f, MathF.Sin(a) * 0.15f) * s);
+                    Shape(head, ShapeKind.Box, Palette.HeroGold, new Vector3(0.06f, 0.12f, 0.06f) * s, new Vector3(MathF.Cos(a) * 0.15f, 0.3f, MathF.Sin(a) * 0.15f) * s);
                 }
 
                 break;
             case Crest.Halo:
-                head.SceneObject.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = new Rgba(255, 240, 150), Size = new Vector3(0.5f, 0.04f, 0.5f) * s, Offset = new Vector3(0, 0.36f, 0) * s, Glows = true });
+                head.SceneObject.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.HeroHalo, Size = new Vector3(0.5f, 0.04f, 0.5f) * s, Offset = new Vector3(0, 0.36f, 0) * s, Glows = true });
                 break;
             case Crest.Spikes:
                 for (var i = -1; i <= 1; i++)
                 {
-                    Shape(head, ShapeKind.Box, HeroGold, new Vector3(0.06f, 0.22f, 0.06f) * s, new Vector3(i * 0.12f, 0.26f, 0) * s);
+                    Shape(head, ShapeKind.Box, Palette.HeroGold, new Vector3(0.06f, 0.22f, 0.06f) * s, new Vector3(i * 0.12f, 0.26f, 0) * s);
                 }
 
                 break;

@@ -87,4 +87,48 @@ internal static class Palette
     public static readonly Rgba FrostBadge = new(18, 42, 92);
     public static readonly Rgba FrostRim = new(150, 210, 255);
     public static readonly Rgba Snowflake = new(228, 246, 255);
+
+    // Added with the heroes, the feedback of a fight, the advert and the slots.
+    public static readonly Rgba BramBody = new(70, 140, 80);
+    public static readonly Rgba BramCape = new(40, 96, 52);
+    public static readonly Rgba TessBody = new(40, 170, 170);
+    public static readonly Rgba TessCape = new(24, 110, 110);
+    public static readonly Rgba OrrinBody = new(120, 70, 190);
+    public static readonly Rgba OrrinCape = new(70, 36, 130);
+    public static readonly Rgba KaelBody = new(190, 60, 50);
+    public static readonly Rgba KaelCape = new(110, 30, 30);
+    public static readonly Rgba LyraBody = new(235, 235, 240);
+    public static readonly Rgba LyraCape = new(60, 90, 170);
+    public static readonly Rgba MagnusTrim = new(120, 40, 40);
+    public static readonly Rgba MagnusCape = new(150, 30, 40);
+    public static readonly Rgba HeroPlume = new(200, 40, 40);
+    public static readonly Rgba HeroHorn = new(240, 230, 210);
+    public static readonly Rgba HeroHalo = new(255, 240, 150);
+    public static readonly Rgba HeroGold = new(236, 190, 60);
+    public static readonly Rgba MuzzleFlash = new(255, 236, 150);
+    public static readonly Rgba KillFlare = new(255, 214, 90, 220);
+    public static readonly Rgba KillSpark = new(255, 240, 170);
+    public static readonly Rgba Dust = new(196, 184, 160, 200);
+    public static readonly Rgba SpawnBeacon = new(255, 150, 110, 110);
+    public static readonly Rgba AdVeil = new(6, 8, 16, 240);
+    public static readonly Rgba Unpainted = new(255, 255, 255, 0);
+    public static readonly Rgba SlotStone = new(186, 164, 120);
+    public static readonly Rgba SlotLock = new(40, 44, 60, 235);
+
+    // The rarities, the hit flash, the low-health alarm and the advert picture.
+    public static readonly Rgba RarityCommon = new(205, 210, 220);
+    public static readonly Rgba RarityRare = new(70, 150, 255);
+    public static readonly Rgba RarityEpic = new(196, 100, 255);
+    public static readonly Rgba HitFlash = new(255, 250, 235);
+    public static readonly Rgba LowHealthAlarm = new(255, 40, 32);
+    public static readonly Rgba AdSkyTop = new(52, 92, 176);
+    public static readonly Rgba AdSkyLow = new(250, 196, 132);
+    public static readonly Rgba AdHill = new(84, 150, 72);
+    public static readonly Rgba AdStone = new(120, 114, 120);
+    public static readonly Rgba AdGold = new(232, 188, 64);
+    public static readonly Rgba AdCape = new(188, 40, 44);
+    public static readonly Rgba AdSkin = new(238, 200, 164);
+    public static readonly Rgba AdSteel = new(226, 232, 240);
+    public static readonly Rgba AdSun = new(255, 236, 170);
+    public static readonly Rgba AdFlag = new(60, 110, 210);
 }

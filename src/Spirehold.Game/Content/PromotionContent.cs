@@ -28,7 +28,7 @@ internal static class PromotionContent
 
         var icon = Rect("HouseAd", banner, Left, new Vector2(120, 120), new Vector2(60, 0));
         var picture = icon.SceneObject.AddComponent<Image>();
-        picture.Color = new Rgba(255, 255, 255, 0);
+        picture.Color = Palette.Unpainted;
         var click = Clickable(icon);
         click.animateOnEnable = false;
 

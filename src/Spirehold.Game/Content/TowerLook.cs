@@ -21,7 +21,6 @@ public sealed class TowerLook : Component
     private const float RiseSeconds = 0.8f;
     private const float HoldHudSeconds = 1.6f;
     private const float SmokeEvery = 0.32f;
-    private static readonly Rgba AlarmRed = new(255, 40, 32);
 
     internal Transform? model;
     internal ShapeRenderer[] stones = [];
@@ -209,7 +208,7 @@ public sealed class TowerLook : Component
         }
 
         var beat = 0.5f + 0.5f * MathF.Sin((float)Time.RealTime * 9f);
-        healthFill.Color = Lerp(fillColour, AlarmRed, beat);
+        healthFill.Color = Lerp(fillColour, Palette.LowHealthAlarm, beat);
     }
 
     private static Rgba Lerp(Rgba a, Rgba b, float t) => new(

@@ -17,7 +17,6 @@ namespace Spirehold.Game.Content;
 public sealed class UnitFeedback : Component
 {
     private const float FlashSeconds = 0.12f;
-    private static readonly Rgba FlashColour = new(255, 250, 235);
 
     internal Slider? healthBar;
 
@@ -146,7 +145,7 @@ public sealed class UnitFeedback : Component
             {
                 colours[i] = shapes[i].Color;
                 glows[i] = shapes[i].Glows;
-                shapes[i].Color = FlashColour;
+                shapes[i].Color = Palette.HitFlash;
                 shapes[i].Glows = true;
             }
         }
