@@ -23,6 +23,9 @@ public sealed class SkillData
     internal SkillUniqueEffect uniqueEffect;
     internal float effectDuration;
 
+    /// <summary>One line for the player: what the skill does, shown in the shop and its tooltip.</summary>
+    internal string description = string.Empty;
+
     public string SkillName => skillName;
 
     public Sprite? SkillIcon => skillIcon;
@@ -46,4 +49,6 @@ public sealed class SkillData
 
     /// <summary>Game seconds the slow-down or stun lasts.</summary>
     public float EffectDuration => effectDuration;
+
+    public string Description => description;
 }
