@@ -7,6 +7,7 @@ using Spirehold.Desktop.Rendering;
 using Spirehold.Desktop.Ui;
 using Spirehold.Game;
 using Spirehold.Game.Monetisation;
+using Spirehold.Game.UI;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Storage;
 using PlatformKey = Spirehold.Platform.Input.Key;
@@ -119,6 +120,7 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
                 stats.Add(frameTime, GC.GetAllocatedBytesForCurrentThread());
                 scene.Tick(frameTime);
                 timeScales.Check();
+                sound?.Pump();
 
                 Raylib.BeginDrawing();
                 var beforeDrawing = GC.GetAllocatedBytesForCurrentThread();
@@ -126,7 +128,7 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
                 ui.Draw(scene);
                 stats.AddDrawing(GC.GetAllocatedBytesForCurrentThread() - beforeDrawing);
                 var saved = SaveAll(orders.Screenshots) &&
-                    (!scene.Input.WasPressed(PlatformKey.F12) || screenshots.TrySave(screenshots.ForPlayer())) &&
+                    (!scene.Input.WasPressed(PlatformKey.F12) || SavePlayerShot(scene)) &&
                     (!last || screenshotPath is null || screenshots.TrySave(screenshotPath));
                 Raylib.EndDrawing();
                 if (!saved)
@@ -175,6 +177,18 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
 
             renderer.Unload();
         }
+    }
+
+    /// <summary>The player's own screenshot (F12), told on screen once it is saved; the note is drawn from the next frame, so it is not in the picture.</summary>
+    private bool SavePlayerShot(Spirehold.Platform.Scenes.Scene scene)
+    {
+        if (!screenshots.TrySave(screenshots.ForPlayer()))
+        {
+            return false;
+        }
+
+        scene.Find(ScreenNote.ObjectName)?.GetComponent<ScreenNote>()?.Show(ScreenNote.ScreenshotSaved);
+        return true;
     }
 
     private bool SaveAll(List<string> paths)

@@ -99,12 +99,15 @@ internal static class HeroesContent
                 energy = design.Skill.manaCost,
                 energyIncreasePerLevel = 0,
                 skillName = design.Skill.skillName,
+                skillDescription = design.Skill.description,
             };
             item.itemTemplate = new Template(design.Name, () => BuildHero(design, item, sounds));
             item.shopImage = PortraitsOf(sounds)[i];
 
-            // The hero's skill button shows the hero.
+            // The hero's skill button shows the hero. The records are shared by every scene of the
+            // process, and every scene makes the same sounds: the first scene's stay.
             design.Skill.skillIcon ??= item.shopImage;
+            design.Skill.skillAudio ??= sounds.Skills[design.Skill.skillName];
             items[i] = item;
         }
 
@@ -178,7 +181,8 @@ internal static class HeroesContent
         }
     }
 
-    private static SkillData Skill(string name, int cost, float cooldown, float damage, SkillUniqueEffect effect, float effectSeconds) => new()
+    // Each skill bursts in its own way where it strikes and has its own line in the shop.
+    private static SkillData Skill(string name, int cost, float cooldown, float damage, SkillUniqueEffect effect, float effectSeconds) => SkillIdentities.Dress(new()
     {
         skillName = name,
         manaCost = cost,
@@ -186,15 +190,7 @@ internal static class HeroesContent
         damageCount = damage,
         uniqueEffect = effect,
         effectDuration = effectSeconds,
-
-        // Each kind of skill bursts in its own way where it strikes: a stun crackles, a slow-down frosts, a blow burns.
-        particleKey = effect switch
-        {
-            SkillUniqueEffect.Stun => Effects.LightningKey,
-            SkillUniqueEffect.SlowDown => Effects.FrostKey,
-            _ => Effects.FireKey,
-        },
-    };
+    });
 
     private static Transform? FindPart(Transform root, string name)
     {

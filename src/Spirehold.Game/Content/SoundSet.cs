@@ -2,7 +2,7 @@ using Spirehold.Platform.Audio;
 
 namespace Spirehold.Game.Content;
 
-/// <summary>Every sound effect of the game, made once when the scene is built and shared by reference.</summary>
+/// <summary>Every sound effect of the game, made once when the scene is built and shared by reference; <see cref="Skills"/> by skill name.</summary>
 internal sealed record SoundSet(
     IReadOnlyList<AudioClip> SwordHits,
     AudioClip PistolShot,
@@ -13,7 +13,8 @@ internal sealed record SoundSet(
     AudioClip Reward,
     AudioClip Upgrade,
     AudioClip Click,
-    AudioClip PanelAppear)
+    AudioClip PanelAppear,
+    IReadOnlyDictionary<string, AudioClip> Skills)
 {
     public IReadOnlyList<AudioClip> WeaponShots => [PistolShot, AssaultRiffleShot, LaserGunShot, MachineGunShot, SniperShot];
 

@@ -29,6 +29,7 @@ internal static class Sounds
         var upgrade = Make(Arpeggio);
         var click = Make(Click);
         var whoosh = Make(Whoosh);
+        var skills = SkillSounds.Start();
         return new(
             SwordHits: [.. swords.Select(s => s.Result)],
             PistolShot: pistol.Result,
@@ -39,7 +40,8 @@ internal static class Sounds
             Reward: reward.Result,
             Upgrade: upgrade.Result,
             Click: click.Result,
-            PanelAppear: whoosh.Result);
+            PanelAppear: whoosh.Result,
+            Skills: skills.ToDictionary(pair => pair.Key, pair => pair.Value.Result, StringComparer.Ordinal));
     }
 
     private static Task<AudioClip> Make(Func<AudioClip> recipe) => Task.Run(recipe);

@@ -18,4 +18,5 @@ public static class ScreenNames
     public const string HeroShopPanel = "HeroShopPanel";
     public const string PausePanel = "PausePanel";
     public const string SettingsPanel = "SettingsPanel";
+    public const string QuitConfirmationPanel = "QuitConfirmationPanel";
 }

@@ -1,0 +1,53 @@
+using System.Globalization;
+using Spirehold.Game.Tower;
+
+namespace Spirehold.Game.Content;
+
+/// <summary>What makes a skill itself beside its numbers: the effect it shows and the words that introduce it.</summary>
+internal sealed record SkillIdentity(string SkillName, string ParticleKey, string Lead);
+
+/// <summary>
+/// The eight skills of the game, the tower's two and one for each hero, each with its own look
+/// (<see cref="SkillEffects"/>), its own sound (<see cref="SkillSounds"/>) and a line for the
+/// player that says what it does, made from the record's own numbers so that it stays true
+/// when they are tuned.
+/// </summary>
+internal static class SkillIdentities
+{
+    public static IReadOnlyList<SkillIdentity> All { get; } =
+    [
+        new("Fire Burst", Effects.FireKey, "Flames burst"),
+        new("Frost", Effects.FrostKey, "A ring of frost"),
+        new("Shield Bash", Effects.ShieldBashKey, "A shield slam"),
+        new("Volley", Effects.ArrowRainKey, "Arrows rain down"),
+        new("Thunderclap", Effects.LightningKey, "Lightning strikes"),
+        new("Bullet Storm", Effects.BulletStormKey, "A storm of bullets"),
+        new("Piercing Shot", Effects.PiercingShotKey, "One shot pierces all"),
+        new("Earthshaker", Effects.EarthshakerKey, "The ground heaves"),
+    ];
+
+    public static SkillIdentity Of(string skillName) =>
+        All.FirstOrDefault(s => s.SkillName == skillName) ?? throw new ArgumentException($"The skill {skillName} has no look of its own.", nameof(skillName));
+
+    /// <summary>Gives <paramref name="skill"/> its effect and its line; its sound comes with the sounds of the scene.</summary>
+    public static SkillData Dress(SkillData skill)
+    {
+        var identity = Of(skill.skillName);
+        skill.particleKey = identity.ParticleKey;
+        skill.description = Describe(identity.Lead, skill);
+        return skill;
+    }
+
+    /// <summary>"Lightning strikes: 90 damage to every foe, slowed 4 s".</summary>
+    public static string Describe(string lead, SkillData skill)
+    {
+        var line = string.Create(CultureInfo.InvariantCulture, $"{lead}: {(int)skill.damageCount} damage to every foe");
+        var seconds = skill.effectDuration.ToString("0.#", CultureInfo.InvariantCulture);
+        return skill.uniqueEffect switch
+        {
+            SkillUniqueEffect.Stun => $"{line}, stunned {seconds} s",
+            SkillUniqueEffect.SlowDown => $"{line}, slowed {seconds} s",
+            _ => line,
+        };
+    }
+}
