@@ -135,35 +135,77 @@ internal static class MusicLoops
     /// <summary>
     /// Adds one note to the loop, wrapping past its end: a smooth rise over <paramref name="attack"/>,
     /// held for <paramref name="hold"/> seconds, then an exponential fall of time constant
-    /// <paramref name="release"/>, cut only once it is inaudible and then faded to nothing.
+    /// <paramref name="release"/>, cut only once it is nearly inaudible and then faded to nothing.
+    /// The tone turns by rotation rather than by calling the sine for every sample, and its
+    /// overtones come from the same turn, which keeps the making of a loop to a few milliseconds.
     /// </summary>
     private static void Note(float[] loop, double start, double hold, double hz, Voice voice, double attack, double release, float gain)
     {
         var first = Samples(start);
         var rise = Math.Max(1, Samples(attack));
         var held = Math.Max(rise, Samples(hold));
-        var tail = Samples(release * 7);
+        var length = held + Samples(release * 5);
         var fade = Samples(0.005);
-        var length = held + tail;
-        var phase = 0.0;
+
+        // cos and sin of the tone's phase, and of the bell's inharmonic partial, turned a step each sample.
+        var (turnSin, turnCos) = Math.SinCos(2 * Math.PI * hz / Rate);
+        var (bellSin, bellCos) = Math.SinCos(2 * Math.PI * hz * 5.4 / Rate);
+        double x = 1, y = 0, bx = 1, by = 0;
+        var fall = Math.Exp(-1.0 / (release * Rate));
+        var bright = 1.0;
+        var brightFall = Math.Exp(-9.0 / Rate);
+        var env = 1.0;
         for (var i = 0; i < length; i++)
         {
-            double env = i < rise ? 0.5 - 0.5 * Math.Cos(Math.PI * i / rise) : i < held ? 1.0 : Math.Exp(-(i - held) / (release * Rate));
-            if (i > length - fade)
+            double level;
+            if (i < rise)
             {
-                env *= (length - i) / (double)fade;
+                level = 0.5 - 0.5 * Math.Cos(Math.PI * i / rise);
+            }
+            else if (i < held)
+            {
+                level = 1.0;
+            }
+            else
+            {
+                env *= fall;
+                level = env;
             }
 
-            phase += hz / Rate;
-            var angle = 2 * Math.PI * phase;
-            var t = i / (double)Rate;
-            var tone = voice switch
+            if (i > length - fade)
             {
-                Voice.Soft => Math.Sin(angle) + 0.25 * Math.Sin(2 * angle),
-                Voice.Bell => Math.Sin(angle) + 0.4 * Math.Exp(-t * 9) * Math.Sin(3 * angle) + 0.2 * Math.Exp(-t * 14) * Math.Sin(5.4 * angle),
-                _ => Math.Sin(angle) + 0.5 * Math.Sin(2 * angle) + 0.33 * Math.Sin(3 * angle) + 0.2 * Math.Sin(4 * angle),
-            };
-            loop[(first + i) % loop.Length] += (float)(tone * env * gain);
+                level *= (length - i) / (double)fade;
+            }
+
+            double tone;
+            var double2 = 2 * x * y;
+            switch (voice)
+            {
+                case Voice.Soft:
+                    tone = y + 0.25 * double2;
+                    break;
+                case Voice.Bell:
+                    bright *= brightFall;
+                    tone = y + 0.4 * bright * y * (3 - 4 * y * y) + 0.2 * bright * bright * by;
+                    break;
+                default:
+                    tone = y + 0.5 * double2 + 0.33 * y * (3 - 4 * y * y) + 0.2 * 2 * double2 * (x * x - y * y);
+                    break;
+            }
+
+            loop[(first + i) % loop.Length] += (float)(tone * level * gain);
+            (x, y) = (x * turnCos - y * turnSin, x * turnSin + y * turnCos);
+            (bx, by) = (bx * bellCos - by * bellSin, bx * bellSin + by * bellCos);
+            if ((i & 1023) == 1023)
+            {
+                // Keep the turning point on its circle against rounding.
+                var r = 1 / Math.Sqrt(x * x + y * y);
+                x *= r;
+                y *= r;
+                var br = 1 / Math.Sqrt(bx * bx + by * by);
+                bx *= br;
+                by *= br;
+            }
         }
     }
 
