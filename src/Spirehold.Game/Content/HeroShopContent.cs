@@ -108,8 +108,8 @@ internal static class HeroShopContent
         preview.specialAbilityText = Label("SpecialAbility", area, Top, new Vector2(460, 40), new Vector2(0, -484), string.Empty, fontSize: 30, alignment: TextAnchor.MiddleLeft);
         preview.rarityText = Label("Rarity", area, Top, new Vector2(460, 40), new Vector2(0, -528), string.Empty, fontSize: 30, alignment: TextAnchor.MiddleLeft);
 
-        // Under the rarity, the line on what the skill does, in two lines at most.
-        preview.skillDescriptionText = Label("SkillDescription", area, Top, new Vector2(480, 50), new Vector2(0, -574), string.Empty, fontSize: 24, colour: Palette.Muted);
+        // Under the rarity, the line on what the skill does.
+        preview.skillDescriptionText = Label("SkillDescription", area, Top, new Vector2(480, 44), new Vector2(0, -566), string.Empty, fontSize: 24, colour: Palette.Muted);
         var action = Button("HeroActionButton", area, Bottom, new Vector2(380, 90), new Vector2(0, 55), string.Empty, Palette.ButtonGreen, fontSize: 40);
         action.animateOnEnable = false;
         preview.actionButton = action;

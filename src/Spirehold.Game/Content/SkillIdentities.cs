@@ -17,13 +17,13 @@ internal static class SkillIdentities
     public static IReadOnlyList<SkillIdentity> All { get; } =
     [
         new("Fire Burst", Effects.FireKey, "Flames burst"),
-        new("Frost", Effects.FrostKey, "A ring of frost"),
-        new("Shield Bash", Effects.ShieldBashKey, "A shield slam"),
-        new("Volley", Effects.ArrowRainKey, "Arrows rain down"),
-        new("Thunderclap", Effects.LightningKey, "Lightning strikes"),
-        new("Bullet Storm", Effects.BulletStormKey, "A storm of bullets"),
-        new("Piercing Shot", Effects.PiercingShotKey, "One shot pierces all"),
-        new("Earthshaker", Effects.EarthshakerKey, "The ground heaves"),
+        new("Frost", Effects.FrostKey, "Frost ring"),
+        new("Shield Bash", Effects.ShieldBashKey, "Shield slam"),
+        new("Volley", Effects.ArrowRainKey, "Arrows rain"),
+        new("Thunderclap", Effects.LightningKey, "Lightning"),
+        new("Bullet Storm", Effects.BulletStormKey, "Bullets sweep"),
+        new("Piercing Shot", Effects.PiercingShotKey, "A piercing beam"),
+        new("Earthshaker", Effects.EarthshakerKey, "Quake"),
     ];
 
     public static SkillIdentity Of(string skillName) =>
@@ -38,10 +38,10 @@ internal static class SkillIdentities
         return skill;
     }
 
-    /// <summary>"Lightning strikes: 90 damage to every foe, slowed 4 s".</summary>
+    /// <summary>"Lightning: 90 damage to all, slowed 4 s": short enough for one line of the shop's preview.</summary>
     public static string Describe(string lead, SkillData skill)
     {
-        var line = string.Create(CultureInfo.InvariantCulture, $"{lead}: {(int)skill.damageCount} damage to every foe");
+        var line = string.Create(CultureInfo.InvariantCulture, $"{lead}: {(int)skill.damageCount} damage to all");
         var seconds = skill.effectDuration.ToString("0.#", CultureInfo.InvariantCulture);
         return skill.uniqueEffect switch
         {

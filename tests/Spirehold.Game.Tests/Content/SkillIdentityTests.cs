@@ -43,7 +43,7 @@ public sealed class SkillIdentityTests
         Assert.NotNull(skill.SkillAudio);
         Assert.False(string.IsNullOrWhiteSpace(skill.Description));
         Assert.DoesNotContain('\n', skill.Description);
-        Assert.InRange(skill.Description.Length, 20, 60);
+        Assert.InRange(skill.Description.Length, 20, 45);
         Assert.Contains($"{(int)skill.DamageCount} damage", skill.Description);
         var effect = skill.UniqueEffect switch
         {
