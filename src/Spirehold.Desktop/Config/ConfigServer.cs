@@ -103,9 +103,15 @@ internal sealed class ConfigServer : IAsyncDisposable, IDisposable
             listen(kestrel);
         });
         var app = builder.Build();
-        app.MapGet("/{name}", (string name) => files.TryGet(name, out var content, out var type)
-            ? Results.Bytes(content, type)
-            : Results.NotFound());
+        // A plain request handler, not a delegate the host would have to bind by reflection.
+        app.MapGet("/{name}", (RequestDelegate)(context =>
+        {
+            var name = context.Request.RouteValues["name"] as string ?? string.Empty;
+            var result = files.TryGet(name, out var content, out var type)
+                ? Results.Bytes(content, type)
+                : Results.NotFound();
+            return result.ExecuteAsync(context);
+        }));
 
         try
         {
