@@ -115,11 +115,11 @@ internal static class PlayCommand
     /// background while the window opens; a fetch made before it is up waits for it. Null, after
     /// one log line, when no port can be had; the game then plays without them.
     /// </summary>
-    public static BackgroundConfigServer? ServeBuiltInConfiguration(Logger log)
+    public static BackgroundConfigServer? ServeBuiltInConfiguration(Logger log, Task? notBefore = null)
     {
         try
         {
-            var server = ConfigServer.StartInBackground(() => new DefaultConfiguration());
+            var server = ConfigServer.StartInBackground(() => new DefaultConfiguration(), notBefore);
             log.Info($"The built-in configuration is served at {server.DocumentUrl}");
             return server;
         }

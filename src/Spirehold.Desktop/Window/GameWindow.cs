@@ -51,6 +51,7 @@ internal sealed class GameWindow(DesktopOptions options, WindowGame game, string
         }
         finally
         {
+            headStart.FirstFrameDrawn();
             Raylib.CloseWindow();
         }
     }
@@ -116,6 +117,7 @@ internal sealed class GameWindow(DesktopOptions options, WindowGame game, string
 
                 if (frames == 1)
                 {
+                    headStart.FirstFrameDrawn();
                     log.Info($"First frame after {LaunchClock.Milliseconds:0} ms (window open at {windowOpen:0} ms, content built at {headStart.ContentBuiltAt:0} ms, scene loaded at {loaded:0} ms)");
                 }
 

@@ -20,6 +20,8 @@ namespace Spirehold.Desktop.Window;
 /// </summary>
 internal sealed class HeadStart
 {
+    private readonly TaskCompletionSource firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
     private HeadStart(DesktopOptions options, Task<SavedPlace> save)
     {
         // The library's chatter stays quiet unless something goes wrong, from the first call on.
@@ -57,11 +59,18 @@ internal sealed class HeadStart
     /// <summary>When the scene was loaded, in milliseconds since the program began.</summary>
     public double SceneLoadedAt { get; private set; }
 
+    /// <summary>Ends once the window's first frame is drawn: what that frame does not show waits for it.</summary>
+    public Task FirstFrame => firstFrame.Task;
+
     public static HeadStart Begin(DesktopOptions options, Task<SavedPlace> save) => new(options, save);
+
+    /// <summary>Says that the first frame is on screen.</summary>
+    public void FirstFrameDrawn() => firstFrame.TrySetResult();
 
     /// <summary>Lets go of what was begun, once the game will not be played after all.</summary>
     public void Abandon()
     {
+        FirstFrameDrawn();
         if (Game.GetAwaiter().GetResult() is { } game)
         {
             game.Dispose();
@@ -80,7 +89,9 @@ internal sealed class HeadStart
         }
 
         log.Info($"Spirehold starting; saves and log in {save.DataDirectory}");
-        var builtIn = options.ConfigUrl is null ? PlayCommand.ServeBuiltInConfiguration(log) : null;
+        // Its address is good at once; the web server itself comes up after the first frame, and a
+        // fetch made before then waits for it.
+        var builtIn = options.ConfigUrl is null ? PlayCommand.ServeBuiltInConfiguration(log, FirstFrame) : null;
         var application = new DesktopApplication(log, options.ApplicationId)
         {
             ConfigurationUrl = options.ConfigUrl ?? builtIn?.DocumentUrl ?? string.Empty,
