@@ -3,6 +3,7 @@ using Spirehold.Desktop.Tests.Support;
 using Spirehold.Game.Content;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Storage;
+using Xunit.Abstractions;
 
 namespace Spirehold.Desktop.Tests;
 
@@ -11,7 +12,7 @@ namespace Spirehold.Desktop.Tests;
 /// scripted spree of purchases and settings, leaves a save that is whole: the gold always
 /// matches what it bought, and every slot names a hero that stands there.
 /// </summary>
-public class KillBatteryTests
+public class KillBatteryTests(ITestOutputHelper output)
 {
     private const int StartingGold = 100_000;
 
@@ -131,6 +132,8 @@ public class KillBatteryTests
 
         // Every purchase was cut before and after: each of its states was left by some kill.
         var purchases = trials.Select(t => Describe(t.Save, withSettings: false)).Distinct().Count();
+        var states = trials.Select(t => Describe(t.Save)).Distinct().Count();
+        output.WriteLine($"{steps} kills: {states} different saves, {purchases} different states of the gold and the goods, no half one.");
         Assert.True(purchases >= 11, $"only {purchases} states of the gold and the goods were seen in {steps} kills");
         Assert.Equal(Describe(final), Describe(trials[^1].Save));
     }
