@@ -11,7 +11,8 @@ namespace Spirehold.Platform.Storage;
 /// directory, which the store holds for itself while it is open (<see cref="DataDirectory.Lock"/>).
 /// Every value is held in memory, so reads never touch the disk; every write is committed before
 /// it returns, so a setting changed just before the game is killed is still there on the next
-/// start. A write that cannot be committed (a full disk, the file locked by another program) never
+/// start. Writes that belong together go in a <see cref="Batch(Action)"/>, which commits them in
+/// one transaction, so a game killed half way through keeps all of them or none. A write that cannot be committed (a full disk, the file locked by another program) never
 /// fails the game: the value stays in memory, reads return it, and it is written with the next
 /// write or when the store closes; <see cref="SaveProblem"/> says why meanwhile. Main thread only.
 /// </summary>
