@@ -71,6 +71,7 @@ internal static class PlayCommand
 
         using (save.Store)
         using (save.LogFile)
+        using (save.Stop)
         {
             if (headStart is null)
             {
@@ -97,15 +98,16 @@ internal static class PlayCommand
                 logFile.Write(level, message);
             }
 
-            return new SavedPlace(store, logFile, new Logger(console, logFile), dataDirectory, null);
+            var log = new Logger(console, logFile);
+            return new SavedPlace(store, logFile, log, SaveStop.Arm(store, log), dataDirectory, null);
         }
         catch (StorageUnavailableException e)
         {
-            return new SavedPlace(null, null, null, string.Empty, StorageTrouble.Describe(e));
+            return new SavedPlace(null, null, null, null, string.Empty, StorageTrouble.Describe(e));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new SavedPlace(null, null, null, string.Empty, $"cannot write the log in the data directory: {e.Message}");
+            return new SavedPlace(null, null, null, null, string.Empty, $"cannot write the log in the data directory: {e.Message}");
         }
     }
 

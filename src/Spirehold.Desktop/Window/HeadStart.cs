@@ -117,8 +117,8 @@ internal sealed class HeadStart
     }
 }
 
-/// <summary>The save's folder, the save and the log beside it, or why they cannot be had.</summary>
-internal sealed record SavedPlace(PreferenceStore? Store, FileLogSink? LogFile, Logger? Log, string DataDirectory, string? Refusal);
+/// <summary>The save's folder, the save and the log beside it (and the crash tests' watch on the save), or why they cannot be had.</summary>
+internal sealed record SavedPlace(PreferenceStore? Store, FileLogSink? LogFile, Logger? Log, SaveStop? Stop, string DataDirectory, string? Refusal);
 
 /// <summary>The game as the window plays it: its session and the services the window lent it.</summary>
 internal sealed record WindowGame(Logger Log, GameSession Session, DesktopApplication Application, RaylibAudioOutput? Sound, Config.BackgroundConfigServer? BuiltIn) : IDisposable
