@@ -36,6 +36,10 @@ public class SkillBar : Component
 
     // Heroes that stand without a button because the bar was full when they came.
     private readonly List<Soldier> waiting = [];
+
+    // Where the button of a hero that went stood: the next hero's button takes its place, so
+    // that a swap in a slot leaves the other buttons on their keys.
+    private int? freedPlace;
     private IManaUser? towerMana;
     private Tower? tower;
     private AudioManager? audioManager;
@@ -131,6 +135,8 @@ public class SkillBar : Component
         {
             if (Gone(soldier))
             {
+                var place = skillSets[soldier].Transform.SiblingIndex;
+                freedPlace = freedPlace is { } earlier ? Math.Min(earlier, place) : place;
                 skillSets[soldier].SceneObject.Destroy();
                 skillSets.Remove(soldier);
                 currentSkillCount--;
@@ -253,7 +259,15 @@ public class SkillBar : Component
 
     private void Give(Soldier soldier)
     {
-        skillSets[soldier] = AddButton(soldier.SkillData!);
+        var ui = AddButton(soldier.SkillData!);
+        if (freedPlace is { } place)
+        {
+            freedPlace = null;
+            ui.Transform.SetSiblingIndex(place);
+            ArrangeButtons();
+        }
+
+        skillSets[soldier] = ui;
         ScheduleRemovalCheck();
         currentSkillCount++;
     }

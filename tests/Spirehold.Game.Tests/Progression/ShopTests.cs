@@ -214,6 +214,7 @@ public sealed class ShopTests
         var bar = field.Scene.FindFirst<Spirehold.Game.Tower.SkillBar>()!;
         Assert.Equal(6, bar.Buttons.Count);
         var gone = FindSlot(field, 1).EquippedItem!.GetComponent<Soldier>()!.SkillData;
+        var place = bar.Buttons.Select(b => b.Skill).ToList().IndexOf(gone);
 
         Press(field, "HeroSlotButton1");
         Press(field, "ShopItemAction5");
@@ -223,8 +224,11 @@ public sealed class ShopTests
         Assert.Equal(5, field.Data.ItemEquippedBy(1));
         Assert.DoesNotContain(gone, bar.Buttons.Select(b => b.Skill));
         Assert.Equal(standing.OrderBy(s => s!.skillName), bar.SkillSets.Values.Select(b => b.Skill).OrderBy(s => s!.skillName));
-        Assert.Equal(6, bar.Buttons.Count);
         Assert.Equal(6, bar.CurrentSkillCount);
+
+        // The new hero's button takes the place of the one it replaced; the others keep their keys.
+        Assert.Equal(FindSlot(field, 1).EquippedItem!.GetComponent<Soldier>()!.SkillData, bar.Buttons[place].Skill);
+        Assert.Equal("SkillButton" + (place + 1), bar.Buttons[place].SceneObject.Name);
     }
 
     private static void DoubleClick(Battlefield field, string name)

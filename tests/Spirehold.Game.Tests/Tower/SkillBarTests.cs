@@ -251,7 +251,7 @@ public sealed class SkillBarTests : IDisposable
         var third = Bar.SkillSets[heroes[2]];
 
         // A hero that goes takes its button with it in the same frame, and the fifth hero, who
-        // came to a full bar, gets the room; a hero that comes to a full bar waits in its turn.
+        // came to a full bar, gets its place; a hero that comes to a full bar waits in its turn.
         heroes[1].SceneObject.Destroy();
         var latecomer = Hero("Hero 6");
         game.Host.Step();
@@ -260,7 +260,8 @@ public sealed class SkillBarTests : IDisposable
         Assert.True(Bar.SkillSets.ContainsKey(heroes[4]));
         Assert.Equal(6, Bar.CurrentSkillCount);
         game.Host.Step();
-        Assert.Equal("SkillButton4", third.SceneObject.Name);
+        Assert.Equal("SkillButton4", Bar.SkillSets[heroes[4]].SceneObject.Name);
+        Assert.Equal("SkillButton5", third.SceneObject.Name);
         Assert.False(Bar.SkillSets.ContainsKey(latecomer));
 
         heroes[0].SceneObject.Destroy();

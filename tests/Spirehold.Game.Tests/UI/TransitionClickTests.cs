@@ -78,6 +78,23 @@ public sealed class TransitionClickTests : IDisposable
         Assert.True(Shop.IsOpened);
     }
 
+    [Fact]
+    public void ADoubleClickOnAnUpgradeBuysOneLevelAtThePriceItShowed()
+    {
+        var button = game.Scene.Find("UpgradeTowerButton")!;
+        var price = game.Field.Tower.GetComponent<UpgradeTower>()!.UpgradePrice();
+        Click(button);
+        Click(button);
+        game.Host.RunRealSeconds(1);
+
+        Assert.Equal(2, game.Data.TowerLevel);
+        Assert.Equal(100_000 - price, game.Data.Money);
+
+        Click(button);
+        game.Host.RunRealSeconds(1);
+        Assert.Equal(3, game.Data.TowerLevel);
+    }
+
     [Theory]
     [InlineData("FreeMoneyConfirmationPanel", "DeclineButton", "AcceptButton")]
     [InlineData("HeroShopPanel", "CloseButton", "ShopItemAction1")]
