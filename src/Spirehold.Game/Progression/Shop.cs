@@ -74,13 +74,7 @@ public sealed class Shop : Component
     public void CloseShop()
     {
         UIManager.instance?.HideUiElement(PanelName);
-        foreach (var entry in shopItemsUi)
-        {
-            entry.SceneObject.Destroy();
-        }
-
-        shopItemsUi.Clear();
-        isOpened = false;
+        TakeListAway();
     }
 
     /// <summary>The hero with this id, or null.</summary>
@@ -270,7 +264,24 @@ public sealed class Shop : Component
     /// <summary>Takes an entry out of the list; its owner destroys it.</summary>
     public void RemoveItem(ShopItemUIElement entry) => shopItemsUi.Remove(entry);
 
-    protected override void OnCreate() => shopPurchase = GetComponent<ShopPurchase>();
+    protected override void OnCreate()
+    {
+        shopPurchase = GetComponent<ShopPurchase>();
+
+        // Put away by other means than its close button (Escape), the shop closes all the same.
+        GetComponent<UIElement>()?.OnHide.Add(TakeListAway);
+    }
+
+    private void TakeListAway()
+    {
+        foreach (var entry in shopItemsUi)
+        {
+            entry.SceneObject.Destroy();
+        }
+
+        shopItemsUi.Clear();
+        isOpened = false;
+    }
 
     private void Init(ServiceContainer serviceContainer, DataManager dataManager)
     {

@@ -121,7 +121,7 @@ public sealed class UIButton : Component
 
         if (navigate && waitForAnimationToFinish && IsActiveAndEnabled)
         {
-            var press = new PendingPress(meaningChanges, LeaveScreens());
+            var press = new PendingPress(meaningChanges, LeaveScreens(), OnHiddenScreen());
             pending.Add(press);
             StartRoutine(DelayedAction(sequence.TotalDuration(includeLoops: true), press));
         }
@@ -142,11 +142,25 @@ public sealed class UIButton : Component
         press.Release();
 
         // A panel that opened over the button while it was pressed takes the click: a press on
-        // "Battle" just before the pause must not start the battle behind "Paused".
-        if (!Modal.IsBehindOpenModal(this) && press.Meaning == meaningChanges)
+        // "Battle" just before the pause must not start the battle behind "Paused". Nor does a
+        // press act on a screen put away meanwhile (a buy in the hero shop closed by Escape).
+        if (!Modal.IsBehindOpenModal(this) && press.Meaning == meaningChanges && (press.OnHiddenScreen || !OnHiddenScreen()))
         {
             Navigate();
         }
+    }
+
+    private bool OnHiddenScreen()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<UIElement>() is { IsHidden: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // The screens this press will leave stop taking clicks now; they get them back when the
@@ -207,11 +221,14 @@ public sealed class UIButton : Component
         SceneObject.SendMessage(functionName);
     }
 
-    private sealed class PendingPress(int meaning, UIElement[] leaving)
+    private sealed class PendingPress(int meaning, UIElement[] leaving, bool onHiddenScreen)
     {
         private UIElement[] leaving = leaving;
 
         public int Meaning { get; } = meaning;
+
+        /// <summary>The button's screen was already put away when it was pressed (a key, not the pointer).</summary>
+        public bool OnHiddenScreen { get; } = onHiddenScreen;
 
         public void Release()
         {

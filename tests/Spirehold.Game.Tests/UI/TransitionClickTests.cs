@@ -128,6 +128,31 @@ public sealed class TransitionClickTests : IDisposable
         Assert.True(game.Game.Screens.FreeMoneyButton.SceneObject.ActiveSelf, "the free gold offer was taken");
     }
 
+    [Fact]
+    public void EscapeClosesTheHeroShopAsItsCloseButtonDoesAndABuyOnItsWayComesToNothing()
+    {
+        Click(game.Scene.Find("HeroSlotButton1")!);
+        game.Host.RunRealSeconds(1);
+        var entries = Shop.ShopItemsUi.ToList();
+
+        Click(game.Scene.Find("ShopItemAction1")!);
+        PressEscape();
+        game.Host.RunRealSeconds(1);
+
+        Assert.True(game.Screen("HeroShopPanel").IsHidden);
+        Assert.False(Shop.IsOpened);
+        Assert.All(entries, e => Assert.True(e.IsDestroyed));
+        Assert.False(game.Data.ItemOwned(1));
+        Assert.Equal(100_000, game.Data.Money);
+        Assert.False(game.Game.PausePanel.IsOpen);
+
+        // The slot opens it again as new.
+        Click(game.Scene.Find("HeroSlotButton1")!);
+        game.Host.RunRealSeconds(1);
+        Assert.True(Shop.IsOpened);
+        Assert.Equal(Shop.ShopItems.Count, Shop.ShopItemsUi.Count);
+    }
+
     private static SceneObject Inside(Transform screen, string name)
     {
         foreach (var obj in screen.SceneObject.GetComponentsInChildren<UIButton>(includeInactive: false))
