@@ -72,6 +72,7 @@ internal static class PlayCommand
         {
             var log = new Logger(console, logFile);
             log.Info($"Spirehold starting{(options.Headless ? " without a window" : string.Empty)}; saves and log in {dataDirectory}");
+            using var saveStop = SaveStop.Arm(store, log);
             if (options.Headless)
             {
                 return new HeadlessPlay(options, log, store, script).Run();
