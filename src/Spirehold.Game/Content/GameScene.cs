@@ -92,6 +92,8 @@ public sealed class GameScene
 
         screens.StartBattleButton.postAnimationEvent.Add(field.BattleManager.StartBattle);
         screens.StartEndlessBattleButton.postAnimationEvent.Add(field.BattleManager.StartEndlessMode);
+        screens.StartBattleButton.screensLeft = ScreenNames.Preparation;
+        screens.StartEndlessBattleButton.screensLeft = ScreenNames.Preparation;
 
         WaveBanner.Build(screens.Canvas.Transform, field.Battle);
         ScreenNoteContent.Build(screens.AlertCanvas.Transform);
