@@ -122,4 +122,24 @@ public sealed class RatingTests : IDisposable
         Assert.True(world.Element(victory ? "VictoryPanel" : "DefeatPanel").IsHidden);
         Assert.False(Prompt.IsHidden);
     }
+
+    [Fact]
+    public void APromptHeldBackForTheResultsWaitsOutTheBattleThePlayerStartedMeanwhile()
+    {
+        for (var i = 0; i < 5; i++)
+        {
+            BattleManager.instance!.BattleOver();
+        }
+
+        GameUIManager.instance!.PlayVictorySequence();
+        BattleManager.instance!.BattleOver();
+        BattleManager.instance!.StartBattle();
+        world.Host.RunGameSeconds(5.5);
+        Assert.True(world.Element("VictoryPanel").IsHidden);
+        Assert.True(Prompt.IsHidden);
+
+        BattleManager.instance!.StopBattle();
+        world.Host.RunRealSeconds(0.6);
+        Assert.False(Prompt.IsHidden);
+    }
 }
