@@ -7,16 +7,17 @@ namespace Spirehold.Game.UI;
 public sealed class PausePanel : Panel
 {
     private DataManager? dataManager;
+    private GameSpeed? gameSpeed;
 
     public override void Show()
     {
-        Time.TimeScale = SpeedRule.Paused;
+        gameSpeed!.Pause();
         base.Show();
     }
 
     public override void Hide()
     {
-        Time.TimeScale = SpeedRule.TimeScaleFor(dataManager!.GameSpeed);
+        gameSpeed!.Resume(dataManager!.GameSpeed);
         base.Hide();
     }
 
@@ -35,5 +36,9 @@ public sealed class PausePanel : Panel
     /// <summary>Quits at once: the gold of the battle so far is already saved, kill by kill.</summary>
     public void LeaveGame() => Scene.Application.Quit();
 
-    private void Init(DataManager dataManager) => this.dataManager = dataManager;
+    private void Init(DataManager dataManager, GameSpeed gameSpeed)
+    {
+        this.dataManager = dataManager;
+        this.gameSpeed = gameSpeed;
+    }
 }
