@@ -25,8 +25,11 @@ internal static class Effects
     /// <summary>Shots of each kind made at start; enough for a full field of rangers firing at once.</summary>
     public const int ProjectilesPerType = 12;
 
-    /// <summary>Effects of each kind made at start; a skill only fires one at a time.</summary>
-    public const int EffectsPerKey = 3;
+    /// <summary>
+    /// Effects of each kind made at start. Each kind belongs to one skill, which cools down for
+    /// longer than its effect stays, so one is enough; the pool grows if a kind is ever short.
+    /// </summary>
+    public const int EffectsPerKey = 1;
 
     /// <summary>
     /// The one kind of shot whose pool never grows. Snipers fire seldom, so twelve tracers in the

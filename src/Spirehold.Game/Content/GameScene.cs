@@ -48,7 +48,7 @@ public sealed class GameScene
 
         // The sounds are made while the screens, which play none, are built; the music, which
         // is first heard once the scene plays, goes on being made after that.
-        MusicLoops.Prepare();
+        var music = MusicLoops.Making();
         var making = Task.Run(Content.Sounds.Build);
         var screens = ScreensContent.Build();
         var sounds = making.GetAwaiter().GetResult();
@@ -88,8 +88,7 @@ public sealed class GameScene
         alert.alertText = screens.AlertText;
         services.AddComponent<AlertSystemInstaller>().alertSystem = alert;
         audio.AddComponent<SaveNotice>();
-        var music = audio.AddComponent(new MusicPlayer { preparationLoop = MusicLoops.Preparation, battleLoop = MusicLoops.Fight });
-        screens.SettingsManager.musicPlayer = music;
+        screens.SettingsManager.musicPlayer = audio.AddComponent(new MusicPlayer { sampleRate = MusicLoops.Rate, preparationLoop = music.Preparation, battleLoop = music.Fight });
 
         screens.StartBattleButton.postAnimationEvent.Add(field.BattleManager.StartBattle);
         screens.StartEndlessBattleButton.postAnimationEvent.Add(field.BattleManager.StartEndlessMode);

@@ -26,12 +26,14 @@ internal static class MusicLoops
     /// <summary>The battle's loop: drums on every beat, a pulsing bass and short stabs.</summary>
     public static AudioClip Fight => BattleLoop.Value;
 
-    /// <summary>Starts making both loops on worker threads, so that they are ready by the time the scene plays.</summary>
-    public static void Prepare()
-    {
-        _ = Task.Run(() => CalmLoop.Value);
-        _ = Task.Run(() => BattleLoop.Value);
-    }
+    /// <summary>
+    /// The two loops being made on worker threads, started on the first call; the scene does not
+    /// wait for them, and the music starts once they are ready (a moment after the first frame).
+    /// </summary>
+    public static (Task<AudioClip> Preparation, Task<AudioClip> Fight) Making() => Started.Value;
+
+    private static readonly Lazy<(Task<AudioClip>, Task<AudioClip>)> Started =
+        new(() => (Task.Run(() => CalmLoop.Value), Task.Run(() => BattleLoop.Value)));
 
     // D major, 120 beats a minute, four chords of four beats: D, B minor, G, A.
     private static float[] Calm()

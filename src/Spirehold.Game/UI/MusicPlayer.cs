@@ -10,8 +10,12 @@ namespace Spirehold.Game.UI;
 /// </summary>
 public sealed class MusicPlayer : Component
 {
-    internal AudioClip? preparationLoop;
-    internal AudioClip? battleLoop;
+    /// <summary>The loops, made on worker threads; each is played once it is ready.</summary>
+    internal Task<AudioClip>? preparationLoop;
+    internal Task<AudioClip>? battleLoop;
+
+    /// <summary>The loops' sample rate.</summary>
+    internal int sampleRate;
 
     /// <summary>Seconds a change of loop, or the switch, takes to fade.</summary>
     internal float fadeSeconds = 1.5f;
@@ -36,10 +40,9 @@ public sealed class MusicPlayer : Component
 
     protected override void OnCreate()
     {
-        var rate = preparationLoop?.SampleRate ?? battleLoop?.SampleRate ?? 0;
-        if (rate > 0)
+        if (sampleRate > 0)
         {
-            mixer = new MusicMixer(rate, fadeSeconds) { Volume = on ? 1f : 0f };
+            mixer = new MusicMixer(sampleRate, fadeSeconds) { Volume = on ? 1f : 0f };
         }
     }
 
@@ -51,8 +54,15 @@ public sealed class MusicPlayer : Component
         }
     }
 
-    protected override void Update() =>
-        mixer?.Play(GameUIManager.instance?.BattleUIShown == true ? battleLoop : preparationLoop);
+    protected override void Update()
+    {
+        // A loop still being made leaves the music as it is until it is ready.
+        var wanted = GameUIManager.instance?.BattleUIShown == true ? battleLoop : preparationLoop;
+        if (mixer is not null && wanted is { IsCompletedSuccessfully: true })
+        {
+            mixer.Play(wanted.Result);
+        }
+    }
 
     protected override void OnDestroy()
     {

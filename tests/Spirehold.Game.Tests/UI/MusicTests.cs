@@ -12,6 +12,9 @@ public sealed class MusicTests : IDisposable
 
     private readonly UiWorld world = UiWorld.LoadGame();
 
+    // The loops are made off the start-up path; these tests listen from the first frame on.
+    public MusicTests() => Task.WaitAll(MusicLoops.Making().Preparation, MusicLoops.Making().Fight);
+
     public void Dispose() => world.Dispose();
 
     public static TheoryData<string> Loops => ["CalmMusic", "BattleMusic"];
