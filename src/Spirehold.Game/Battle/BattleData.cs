@@ -10,6 +10,8 @@ namespace Spirehold.Game.Battle;
 /// </summary>
 public sealed class BattleData : Component
 {
+    // Each thread that runs a scene keeps its own, so scenes side by side (tests) never meet.
+    [ThreadStatic]
     public static BattleData? instance;
 
     internal Transform? towerTransform;

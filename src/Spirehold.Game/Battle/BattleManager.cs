@@ -14,6 +14,8 @@ namespace Spirehold.Game.Battle;
 /// </summary>
 public sealed class BattleManager : Component
 {
+    // Each thread that runs a scene keeps its own, so scenes side by side (tests) never meet.
+    [ThreadStatic]
     public static BattleManager? instance;
 
     internal Battle? battle;

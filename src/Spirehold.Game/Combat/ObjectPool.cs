@@ -14,6 +14,8 @@ public sealed class ObjectPool : Component
     public const int TargetFrameRate = 60;
 
     /// <summary>The scene's pool: the one created last.</summary>
+    // Each thread that runs a scene keeps its own, so scenes side by side (tests) never meet.
+    [ThreadStatic]
     public static ObjectPool? singleton;
 
     internal List<PoolItem> projectiles = [];

@@ -18,6 +18,8 @@ public class AdsManager : Component
     /// <summary>The placement every rewarded advert is shown under, wherever the game asks for one.</summary>
     public const string RewardedPlacement = "rewardedVideo";
 
+    // Each thread that runs a scene keeps its own, so scenes side by side (tests) never meet.
+    [ThreadStatic]
     public static AdsManager? instance;
 
     public static readonly string INTERSTITIAL_TYPE = "Interstitial";

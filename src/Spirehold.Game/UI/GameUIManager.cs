@@ -12,6 +12,8 @@ namespace Spirehold.Game.UI;
 /// </summary>
 public sealed class GameUIManager : Component
 {
+    // Each thread that runs a scene keeps its own, so scenes side by side (tests) never meet.
+    [ThreadStatic]
     public static GameUIManager? instance;
 
     internal TextLabel? startBattleButtonText;

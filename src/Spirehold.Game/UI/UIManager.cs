@@ -10,6 +10,8 @@ namespace Spirehold.Game.UI;
 /// </summary>
 public sealed class UIManager : Component
 {
+    // Each thread that runs a scene keeps its own, so scenes side by side (tests) never meet.
+    [ThreadStatic]
     public static UIManager? instance;
 
     private UIElement[]? uiElements;

@@ -3,6 +3,8 @@ namespace Spirehold.Platform.Scenes;
 /// <summary>
 /// Keeps a scene-wide single instance in a static field. Either the first of a scene keeps the
 /// place or each new one takes it over; a component leaving gives the place up only if it holds it.
+/// A scene runs on one thread, so the field is <see cref="ThreadStaticAttribute">thread-static</see>:
+/// scenes on other threads keep places of their own.
 /// </summary>
 public static class SingleInstance
 {
