@@ -55,6 +55,9 @@ public sealed class Scene
     /// <summary>How the host is to draw the world; the game's settings write it.</summary>
     public RenderSettings Render { get; } = new();
 
+    /// <summary>The virtual cameras enabled in this scene, for its camera rigs to choose from.</summary>
+    internal VirtualCameraRegistry VirtualCameras { get; } = new();
+
     /// <summary>The container the scene was loaded with, if any.</summary>
     public ServiceContainer? Container { get; private set; }
 
