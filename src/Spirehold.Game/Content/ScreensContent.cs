@@ -180,6 +180,7 @@ internal sealed class ScreensContent
         var shop = Panel(ScreenNames.HeroShopPanel, root, Centre, new Vector2(1400, 860), Vector2.Zero, "Hero Shop");
         HeroShopPanel = shop;
         HeroShopCloseButton = Button("CloseButton", shop, TopRight, new Vector2(90, 90), new Vector2(-60, -60), "X", Palette.ButtonRed, fontSize: 44);
+        HeroShopCloseButton.screensLeft = [ScreenNames.HeroShopPanel];
         Screen(shop, ScreenNames.HeroShopPanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
     }
 
@@ -206,9 +207,11 @@ internal sealed class ScreensContent
         SettingsManager = SettingsContent.Fill(settings);
         var closeSettings = Button("CloseButton", settings, TopRight, new Vector2(90, 90), new Vector2(-60, -60), "X", Palette.ButtonRed, fontSize: 44);
         closeSettings.postAnimationEvent.Add(SettingsPanel.Hide);
+        closeSettings.screensLeft = [ScreenNames.SettingsPanel];
 
         var resume = Button("ResumeButton", pause, Centre, new Vector2(420, 110), new Vector2(0, 90), "Resume", Palette.ButtonGreen);
         resume.postAnimationEvent.Add(PausePanel.Hide);
+        resume.screensLeft = [ScreenNames.PausePanel];
         var openSettings = Button("SettingsButton", pause, Centre, new Vector2(420, 110), new Vector2(0, -40), "Settings", Palette.ButtonBlue);
         openSettings.postAnimationEvent.Add(SettingsPanel.Show);
         var quit = Button("QuitButton", pause, Centre, new Vector2(420, 110), new Vector2(0, -170), "Quit", Palette.ButtonRed);
