@@ -1,4 +1,5 @@
-// Every test builds its own scene and runs it on its own thread, and the scene-wide single
-// instances are kept per thread, so the tests run side by side. A test that awaited could resume on
-// another thread, away from its scene's instances: the game's tests stay synchronous.
+// Every test builds its own scene, each scene keeps its own single instances, and a read finds
+// those of the scene its thread last loaded or ticked: the tests run side by side. A test that
+// awaited could resume on a thread at work on another test's scene, so the game's tests stay
+// synchronous.
 [assembly: CollectionBehavior(DisableTestParallelization = false)]

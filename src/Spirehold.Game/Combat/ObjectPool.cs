@@ -14,9 +14,12 @@ public sealed class ObjectPool : Component
     public const int TargetFrameRate = 60;
 
     /// <summary>The scene's pool: the one created last.</summary>
-    // Each thread that runs a scene keeps its own, so scenes side by side (tests) never meet.
-    [ThreadStatic]
-    public static ObjectPool? singleton;
+    // Each scene keeps its own; this is the one of the scene at work on this thread.
+    public static ObjectPool? singleton
+    {
+        get => SingleInstance.Current<ObjectPool>();
+        set => SingleInstance.SetCurrent(value);
+    }
 
     internal List<PoolItem> projectiles = [];
     internal List<PoolItem> particles = [];
@@ -111,9 +114,9 @@ public sealed class ObjectPool : Component
         return null;
     }
 
-    protected override void OnCreate() => SingleInstance.ClaimLast(ref singleton, this);
+    protected override void OnCreate() => SingleInstance.ClaimLast(this);
 
-    protected override void OnDestroy() => SingleInstance.Release(ref singleton, this);
+    protected override void OnDestroy() => SingleInstance.Release(this);
 
     protected override void Start()
     {
