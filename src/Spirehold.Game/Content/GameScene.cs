@@ -54,6 +54,7 @@ public sealed class GameScene
 
         var services = new SceneObject("Services");
         services.AddComponent<DataManagerIntaller>();
+        services.AddComponent<GameSpeedInstaller>().gameSpeed = services.AddComponent<GameSpeed>();
         var money = services.AddComponent<MoneyDisplay>();
         money.moneyText = screens.GoldText;
         money.rewardAudioClip = sounds.Reward;

@@ -31,7 +31,8 @@ public abstract class Component
     /// <summary>The scene this component lives in.</summary>
     public Scene Scene => SceneObject.Scene ?? throw new InvalidOperationException($"{GetType().Name} on '{SceneObject.Name}' is not in a scene.");
 
-    public GameClock Time => Scene.Time;
+    /// <summary>The scene's clock, to read: the host and the game's owner of the time scale write it.</summary>
+    public IClock Time => Scene.Time;
 
     public Logger Log => Scene.Log;
 
