@@ -31,7 +31,7 @@ internal sealed record GameScreens(UiRect StartBattleButton, UiRect StartEndless
     {
         using var data = new TempFolder("spirehold-layout-");
         using var store = PreferenceStore.Open(data.Path, Logger.Silent());
-        var session = GameSession.Open(store, beforeLoad: s => s.ScreenSize = new Vector2(Width, Height));
+        var session = GameSession.Open(store, new HostOffer { ScreenSize = new Vector2(Width, Height) });
         var content = session.Content;
         var scene = session.Scene;
         var host = new HeadlessHost(scene);
