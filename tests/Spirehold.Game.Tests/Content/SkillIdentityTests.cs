@@ -70,7 +70,7 @@ public sealed class SkillIdentityTests
     public void NoTwoEffectsShareTheirColoursOrTheirMotion()
     {
         var scene = new Scene { RethrowFailures = true };
-        var poolObject = Effects.BuildPool();
+        var poolObject = Effects.BuildPool(null);
         scene.Load([poolObject]);
         var pool = poolObject.GetComponent<ObjectPool>()!;
         var looks = Effects.EffectKeys.ToDictionary(k => k, k => Look(pool.GetParticle(k)!));
