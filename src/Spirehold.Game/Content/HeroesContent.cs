@@ -107,10 +107,8 @@ internal static class HeroesContent
             item.itemTemplate = new Template(design.Name, () => BuildHero(design, item, sounds));
             item.shopImage = PortraitsOf(sounds)[i];
 
-            // The hero's skill button shows the hero. The records are shared by every scene of the
-            // process, and every scene makes the same sounds: the first scene's stay.
+            // The hero's skill button shows the hero.
             design.Skill.skillIcon ??= item.shopImage;
-            design.Skill.skillAudio ??= sounds.Skills[design.Skill.skillName];
             items[i] = item;
         }
 

@@ -29,11 +29,12 @@ internal static class SkillIdentities
     public static SkillIdentity Of(string skillName) =>
         All.FirstOrDefault(s => s.SkillName == skillName) ?? throw new ArgumentException($"The skill {skillName} has no look of its own.", nameof(skillName));
 
-    /// <summary>Gives <paramref name="skill"/> its effect and its line; its sound comes with the sounds of the scene.</summary>
+    /// <summary>Gives <paramref name="skill"/> its effect, its sound and its line.</summary>
     public static SkillData Dress(SkillData skill)
     {
         var identity = Of(skill.skillName);
         skill.particleKey = identity.ParticleKey;
+        skill.skillAudio = SkillSounds.For(skill.skillName);
         skill.description = Describe(identity.Lead, skill);
         return skill;
     }

@@ -6,13 +6,26 @@ namespace Spirehold.Game.Content;
 /// <summary>
 /// The sound of each of the eight skills, heard as its effect appears, each as unlike the others
 /// as its look: a roar of fire, falling glassy bells, a clang of metal, a flight of arrows, a
-/// thunder crack, a rattle of fire, a charge and a crack, and a deep rumble. Made at start-up
-/// with the other sounds, from the same building blocks.
+/// thunder crack, a rattle of fire, a charge and a crack, and a deep rumble. Made once a process,
+/// side by side with the other sounds, from the same building blocks; every scene's skill
+/// records share them.
 /// </summary>
 internal static class SkillSounds
 {
-    /// <summary>The recipes by skill name, one task each, so that they are made side by side.</summary>
-    public static Dictionary<string, Task<AudioClip>> Start() => new(StringComparer.Ordinal)
+    private static readonly Lazy<Dictionary<string, Task<AudioClip>>> Making = new(Start);
+
+    /// <summary>Starts making the sounds on worker threads, if they are not made already.</summary>
+    public static void Prepare() => _ = Making.Value;
+
+    /// <summary>The sound of the skill called <paramref name="skillName"/>, waiting for it if it is still being made.</summary>
+    public static AudioClip For(string skillName) =>
+        Making.Value.TryGetValue(skillName, out var making) ? making.Result : throw new ArgumentException($"The skill {skillName} has no sound of its own.", nameof(skillName));
+
+    /// <summary>Every skill's sound, by skill name.</summary>
+    public static IEnumerable<AudioClip> All => Making.Value.Values.Select(t => t.Result);
+
+    // The recipes by skill name, one task each, so that they are made side by side.
+    private static Dictionary<string, Task<AudioClip>> Start() => new(StringComparer.Ordinal)
     {
         ["Fire Burst"] = Task.Run(Blast),
         ["Frost"] = Task.Run(Chill),

@@ -31,7 +31,7 @@ internal static class SkillsContent
         var bar = rect.SceneObject.AddComponent<SkillBar>();
         bar.skillImageTemplate = new Template("SkillButton", () => BuildButton(sounds.Click));
         bar.cameraRig = rig;
-        bar.defaultSkills = [FireBurst(sounds), FrostNova(sounds)];
+        bar.defaultSkills = [FireBurst(), FrostNova()];
         rect.SceneObject.AddComponent<SkillKeys>().skillBar = bar;
 
         if (canvas.Transform.Find(ScreenNames.BattleProgressPanel)?.SceneObject.GetComponent<UIElement>() is { } progress)
@@ -44,11 +44,10 @@ internal static class SkillsContent
 
     // The skill strikes the whole field, so the radius is never read; it is recorded as the size
     // of the burst the player sees.
-    private static SkillData FireBurst(SoundSet sounds) => SkillIdentities.Dress(new()
+    private static SkillData FireBurst() => SkillIdentities.Dress(new()
     {
         skillName = "Fire Burst",
         skillIcon = SkillIcons.Burst(),
-        skillAudio = sounds.Skills["Fire Burst"],
         manaCost = Balance.BurstCost,
         cooldownTime = Balance.BurstCooldown,
         damageRadius = 2.6f,
@@ -56,11 +55,10 @@ internal static class SkillsContent
         uniqueEffect = SkillUniqueEffect.None,
     });
 
-    private static SkillData FrostNova(SoundSet sounds) => SkillIdentities.Dress(new()
+    private static SkillData FrostNova() => SkillIdentities.Dress(new()
     {
         skillName = "Frost",
         skillIcon = SkillIcons.Frost(),
-        skillAudio = sounds.Skills["Frost"],
         manaCost = Balance.FrostCost,
         cooldownTime = Balance.FrostCooldown,
         damageRadius = 2.2f,

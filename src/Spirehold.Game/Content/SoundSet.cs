@@ -2,7 +2,7 @@ using Spirehold.Platform.Audio;
 
 namespace Spirehold.Game.Content;
 
-/// <summary>Every sound effect of the game, made once when the scene is built and shared by reference; <see cref="Skills"/> by skill name.</summary>
+/// <summary>Every sound effect of the game, made once when the scene is built and shared by reference (the skills' own are <see cref="SkillSounds"/>).</summary>
 internal sealed record SoundSet(
     IReadOnlyList<AudioClip> SwordHits,
     AudioClip PistolShot,
@@ -13,8 +13,7 @@ internal sealed record SoundSet(
     AudioClip Reward,
     AudioClip Upgrade,
     AudioClip Click,
-    AudioClip PanelAppear,
-    IReadOnlyDictionary<string, AudioClip> Skills)
+    AudioClip PanelAppear)
 {
     public IReadOnlyList<AudioClip> WeaponShots => [PistolShot, AssaultRiffleShot, LaserGunShot, MachineGunShot, SniperShot];
 

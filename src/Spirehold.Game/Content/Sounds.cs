@@ -29,7 +29,7 @@ internal static class Sounds
         var upgrade = Make(Arpeggio);
         var click = Make(Click);
         var whoosh = Make(Whoosh);
-        var skills = SkillSounds.Start();
+        SkillSounds.Prepare();
         return new(
             SwordHits: [.. swords.Select(s => s.Result)],
             PistolShot: pistol.Result,
@@ -40,8 +40,7 @@ internal static class Sounds
             Reward: reward.Result,
             Upgrade: upgrade.Result,
             Click: click.Result,
-            PanelAppear: whoosh.Result,
-            Skills: skills.ToDictionary(pair => pair.Key, pair => pair.Value.Result, StringComparer.Ordinal));
+            PanelAppear: whoosh.Result);
     }
 
     private static Task<AudioClip> Make(Func<AudioClip> recipe) => Task.Run(recipe);
