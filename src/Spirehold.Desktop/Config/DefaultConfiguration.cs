@@ -23,8 +23,8 @@ internal sealed class DefaultConfiguration : IConfigFiles
         files = new Dictionary<string, byte[]>(StringComparer.Ordinal)
         {
             [ConfigServer.DocumentName] = copy.ToArray(),
-            ["icon.png"] = PngEncoder.Encode(PaintIcon(128)),
-            ["interstitial.png"] = PngEncoder.Encode(PaintPoster(1100, 640)),
+            ["icon.png"] = PictureEncoder.Png(PaintIcon(128)),
+            ["interstitial.png"] = PictureEncoder.Png(PaintPoster(1100, 640)),
         };
     }
 

@@ -204,11 +204,11 @@ internal sealed class UiRenderer : IDisposable
             Raylib.UnloadTexture(stale.Texture);
         }
 
-        var colours = source.Pixels.Select(ToColor).ToArray();
+        // The pixels go to the window as they lie: a colour is four bytes in red, green, blue, alpha order.
         Texture2D texture;
         unsafe
         {
-            fixed (Color* data = colours)
+            fixed (Rgba* data = source.Pixels)
             {
                 var picture = new Raylib_cs.Image
                 {
@@ -220,6 +220,11 @@ internal sealed class UiRenderer : IDisposable
                 };
                 texture = Raylib.LoadTextureFromImage(picture);
             }
+        }
+
+        if (source.FreeOnceUploaded)
+        {
+            source.ReleasePixels();
         }
 
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);

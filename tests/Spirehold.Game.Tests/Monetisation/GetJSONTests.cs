@@ -32,8 +32,8 @@ public sealed class GetJSONTests : IDisposable
         closeButton.Transform.SetParent(houseAd.Transform, worldPositionStays: false);
         houseAdText.SetActive(false);
         closeButton.SetActive(false);
-        world.Server.Bytes("/icon.png", PngEncoder.Encode(Icon), "image/png")
-            .Bytes("/wide.png", PngEncoder.Encode(Icon), "image/png")
+        world.Server.Bytes("/icon.png", PictureEncoder.Png(Icon), "image/png")
+            .Bytes("/wide.png", PictureEncoder.Png(Icon), "image/png")
             .Bytes("/broken.png", [0x89, 0x50, 0x4E, 0x47, 1, 2, 3], "image/png");
     }
 

@@ -16,7 +16,7 @@ public sealed class HouseInterstitialTests : IDisposable
     [Fact]
     public void TheFifthBattleBringsUpTheHouseInterstitialOverADimmedScreenAndItsCloseButtonPutsItAway()
     {
-        world.Server.Bytes("/poster.png", PngEncoder.Encode(Texture.Paint(8, 5, (x, y) => new Rgba(200, (byte)(x * 30), 40))), "image/png");
+        world.Server.Bytes("/poster.png", PictureEncoder.Png(Texture.Paint(8, 5, (x, y) => new Rgba(200, (byte)(x * 30), 40))), "image/png");
         world.Document("""{ "IsEnabled": "false", "InterstitialSpriteUrl": "poster.png", "Id": "com.other.game", "TotalInterstitialPerc": "100", "HouseInterstitialPerc": "100" }""");
         world.Ui.Host.RunFrames(3);
         var house = world.Ui.Scene.Find("HouseInterstitial")!;

@@ -100,9 +100,9 @@ public sealed class WebClientTests : IDisposable
     public void APictureIsDecodedAwayFromTheFrameAndJunkOrAGiantIsRefused()
     {
         var painted = Texture.Paint(3, 2, (x, y) => new Rgba((byte)(x * 80), (byte)(y * 200), 30, (byte)(255 - x)));
-        var giant = PngEncoder.Encode(new Texture(1, 1, [Rgba.White]));
+        var giant = PictureEncoder.Png(new Texture(1, 1, [Rgba.White]));
         giant[16] = 0x7F; // the header now claims a width of two billion pixels
-        server.Bytes("/icon.png", PngEncoder.Encode(painted), "image/png")
+        server.Bytes("/icon.png", PictureEncoder.Png(painted), "image/png")
             .Bytes("/junk.png", "GIF89a not at all a png"u8.ToArray(), "image/png")
             .Bytes("/giant.png", giant, "image/png");
 
