@@ -48,8 +48,12 @@ internal static class PromotionContent
         return promotion;
     }
 
-    /// <summary>The interstitial: a large picture with a close button over a dimmed screen, inactive until an advert calls for it.</summary>
-    public static SceneObject Interstitial(Transform root)
+    /// <summary>
+    /// The interstitial: a large picture with a close button over a dimmed screen, inactive until
+    /// an advert calls for it. Its promotion sits beside it, active from the start, so that the
+    /// document and the picture are in before the advert may show it.
+    /// </summary>
+    public static GetJSON Interstitial(Transform root)
     {
         var ad = Rect("HouseInterstitial", root, Centre, new Vector2(1100, 640), Vector2.Zero);
         var picture = ad.SceneObject.AddComponent<Image>();
@@ -63,14 +67,14 @@ internal static class PromotionContent
         close.animateOnEnable = false;
         close.SceneObject.SetActive(false);
 
-        var promotion = ad.SceneObject.AddComponent<GetJSON>();
+        var promotion = Rect("HouseInterstitialPromotion", root, Centre, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<GetJSON>();
         promotion.interstitial = true;
         promotion.HouseAd = ad.SceneObject;
         promotion.CloseButton = close.SceneObject;
         click.postAnimationEvent.Add(promotion.HouseAdClicked);
         close.postAnimationEvent.Add(promotion.HouseAdCloseClicked);
         ad.SceneObject.SetActive(false);
-        return ad.SceneObject;
+        return promotion;
     }
 
     private static UIButton Clickable(RectTransform rt)

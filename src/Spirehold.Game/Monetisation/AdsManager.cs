@@ -39,6 +39,9 @@ public class AdsManager : Component
 
     internal SceneObject? houseInterstitialAd;
 
+    /// <summary>The promotion that fills <see cref="houseInterstitialAd"/>; it is shown only once that is ready.</summary>
+    internal GetJSON? houseInterstitialPromotion;
+
     private PreferenceStore? preferences;
 
     private IAdNetwork Network => Scene.Application.Ads;
@@ -169,6 +172,13 @@ public class AdsManager : Component
         {
             AfterResults(() =>
             {
+                if (houseInterstitialPromotion is { IsReady: false })
+                {
+                    // Half a promotion is a blank panel with nothing to close it or to open: none is shown.
+                    Log.Info("House Ad not ready: none shown");
+                    return;
+                }
+
                 if (houseInterstitialAd is { IsDestroyed: false })
                 {
                     houseInterstitialAd.SetActive(true);

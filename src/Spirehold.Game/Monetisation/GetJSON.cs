@@ -41,6 +41,12 @@ public sealed class GetJSON : Component
     private PreferenceStore? preferences;
     private string documentAddress = string.Empty;
 
+    /// <summary>
+    /// True once the document has been read, names an app other than this one, and its picture
+    /// has arrived whole: only then has the promotion anything to show or to open.
+    /// </summary>
+    internal bool IsReady { get; private set; }
+
     public string? FRate
     {
         get => fRate;
@@ -121,6 +127,13 @@ public sealed class GetJSON : Component
             yield break;
         }
 
+        if (string.IsNullOrWhiteSpace(id))
+        {
+            // A click would open the store on no app at all: there is nothing to promote.
+            HouseAd?.SetActive(false);
+            yield break;
+        }
+
         StartRoutine(LoadImage());
     }
 
@@ -142,6 +155,8 @@ public sealed class GetJSON : Component
                 image.Sprite = Sprite.Create(picture);
                 image.Color = Rgba.White;
             }
+
+            IsReady = HouseAd is { IsDestroyed: false };
         }
         else
         {
@@ -151,7 +166,8 @@ public sealed class GetJSON : Component
 
         if (interstitial)
         {
-            CloseButton?.SetActive(true);
+            // An interstitial without its picture is never shown, so it needs no way to be closed.
+            CloseButton?.SetActive(IsReady);
         }
         else if (HouseAdText is not null)
         {

@@ -129,7 +129,7 @@ public sealed class GetJSONTests : IDisposable
     [InlineData(false, "/broken.png")]
     [InlineData(false, "/missing.png")]
     [InlineData(true, "/missing.png")]
-    public void APictureThatCannotBeHadIsOneLineAndTheRestOfThePromotionStillShows(bool interstitial, string icon)
+    public void APictureThatCannotBeHadIsOneLineAndTheBannersTextStillShowsButTheInterstitialIsNotReady(bool interstitial, string icon)
     {
         if (interstitial)
         {
@@ -142,7 +142,9 @@ public sealed class GetJSONTests : IDisposable
         Assert.Single(world.Log.Lines);
         Assert.Null(picture.Sprite);
         Assert.Equal(SetUpColour, picture.Color);
-        Assert.True(interstitial ? closeButton.ActiveSelf : houseAdText.ActiveSelf);
+        Assert.Equal(!interstitial, houseAdText.ActiveSelf);
+        Assert.False(closeButton.ActiveSelf);
+        Assert.False(promotion.IsReady);
     }
 
     [Theory]
