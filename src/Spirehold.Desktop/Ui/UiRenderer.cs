@@ -18,6 +18,8 @@ internal sealed class UiRenderer : IDisposable
     private const int ForgetAfterFrames = 600;
     // Framed panels cast their shadow this many pixels beyond their edge at most.
     private const float ShadowReach = 24f;
+    // A line's height, in letter heights.
+    private const float LineSpacing = 1.08f;
     private static readonly Color TextEdge = new(12, 14, 22, 255);
 
     private readonly UiLayout layout = new();
@@ -247,12 +249,13 @@ internal sealed class UiRenderer : IDisposable
         var drawnSize = MathF.Max(6f, text.FontSize * item.PixelsPerUnit);
         var ownSize = MathF.Max(6f, text.FontSize);
         var k = drawnSize / ownSize;
-        var laid = LayoutOf(text, runs, ownSize, text.Wrap ? Quantise(rect.Width / k) : float.MaxValue, Quantise(rect.Width / k));
+        var maxLines = text.ClipWithEllipsis ? Math.Max(1, (int)(rect.Height / k / (ownSize * LineSpacing))) : int.MaxValue;
+        var laid = LayoutOf(text, runs, ownSize, text.Wrap ? Quantise(rect.Width / k) : float.MaxValue, Quantise(rect.Width / k), maxLines);
         var size = laid.FittedSize * k;
         var spacing = size / 24f;
         var baseColour = text.Tint.Apply(text.Color, item.Alpha);
         var lines = laid.Lines;
-        var lineHeight = size * 1.08f;
+        var lineHeight = size * LineSpacing;
         var blockHeight = lines.Count * lineHeight;
         var vertical = text.Alignment switch
         {
@@ -311,7 +314,7 @@ internal sealed class UiRenderer : IDisposable
     /// The label's lines, broken once and kept while its text, size and width stay the same:
     /// breaking and measuring make strings, and a steady frame should make none.
     /// </summary>
-    private TextLayout LayoutOf(UiText text, IReadOnlyList<TextRun> runs, float size, float maxWidth, float boxWidth)
+    private TextLayout LayoutOf(UiText text, IReadOnlyList<TextRun> runs, float size, float maxWidth, float boxWidth, int maxLines)
     {
         if (!layouts.TryGetValue(text, out var layout))
         {
@@ -320,20 +323,23 @@ internal sealed class UiRenderer : IDisposable
         }
 
         layout.LastDrawn = frame;
-        if (!ReferenceEquals(layout.Runs, runs) || layout.Size != size || layout.MaxWidth != maxWidth || layout.BoxWidth != boxWidth || layout.Shrinks != text.ShrinkToFit)
+        if (!ReferenceEquals(layout.Runs, runs) || layout.Size != size || layout.MaxWidth != maxWidth || layout.BoxWidth != boxWidth || layout.Shrinks != text.ShrinkToFit || layout.MaxLines != maxLines)
         {
+            layout.MaxLines = maxLines;
+            var clip = text.ClipWithEllipsis;
+            var clipWidth = clip ? boxWidth : float.MaxValue;
             layout.Runs = runs;
             layout.Size = size;
             layout.MaxWidth = maxWidth;
             layout.BoxWidth = boxWidth;
             layout.Shrinks = text.ShrinkToFit;
-            var lines = BreakLines(runs, size, size / 24f, maxWidth);
+            var lines = BreakLines(runs, size, size / 24f, maxWidth, maxLines, clip, clipWidth);
             var widest = lines.Max(static l => l.Width);
             var fitted = size;
             if (text.ShrinkToFit && widest > boxWidth && boxWidth > 0)
             {
                 fitted = MathF.Max(6f, size * boxWidth / widest);
-                lines = BreakLines(runs, fitted, fitted / 24f, maxWidth);
+                lines = BreakLines(runs, fitted, fitted / 24f, maxWidth, maxLines, clip, clipWidth);
             }
 
             layout.FittedSize = fitted;
@@ -381,8 +387,8 @@ internal sealed class UiRenderer : IDisposable
         return bytes;
     }
 
-    private List<TextLine> BreakLines(IReadOnlyList<TextRun> runs, float size, float spacing, float maxWidth) =>
-        TextLines.Break(runs, maxWidth, piece => Measure(piece, size, spacing));
+    private List<TextLine> BreakLines(IReadOnlyList<TextRun> runs, float size, float spacing, float maxWidth, int maxLines, bool clip, float clipWidth) =>
+        TextLines.Break(runs, Math.Min(maxWidth, clipWidth), piece => Measure(piece, size, spacing), maxLines, clip);
 
     private float Measure(string text, float size, float spacing) =>
         text.Length == 0 ? 0f : Raylib.MeasureTextEx(font, text, size, spacing).X + spacing;
@@ -398,6 +404,8 @@ internal sealed class UiRenderer : IDisposable
         public float BoxWidth { get; set; }
 
         public bool Shrinks { get; set; }
+
+        public int MaxLines { get; set; }
 
         /// <summary>The size the letters are drawn at: the asked size, or less where the label shrinks to fit.</summary>
         public float FittedSize { get; set; }

@@ -38,7 +38,8 @@ internal static class PromotionContent
         frame.CornerRadius = 18;
         frame.OutlineWidth = 3;
         frame.OutlineColor = Palette.PanelEdge;
-        Label("Label", textBox, Centre, new Vector2(600, 92), Vector2.Zero, string.Empty, fontSize: 28);
+        // The text comes from the document, of any length: it keeps to its box.
+        Label("Label", textBox, Centre, new Vector2(600, 92), Vector2.Zero, string.Empty, fontSize: 28).ClipWithEllipsis = true;
         textBox.SceneObject.SetActive(false);
 
         var promotion = banner.SceneObject.AddComponent<GetJSON>();
