@@ -68,6 +68,9 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             MaxAutomaticRedirections = Math.Max(limits.MaxRedirects, 1),
             AutomaticDecompression = DecompressionMethods.None,
             UseCookies = false,
+            // A download given up on (too large, too slow) hangs up at once: the connection is
+            // never kept open to read the rest of an answer nobody wants, for a later request.
+            MaxResponseDrainSize = 0,
         };
 
         // The total limit is enforced per request below, around the body as well as the headers.
