@@ -78,30 +78,26 @@ public sealed class GetJSON : Component
 
     private IEnumerator<Wait> LoadJSON()
     {
-        yield return Wait.ForNextFrame;
-
-        var address = ConfigurationDocument.Address(this, url);
-        if (address.Length == 0)
-        {
-            // A game run without a configuration (a simulation, a test) has nothing to fetch.
-            yield break;
-        }
-
-        documentAddress = address;
-        var request = Scene.Application.Web.GetText(address);
-        foreach (var wait in ConfigurationDocument.Until(request))
+        var fetched = new FetchedDocument<MyData>();
+        foreach (var wait in ConfigurationDocument.Fetch(this, url, fetched))
         {
             yield return wait;
         }
 
-        if (!ConfigurationDocument.TryRead<MyData>(request, out var data, out var problem))
+        documentAddress = fetched.Address;
+        if (documentAddress.Length == 0)
         {
-            // The promotion stays as it was set up; nothing is retried.
-            Log.Error($"No house promotion: the configuration at '{address}' could not be read ({problem}).");
             yield break;
         }
 
-        json = request.Text;
+        if (fetched.Record is not { } data)
+        {
+            // The promotion stays as it was set up; nothing is retried.
+            Log.Error($"No house promotion: the configuration at '{documentAddress}' could not be read ({fetched.Problem}).");
+            yield break;
+        }
+
+        json = fetched.Text;
         isEnabled = data.IsEnabled;
         appTitle = data.AppTitle;
         iconUrl = data.IconUrl;
