@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Spirehold.Desktop.Rendering;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
@@ -25,6 +26,8 @@ internal sealed class UiRenderer : IDisposable
     private readonly UiLayout layout = new();
     private readonly List<UiDrawItem> items = [];
     private readonly Dictionary<UiTexture, (Texture2D Texture, int Version)> textures = [];
+    private readonly Dictionary<UiTexture, RenderTexture2D> portraits = [];
+    private readonly PortraitPainter painter = new();
     private readonly Dictionary<UiText, TextLayout> layouts = [];
     private readonly List<UiText> unused = [];
     private long frame;
@@ -55,12 +58,14 @@ internal sealed class UiRenderer : IDisposable
         }
 
         log.Info($"UI font: {FontName}");
+        painter.Load();
     }
 
     public void Draw(Scene scene)
     {
         ForgetUnusedLayouts();
         layout.Collect(scene, items);
+        PaintNewPortraits();
         var window = new UiRect(-ShadowReach, -ShadowReach, scene.ScreenSize.X + 2 * ShadowReach, scene.ScreenSize.Y + 2 * ShadowReach);
         UiRect? clip = null;
         foreach (var item in items)
@@ -112,6 +117,13 @@ internal sealed class UiRenderer : IDisposable
         }
 
         textures.Clear();
+        foreach (var target in portraits.Values)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+
+        portraits.Clear();
+        painter.Unload();
         if (ownsFont)
         {
             Raylib.UnloadFont(font);
@@ -156,6 +168,12 @@ internal sealed class UiRenderer : IDisposable
                 FillMethod.Vertical => new Rectangle(src.X, src.Y + src.Height * (1 - fill), src.Width, src.Height * fill),
                 _ => new Rectangle(src.X, src.Y, src.Width, src.Height),
             };
+            if (sprite.Texture.Model is not null)
+            {
+                // A drawn picture is stored bottom up: read it from the bottom.
+                source = new Rectangle(source.X, sprite.Texture.Height - source.Y - source.Height, source.Width, -source.Height);
+            }
+
             Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, colour);
             return;
         }
@@ -194,8 +212,28 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws the model pictures about to be shown for the first time, before any clipping of
+    /// the interface begins: each is drawn once, into a texture of its own.
+    /// </summary>
+    private void PaintNewPortraits()
+    {
+        foreach (var item in items)
+        {
+            if (item.Graphic is UiImage { Sprite.Texture: { Model: { } model } source } && !portraits.ContainsKey(source))
+            {
+                portraits[source] = painter.Paint(model, source.Width, source.Height);
+            }
+        }
+    }
+
     private Texture2D Upload(UiTexture source)
     {
+        if (source.Model is not null)
+        {
+            return portraits[source].Texture;
+        }
+
         if (textures.TryGetValue(source, out var cached) && cached.Version == source.Version)
         {
             return cached.Texture;

@@ -20,6 +20,15 @@ public sealed class Texture
         this.pixels = pixels;
     }
 
+    internal Texture(int width, int height, ModelPortrait model)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Width = width;
+        Height = height;
+        Model = model;
+    }
+
     private Texture(int width, int height, Task<Rgba[]> painting)
     {
         Width = width;
@@ -31,9 +40,12 @@ public sealed class Texture
 
     public int Height { get; }
 
-    /// <summary>The pixels; for a picture still being painted, once the painting is done.</summary>
+    /// <summary>A picture of a model that the window draws itself (<see cref="ModelPortrait.Paint"/>); null for a picture of pixels.</summary>
+    public ModelPortrait? Model { get; }
+
+    /// <summary>The pixels; for a picture still being painted, once the painting is done; for a model's picture, clear (only the window draws it).</summary>
     /// <exception cref="InvalidOperationException">The pixels were let go once the window held them (<see cref="ReleasePixels"/>).</exception>
-    public Rgba[] Pixels => pixels ?? (released ? throw new InvalidOperationException($"the {Width}x{Height} picture's pixels were let go once the window held them") : Finish());
+    public Rgba[] Pixels => pixels ?? (released ? throw new InvalidOperationException($"the {Width}x{Height} picture's pixels were let go once the window held them") : Model is not null ? pixels = new Rgba[Width * Height] : Finish());
 
     /// <summary>
     /// True for a picture whose pixels are wanted only until the window holds them: a large
