@@ -27,10 +27,10 @@ public static class PictureDecoder
             CheckChunks(bytes);
         }
 
-        ImageResult image;
+        var pixels = new Rgba[width * height];
         try
         {
-            image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            DecodeInto(bytes, width, height, pixels);
         }
         catch (Exception e) when (e is InvalidOperationException or IndexOutOfRangeException or ArgumentException or NullReferenceException)
         {
@@ -38,14 +38,37 @@ public static class PictureDecoder
             throw new InvalidDataException("the picture's data is damaged: " + e.Message, e);
         }
 
-        if (image.Width != width || image.Height != height || image.Data.Length != width * height * 4)
+        return new Texture(width, height, pixels) { FreeOnceUploaded = true };
+    }
+
+    /// <summary>
+    /// Decodes into <paramref name="pixels"/> straight from the decoder's own buffer, which goes
+    /// at once: a large picture is held twice only for the moment of the copy, never three times.
+    /// </summary>
+    private static unsafe void DecodeInto(byte[] bytes, int width, int height, Rgba[] pixels)
+    {
+        using var stream = new MemoryStream(bytes, writable: false);
+        int x, y, channels;
+        var decoded = StbImage.stbi__load_and_postprocess_8bit(new StbImage.stbi__context(stream), &x, &y, &channels, (int)ColorComponents.RedGreenBlueAlpha);
+        if (decoded == null)
         {
             throw new InvalidDataException("the picture's data is damaged");
         }
 
-        var pixels = new Rgba[width * height];
-        MemoryMarshal.Cast<byte, Rgba>(image.Data).CopyTo(pixels);
-        return new Texture(width, height, pixels) { FreeOnceUploaded = true };
+        try
+        {
+            if (x != width || y != height)
+            {
+                throw new InvalidDataException("the picture's data is damaged");
+            }
+
+            new ReadOnlySpan<Rgba>(decoded, pixels.Length).CopyTo(pixels);
+        }
+        finally
+        {
+            // The decoder's buffers come from the native heap by AllocHGlobal; its own free says the same.
+            Marshal.FreeHGlobal((IntPtr)decoded);
+        }
     }
 
     /// <summary>
