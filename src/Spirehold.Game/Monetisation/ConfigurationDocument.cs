@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Spirehold.Platform.Net;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Timing;
@@ -7,12 +8,15 @@ namespace Spirehold.Game.Monetisation;
 /// <summary>Fetching the configuration document from a routine: the download, and reading it as a JSON object.</summary>
 internal static class ConfigurationDocument
 {
+    // What reading a document into a record needs to keep of the record's type.
+    private const DynamicallyAccessedMemberTypes Record = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.PublicFields;
+
     /// <summary>
     /// The steps both readers of the document take: wait a frame, fetch the document from the
     /// component's address, wait for it frame by frame and read it into a
     /// <typeparamref name="T"/>. What came of it is in <paramref name="into"/> once the steps end.
     /// </summary>
-    public static IEnumerable<Wait> Fetch<T>(Component component, string? url, FetchedDocument<T> into)
+    public static IEnumerable<Wait> Fetch<[DynamicallyAccessedMembers(Record)] T>(Component component, string? url, FetchedDocument<T> into)
         where T : class, new()
     {
         yield return Wait.ForNextFrame;
@@ -62,7 +66,7 @@ internal static class ConfigurationDocument
     }
 
     /// <summary>The finished download read as a JSON object, or why it cannot be.</summary>
-    private static bool TryRead<T>(WebRequest request, out T record, out string problem)
+    private static bool TryRead<[DynamicallyAccessedMembers(Record)] T>(WebRequest request, out T record, out string problem)
         where T : class, new()
     {
         if (request.Error is { } error)
