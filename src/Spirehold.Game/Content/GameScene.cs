@@ -74,7 +74,9 @@ public sealed class GameScene
         gameUi.startBattleButtonText = screens.StartBattleButtonText;
         gameUi.completedWavesText = screens.CompletedWavesText;
         gameUi.currentBattleData = battleData;
-        services.AddComponent<AdsManager>().houseInterstitialAd = screens.HouseInterstitial;
+        var ads = services.AddComponent<AdsManager>();
+        ads.houseInterstitialPromotion = screens.HouseInterstitial;
+        ads.houseInterstitialAd = screens.HouseInterstitial.HouseAd;
         var freeMoney = services.AddComponent<EarnMoneyWithAd>();
         freeMoney.freeMoneyButton = screens.FreeMoneyButton.SceneObject;
         screens.FreeMoneyAccept.postAnimationEvent.Add(freeMoney.FreeMoney);

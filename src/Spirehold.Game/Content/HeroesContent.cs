@@ -118,13 +118,11 @@ internal static class HeroesContent
     private static Sprite[]? portraits;
 
     /// <summary>
-    /// The pictures of the shop, painted from each hero's own model. They depend only on the
-    /// designs, so every scene of the process shares them. They are painted on worker threads
-    /// while the scene goes on being built; none is on screen before the player opens the shop or
-    /// the slots' buttons come up.
+    /// The pictures of the shop, of each hero's own model, which the window draws the first time
+    /// one is shown. They depend only on the designs, so every scene of the process shares them.
     /// </summary>
     private static Sprite[] PortraitsOf(SoundSet sounds) => LazyInitializer.EnsureInitialized(ref portraits, () =>
-        [.. Designs.Select(d => Sprite.Create(ShapePortrait.PaintInBackground(BuildHero(d, new ShopItemData(), sounds), Balance.HeroPortraitSize, Balance.HeroPortraitSize)))]);
+        [.. Designs.Select(d => Sprite.Create(ModelPortrait.Paint(BuildHero(d, new ShopItemData(), sounds), Balance.HeroPortraitSize, Balance.HeroPortraitSize)))]);
 
     private static SceneObject BuildHero(HeroDesign design, ShopItemData item, SoundSet sounds)
     {
