@@ -14,6 +14,9 @@ namespace Spirehold.Game.Content;
 /// </summary>
 internal static class UpgradesContent
 {
+    /// <summary>Canvas units across the upgrades panel; its offers are 40 narrower.</summary>
+    public const float PanelWidth = 400f;
+
     public static UpgradeSystem Build(SceneObject services, RectTransform panel, BattlefieldContent field, SoundSet sounds, MoneyDisplay wallet)
     {
         var system = services.AddComponent<UpgradeSystem>();
@@ -51,7 +54,7 @@ internal static class UpgradesContent
 
     private static UIButton Offer(RectTransform panel, string name, float y, Platform.Rendering.Rgba colour, out TextLabel priceText)
     {
-        var button = Button(name, panel, Centre, new Vector2(390, 140), new Vector2(0, y), string.Empty, colour, fontSize: 27);
+        var button = Button(name, panel, Centre, new Vector2(PanelWidth - 40, 140), new Vector2(0, y), string.Empty, colour, fontSize: 27);
         priceText = button.Transform.Find("Caption")!.SceneObject.GetComponent<TextLabel>()!;
         return button;
     }

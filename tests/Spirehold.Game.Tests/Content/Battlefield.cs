@@ -31,13 +31,21 @@ internal sealed class Battlefield : IDisposable
     /// <param name="seed">The seed of the game's randomness.</param>
     /// <param name="save">Writes the progress the game starts from, before the scene loads.</param>
     /// <param name="pastOpening">Runs the first two seconds, past the opening view, before handing over.</param>
-    public Battlefield(int seed, Action<DataManager>? save = null, bool pastOpening = true)
+    /// <param name="screen">The window's size in pixels, when not the default one.</param>
+    public Battlefield(int seed, Action<DataManager>? save = null, bool pastOpening = true, Vector2? screen = null)
     {
         Coordinators.Forget();
 
         store = PreferenceStore.Open(directory, Logger.Silent());
         save?.Invoke(new DataManager(store));
-        var session = GameSession.Open(store, new Logger(Log), new GameRandom(seed), scene => scene.RethrowFailures = true);
+        var session = GameSession.Open(store, new Logger(Log), new GameRandom(seed), scene =>
+        {
+            scene.RethrowFailures = true;
+            if (screen is { } size)
+            {
+                scene.ScreenSize = size;
+            }
+        });
         Scene = session.Scene;
         Host = new HeadlessHost(Scene, FrameSeconds);
         Game = session.Content;
