@@ -29,6 +29,7 @@ internal static class UpgradesContent
         tower.basePrice = Balance.TowerUpgradeBasePrice;
         tower.priceIncreasePerLevel = Balance.TowerUpgradePriceStep;
         towerButton.postAnimationEvent.Add(() => system.Upgrade(tower.SceneObject));
+        towerButton.SceneObject.AddComponent(new UpgradeTooltip { tower = field.Tower });
 
         var rangersButton = Offer(panel, "UpgradeRangersButton", -40, Palette.ButtonGreen, out var rangersText);
         var rangers = rangersButton.SceneObject.AddComponent<UpgradeMainRangers>();
@@ -39,6 +40,7 @@ internal static class UpgradesContent
         rangers.damageIncreasePerLevel = Balance.RangerDamagePerLevel;
         rangers.rangers = [.. field.Rangers];
         rangersButton.postAnimationEvent.Add(() => system.Upgrade(rangers.SceneObject));
+        rangersButton.SceneObject.AddComponent(new UpgradeTooltip { rangers = rangers });
 
         var groundedButton = Offer(panel, "UpgradeGroundedButton", -200, Palette.ButtonGold, out var groundedText);
         var grounded = groundedButton.SceneObject.AddComponent<UpgradeGrounded>();
@@ -49,6 +51,7 @@ internal static class UpgradesContent
         grounded.damageIncreasePerLevel = Balance.GroundDamagePerLevel;
         grounded.soldiers = [.. field.GroundDefenders];
         groundedButton.postAnimationEvent.Add(() => system.Upgrade(grounded.SceneObject));
+        groundedButton.SceneObject.AddComponent(new UpgradeTooltip { grounded = grounded });
         return system;
     }
 
