@@ -116,6 +116,12 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
                     return failure.ExitCode;
                 }
 
+                if (orders.WindowSize is { } size)
+                {
+                    Raylib.SetWindowSize(size.Width, size.Height);
+                    scene.ScreenSize = new(size.Width, size.Height);
+                }
+
                 stats.Add(frameTime, GC.GetAllocatedBytesForCurrentThread());
                 scene.Tick(frameTime);
                 timeScales.Check();

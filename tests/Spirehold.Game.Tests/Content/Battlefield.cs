@@ -32,11 +32,17 @@ internal sealed class Battlefield : IDisposable
     /// <param name="save">Writes the progress the game starts from, before the scene loads.</param>
     /// <param name="pastOpening">Runs the first two seconds, past the opening view, before handing over.</param>
     /// <param name="screen">The window's size in pixels, when not the default one.</param>
-    public Battlefield(int seed, Action<DataManager>? save = null, bool pastOpening = true, Vector2? screen = null)
+    /// <param name="guide">Leaves the first-battle guide to a fresh save, as a newcomer gets it; otherwise the save has it done.</param>
+    public Battlefield(int seed, Action<DataManager>? save = null, bool pastOpening = true, Vector2? screen = null, bool guide = false)
     {
         Coordinators.Forget();
 
         store = PreferenceStore.Open(directory, Logger.Silent());
+        if (!guide)
+        {
+            store.SetInt(FirstBattleGuide.StepKey, (int)GuideStep.Done);
+        }
+
         save?.Invoke(new DataManager(store));
         var session = GameSession.Open(store, new Logger(Log), new GameRandom(seed), scene =>
         {

@@ -44,7 +44,7 @@ public sealed class LayoutTests
     public void NothingOverlapsAndEverythingStaysInTheWindow(string screen, int width, int height, int scale)
     {
         var heroes = screen.Contains("heroes", StringComparison.Ordinal);
-        using var game = new Battlefield(seed: 3, save: data => Save(data, scale, heroes), screen: new Vector2(width, height));
+        using var game = new Battlefield(seed: 3, save: data => Save(data, scale, heroes), screen: new Vector2(width, height), guide: !heroes);
         Show(game, screen);
 
         var window = new UiRect(0, 0, width, height);
