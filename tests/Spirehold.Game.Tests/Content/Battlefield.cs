@@ -33,7 +33,8 @@ internal sealed class Battlefield : IDisposable
     /// <param name="pastOpening">Runs the first two seconds, past the opening view, before handing over.</param>
     /// <param name="screen">The window's size in pixels, when not the default one.</param>
     /// <param name="guide">Leaves the first-battle guide to a fresh save, as a newcomer gets it; otherwise the save has it done.</param>
-    public Battlefield(int seed, Action<DataManager>? save = null, bool pastOpening = true, Vector2? screen = null, bool guide = false)
+    /// <param name="preferences">Writes keys of the save that the progress does not name, before the scene loads.</param>
+    public Battlefield(int seed, Action<DataManager>? save = null, bool pastOpening = true, Vector2? screen = null, bool guide = false, Action<PreferenceStore>? preferences = null)
     {
         Coordinators.Forget();
 
@@ -44,6 +45,7 @@ internal sealed class Battlefield : IDisposable
         }
 
         save?.Invoke(new DataManager(store));
+        preferences?.Invoke(store);
         var session = GameSession.Open(store, new Logger(Log), new GameRandom(seed), scene =>
         {
             scene.RethrowFailures = true;
@@ -74,6 +76,9 @@ internal sealed class Battlefield : IDisposable
     public GameScene Game { get; }
 
     public DataManager Data { get; }
+
+    /// <summary>The save the game plays on.</summary>
+    public PreferenceStore Store => store;
 
     /// <summary>The scene's services, for templates the tests bring in as the game would (heroes).</summary>
     public ServiceContainer Container { get; }
