@@ -55,7 +55,7 @@ public class GuideScriptTests
             click UpgradeTowerButton
             wait 1
             # a hero is within the purse's reach now
-            expect GuidePointer "press + to open the hero shop"
+            expect GuidePointer "press + to open the shop"
             click HeroSlotButton1
             wait 1
             expect-hidden GuidePointer

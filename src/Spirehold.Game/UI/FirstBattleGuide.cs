@@ -139,7 +139,7 @@ public sealed class FirstBattleGuide : Component
                     return (null, null);
                 }
 
-                return Shown(startBattleButton) ? (startBattleButton, "Press Battle to send\nyour defenders into the fight") : (null, null);
+                return Shown(startBattleButton) ? (startBattleButton, "Press Battle to start\nyour first fight") : (null, null);
 
             case GuideStep.Skill:
                 if (skillBar?.Buttons is not [var first, ..] || !inBattle)
@@ -153,7 +153,7 @@ public sealed class FirstBattleGuide : Component
                     return (null, null);
                 }
 
-                return hold is not null || EnemyNear() ? (first, "An enemy is near! Press a skill:\nit strikes every enemy on the field\nand costs the tower energy") : (null, null);
+                return hold is not null || EnemyNear() ? (first, "An enemy is near! Press a skill:\nit strikes every enemy\nand costs tower energy") : (null, null);
 
             case GuideStep.Purse:
                 if (!AfterFirstVictory(inBattle))
@@ -187,7 +187,7 @@ public sealed class FirstBattleGuide : Component
                     return (null, null);
                 }
 
-                return (upgradesPanel, "Spend it on upgrades: tower health,\nthe rangers' and the guards' damage");
+                return (upgradesPanel, "Spend it on upgrades:\ntower health, troops' damage");
 
             case GuideStep.HeroSlot:
                 if (shop is { IsOpened: true })
@@ -201,7 +201,7 @@ public sealed class FirstBattleGuide : Component
                     return (null, null);
                 }
 
-                return (slot, "A hero is within reach:\npress + to open the hero shop");
+                return (slot, "A hero is within reach:\npress + to open the shop");
 
             default:
                 return (null, null);
@@ -359,7 +359,7 @@ public sealed class FirstBattleGuide : Component
         var lines = (pointerText?.Value ?? string.Empty).Split('\n');
         var widest = lines.Max(l => l.Length);
         var font = pointerText?.FontSize ?? 30f;
-        return new Vector2(MathF.Max(widest * font * 0.6f, 240f) + 48f, lines.Length * font * 1.25f + 110f);
+        return new Vector2(MathF.Max(widest * font * 0.55f, 240f) + 48f, lines.Length * font * 1.25f + 104f);
     }
 
     // What the player may want to see or press while the guide points: every control and screen on show.

@@ -31,7 +31,7 @@ public sealed class Tooltip : Component
     public float Gap { get; set; } = 12f;
 
     /// <summary>The width of an average letter as a share of the font size, to size the box to its text.</summary>
-    public float LetterWidth { get; set; } = 0.6f;
+    public float LetterWidth { get; set; } = 0.56f;
 
     /// <summary>The control whose tooltip is up, if one is.</summary>
     public Selectable? ShownFor { get; private set; }

@@ -14,22 +14,25 @@ public static class UiPlacement
     /// The rectangle of <paramref name="size"/> for a piece about <paramref name="target"/>:
     /// above, below, right or left of it, in that order of preference, <paramref name="gap"/>
     /// away and moved along its side to stay inside <paramref name="area"/>. The first side
-    /// that fits and meets nothing in <paramref name="avoid"/> wins; else the first that fits;
-    /// else the piece is pushed inside the area wherever it was meant to go.
+    /// that fits and meets nothing in <paramref name="avoid"/> wins, if need be slid along that
+    /// side (no further than its own size) into a gap; else the free place nearest to the target;
+    /// else the first side that fits; else the piece is pushed inside the area.
     /// </summary>
     public static UiRect Beside(UiRect target, Vector2 size, UiRect area, float gap, IReadOnlyList<UiRect>? avoid = null)
     {
         Span<UiRect> sides =
         [
-            Along(new UiRect(target.Center.X - size.X / 2, target.Y + target.Height + gap, size.X, size.Y), area, horizontal: true),
-            Along(new UiRect(target.Center.X - size.X / 2, target.Y - gap - size.Y, size.X, size.Y), area, horizontal: true),
-            Along(new UiRect(target.X + target.Width + gap, target.Center.Y - size.Y / 2, size.X, size.Y), area, horizontal: false),
-            Along(new UiRect(target.X - gap - size.X, target.Center.Y - size.Y / 2, size.X, size.Y), area, horizontal: false),
+            new(target.Center.X - size.X / 2, target.Y + target.Height + gap, size.X, size.Y),
+            new(target.Center.X - size.X / 2, target.Y - gap - size.Y, size.X, size.Y),
+            new(target.X + target.Width + gap, target.Center.Y - size.Y / 2, size.X, size.Y),
+            new(target.X - gap - size.X, target.Center.Y - size.Y / 2, size.X, size.Y),
         ];
 
         UiRect? fitting = null;
-        foreach (var side in sides)
+        for (var i = 0; i < sides.Length; i++)
         {
+            var horizontal = i < 2;
+            var side = Along(sides[i], area, horizontal);
             if (!Inside(side, area) || side.Overlaps(target))
             {
                 continue;
@@ -40,9 +43,72 @@ public static class UiPlacement
             {
                 return side;
             }
+
+            // Slid along its side, as far as its own size, to the first gap between what it would cover.
+            if (Slid(side, area, gap, horizontal, avoid!, target) is { } slid)
+            {
+                return slid;
+            }
+        }
+
+        // No side has room: the free place nearest to the target, anywhere in the area.
+        if (avoid is { Count: > 0 } && Nearest(target, size, area, avoid) is { } free)
+        {
+            return free;
         }
 
         return fitting ?? Within(sides[0], area);
+    }
+
+    private static UiRect? Nearest(UiRect target, Vector2 size, UiRect area, IReadOnlyList<UiRect> avoid)
+    {
+        const float Step = 24f;
+        UiRect? best = null;
+        var bestDistance = float.MaxValue;
+        for (var y = area.Y; y + size.Y <= area.Y + area.Height; y += Step)
+        {
+            for (var x = area.X; x + size.X <= area.X + area.Width; x += Step)
+            {
+                var rect = new UiRect(x, y, size.X, size.Y);
+                var distance = Vector2.Distance(rect.Center, target.Center);
+                if (distance < bestDistance && !rect.Overlaps(target) && !MeetsAny(rect, avoid))
+                {
+                    best = rect;
+                    bestDistance = distance;
+                }
+            }
+        }
+
+        return best;
+    }
+
+    private static UiRect? Slid(UiRect side, UiRect area, float gap, bool horizontal, IReadOnlyList<UiRect> avoid, UiRect target)
+    {
+        var home = horizontal ? side.X : side.Y;
+        var length = horizontal ? side.Width : side.Height;
+        var offers = new List<float>();
+        foreach (var other in avoid)
+        {
+            offers.Add(horizontal ? other.X + other.Width + gap : other.Y + other.Height + gap);
+            offers.Add(horizontal ? other.X - gap - side.Width : other.Y - gap - side.Height);
+        }
+
+        offers.Sort((a, b) => MathF.Abs(a - home).CompareTo(MathF.Abs(b - home)));
+        foreach (var at in offers)
+        {
+            if (MathF.Abs(at - home) > length)
+            {
+                break;
+            }
+
+            var moved = horizontal ? side with { X = at } : side with { Y = at };
+            if (Inside(moved, area) && !moved.Overlaps(target) && !MeetsAny(moved, avoid))
+            {
+                return moved;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The rectangle moved (not resized, unless it is larger) to lie inside the area.</summary>

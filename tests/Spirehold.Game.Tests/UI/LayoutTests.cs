@@ -37,6 +37,7 @@ public sealed class LayoutTests
     [
         "preparation", "preparation with heroes", "battle", "battle with heroes", "pause", "settings",
         "hero shop", "victory", "defeat", "free gold", "triple speed", "rating",
+        "guide at a skill", "guide at the purse", "guide at the upgrades", "guide at a hero slot",
     ];
 
     [Theory]
@@ -44,7 +45,27 @@ public sealed class LayoutTests
     public void NothingOverlapsAndEverythingStaysInTheWindow(string screen, int width, int height, int scale)
     {
         var heroes = screen.Contains("heroes", StringComparison.Ordinal);
-        using var game = new Battlefield(seed: 3, save: data => Save(data, scale, heroes), screen: new Vector2(width, height), guide: !heroes);
+        var guideAt = screen switch
+        {
+            "guide at the purse" => GuideStep.Purse,
+            "guide at the upgrades" => GuideStep.Upgrades,
+            "guide at a hero slot" => GuideStep.HeroSlot,
+            _ => GuideStep.Battle,
+        };
+        using var game = new Battlefield(
+            seed: 3,
+            save: data =>
+            {
+                Save(data, scale, heroes);
+                if (guideAt != GuideStep.Battle)
+                {
+                    data.BattleNumber = 2;
+                    data.Money = 5000;
+                }
+            },
+            screen: new Vector2(width, height),
+            guide: !heroes,
+            preferences: store => store.SetInt(FirstBattleGuide.StepKey, (int)(heroes ? GuideStep.Done : guideAt)));
         Show(game, screen);
 
         var window = new UiRect(0, 0, width, height);
@@ -131,10 +152,18 @@ public sealed class LayoutTests
             case "rating":
                 ui.ShowUiElement(ScreenNames.RatePanel);
                 break;
+            case "guide at a skill":
+                game.Field.BattleManager.StartBattle();
+                Assert.True(game.Host.RunUntil(() => game.Scene.FindFirst<FirstBattleGuide>()!.PointedAt is Spirehold.Game.Tower.SkillUI, maxFrames: 3000));
+                break;
         }
 
         // Slides, press animations and the slot buttons' arrival all over.
         game.Host.RunRealSeconds(1.5);
+        if (screen.StartsWith("guide", StringComparison.Ordinal))
+        {
+            Assert.True(game.Scene.FindFirst<FirstBattleGuide>()!.PointedAt is not null, $"the guide points at nothing on {screen}");
+        }
     }
 
     /// <summary>What takes the pointer, and the heroes' figures, by name, with their window rectangles.</summary>
@@ -172,6 +201,12 @@ public sealed class LayoutTests
             {
                 laid.Add((obj.Name, rect, obj));
             }
+        }
+
+        // The guide's bubble lets clicks through, yet it must not hide what it does not point at.
+        if (game.Scene.Find("GuideBubble") is { ActiveInHierarchy: true } bubble && top is null && UiLayout.TryGetScreenRect(bubble, out var said))
+        {
+            laid.Add(("GuideBubble", said, bubble));
         }
 
         // An open pause keeps the battle's readout in view.
