@@ -23,10 +23,10 @@ public class HeadlessScriptTests
             expect-hidden StartBattleButton
             expect-visible BattleProgressPanel
             expect WaveText Wave
-            # the first battle's three waves take some 38 seconds on this seed, and the victory
+            # the first battle's three waves take some 43 seconds on this seed, and the victory
             # panel then stands for 5 s of game time (3.3 s at the first speed)
-            wait 37.3
-            expect-visible VictoryPanel
+            wait-for VictoryPanel 60
+            wait 0.5
             expect VictoryPanel Victory!
             screenshot {folder.File("victory.png")}
             wait 4

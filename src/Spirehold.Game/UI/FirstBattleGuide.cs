@@ -62,6 +62,7 @@ public sealed class FirstBattleGuide : Component
     private SkillBar? skillBar;
     private Shop? shop;
     private HeroSlots? heroSlots;
+    private GameSpeed? gameSpeed;
     private TimeHold? hold;
     private float purseShownFor;
     private int upgradeLevels = -1;
@@ -116,8 +117,6 @@ public sealed class FirstBattleGuide : Component
 
     protected override void LateUpdate()
     {
-        // Whatever wrote a speed this frame (a speed button, the pause's resume), the game stays held.
-        hold?.Keep();
         if (pointedAt is not null)
         {
             Place(pointedAt);
@@ -402,7 +401,9 @@ public sealed class FirstBattleGuide : Component
 
     private static UiRect Grow(UiRect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
-    private void Pause() => hold ??= TimeHold.Begin(Time);
+    // The owner of the time scale holds the game; a speed asked meanwhile (the pause's resume)
+    // plays once the hold is let go.
+    private void Pause() => hold ??= gameSpeed!.Hold();
 
     private void Resume()
     {
@@ -410,8 +411,9 @@ public sealed class FirstBattleGuide : Component
         hold = null;
     }
 
-    private void Init(PreferenceStore store, DataManager dataManager, SkillBar skillBar, Shop shop, HeroSlots heroSlots)
+    private void Init(PreferenceStore store, DataManager dataManager, SkillBar skillBar, Shop shop, HeroSlots heroSlots, GameSpeed gameSpeed)
     {
+        this.gameSpeed = gameSpeed;
         this.store = store;
         this.dataManager = dataManager;
         this.skillBar = skillBar;

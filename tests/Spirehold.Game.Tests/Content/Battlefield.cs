@@ -69,6 +69,9 @@ internal sealed class Battlefield : IDisposable
 
     public CapturedLog Log { get; } = new();
 
+    /// <summary>The save the game plays on, a real file.</summary>
+    public PreferenceStore Store => store;
+
     public Scene Scene { get; }
 
     public HeadlessHost Host { get; }
@@ -76,9 +79,6 @@ internal sealed class Battlefield : IDisposable
     public GameScene Game { get; }
 
     public DataManager Data { get; }
-
-    /// <summary>The save the game plays on.</summary>
-    public PreferenceStore Store => store;
 
     /// <summary>The scene's services, for templates the tests bring in as the game would (heroes).</summary>
     public ServiceContainer Container { get; }
