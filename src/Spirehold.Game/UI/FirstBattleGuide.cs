@@ -67,6 +67,9 @@ public sealed class FirstBattleGuide : Component
     private float purseShownFor;
     private int upgradeLevels = -1;
     private Component? pointedAt;
+    private float placedFor;
+    private UiRect placedOver;
+    private string? placedWords;
 
     /// <summary>The pointer the player has reached; <see cref="GuideStep.Done"/> once it is over or skipped.</summary>
     public GuideStep Step
@@ -306,6 +309,7 @@ public sealed class FirstBattleGuide : Component
         if (target != pointedAt)
         {
             pointedAt = target;
+            placedFor = 0f;
             pointer?.SceneObject.SetActive(target is not null);
             if (target is not null)
             {
@@ -344,6 +348,18 @@ public sealed class FirstBattleGuide : Component
             ring.LocalScale = new Vector3(pulse, pulse, 1f);
         }
 
+        // The bubble's room is looked for again when its target or words change, and a few
+        // times a second for what slides about it; not every frame.
+        var words = pointerText?.Value ?? string.Empty;
+        placedFor -= Time.RealDeltaTime;
+        if (placedFor > 0f && over == placedOver && ReferenceEquals(words, placedWords))
+        {
+            return;
+        }
+
+        placedFor = 0.2f;
+        placedOver = over;
+        placedWords = words;
         var size = BubbleSize();
         var place = UiPlacement.Beside(Grow(over, 12), size, canvas.Area, Gap, Avoid(canvas, target));
         bubble.AnchorMin = Vector2.Zero;

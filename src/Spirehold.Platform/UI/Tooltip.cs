@@ -17,6 +17,8 @@ public sealed class Tooltip : Component
     private EventSystem? events;
     private Selectable? resting;
     private float restedFor;
+    private string? measuredText;
+    private Vector2 measured;
 
     /// <summary>Real seconds the pointer rests on a control before its tooltip shows.</summary>
     public float HoverDelay { get; set; } = 0.45f;
@@ -76,16 +78,23 @@ public sealed class Tooltip : Component
             return;
         }
 
-        Label.Value = text;
-        Label.Wrap = false;
-        var lines = RichText.Plain(text).Split('\n');
-        var widest = 0;
-        foreach (var line in lines)
+        if (text != measuredText)
         {
-            widest = Math.Max(widest, line.Length);
+            // Measured once for each text, not every frame it stays up.
+            measuredText = text;
+            var lines = RichText.Plain(text).Split('\n');
+            var widest = 0;
+            foreach (var line in lines)
+            {
+                widest = Math.Max(widest, line.Length);
+            }
+
+            measured = new Vector2(widest * Label.FontSize * LetterWidth, lines.Length * Label.FontSize * 1.2f) + 2 * Padding;
         }
 
-        var size = new Vector2(widest * Label.FontSize * LetterWidth, lines.Length * Label.FontSize * 1.2f) + 2 * Padding;
+        Label.Value = text;
+        Label.Wrap = false;
+        var size = measured;
         var area = canvas.Area;
         size = Vector2.Min(size, area.Size);
         var place = UiPlacement.Beside(over, size, area, Gap);
