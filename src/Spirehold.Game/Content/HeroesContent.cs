@@ -48,8 +48,11 @@ internal sealed record HeroStats(float AttackRadius, float PursueRadius, int Dam
 /// </summary>
 internal static class HeroesContent
 {
-    /// <summary>The heroes in shop order; their item ids are 1, 2, 3… in this order.</summary>
-    public static IReadOnlyList<HeroDesign> Designs { get; } =
+    /// <summary>
+    /// The heroes in shop order; their item ids are 1, 2, 3… in this order. Made afresh on each
+    /// read, so that every scene's skill records are its own.
+    /// </summary>
+    public static IReadOnlyList<HeroDesign> Designs =>
     [
         new("Bram the Warden", ItemRarity.Common, Balance.HeroPrices[0],
             new UnitLook(Palette.BramBody, Palette.HeroGold, Palette.Skin, Weapon.Sword, Scale: 1.1f), Crest.Plume, Palette.BramCape,
@@ -114,13 +117,11 @@ internal static class HeroesContent
     private static Sprite[]? portraits;
 
     /// <summary>
-    /// The pictures of the shop, painted from each hero's own model. They depend only on the
-    /// designs, so every scene of the process shares them. They are painted on worker threads
-    /// while the scene goes on being built; none is on screen before the player opens the shop or
-    /// the slots' buttons come up.
+    /// The pictures of the shop, of each hero's own model, which the window draws the first time
+    /// one is shown. They depend only on the designs, so every scene of the process shares them.
     /// </summary>
     private static Sprite[] PortraitsOf(SoundSet sounds) => LazyInitializer.EnsureInitialized(ref portraits, () =>
-        [.. Designs.Select(d => Sprite.Create(ShapePortrait.PaintInBackground(BuildHero(d, new ShopItemData(), sounds), Balance.HeroPortraitSize, Balance.HeroPortraitSize)))]);
+        [.. Designs.Select(d => Sprite.Create(ModelPortrait.Paint(BuildHero(d, new ShopItemData(), sounds), Balance.HeroPortraitSize, Balance.HeroPortraitSize)))]);
 
     private static SceneObject BuildHero(HeroDesign design, ShopItemData item, SoundSet sounds)
     {

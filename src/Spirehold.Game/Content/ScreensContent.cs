@@ -53,7 +53,8 @@ internal sealed class ScreensContent
     /// <summary>The accept button of the free-gold dialog.</summary>
     public UIButton FreeMoneyAccept { get; private set; } = null!;
 
-    public SceneObject HouseInterstitial { get; private set; } = null!;
+    /// <summary>The house interstitial's promotion; its <see cref="GetJSON.HouseAd"/> is the interstitial itself.</summary>
+    public GetJSON HouseInterstitial { get; private set; } = null!;
 
     public GetJSON HouseBanner { get; private set; } = null!;
 

@@ -46,14 +46,7 @@ internal sealed class Battlefield : IDisposable
 
         save?.Invoke(new DataManager(store));
         preferences?.Invoke(store);
-        var session = GameSession.Open(store, new Logger(Log), new GameRandom(seed), scene =>
-        {
-            scene.RethrowFailures = true;
-            if (screen is { } size)
-            {
-                scene.ScreenSize = size;
-            }
-        });
+        var session = GameSession.Open(store, new HostOffer { RethrowFailures = true, ScreenSize = screen ?? new Vector2(1280, 720) }, new Logger(Log), new GameRandom(seed));
         Scene = session.Scene;
         Host = new HeadlessHost(Scene, FrameSeconds);
         Game = session.Content;

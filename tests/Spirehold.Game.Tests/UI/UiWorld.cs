@@ -39,11 +39,7 @@ internal sealed class UiWorld : IDisposable
         {
             // The first-battle guide is a newcomer's; its own tests ask for it.
             Store.SetInt(FirstBattleGuide.StepKey, (int)GuideStep.Done);
-            var session = GameSession.Open(Store, new Logger(Log), beforeLoad: scene =>
-            {
-                scene.RethrowFailures = true;
-                scene.Audio.Output = Sound;
-            });
+            var session = GameSession.Open(Store, new HostOffer { RethrowFailures = true, Sound = Sound }, new Logger(Log));
             Scene = session.Scene;
             Container = session.Container;
             Game = session.Content;
