@@ -81,6 +81,9 @@ internal sealed class BattlefieldContent
     {
         var field = new BattlefieldContent();
         field.Bars = Canvas.Create("Unit Bars", sortOrder: 0);
+
+        // In a melee the bars of the units behind fade back behind the nearest one's.
+        field.Bars.SceneObject.AddComponent<FollowerCrowd>();
         var rig = field.BuildCameras(out var prepareCamera);
         field.BuildGround();
         var tower = field.BuildTower(screens, rig);

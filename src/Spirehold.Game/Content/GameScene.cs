@@ -46,7 +46,9 @@ public sealed class GameScene
     {
         var battleData = new CurrentBattleData();
 
-        // The sounds are made while the screens, which play none, are built.
+        // The sounds are made while the screens, which play none, are built; the music, which
+        // is first heard once the scene plays, goes on being made after that.
+        var music = MusicLoops.Making();
         var making = Task.Run(Content.Sounds.Build);
         var screens = ScreensContent.Build();
         var sounds = making.GetAwaiter().GetResult();
@@ -59,7 +61,7 @@ public sealed class GameScene
         money.moneyText = screens.GoldText;
         money.rewardAudioClip = sounds.Reward;
         services.AddComponent<MoneyDisplayInstaller>().moneyDisplay = money;
-        var skills = SkillsContent.Build(screens.Canvas, field.TowerHealth.cameraRig!, sounds.Click);
+        var skills = SkillsContent.Build(screens.Canvas, field.TowerHealth.cameraRig!, sounds);
         GameSpeedContent.Build(screens.Canvas, sounds.Click);
         services.AddComponent<SkillBarInstaller>().skillBar = skills;
         var (shop, heroSlots) = HeroShopContent.Build(screens, field, sounds);
@@ -88,6 +90,7 @@ public sealed class GameScene
         alert.alertText = screens.AlertText;
         services.AddComponent<AlertSystemInstaller>().alertSystem = alert;
         audio.AddComponent<SaveNotice>();
+        screens.SettingsManager.musicPlayer = audio.AddComponent(new MusicPlayer { sampleRate = MusicLoops.Rate, preparationLoop = music.Preparation, battleLoop = music.Fight });
 
         screens.StartBattleButton.postAnimationEvent.Add(field.BattleManager.StartBattle);
         screens.StartEndlessBattleButton.postAnimationEvent.Add(field.BattleManager.StartEndlessMode);
@@ -95,6 +98,7 @@ public sealed class GameScene
         screens.StartEndlessBattleButton.screensLeft = ScreenNames.Preparation;
 
         WaveBanner.Build(screens.Canvas.Transform, field.Battle);
+        ScreenNoteContent.Build(screens.AlertCanvas.Transform);
         field.OpeningCamera.GetComponent<OpeningShot>()!.screens = [.. new[] { screens.UpgradesPanel, screens.HeroSlotsLayer, (RectTransform)screens.StartBattleButton.Transform, (RectTransform)screens.StartEndlessBattleButton.Transform }
             .Select(r => r.SceneObject.GetComponent<UIElement>()!)];
         var ledger = services.AddComponent<BattleLedger>();

@@ -112,7 +112,10 @@ internal static class HeroShopContent
         preview.energyText = Label("Energy", area, Top, new Vector2(460, 40), new Vector2(0, -440), string.Empty, fontSize: 30, alignment: TextAnchor.MiddleLeft);
         preview.specialAbilityText = Label("SpecialAbility", area, Top, new Vector2(460, 40), new Vector2(0, -484), string.Empty, fontSize: 30, alignment: TextAnchor.MiddleLeft);
         preview.rarityText = Label("Rarity", area, Top, new Vector2(460, 40), new Vector2(0, -528), string.Empty, fontSize: 30, alignment: TextAnchor.MiddleLeft);
-        var action = Button("HeroActionButton", area, Bottom, new Vector2(380, 100), new Vector2(0, 70), string.Empty, Palette.ButtonGreen, fontSize: 40);
+
+        // Under the rarity, the line on what the skill does.
+        preview.skillDescriptionText = Label("SkillDescription", area, Top, new Vector2(480, 44), new Vector2(0, -566), string.Empty, fontSize: 24, colour: Palette.Muted);
+        var action = Button("HeroActionButton", area, Bottom, new Vector2(380, 90), new Vector2(0, 55), string.Empty, Palette.ButtonGreen, fontSize: 40);
         action.animateOnEnable = false;
         preview.actionButton = action;
         preview.actionButtonText = action.Transform.Find("Caption")!.SceneObject.GetComponent<TextLabel>();

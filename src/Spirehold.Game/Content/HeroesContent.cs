@@ -102,6 +102,7 @@ internal static class HeroesContent
                 energy = design.Skill.manaCost,
                 energyIncreasePerLevel = 0,
                 skillName = design.Skill.skillName,
+                skillDescription = design.Skill.description,
             };
             item.itemTemplate = new Template(design.Name, () => BuildHero(design, item, sounds));
             item.shopImage = PortraitsOf(sounds)[i];
@@ -179,7 +180,8 @@ internal static class HeroesContent
         }
     }
 
-    private static SkillData Skill(string name, int cost, float cooldown, float damage, SkillUniqueEffect effect, float effectSeconds) => new()
+    // Each skill bursts in its own way where it strikes and has its own line in the shop.
+    private static SkillData Skill(string name, int cost, float cooldown, float damage, SkillUniqueEffect effect, float effectSeconds) => SkillIdentities.Dress(new()
     {
         skillName = name,
         manaCost = cost,
@@ -187,15 +189,7 @@ internal static class HeroesContent
         damageCount = damage,
         uniqueEffect = effect,
         effectDuration = effectSeconds,
-
-        // Each kind of skill bursts in its own way where it strikes: a stun crackles, a slow-down frosts, a blow burns.
-        particleKey = effect switch
-        {
-            SkillUniqueEffect.Stun => Effects.LightningKey,
-            SkillUniqueEffect.SlowDown => Effects.FrostKey,
-            _ => Effects.FireKey,
-        },
-    };
+    });
 
     private static Transform? FindPart(Transform root, string name)
     {

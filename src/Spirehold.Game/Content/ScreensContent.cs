@@ -224,6 +224,11 @@ internal sealed class ScreensContent
         var quit = Button("QuitButton", pause, Centre, new Vector2(420, 110), new Vector2(0, -170), "Quit", Palette.ButtonRed);
         quit.postAnimationEvent.Add(PausePanel.QuitGame);
 
+        // Quitting in the middle of a battle is asked about first.
+        var (leave, stay) = Dialog(root, ScreenNames.QuitConfirmationPanel, "Quit", "Leave the battle? Gold earned so far is kept", "Leave", "LeaveButton", "StayButton");
+        leave.postAnimationEvent.Add(PausePanel.LeaveGame);
+        stay.Transform.Find("Caption")!.SceneObject.GetComponent<TextLabel>()!.Value = "Stay";
+
         var pauseButton = Button("PauseButton", root, TopRight, new Vector2(100, 100), new Vector2(-70, -70), "II", Palette.ButtonGrey, fontSize: 48);
         pauseButton.postAnimationEvent.Add(PausePanel.Show);
     }

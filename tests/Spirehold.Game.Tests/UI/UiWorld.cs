@@ -199,5 +199,23 @@ internal sealed class RecordingAudioOutput : IAudioOutput
 
     public void SetMasterVolume(float volume) => MasterVolume = volume;
 
+    /// <summary>The stream (the music) sounding now.</summary>
+    public IAudioStream? Stream { get; private set; }
+
+    public void PlayStream(IAudioStream? stream) => Stream = stream;
+
+    /// <summary>The next <paramref name="seconds"/> of the stream as the device would sound them, under the master volume; silence without a stream.</summary>
+    public float[] RenderStream(double seconds, int rate)
+    {
+        var samples = new float[(int)(seconds * rate)];
+        Stream?.Render(samples);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] *= MasterVolume;
+        }
+
+        return samples;
+    }
+
     public AudioClip? Sounding(AudioSource source) => sounding.GetValueOrDefault(source);
 }
