@@ -98,6 +98,12 @@ internal sealed class GameWindow(DesktopOptions options, WindowGame game, string
                     return failure.ExitCode;
                 }
 
+                if (orders.WindowSize is { } size)
+                {
+                    Raylib.SetWindowSize(size.Width, size.Height);
+                    scene.ScreenSize = new(size.Width, size.Height);
+                }
+
                 stats.Add(frameTime, GC.GetAllocatedBytesForCurrentThread());
                 scene.Tick(frameTime);
                 timeScales.Check();

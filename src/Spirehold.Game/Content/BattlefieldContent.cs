@@ -99,7 +99,7 @@ internal sealed class BattlefieldContent
     {
         var main = new SceneObject("Main Camera");
         main.Transform.Position = new Vector3(0, 14, -19);
-        main.AddComponent(new Camera { FieldOfView = 45f, Background = Palette.Field, Sky = Palette.Sky });
+        main.AddComponent(new Camera { FieldOfView = 45f, FramedAspect = 16f / 9f, Background = Palette.Field, Sky = Palette.Sky });
         var rig = main.AddComponent<CameraRig>();
         Roots.Add(main);
 

@@ -117,6 +117,8 @@ public sealed class GameScene
         roots.Add(feedback.SceneObject);
         roots.Add(screens.Canvas.SceneObject);
         roots.Add(screens.AlertCanvas.SceneObject);
+        roots.Add(GuideContent.Build(screens, field, sounds).SceneObject);
+        roots.Add(TooltipContent.Build().SceneObject);
         return new GameScene(roots, screens, field, battleData, sounds);
     }
 }

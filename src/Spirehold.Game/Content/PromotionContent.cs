@@ -17,13 +17,17 @@ internal static class PromotionContent
 {
     public const string BannerName = "HouseBanner";
 
-    /// <summary>The banner along the top of the screen: an icon and a line of text, sliding in and out with the battle buttons.</summary>
+    /// <summary>
+    /// The banner along the top of the screen: an icon and a line of text, sliding in and out with
+    /// the battle buttons. It keeps to the right, beside the pause button, so that the purse and
+    /// the free-gold button on the left never reach it, however large the UI is drawn.
+    /// </summary>
     public static GetJSON Banner(Transform root, UIElement followed)
     {
-        var banner = Rect(BannerName, root, Top, new Vector2(760, 120), Vector2.Zero);
+        var banner = Rect(BannerName, root, TopRight, new Vector2(760, 120), Vector2.Zero);
         var slide = banner.SceneObject.AddComponent<SlideAlong>();
-        slide.homePos = new Vector2(0, -84);
-        slide.awayPos = new Vector2(0, 200);
+        slide.homePos = new Vector2(-530, -84);
+        slide.awayPos = new Vector2(-530, 200);
         slide.Follow(followed);
 
         var icon = Rect("HouseAd", banner, Left, new Vector2(120, 120), new Vector2(60, 0));

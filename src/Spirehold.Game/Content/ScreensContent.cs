@@ -80,6 +80,10 @@ internal sealed class ScreensContent
         screens.BuildPreparation(canvas.Transform);
         screens.BuildBattle(canvas.Transform);
         screens.BuildResults(canvas.Transform);
+
+        // The results are told beside the tower, where the hero slots' buttons stand.
+        screens.HeroSlotsLayer.SceneObject.AddComponent<GiveWay>().panels =
+            [.. new[] { ScreenNames.VictoryPanel, ScreenNames.DefeatPanel, ScreenNames.GameOverPanel }.Select(name => canvas.Transform.Find(name)!.SceneObject.GetComponent<UIElement>()!)];
         screens.BuildDialogs(canvas.Transform);
         screens.BuildPauseAndSettings(canvas.Transform);
 
@@ -93,9 +97,11 @@ internal sealed class ScreensContent
 
     private void BuildPreparation(Transform root)
     {
-        var upgrades = Panel(ScreenNames.MainUpgradesPanel, root, Left, new Vector2(440, 600), Vector2.Zero, "Upgrades");
+        // Narrow enough to leave the hero slot on the left in view at every size and scale.
+        var upgrades = Panel(ScreenNames.MainUpgradesPanel, root, Left, new Vector2(UpgradesContent.PanelWidth, 600), Vector2.Zero, "Upgrades");
         UpgradesPanel = upgrades;
-        Screen(upgrades, ScreenNames.MainUpgradesPanel, shownAtStart: false, home: new Vector2(260, 20), start: new Vector2(-420, 20), end: new Vector2(-420, 20));
+        var upgradesHome = new Vector2(UpgradesContent.PanelWidth / 2 + 28, 20);
+        Screen(upgrades, ScreenNames.MainUpgradesPanel, shownAtStart: false, home: upgradesHome, start: new Vector2(-420, 20), end: new Vector2(-420, 20));
 
         // The hero slots' buttons stand over the slots in the world, so their layer spans the screen.
         HeroSlotsLayer = Rect(ScreenNames.HeroSlotsPanel, root, Centre, Vector2.Zero, Vector2.Zero).Stretch();
@@ -195,8 +201,11 @@ internal sealed class ScreensContent
 
     private void BuildPauseAndSettings(Transform root)
     {
-        var pause = Panel(ScreenNames.PausePanel, root, Centre, new Vector2(620, 600), Vector2.Zero, "Paused");
-        Screen(pause, ScreenNames.PausePanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
+        // Below the middle and no taller than its buttons need, so that the battle's readout at the
+        // top stays in view while the game stands still.
+        var pause = Panel(ScreenNames.PausePanel, root, Centre, new Vector2(620, 520), Vector2.Zero, "Paused");
+        var pauseHome = new Vector2(0, -70);
+        Screen(pause, ScreenNames.PausePanel, shownAtStart: false, home: pauseHome, start: OffLeft + pauseHome, end: OffRight + pauseHome, modal: true);
         PausePanel = pause.SceneObject.AddComponent<PausePanel>();
 
         var settings = Panel(ScreenNames.SettingsPanel, root, Centre, SettingsContent.PanelSize, Vector2.Zero, "Settings");

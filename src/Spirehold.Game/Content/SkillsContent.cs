@@ -79,6 +79,7 @@ internal static class SkillsContent
         obj.AddComponent<Button>();
         var press = obj.AddComponent<UIButton>();
         press.clickClip = click;
+        obj.AddComponent<SkillTooltip>();
 
         var icon = Rect("Icon", rt, Centre, ButtonSize - new Vector2(18, 18), Vector2.Zero).SceneObject.AddComponent<Image>();
         icon.RaycastTarget = false;

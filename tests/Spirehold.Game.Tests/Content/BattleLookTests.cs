@@ -51,6 +51,34 @@ public class BattleLookTests
         Assert.Empty(field.Log.Errors);
     }
 
+    [Theory]
+    [InlineData(0.6)]
+    [InlineData(8)]
+    public void TheBattleAfterALossShowsTheTowerAtFullHealthFromItsFirstFrame(double waitAfterLoss)
+    {
+        using var field = new Battlefield(seed: 3);
+        var tower = field.Field.TowerHealth;
+        var text = field.Game.Screens.TowerHealthText;
+        var bar = field.Game.Screens.TowerHealthBar;
+        field.Press(field.StartBattleButton);
+        field.RunGame(0.5);
+        tower.ReceiveDamage(tower.CurrentHealth - 14);
+        field.RunGame(0.5);
+        tower.ReceiveDamage(1_000_000);
+        field.Host.RunRealSeconds(waitAfterLoss);
+
+        field.Press(field.StartBattleButton);
+        var max = tower.CurrentHealth;
+        Assert.Equal($"HEALTH: {max} / {max}", text.Value);
+        Assert.Equal(max, bar.Value);
+        Assert.Equal(max, bar.MaxValue);
+
+        // And it stays so until the first blow.
+        field.Host.RunRealSeconds(1);
+        Assert.Equal($"HEALTH: {max} / {max}", text.Value);
+        Assert.Equal(max, bar.Value);
+    }
+
     [Fact]
     public void AHurtEnemyShowsItsBarAndItsKillPaysTheGoldThatRisesOverIt()
     {

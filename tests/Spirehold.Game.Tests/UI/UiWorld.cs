@@ -37,6 +37,8 @@ internal sealed class UiWorld : IDisposable
         Store = PreferenceStore.Open(directory, Logger.Silent());
         if (game)
         {
+            // The first-battle guide is a newcomer's; its own tests ask for it.
+            Store.SetInt(FirstBattleGuide.StepKey, (int)GuideStep.Done);
             var session = GameSession.Open(Store, new HostOffer { RethrowFailures = true, Sound = Sound }, new Logger(Log));
             Scene = session.Scene;
             Container = session.Container;
