@@ -106,6 +106,7 @@ public sealed class GameScene
         services.AddComponent<BattleLedgerInstaller>().battleLedger = ledger;
         var feedback = FeedbackEffects.Build(field.Bars.Transform);
         services.AddComponent<FeedbackEffectsInstaller>().feedbackEffects = feedback;
+        services.AddComponent<ComfortSettingsInstaller>();
 
         // Last, so that the buttons and screens built with the battlefield and the shop sound too.
         UiKit.GiveSounds(screens.Canvas.Transform, sounds.Click, sounds.PanelAppear);

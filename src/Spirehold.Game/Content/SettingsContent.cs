@@ -28,7 +28,7 @@ internal static class SettingsContent
     public static SettingsManager Fill(RectTransform panel)
     {
         var manager = panel.SceneObject.AddComponent<SettingsManager>();
-        var names = new RenderSettings().QualityNames;
+        var names = ComfortSettings.QualityNames;
         manager.graphicsAssets = [.. Enumerable.Range(0, names.Count)];
         manager.uiScales = UiScalePercents;
 

@@ -38,6 +38,7 @@ public sealed class SettingsManager : Component
     internal MusicPlayer? musicPlayer;
 
     private DataManager? dataManager;
+    private ComfortSettings? comfortSettings;
 
     public void GraphicsValueChanged(int value)
     {
@@ -101,7 +102,7 @@ public sealed class SettingsManager : Component
 
     public void SetAudio(float currentAudioValue) => Scene.Audio.ListenerVolume = currentAudioValue;
 
-    public void SetColourBlindSafe(bool state) => Scene.Render.ColourBlindSafe = state;
+    public void SetColourBlindSafe(bool state) => comfortSettings!.ColourBlindSafe = state;
 
     public void SetMusic(bool state) => musicPlayer?.SetMusic(state);
 
@@ -125,7 +126,11 @@ public sealed class SettingsManager : Component
         InitMusicSettings();
     }
 
-    private void Init(DataManager dataManager) => this.dataManager = dataManager;
+    private void Init(DataManager dataManager, ComfortSettings comfortSettings)
+    {
+        this.dataManager = dataManager;
+        this.comfortSettings = comfortSettings;
+    }
 
     private void InitGraphicsSettings()
     {

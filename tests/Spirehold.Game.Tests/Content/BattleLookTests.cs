@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spirehold.Game.Content;
+using Spirehold.Game.UI;
 using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.Tests.Content;
@@ -263,7 +264,7 @@ public class BattleLookTests
         var usual = foe.barFill!.Color;
         Assert.All(friends, f => Assert.False(f.marker!.ActiveSelf));
 
-        field.Scene.Render.ColourBlindSafe = true;
+        field.Container.Resolve<ComfortSettings>().ColourBlindSafe = true;
         field.Host.Step();
         Assert.All(friends, f => Assert.True(f.marker!.ActiveSelf));
         Assert.True(foe.marker!.ActiveInHierarchy);
@@ -273,7 +274,7 @@ public class BattleLookTests
         // Crest and ring are different shapes, not the same shape in two colours.
         Assert.NotEqual(Kinds(foes[0]), Kinds(friends[0]));
 
-        field.Scene.Render.ColourBlindSafe = false;
+        field.Container.Resolve<ComfortSettings>().ColourBlindSafe = false;
         field.Host.Step();
         Assert.False(foe.marker.ActiveSelf);
         Assert.Equal(usual, foe.barFill.Color);
