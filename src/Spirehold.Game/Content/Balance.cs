@@ -52,14 +52,14 @@ internal static class Balance
 
     /// <summary>Enemy swordsmen march up to the tower and hack at it.</summary>
     public static readonly UnitStats Swordsman = new(
-        AttackRadius: 2.3f, PursueRadius: 0f, Damage: 16, HitFrequency: 1.2f, Health: 200, Reward: 17,
+        AttackRadius: 2.3f, PursueRadius: 0f, Damage: 16, HitFrequency: 1.2f, Health: 200, Reward: 52,
         Speed: 2.4f, StoppingDistance: 0.4f, IsAttacker: true);
 
     public const int EnemySwordsmen = 8;
 
     /// <summary>Health and damage every enemy gains with each battle won: later battles take a stronger defence.</summary>
-    public const float EnemyHealthPerBattle = 9f;
-    public const float EnemyDamagePerBattle = 0.85f;
+    public const float EnemyHealthPerBattle = 16f;
+    public const float EnemyDamagePerBattle = 1.3f;
 
     /// <summary>
     /// Health and damage every enemy gains with each wave of a battle: the last wave is the
@@ -70,7 +70,7 @@ internal static class Balance
 
     /// <summary>Enemy gunmen shoot the tower from range.</summary>
     public static readonly UnitStats Gunman = new(
-        AttackRadius: 9f, PursueRadius: 0f, Damage: 15, HitFrequency: 0.8f, Health: 140, Reward: 19,
+        AttackRadius: 9f, PursueRadius: 0f, Damage: 15, HitFrequency: 0.8f, Health: 140, Reward: 56,
         Speed: 2.4f, StoppingDistance: 0.4f, IsAttacker: true);
 
     public const int EnemyGunmen = 6;
@@ -81,7 +81,7 @@ internal static class Balance
     /// truncated), so the bases are kept small. They swing slowly and take a long time to cut down.
     /// </summary>
     public static readonly UnitStats Boss = new(
-        AttackRadius: 2.6f, PursueRadius: 0f, Damage: 5, HitFrequency: 2f, Health: 160, Reward: 150,
+        AttackRadius: 2.6f, PursueRadius: 0f, Damage: 5, HitFrequency: 2f, Health: 160, Reward: 400,
         Speed: 2.4f, StoppingDistance: 0.4f, IsAttacker: true);
 
     // Upgrades: each level of the tower or of a soldier troop costs a fixed step more than the last.
@@ -103,12 +103,12 @@ internal static class Balance
 
     // Heroes: bought in the shop in order of strength, the first within reach after a few
     // battles, each later one about when the battles outgrow the last, so that the fourth slot
-    // does not stand empty for long. Each level bought in the shop adds a good share to the
-    // hero's damage per hit: levelling the heroes is what keeps up with the longest battles.
-    public static readonly int[] HeroPrices = [600, 1500, 2600, 4800, 5800, 9000];
+    // does not stand empty for long. A dearer hero deals more damage per second, and each level
+    // bought in the shop adds about a sixth of it (see each hero's stats): levelling a strong hero
+    // is worth more than levelling a weak one, at the same price.
+    public static readonly int[] HeroPrices = [800, 2000, 4200, 7000, 11000, 16000];
     public const int HeroUpgradeBasePrice = 400;
     public const int HeroUpgradePriceStep = 350;
-    public const int HeroDamagePerLevel = 14;
     public const int HeroPortraitSize = 128;
 
     /// <summary>The hero slots on either side of the tower, each opening at a higher tower level.</summary>

@@ -92,7 +92,13 @@ public sealed class GameScene
         WaveBanner.Build(screens.Canvas.Transform, field.Battle);
         field.OpeningCamera.GetComponent<OpeningShot>()!.screens = [.. new[] { screens.UpgradesPanel, screens.HeroSlotsLayer, (RectTransform)screens.StartBattleButton.Transform, (RectTransform)screens.StartEndlessBattleButton.Transform }
             .Select(r => r.SceneObject.GetComponent<UIElement>()!)];
-        services.AddComponent<BattleLedger>().battle = field.Battle;
+        var ledger = services.AddComponent<BattleLedger>();
+        ledger.battle = field.Battle;
+        var bestEndless = services.AddComponent<BestEndlessRun>();
+        bestEndless.endlessButtonText = screens.EndlessBestText;
+        bestEndless.gameOverText = screens.BestEndlessText;
+        bestEndless.currentBattleData = battleData;
+        screens.GameOverScreen.OnShow.Add(() => bestEndless.FinishCurrentRun(ledger.KillCount, ledger.Seconds));
 
         // Last, so that the buttons and screens built with the battlefield and the shop sound too.
         UiKit.GiveSounds(screens.Canvas.Transform, sounds.Click, sounds.PanelAppear);

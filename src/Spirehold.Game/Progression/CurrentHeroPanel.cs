@@ -51,7 +51,8 @@ public sealed class CurrentHeroPanel : Component
         }
 
         Set(levelText, string.Format("Lvl. {0}", level));
-        Set(damageText, string.Format("Damage: {0}", Saturating.Add(d.damagePerHit, Saturating.Multiply(level, d.damageIncreasePerLevel))));
+        // Per hit beside per second: a quick gun and a slow sword only compare by the second.
+        Set(damageText, string.Format(CultureInfo.InvariantCulture, "Damage: {0}  ({1} per second)", d.DamageAt(level), d.DamagePerSecondAt(level)));
         Set(energyText, string.Format("Energy: {0}", d.energy + level * d.energyIncreasePerLevel));
         Set(specialAbilityText, "Special Ability: " + d.skillName);
         Set(rarityText, RarityText(d.rarity, itemColor));

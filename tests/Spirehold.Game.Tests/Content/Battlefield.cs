@@ -25,15 +25,19 @@ internal sealed class Battlefield : IDisposable
 {
     public const float FrameSeconds = 1f / 30f;
 
-    private readonly string directory = Path.Combine(Path.GetTempPath(), "spirehold-field-" + Guid.NewGuid().ToString("N"));
+    private readonly string directory;
+    private readonly bool keepSave;
     private readonly PreferenceStore store;
 
     /// <param name="seed">The seed of the game's randomness.</param>
     /// <param name="save">Writes the progress the game starts from, before the scene loads.</param>
     /// <param name="pastOpening">Runs the first two seconds, past the opening view, before handing over.</param>
-    public Battlefield(int seed, Action<DataManager>? save = null, bool pastOpening = true)
+    /// <param name="saveIn">A folder whose save the game opens (as after a restart) and that outlives the field; by default a throwaway one.</param>
+    public Battlefield(int seed, Action<DataManager>? save = null, bool pastOpening = true, string? saveIn = null)
     {
         Coordinators.Forget();
+        keepSave = saveIn is not null;
+        directory = saveIn ?? Path.Combine(Path.GetTempPath(), "spirehold-field-" + Guid.NewGuid().ToString("N"));
 
         store = PreferenceStore.Open(directory, Logger.Silent());
         save?.Invoke(new DataManager(store));
@@ -125,7 +129,7 @@ internal sealed class Battlefield : IDisposable
     /// <summary>The units of the wave just started stand on the field, all on one of the spawn points; returns that point.</summary>
     public Vector3 AssertWaveOnOneSpawnPoint()
     {
-        var called = Battle.UnitsToSpawn.Concat(Battle.CurrentBoss is { } boss ? [boss] : []).ToHashSet();
+        var called = Battle.UnitsToSpawn.Concat(Battle.DrawnBosses).Concat(Battle.CurrentBoss is { } boss ? [boss] : []).ToHashSet();
         Assert.Equal(called, OnField.ToHashSet());
         var point = called.First().Transform.Position;
         Assert.Contains(point, Wave.spawnPositions.Select(p => p.Position));
@@ -144,6 +148,11 @@ internal sealed class Battlefield : IDisposable
         }
 
         Battle.CurrentBoss?.SoldierHealthComponent!.Die();
+        foreach (var boss in Battle.DrawnBosses)
+        {
+            boss.SoldierHealthComponent!.Die();
+        }
+
         return GameTime;
     }
 
@@ -170,7 +179,7 @@ internal sealed class Battlefield : IDisposable
     public void Dispose()
     {
         store.Dispose();
-        if (Directory.Exists(directory))
+        if (!keepSave && Directory.Exists(directory))
         {
             Directory.Delete(directory, recursive: true);
         }
