@@ -51,7 +51,7 @@ public sealed class ShopTests
         Assert.True(kael.DamageAt(1) < bram.DamageAt(1));
         Press(field, "HeroSlotButton1");
         Press(field, $"ShopItem{kael.ItemId}");
-        Assert.Equal($"Damage: {kael.DamageAt(1)}  ({kael.DamagePerSecondAt(1)} per second)", Preview(field).damageText!.Value);
+        Assert.Equal($"Damage: {kael.DamageAt(1)}  (DPS {kael.DamagePerSecondAt(1)})", Preview(field).damageText!.Value);
         Assert.True(kael.DamagePerSecondAt(1) > 2 * bram.DamagePerSecondAt(1));
     }
 
@@ -87,7 +87,7 @@ public sealed class ShopTests
         Assert.Equal(2, field.Data.ItemLevel(2));
         Assert.Equal("Lvl. 2", Preview(field).levelText!.Value);
         var levelTwo = item.DamagePerHit + (2 * item.DamageIncreasePerLevel);
-        Assert.Equal($"Damage: {levelTwo}  ({(int)MathF.Round(levelTwo / item.HitSeconds)} per second)", Preview(field).damageText!.Value);
+        Assert.Equal($"Damage: {levelTwo}  (DPS {(int)MathF.Round(levelTwo / item.HitSeconds)})", Preview(field).damageText!.Value);
         Assert.Equal($"Energy: {item.Energy + 2 * item.EnergyIncreasePerLevel}", Preview(field).energyText!.Value);
         Assert.Equal("Upgrade:<color=#E2D810> 1100", ActionText(field));
         Assert.Equal(damageBefore + item.DamageIncreasePerLevel, soldier.DamagePerHit);
