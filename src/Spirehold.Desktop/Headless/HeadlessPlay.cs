@@ -2,7 +2,6 @@ using Spirehold.Desktop.Input;
 using Spirehold.Desktop.Scripting;
 using Spirehold.Desktop.Window;
 using Spirehold.Game;
-using Spirehold.Game.Monetisation;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Storage;
 
@@ -21,8 +20,10 @@ internal sealed class HeadlessPlay(DesktopOptions options, Logger log, Preferenc
 
     /// <summary>
     /// The seed of the game's randomness, so that a headless run plays the same way every time.
-    /// Any seed would do; with this one the first battle on a fresh save is won about 40 s after
-    /// its start, and its victory panel is up 42 s after the start.
+    /// Any seed would do; with this one the first battle on a fresh save is won some 45 s after
+    /// its start, and its victory panel then stands for 5 s of game time. Units that spawn on one
+    /// spot part in the order they first walked, so a scene that gains a label or a button plays
+    /// the same; a change to the units, the waves or the field changes it.
     /// </summary>
     public const int Seed = 14;
 
@@ -31,12 +32,8 @@ internal sealed class HeadlessPlay(DesktopOptions options, Logger log, Preferenc
         // Without a window the configuration is fetched only when one is named: the built-in one
         // would arrive at wall-clock moments and make a seeded run play differently each time.
         var application = new HeadlessApplication { ApplicationId = options.ApplicationId, ConfigurationUrl = options.ConfigUrl ?? string.Empty };
-        var session = GameSession.Open(store, log, new GameRandom(Seed), beforeLoad: scene =>
-        {
-            scene.Application = application;
-            application.Ads = new BuiltInAdNetwork(scene, options.Ads);
-            scene.ScreenSize = new(GameWindow.Width, GameWindow.Height);
-        });
+        var offer = new HostOffer { Application = application, ScreenSize = new(GameWindow.Width, GameWindow.Height), OwnAdverts = options.Ads };
+        var session = GameSession.Open(store, offer, log, new GameRandom(Seed));
         var scene = session.Scene;
         var scripted = script is null ? null : new ScriptInput(scene, new(script.Commands), script.Source);
         var timeScales = new TimeScaleReport(scene, log);

@@ -14,7 +14,12 @@ namespace Spirehold.Game.Battle;
 /// </summary>
 public sealed class BattleManager : Component
 {
-    public static BattleManager? instance;
+    // Each scene keeps its own; this is the one of the scene at work on this thread.
+    public static BattleManager? instance
+    {
+        get => SingleInstance.Current<BattleManager>();
+        set => SingleInstance.SetCurrent(value);
+    }
 
     internal Battle? battle;
     internal TowerHealth? towerHealth;
@@ -25,6 +30,7 @@ public sealed class BattleManager : Component
     private int adBattleCounter;
     private int rateBattleCounter;
     private DataManager? dataManager;
+    private GameSpeed? gameSpeed;
     private bool inBattle;
 
     public SceneObject? PrepareCamera => prepareCamera;
@@ -42,7 +48,7 @@ public sealed class BattleManager : Component
     {
         battle!.StopAndResetBattle();
         prepareCamera?.SetActive(true);
-        Time.TimeScale = SpeedRule.BetweenBattles;
+        gameSpeed!.BattleEnds();
         GameUIManager.instance?.StopBattleUI();
         BattleOver();
     }
@@ -85,13 +91,17 @@ public sealed class BattleManager : Component
         towerMana?.ResetMana();
     }
 
-    protected override void OnCreate() => SingleInstance.ClaimLast(ref instance, this);
+    protected override void OnCreate() => SingleInstance.ClaimLast(this);
 
-    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
+    protected override void OnDestroy() => SingleInstance.Release(this);
 
     protected override void Start() => GameUIManager.instance?.RefreshBattleButtonText(false);
 
-    private void Init(DataManager dataManager) => this.dataManager = dataManager;
+    private void Init(DataManager dataManager, GameSpeed gameSpeed)
+    {
+        this.dataManager = dataManager;
+        this.gameSpeed = gameSpeed;
+    }
 
     // A start while a battle runs or is starting is dropped: two quick clicks on a start
     // button (or one on each) would otherwise start the first wave twice and skip it.
@@ -105,7 +115,7 @@ public sealed class BattleManager : Component
         inBattle = true;
         battle!.SetMode(mode).InitializeWave();
         prepareCamera?.SetActive(false);
-        Time.TimeScale = SpeedRule.TimeScaleFor(dataManager!.GameSpeed);
+        gameSpeed!.BattleBegins(dataManager!.GameSpeed);
         GameUIManager.instance?.StartBattleUI();
     }
 }

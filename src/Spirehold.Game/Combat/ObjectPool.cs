@@ -1,3 +1,4 @@
+using Spirehold.Game.Battle;
 using Spirehold.Platform.Scenes;
 
 namespace Spirehold.Game.Combat;
@@ -14,7 +15,12 @@ public sealed class ObjectPool : Component
     public const int TargetFrameRate = 60;
 
     /// <summary>The scene's pool: the one created last.</summary>
-    public static ObjectPool? singleton;
+    // Each scene keeps its own; this is the one of the scene at work on this thread.
+    public static ObjectPool? singleton
+    {
+        get => SingleInstance.Current<ObjectPool>();
+        set => SingleInstance.SetCurrent(value);
+    }
 
     internal List<PoolItem> projectiles = [];
     internal List<PoolItem> particles = [];
@@ -25,6 +31,7 @@ public sealed class ObjectPool : Component
     // A template without the component has no kind (null) and never matches.
     private readonly Dictionary<PoolItem, ProjectileType?> projectileItemTypes = [];
     private readonly Dictionary<PoolItem, string?> particleItemKeys = [];
+    private GameSpeed? gameSpeed;
 
     /// <summary>Every shot the pool owns, in the order they were made.</summary>
     public IReadOnlyList<SceneObject> PooledProjectiles => pooledProjectiles;
@@ -109,13 +116,16 @@ public sealed class ObjectPool : Component
         return null;
     }
 
-    protected override void OnCreate() => SingleInstance.ClaimLast(ref singleton, this);
+    protected override void OnCreate() => SingleInstance.ClaimLast(this);
 
-    protected override void OnDestroy() => SingleInstance.Release(ref singleton, this);
+    // The frame rate is asked of the clock's owner, like the time scale.
+    private void Init(GameSpeed gameSpeed) => this.gameSpeed = gameSpeed;
+
+    protected override void OnDestroy() => SingleInstance.Release(this);
 
     protected override void Start()
     {
-        Time.TargetFrameRate = TargetFrameRate;
+        gameSpeed?.AimForFrameRate(TargetFrameRate);
 
         foreach (var item in projectiles)
         {

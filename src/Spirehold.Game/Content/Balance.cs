@@ -45,8 +45,9 @@ internal static class Balance
 
     // The enemies of the first battle are held by the defenders alone; a defence nobody spends on
     // falls within the first battles. They pay well, so that a battle pays a good share of what the
-    // free gold of an advert brings (about a fifth at battle 10, half at battle 20, all of it by
-    // battle 26) and the advert helps without ending the game. Each battle adds much health and
+    // free gold of an advert brings (a third at battle 1, a half at battle 10, all of it from
+    // battle 26 on: 10000 gold is three battles' pay at first, two at battle 10, one late), and
+    // the advert helps without ending the game. Each battle adds much health and
     // little damage: later enemies take long to cut down, but a defender's health, which no
     // upgrade raises, still lasts through the six waves of the late battles. A player who spends
     // keeps up and loses some battles, most where a battle gains a wave (tools/balance.sh shows it).
@@ -62,8 +63,8 @@ internal static class Balance
     public const int EnemySwordsmen = 7;
 
     /// <summary>Health and damage every enemy gains with each battle won: later battles take a stronger defence.</summary>
-    public const float EnemyHealthPerBattle = 51f;
-    public const float EnemyDamagePerBattle = 1.28f;
+    public const float EnemyHealthPerBattle = 53f;
+    public const float EnemyDamagePerBattle = 1.33f;
 
     /// <summary>
     /// Health and damage every enemy gains with each wave of a battle: the last wave is the

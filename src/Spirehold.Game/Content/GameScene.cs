@@ -54,6 +54,7 @@ public sealed class GameScene
 
         var services = new SceneObject("Services");
         services.AddComponent<DataManagerIntaller>();
+        services.AddComponent<GameSpeedInstaller>().gameSpeed = services.AddComponent<GameSpeed>();
         var money = services.AddComponent<MoneyDisplay>();
         money.moneyText = screens.GoldText;
         money.rewardAudioClip = sounds.Reward;
@@ -88,12 +89,17 @@ public sealed class GameScene
 
         screens.StartBattleButton.postAnimationEvent.Add(field.BattleManager.StartBattle);
         screens.StartEndlessBattleButton.postAnimationEvent.Add(field.BattleManager.StartEndlessMode);
+        screens.StartBattleButton.screensLeft = ScreenNames.Preparation;
+        screens.StartEndlessBattleButton.screensLeft = ScreenNames.Preparation;
 
         WaveBanner.Build(screens.Canvas.Transform, field.Battle);
         field.OpeningCamera.GetComponent<OpeningShot>()!.screens = [.. new[] { screens.UpgradesPanel, screens.HeroSlotsLayer, (RectTransform)screens.StartBattleButton.Transform, (RectTransform)screens.StartEndlessBattleButton.Transform }
             .Select(r => r.SceneObject.GetComponent<UIElement>()!)];
         var ledger = services.AddComponent<BattleLedger>();
         ledger.battle = field.Battle;
+        services.AddComponent<BattleLedgerInstaller>().battleLedger = ledger;
+        var feedback = FeedbackEffects.Build(field.Bars.Transform);
+        services.AddComponent<FeedbackEffectsInstaller>().feedbackEffects = feedback;
         var bestEndless = services.AddComponent<BestEndlessRun>();
         bestEndless.endlessButtonText = screens.EndlessBestText;
         bestEndless.gameOverText = screens.BestEndlessText;
@@ -106,8 +112,8 @@ public sealed class GameScene
 
         var roots = new List<SceneObject> { services, audio };
         roots.AddRange(field.Roots);
-        roots.Add(Effects.BuildPool());
-        roots.Add(FeedbackEffects.Build(field.Bars.Transform));
+        roots.Add(Effects.BuildPool(feedback));
+        roots.Add(feedback.SceneObject);
         roots.Add(screens.Canvas.SceneObject);
         roots.Add(screens.AlertCanvas.SceneObject);
         return new GameScene(roots, screens, field, battleData, sounds);

@@ -18,7 +18,12 @@ public class AdsManager : Component
     /// <summary>The placement every rewarded advert is shown under, wherever the game asks for one.</summary>
     public const string RewardedPlacement = "rewardedVideo";
 
-    public static AdsManager? instance;
+    // Each scene keeps its own; this is the one of the scene at work on this thread.
+    public static AdsManager? instance
+    {
+        get => SingleInstance.Current<AdsManager>();
+        set => SingleInstance.SetCurrent(value);
+    }
 
     public static readonly string INTERSTITIAL_TYPE = "Interstitial";
 
@@ -103,9 +108,9 @@ public class AdsManager : Component
     {
     }
 
-    protected override void OnCreate() => SingleInstance.ClaimFirst(ref instance, this);
+    protected override void OnCreate() => SingleInstance.ClaimFirst(this);
 
-    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
+    protected override void OnDestroy() => SingleInstance.Release(this);
 
     private void Init(PreferenceStore preferences) => this.preferences = preferences;
 
@@ -192,17 +197,26 @@ public class AdsManager : Component
     }
 
     // An interstitial never covers the victory or defeat panel: it waits for the panel to go,
-    // as the rating prompt does.
+    // as the rating prompt does. Nor does it cover a running battle: one that falls due after
+    // the player has started the next battle is dropped.
     private void AfterResults(Action show)
     {
-        if (GameUIManager.instance is { } screens && screens.Scene == Scene)
-        {
-            screens.AfterResults(show);
-        }
-        else
+        if (GameUIManager.instance is not { } screens || screens.Scene != Scene)
         {
             show();
+            return;
         }
+
+        screens.AfterResults(() =>
+        {
+            if (screens.BattleUIShown)
+            {
+                Log.Info("No advert: a battle is running.");
+                return;
+            }
+
+            show();
+        });
     }
 
     private void ChooseRewarded()

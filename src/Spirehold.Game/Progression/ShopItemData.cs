@@ -63,8 +63,8 @@ public sealed class ShopItemData
     /// </summary>
     public int DamagePerSecondAt(int level) => hitSeconds > 0f ? (int)MathF.Round(Math.Clamp(DamageAt(level) / hitSeconds, 0f, int.MaxValue)) : 0;
 
-    /// <summary>The price of the next level for an item at <paramref name="level"/>.</summary>
-    public int UpgradePriceAt(int level) => Saturating.Add(baseUpgradePrice, Saturating.Multiply(level, upgradePriceIncreasePerLevel));
+    /// <summary>The price of the next level for an item at <paramref name="level"/>; at level 0 or below, the base price.</summary>
+    public int UpgradePriceAt(int level) => UpgradePricing.Price(baseUpgradePrice, upgradePriceIncreasePerLevel, level);
 
     public override string ToString() => $"{itemName} ({itemId})";
 }

@@ -35,15 +35,8 @@ public sealed class BattleSimulator
 
     public BattleSimulator(PreferenceStore store, int seed, Logger? log = null, float frameSeconds = 1f / 30f)
     {
-        // The game's own advert network, always ready: whether the free gold is taken is the policy's choice.
-        var session = GameSession.Open(store, log, new GameRandom(seed), scene =>
-        {
-            scene.RethrowFailures = true;
-            if (scene.Application is HeadlessApplication app)
-            {
-                app.Ads = new BuiltInAdNetwork(scene);
-            }
-        });
+        // The game's own advert network is always ready: whether the free gold is taken is the policy's choice.
+        var session = GameSession.Open(store, new HostOffer { RethrowFailures = true }, log, new GameRandom(seed));
         Scene = session.Scene;
         Host = new HeadlessHost(Scene, frameSeconds);
         content = session.Content;

@@ -10,7 +10,12 @@ namespace Spirehold.Game.UI;
 /// </summary>
 public sealed class UIManager : Component
 {
-    public static UIManager? instance;
+    // Each scene keeps its own; this is the one of the scene at work on this thread.
+    public static UIManager? instance
+    {
+        get => SingleInstance.Current<UIManager>();
+        set => SingleInstance.SetCurrent(value);
+    }
 
     private UIElement[]? uiElements;
     private List<UITask> tasks = [];
@@ -34,9 +39,9 @@ public sealed class UIManager : Component
         audioSource.Play();
     }
 
-    protected override void OnCreate() => SingleInstance.ClaimFirst(ref instance, this);
+    protected override void OnCreate() => SingleInstance.ClaimFirst(this);
 
-    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
+    protected override void OnDestroy() => SingleInstance.Release(this);
 
     // The screens are collected as soon as the scene stands, before any start: a start that runs
     // before this one (the opening view puts the battle buttons away for a moment) must not make
@@ -53,18 +58,7 @@ public sealed class UIManager : Component
 
     private void Request(string elementName, UiActionType action)
     {
-        CollectElements();
-        var wantHidden = action == UiActionType.Show;
-        UIElement? element = null;
-        foreach (var candidate in uiElements!)
-        {
-            if (candidate.elementName == elementName && candidate.IsHidden == wantHidden)
-            {
-                element = candidate;
-                break;
-            }
-        }
-
+        var element = Find(elementName, hidden: action == UiActionType.Show);
         if (element is null)
         {
             return;
@@ -96,6 +90,23 @@ public sealed class UIManager : Component
                 modal.Close();
             }
         }
+    }
+
+    /// <summary>The screen of that name that a hide request would take now, or none.</summary>
+    internal UIElement? ShownElement(string elementName) => Find(elementName, hidden: false);
+
+    private UIElement? Find(string elementName, bool hidden)
+    {
+        CollectElements();
+        foreach (var candidate in uiElements!)
+        {
+            if (candidate.elementName == elementName && candidate.IsHidden == hidden)
+            {
+                return candidate;
+            }
+        }
+
+        return null;
     }
 
     private void ExecuteTasksInstantly()
