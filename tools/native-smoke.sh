@@ -42,15 +42,16 @@ dotnet publish src/Spirehold.Desktop -c Release -r "$rid" -p:PublishAot=true -o 
 program="$out/Spirehold.Desktop"
 echo "native-smoke: $(du -sh "$out" | cut -f1) in $out, the program $(du -h "$program" | cut -f1)"
 
-# The first battle's three waves take some 37 seconds on the headless seed; the victory panel
-# then stands for five seconds of game time.
+# The first battle is won well inside a minute and a half of game time on the headless seed;
+# its victory raises the battle on the start button to 2.
 cat > "$work/win.txt" <<'SCRIPT'
 wait 3.5
+expect StartBattleButton 1
 click StartBattleButton
-wait 38.5
-expect-visible VictoryPanel
-expect VictoryPanel Victory!
-wait 4
+wait 2
+expect-visible BattleProgressPanel
+wait 90
+expect-hidden BattleProgressPanel
 expect StartBattleButton 2
 quit
 SCRIPT

@@ -25,6 +25,9 @@ public sealed class ShopItemData
     internal int energyIncreasePerLevel = 1;
     internal string skillName = string.Empty;
 
+    /// <summary>One line on what the hero's skill does, shown under its name in the preview.</summary>
+    internal string skillDescription = string.Empty;
+
     public int ItemId => itemId;
 
     public string ItemName => itemName;
@@ -62,6 +65,8 @@ public sealed class ShopItemData
     /// quick gun and a slow sword comparable. A hero that never strikes deals none.
     /// </summary>
     public int DamagePerSecondAt(int level) => hitSeconds > 0f ? (int)MathF.Round(Math.Clamp(DamageAt(level) / hitSeconds, 0f, int.MaxValue)) : 0;
+
+    public string SkillDescription => skillDescription;
 
     /// <summary>The price of the next level for an item at <paramref name="level"/>; at level 0 or below, the base price.</summary>
     public int UpgradePriceAt(int level) => UpgradePricing.Price(baseUpgradePrice, upgradePriceIncreasePerLevel, level);

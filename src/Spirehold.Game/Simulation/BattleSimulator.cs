@@ -38,6 +38,9 @@ public sealed class BattleSimulator
         // The game's own advert network is always ready: whether the free gold is taken is the policy's choice.
         var session = GameSession.Open(store, new HostOffer { RethrowFailures = true }, log, new GameRandom(seed));
         Scene = session.Scene;
+
+        // The simulated player knows the game: no guide points the way or holds a battle still.
+        Scene.FindFirst<Spirehold.Game.UI.FirstBattleGuide>()?.Skip();
         Host = new HeadlessHost(Scene, frameSeconds);
         content = session.Content;
         data = session.Data;
