@@ -52,7 +52,8 @@ public sealed class CurrentHeroPanel : Component
         }
 
         Set(levelText, string.Format("Lvl. {0}", level));
-        Set(damageText, string.Format("Damage: {0}", Saturating.Add(d.damagePerHit, Saturating.Multiply(level, d.damageIncreasePerLevel))));
+        // Per hit beside per second (DPS): a quick gun and a slow sword only compare by the second.
+        Set(damageText, string.Format(CultureInfo.InvariantCulture, "Damage: {0}  (DPS {1})", d.DamageAt(level), d.DamagePerSecondAt(level)));
         Set(energyText, string.Format("Energy: {0}", d.energy + level * d.energyIncreasePerLevel));
         Set(specialAbilityText, "Special Ability: " + d.skillName);
         Set(skillDescriptionText, d.skillDescription);

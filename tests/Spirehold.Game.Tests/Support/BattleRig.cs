@@ -152,6 +152,10 @@ internal sealed class BattleRig
         if (boss)
         {
             Battle.CurrentBoss?.Health().Die();
+            foreach (var drawn in Battle.DrawnBosses)
+            {
+                drawn.Health().Die();
+            }
         }
 
         Assert.True(World.Host.RunUntil(() => Battle.CurrentWave != wave, maxFrames: 600), "the next wave did not come");
