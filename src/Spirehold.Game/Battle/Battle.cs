@@ -4,7 +4,7 @@ using Spirehold.Game.UI;
 using Spirehold.Game.Units;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Timing;
-using TextLabel = Spirehold.Platform.UI.Text;
+using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.Battle;
 

@@ -8,7 +8,6 @@ using Spirehold.Platform.Navigation;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
-using TextLabel = Spirehold.Platform.UI.Text;
 
 namespace Spirehold.Game.Content;
 

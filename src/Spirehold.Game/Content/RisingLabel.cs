@@ -1,6 +1,6 @@
 using System.Numerics;
 using Spirehold.Platform.Scenes;
-using TextLabel = Spirehold.Platform.UI.Text;
+using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.Content;
 

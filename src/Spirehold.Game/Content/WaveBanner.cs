@@ -2,7 +2,6 @@ using System.Numerics;
 using Spirehold.Game.UI;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
-using TextLabel = Spirehold.Platform.UI.Text;
 
 namespace Spirehold.Game.Content;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Spirehold.Game.Battle;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Storage;
-using TextLabel = Spirehold.Platform.UI.Text;
+using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.Progression;
 

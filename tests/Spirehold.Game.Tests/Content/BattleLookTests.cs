@@ -182,7 +182,7 @@ public class BattleLookTests
     public void EachWaveIsAnnouncedAcrossTheScreen()
     {
         using var field = new Battlefield(seed: 2);
-        var banner = field.Scene.Find("WaveBannerText")!.GetComponent<Text>()!;
+        var banner = field.Scene.Find("WaveBannerText")!.GetComponent<TextLabel>()!;
         Assert.Equal(0f, banner.Tint.Alpha);
 
         field.Press(field.StartBattleButton);

@@ -3,7 +3,7 @@ using Spirehold.Game.Progression;
 using Spirehold.Game.Tests.Content;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Storage;
-using TextLabel = Spirehold.Platform.UI.Text;
+using Spirehold.Platform.UI;
 using static Spirehold.Game.Tests.Progression.HeroSlotTests;
 
 namespace Spirehold.Game.Tests.Progression;

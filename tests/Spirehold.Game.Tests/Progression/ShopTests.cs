@@ -3,7 +3,7 @@ using Spirehold.Game.Tests.Content;
 using Spirehold.Game.UI;
 using Spirehold.Game.Units;
 using Spirehold.Platform.Scenes;
-using TextLabel = Spirehold.Platform.UI.Text;
+using Spirehold.Platform.UI;
 using static Spirehold.Game.Tests.Progression.HeroSlotTests;
 
 namespace Spirehold.Game.Tests.Progression;

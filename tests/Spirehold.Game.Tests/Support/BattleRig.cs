@@ -7,7 +7,6 @@ using Spirehold.Game.Units;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
 using BattleRunner = Spirehold.Game.Battle.Battle;
-using TextLabel = Spirehold.Platform.UI.Text;
 
 namespace Spirehold.Game.Tests.Support;
 
