@@ -1,5 +1,6 @@
 using Spirehold.Game.Battle;
 using Spirehold.Game.Monetisation;
+using Spirehold.Game.Presentation;
 using Spirehold.Game.Progression;
 using Spirehold.Game.Tower;
 using Spirehold.Game.UI;

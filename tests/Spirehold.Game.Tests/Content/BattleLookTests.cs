@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spirehold.Game.Content;
+using Spirehold.Game.Presentation;
 using Spirehold.Game.UI;
 using Spirehold.Platform.UI;
 

@@ -4,7 +4,7 @@ using Spirehold.Game.Progression;
 using Spirehold.Game.UI;
 using Spirehold.Platform.Scenes;
 
-namespace Spirehold.Game.Content;
+namespace Spirehold.Game.Presentation;
 
 /// <summary>
 /// Keeps the story of the battle under way for its results panel: the gold in the purse over the

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Spirehold.Game.Content;
 using Spirehold.Game.UI;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
 
-namespace Spirehold.Game.Content;
+namespace Spirehold.Game.Presentation;
 
 /// <summary>
 /// The lower half of a results panel: what the battle earned in a few lines, and a small chart of
