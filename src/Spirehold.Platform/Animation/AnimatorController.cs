@@ -14,11 +14,11 @@ public sealed class AnimatorController
     private readonly List<TransitionDef> fromAny = [];
     private readonly Dictionary<string, List<TransitionDef>> fromState = new(StringComparer.Ordinal);
 
-    public string DefaultState { get; private set; } = string.Empty;
+    internal string DefaultState { get; private set; } = string.Empty;
 
-    public IReadOnlyList<StateDef> States => states;
+    internal IReadOnlyList<StateDef> States => states;
 
-    public IReadOnlyList<TransitionDef> Transitions => transitions;
+    internal IReadOnlyList<TransitionDef> Transitions => transitions;
 
     /// <summary>
     /// Adds a state; the first added is the default. A <paramref name="final"/> state ignores
@@ -85,17 +85,17 @@ public sealed class AnimatorController
     }
 
     /// <summary>The state called <paramref name="name"/>, or null.</summary>
-    public StateDef? FindState(string name) => statesByName.GetValueOrDefault(name);
+    internal StateDef? FindState(string name) => statesByName.GetValueOrDefault(name);
 
     internal List<TransitionDef> TransitionsFromAny => fromAny;
 
     internal List<TransitionDef>? TransitionsFrom(string state) => fromState.GetValueOrDefault(state);
 
-    public sealed record StateDef(string Name, float ClipLength, bool Loop)
+    internal sealed record StateDef(string Name, float ClipLength, bool Loop)
     {
         /// <summary>Transitions from any state do not apply here (a death, say, that must stay down).</summary>
-        public bool Final { get; init; }
+        internal bool Final { get; init; }
     }
 
-    public sealed record TransitionDef(string? From, string To, AnimatorCondition Condition);
+    internal sealed record TransitionDef(string? From, string To, AnimatorCondition Condition);
 }

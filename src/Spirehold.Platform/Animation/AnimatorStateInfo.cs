@@ -7,5 +7,5 @@ namespace Spirehold.Platform.Animation;
 /// </summary>
 public readonly record struct AnimatorStateInfo(string Name, float Length, float NormalizedTime, bool Loop)
 {
-    public bool IsName(string name) => string.Equals(Name, name, StringComparison.Ordinal);
+    internal bool IsName(string name) => string.Equals(Name, name, StringComparison.Ordinal);
 }

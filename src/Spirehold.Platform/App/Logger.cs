@@ -13,9 +13,9 @@ public sealed class Logger
     /// <summary>A logger that drops everything.</summary>
     public static Logger Silent() => new();
 
-    public void AddSink(ILogSink sink) => sinks = [.. sinks, sink];
+    internal void AddSink(ILogSink sink) => sinks = [.. sinks, sink];
 
-    public void RemoveSink(ILogSink sink) => sinks = Array.FindAll(sinks, s => !ReferenceEquals(s, sink));
+    internal void RemoveSink(ILogSink sink) => sinks = Array.FindAll(sinks, s => !ReferenceEquals(s, sink));
 
     public void Info(string message) => Write(LogLevel.Information, message);
 

@@ -21,7 +21,7 @@ public interface IAudioOutput
 }
 
 /// <summary>Plays nothing.</summary>
-public sealed class SilentAudioOutput : IAudioOutput
+internal sealed class SilentAudioOutput : IAudioOutput
 {
     public void Play(AudioSource source, AudioClip clip, float volume)
     {

@@ -25,7 +25,7 @@ public sealed class CameraRig : Component
     private float fromFieldOfView;
 
     /// <summary>Seconds a change of virtual camera takes to blend, in real time; 0 cuts.</summary>
-    public float BlendSeconds { get; set; } = 1.2f;
+    internal float BlendSeconds { get; set; } = 1.2f;
 
     /// <summary>The virtual camera the main camera follows now.</summary>
     public VirtualCamera? ActiveVirtualCamera => (registry ??= Scene.VirtualCameras).Live();
@@ -34,7 +34,7 @@ public sealed class CameraRig : Component
     public bool IsBlending => followed is not null && blendElapsed < BlendSeconds;
 
     /// <summary>Skips any blend: from this frame's late update the view is at the live camera, even one that has only just become live.</summary>
-    public void Cut()
+    internal void Cut()
     {
         cutNext = true;
         blendElapsed = float.PositiveInfinity;

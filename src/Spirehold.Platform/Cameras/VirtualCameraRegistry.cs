@@ -19,7 +19,7 @@ internal sealed class VirtualCameraRegistry
     public void Remove(VirtualCamera camera) => cameras.Remove(camera);
 
     /// <summary>The highest priority, the latest enabled among equals; null when there is none.</summary>
-    public VirtualCamera? Live()
+    internal VirtualCamera? Live()
     {
         VirtualCamera? best = null;
         foreach (var camera in cameras)

@@ -68,7 +68,7 @@ public sealed class ServiceContainer
             : throw new InjectionException($"No service {serviceType.Name} is registered.");
 
     /// <summary>Calls every <c>Init(...)</c> that <paramref name="target"/>'s class and its bases declare, base first.</summary>
-    public void Inject(Component target)
+    internal void Inject(Component target)
     {
         var type = target.GetType();
         if (!InitMethods.TryGetValue(type, out var methods))

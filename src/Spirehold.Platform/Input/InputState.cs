@@ -11,19 +11,19 @@ public sealed class InputState
 {
     private readonly HashSet<Key> pressed = [];
 
-    public Vector2 PointerPosition { get; private set; } = new(-1, -1);
+    internal Vector2 PointerPosition { get; private set; } = new(-1, -1);
 
     /// <summary>The pointer button is held.</summary>
-    public bool PointerHeld { get; private set; }
+    internal bool PointerHeld { get; private set; }
 
     /// <summary>The pointer button went down this frame.</summary>
     public bool PointerPressed { get; private set; }
 
     /// <summary>The pointer button came up this frame.</summary>
-    public bool PointerReleased { get; private set; }
+    internal bool PointerReleased { get; private set; }
 
     /// <summary>How far the mouse wheel turned this frame, in notches; positive turns it away from the player (up the page).</summary>
-    public float ScrollDelta { get; private set; }
+    internal float ScrollDelta { get; private set; }
 
     /// <summary>Sets this frame's turn of the mouse wheel.</summary>
     public void SetScroll(float notches) => ScrollDelta = float.IsFinite(notches) ? notches : 0f;

@@ -82,7 +82,7 @@ public sealed class NavAgent : Component
     public IReadOnlyList<Vector3> Corners => corners;
 
     /// <summary>Distance left along the path.</summary>
-    public float RemainingDistance => HasPath ? RemainingFrom(NavMesh.Flat(Transform.Position)) : 0f;
+    internal float RemainingDistance => HasPath ? RemainingFrom(NavMesh.Flat(Transform.Position)) : 0f;
 
     /// <summary>The mesh this agent walks on: the one set here, or else the first in the scene.</summary>
     public NavMesh? Mesh
@@ -106,7 +106,7 @@ public sealed class NavAgent : Component
     public bool HasArrived => HasPath && atRest;
 
     /// <summary>The region the agent walks in, once it has a mesh.</summary>
-    public NavRegion? Region => region;
+    internal NavRegion? Region => region;
 
     /// <summary>Sends the agent to <paramref name="target"/>; true if a path was found. The same destination again keeps the current path.</summary>
     public bool SetDestination(Vector3 target)

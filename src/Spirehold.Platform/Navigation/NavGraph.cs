@@ -191,29 +191,29 @@ internal sealed class NavGraph
         segmentDistance = new float[total + 4];
     }
 
-    public NavRegion Region { get; }
+    internal NavRegion Region { get; }
 
     /// <summary>The region's version this graph was built from.</summary>
     public int Version { get; }
 
     /// <summary>The walkable rectangle: the region's shrunk by the agent radius.</summary>
-    public Vector2 Lo { get; }
+    internal Vector2 Lo { get; }
 
-    public Vector2 Hi { get; }
+    internal Vector2 Hi { get; }
 
-    public int NodeCount => nodeCount;
+    internal int NodeCount => nodeCount;
 
-    public int LinkCount => linkTo.Length / 2;
+    internal int LinkCount => linkTo.Length / 2;
 
-    public bool InRect(Vector2 p) =>
+    internal bool InRect(Vector2 p) =>
         p.X >= Lo.X - Tolerance && p.X <= Hi.X + Tolerance && p.Y >= Lo.Y - Tolerance && p.Y <= Hi.Y + Tolerance;
 
-    public Vector2 ClampToRect(Vector2 p) => Vector2.Clamp(p, Lo, Hi);
+    internal Vector2 ClampToRect(Vector2 p) => Vector2.Clamp(p, Lo, Hi);
 
-    public bool Walkable(Vector2 p) => InRect(p) && !Blocked(p);
+    internal bool Walkable(Vector2 p) => InRect(p) && !Blocked(p);
 
     /// <summary>True when <paramref name="p"/> lies inside a grown obstacle.</summary>
-    public bool Blocked(Vector2 p)
+    internal bool Blocked(Vector2 p)
     {
         for (var k = 0; k < first.Length; k++)
         {
@@ -243,7 +243,7 @@ internal sealed class NavGraph
     }
 
     /// <summary>True when the segment from <paramref name="a"/> to <paramref name="b"/> passes through a grown obstacle (touching one is fine).</summary>
-    public bool SegmentBlocked(Vector2 a, Vector2 b)
+    internal bool SegmentBlocked(Vector2 a, Vector2 b)
     {
         var d = b - a;
         var lengthSquared = d.LengthSquared();
@@ -306,7 +306,7 @@ internal sealed class NavGraph
     /// The walkable point nearest to <paramref name="p"/>; among equally near ones, the one nearest
     /// to <paramref name="prefer"/>. False when nothing in the region is walkable.
     /// </summary>
-    public bool NearestWalkable(Vector2 p, Vector2 prefer, out Vector2 result)
+    internal bool NearestWalkable(Vector2 p, Vector2 prefer, out Vector2 result)
     {
         result = ClampToRect(p);
         if (!Blocked(result))
@@ -365,7 +365,7 @@ internal sealed class NavGraph
     /// The shortest path between two walkable points, written to <paramref name="corners"/> at
     /// <paramref name="height"/>, start and goal included. False when the goal cannot be reached.
     /// </summary>
-    public bool FindPath(Vector2 start, Vector2 goal, float height, List<Vector3> corners)
+    internal bool FindPath(Vector2 start, Vector2 goal, float height, List<Vector3> corners)
     {
         corners.Clear();
         if (!SegmentBlocked(start, goal))

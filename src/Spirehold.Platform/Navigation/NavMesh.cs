@@ -38,7 +38,7 @@ public sealed class NavMesh : Component
     }
 
     /// <summary>How many sides a round obstacle's outline has (6 to 64); more follow the circle closer and cost more per query.</summary>
-    public int CircleSides
+    internal int CircleSides
     {
         get => circleSides;
         set
@@ -52,13 +52,13 @@ public sealed class NavMesh : Component
         }
     }
 
-    public IReadOnlyList<NavRegion> Regions => regions;
+    internal IReadOnlyList<NavRegion> Regions => regions;
 
     /// <summary>The agents walking on this mesh now (active and enabled).</summary>
     public IReadOnlyList<NavAgent> Agents => agents;
 
     /// <summary>Goes up each time the regions are made ready again; agents recompute paths found before.</summary>
-    public int BuildCount { get; private set; }
+    internal int BuildCount { get; private set; }
 
     public NavMesh AddRegion(NavRegion region)
     {
@@ -72,7 +72,7 @@ public sealed class NavMesh : Component
         return this;
     }
 
-    public bool RemoveRegion(NavRegion region)
+    internal bool RemoveRegion(NavRegion region)
     {
         if (!regions.Remove(region))
         {
@@ -97,14 +97,14 @@ public sealed class NavMesh : Component
     }
 
     /// <summary>The region a point belongs to: the one it lies in whose height is closest, else the nearest.</summary>
-    public NavRegion? RegionAt(Vector3 point)
+    internal NavRegion? RegionAt(Vector3 point)
     {
         var index = RegionIndexAt(point);
         return index < 0 ? null : regions[index];
     }
 
     /// <summary>The walkable point of <paramref name="region"/> nearest to <paramref name="point"/> (in x and z), at the region's height.</summary>
-    public Vector3 NearestReachable(NavRegion region, Vector3 point)
+    internal Vector3 NearestReachable(NavRegion region, Vector3 point)
     {
         var graph = GraphOf(region);
         var flat = Flat(point);
@@ -113,7 +113,7 @@ public sealed class NavMesh : Component
     }
 
     /// <summary>Whether an agent may stand at <paramref name="point"/> (x, z) in <paramref name="region"/>.</summary>
-    public bool IsWalkable(NavRegion region, Vector3 point) => GraphOf(region).Walkable(Flat(point));
+    internal bool IsWalkable(NavRegion region, Vector3 point) => GraphOf(region).Walkable(Flat(point));
 
     /// <summary>
     /// Fills <paramref name="corners"/> with the path from <paramref name="from"/> to the point of

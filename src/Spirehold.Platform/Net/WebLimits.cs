@@ -10,17 +10,17 @@ public sealed record WebLimits
     public static WebLimits Default { get; } = new();
 
     /// <summary>How long to wait for the connection to open.</summary>
-    public TimeSpan ConnectTimeout { get; init; } = TimeSpan.FromSeconds(3);
+    internal TimeSpan ConnectTimeout { get; init; } = TimeSpan.FromSeconds(3);
 
     /// <summary>How long the whole request may take, from asking to the last byte.</summary>
     public TimeSpan TotalTimeout { get; init; } = TimeSpan.FromSeconds(5);
 
     /// <summary>The largest text document, in bytes.</summary>
-    public int MaxDocumentBytes { get; init; } = 256 * 1024;
+    internal int MaxDocumentBytes { get; init; } = 256 * 1024;
 
     /// <summary>The largest picture, in bytes as downloaded.</summary>
     public int MaxPictureBytes { get; init; } = 4 * 1024 * 1024;
 
     /// <summary>How many redirects are followed.</summary>
-    public int MaxRedirects { get; init; } = 3;
+    internal int MaxRedirects { get; init; } = 3;
 }

@@ -23,7 +23,7 @@ public sealed class WebRequest
     /// <summary>The decoded picture, for a picture request that succeeded.</summary>
     public Texture? Picture { get; private set; }
 
-    public bool Succeeded => IsDone && Error is null;
+    internal bool Succeeded => IsDone && Error is null;
 
     internal void Finish(WebResult result)
     {

@@ -43,7 +43,7 @@ public sealed class ModelPortrait
     public float ViewHeight { get; }
 
     /// <summary>How far past <see cref="Eye"/> the model reaches along <see cref="Forward"/>.</summary>
-    public float Depth { get; }
+    internal float Depth { get; }
 
     /// <summary>One solid of the model as it stood.</summary>
     public readonly record struct Solid(ShapeKind Kind, Matrix4x4 World, Rgba Colour, bool Glows);

@@ -12,7 +12,7 @@ public sealed class RenderSettings
     private int qualityLevel = DefaultQualityLevel;
 
     /// <summary>How many quality levels the renderer draws at, cheapest first.</summary>
-    public const int QualityLevels = 3;
+    internal const int QualityLevels = 3;
 
     /// <summary>From 0 (the cheapest) to <see cref="QualityLevels"/> - 1; values outside are clamped.</summary>
     public int QualityLevel
@@ -25,7 +25,7 @@ public sealed class RenderSettings
     public bool PostProcessing { get; set; }
 
     /// <summary>The sizes the player can choose for the screens' text and controls, as factors.</summary>
-    public IReadOnlyList<float> UiScales { get; } = [1f, 1.25f, 1.5f];
+    internal IReadOnlyList<float> UiScales { get; } = [1f, 1.25f, 1.5f];
 
     private float uiScale = 1f;
 

@@ -116,10 +116,10 @@ public abstract class Component
     public void Invoke(string methodName, float delay) => ScheduleCall(methodName, delay, realTime: false);
 
     /// <summary>Calls this component's parameterless method <paramref name="methodName"/> after <paramref name="delay"/> real seconds.</summary>
-    public void InvokeUnscaled(string methodName, float delay) => ScheduleCall(methodName, delay, realTime: true);
+    internal void InvokeUnscaled(string methodName, float delay) => ScheduleCall(methodName, delay, realTime: true);
 
     /// <summary>Cancels pending delayed calls of this component (of one method, or all).</summary>
-    public void CancelInvoke(string? methodName = null) => owner?.Scene?.Routines.Cancel(this, methodName);
+    internal void CancelInvoke(string? methodName = null) => owner?.Scene?.Routines.Cancel(this, methodName);
 
     /// <summary>Runs once when the component comes to life, before any enable or start.</summary>
     protected virtual void OnCreate()

@@ -57,7 +57,7 @@ public static class MathX
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Math.Clamp(t, 0f, 1f));
 
     /// <summary>Rotates <paramref name="current"/> towards <paramref name="target"/> by at most <paramref name="maxDegrees"/>.</summary>
-    public static Quaternion RotateTowards(Quaternion current, Quaternion target, float maxDegrees)
+    internal static Quaternion RotateTowards(Quaternion current, Quaternion target, float maxDegrees)
     {
         var angle = Angle(current, target);
         if (angle <= maxDegrees || angle < 1e-4f)

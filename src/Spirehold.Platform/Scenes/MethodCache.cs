@@ -8,7 +8,7 @@ namespace Spirehold.Platform.Scenes;
 internal static class MethodCache
 {
     /// <summary>What a component class keeps for the scene and the container to find.</summary>
-    public const DynamicallyAccessedMemberTypes Methods =
+    internal const DynamicallyAccessedMemberTypes Methods =
         DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -27,7 +27,7 @@ internal static class MethodCache
     }
 
     /// <summary>Whether <paramref name="type"/> overrides the hook <paramref name="hookName"/> of <see cref="Component"/>.</summary>
-    public static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string hookName)
+    internal static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string hookName)
     {
         if (!OverrideCache.TryGetValue((type, hookName), out var overrides))
         {
@@ -45,7 +45,7 @@ internal static class MethodCache
     }
 
     /// <summary>The classes of <paramref name="type"/> from itself down to <see cref="object"/>, each with its methods kept.</summary>
-    public static IEnumerable<Type> Chain(Type type)
+    internal static IEnumerable<Type> Chain(Type type)
     {
         for (Type? t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
@@ -58,7 +58,7 @@ internal static class MethodCache
         "Trimming",
         "IL2070",
         Justification = "Called only with the classes of a component's chain, whose methods the annotation on Component keeps.")]
-    public static MethodInfo[] DeclaredMethods(Type type) => type.GetMethods(Declared);
+    internal static MethodInfo[] DeclaredMethods(Type type) => type.GetMethods(Declared);
 
     private static MethodInfo? SearchChain(Type type, string name)
     {

@@ -52,7 +52,7 @@ public sealed class Scene
 
     public Logger Log { get; }
 
-    public RoutineScheduler Routines { get; }
+    internal RoutineScheduler Routines { get; }
 
     public TweenRunner Tweens { get; }
 

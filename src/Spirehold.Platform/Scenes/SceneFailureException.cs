@@ -1,4 +1,4 @@
 namespace Spirehold.Platform.Scenes;
 
 /// <summary>A hook or routine failed while the scene was set to rethrow failures (tests do this).</summary>
-public sealed class SceneFailureException(string message, Exception inner) : Exception(message, inner);
+internal sealed class SceneFailureException(string message, Exception inner) : Exception(message, inner);

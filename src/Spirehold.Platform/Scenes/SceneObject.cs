@@ -31,7 +31,7 @@ public sealed class SceneObject
     public Scene? Scene { get; private set; }
 
     /// <summary>True once the scene has brought this object to life (creation hooks have run).</summary>
-    public bool IsLive { get; private set; }
+    internal bool IsLive { get; private set; }
 
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => activeSelf;
@@ -45,7 +45,7 @@ public sealed class SceneObject
     /// <summary>The object has been removed from the scene. Nothing should use it any more.</summary>
     public bool IsDestroyed { get; private set; }
 
-    public IReadOnlyList<Component> Components => components;
+    internal IReadOnlyList<Component> Components => components;
 
     internal int RootIndex => Scene?.RootIndexOf(this) ?? 0;
 
@@ -90,7 +90,7 @@ public sealed class SceneObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component)
+    internal bool TryGetComponent<T>(out T component)
         where T : class
     {
         component = GetComponent<T>()!;

@@ -21,9 +21,9 @@ public class Transform
 
     public IReadOnlyList<Transform> Children => children;
 
-    public int ChildCount => children.Count;
+    internal int ChildCount => children.Count;
 
-    public Transform GetChild(int index) => children[index];
+    internal Transform GetChild(int index) => children[index];
 
     public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
 
@@ -32,7 +32,7 @@ public class Transform
     public Vector3 LocalScale { get => localScale; set => localScale = value; }
 
     /// <summary>The matrix from this transform's space to world space (row vectors: v * M).</summary>
-    public Matrix4x4 LocalToWorld
+    internal Matrix4x4 LocalToWorld
     {
         get
         {
@@ -67,7 +67,7 @@ public class Transform
     }
 
     /// <summary>The world scale, ignoring any skew that rotated parents with unequal scales would add.</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+    internal Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
@@ -147,7 +147,7 @@ public class Transform
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    internal void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     /// <summary>The first direct child with that name, or null.</summary>
     public Transform? Find(string name)

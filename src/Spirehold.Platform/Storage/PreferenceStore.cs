@@ -85,10 +85,10 @@ public sealed class PreferenceStore : IDisposable
     public string? SaveProblem { get; private set; }
 
     /// <summary>How many keys hold changes that are not on disk yet.</summary>
-    public int UnsavedCount => unsaved.Count;
+    internal int UnsavedCount => unsaved.Count;
 
     /// <summary>Whether a <see cref="Batch(Action)"/> is running, so writes wait for its end.</summary>
-    public bool InBatch => batchDepth > 0;
+    internal bool InBatch => batchDepth > 0;
 
     /// <summary>
     /// Called at each step of putting changes on the file: before the write begins, after each
@@ -239,7 +239,7 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>Removes <paramref name="key"/> if it is there.</summary>
-    public void DeleteKey(string key)
+    internal void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
 

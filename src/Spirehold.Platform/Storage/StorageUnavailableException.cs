@@ -17,7 +17,7 @@ public sealed class StorageUnavailableException : Exception
     public string DirectoryPath { get; }
 
     /// <summary>Why it could not be used.</summary>
-    public string Reason { get; }
+    internal string Reason { get; }
 
     internal static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 }

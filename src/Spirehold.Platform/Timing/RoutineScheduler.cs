@@ -7,7 +7,7 @@ namespace Spirehold.Platform.Timing;
 /// Runs the scene's timed routines and delayed calls. Routines resume in the order they were
 /// started. Lists are kept and compacted in place, so the steady state allocates nothing.
 /// </summary>
-public sealed class RoutineScheduler
+internal sealed class RoutineScheduler
 {
     private readonly List<Routine> routines = [];
     private readonly List<DelayedCall> calls = [];
@@ -23,7 +23,7 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Routines still running.</summary>
-    public int RunningCount => routines.Count(r => r.IsRunning);
+    internal int RunningCount => routines.Count(r => r.IsRunning);
 
     internal Routine Start(Component owner, IEnumerator<Wait> body)
     {

@@ -32,7 +32,7 @@ public sealed class Sequence : Tween
     }
 
     /// <summary>Adds a pause of <paramref name="seconds"/> at the end.</summary>
-    public Sequence AppendInterval(float seconds)
+    internal Sequence AppendInterval(float seconds)
     {
         Duration += MathF.Max(0f, seconds);
         return this;

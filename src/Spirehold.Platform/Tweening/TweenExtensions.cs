@@ -37,7 +37,7 @@ public static class TweenExtensions
         return tween;
     }
 
-    public static T SetEase<T>(this T tween, Ease ease)
+    internal static T SetEase<T>(this T tween, Ease ease)
         where T : Tween
     {
         tween.Ease = ease;
@@ -53,7 +53,7 @@ public static class TweenExtensions
         return tween;
     }
 
-    public static T OnComplete<T>(this T tween, Action callback)
+    internal static T OnComplete<T>(this T tween, Action callback)
         where T : Tween
     {
         tween.AddCompletion(callback);

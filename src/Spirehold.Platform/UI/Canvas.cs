@@ -13,19 +13,19 @@ namespace Spirehold.Platform.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    public static readonly Vector2 ReferenceSize = new(1920, 1080);
+    internal static readonly Vector2 ReferenceSize = new(1920, 1080);
 
     /// <summary>
     /// The least area, in canvas units, that a larger UI scale may leave a modal screen: room for
     /// the largest one with a margin round it.
     /// </summary>
-    public static readonly Vector2 MinimumArea = new(1440, 900);
+    internal static readonly Vector2 MinimumArea = new(1440, 900);
 
     /// <summary>
     /// The least area, in canvas units, that the elements anchored along the window's edges need
     /// to stay clear of one another: the top and bottom rows are nearly as wide as the reference.
     /// </summary>
-    public static readonly Vector2 EdgeArea = new(1800, 960);
+    internal static readonly Vector2 EdgeArea = new(1800, 960);
 
     /// <summary>Canvases with a higher order are drawn over those with a lower one.</summary>
     public int SortOrder { get; set; }
@@ -37,7 +37,7 @@ public sealed class Canvas : Component
     /// How much larger than the rest of the canvas a modal screen is drawn, about its pivot: 1
     /// at the usual UI scale, more when the player's scale leaves the edges behind.
     /// </summary>
-    public float ModalGrowth => ScaleWithin(MinimumArea) / ScaleFactor;
+    internal float ModalGrowth => ScaleWithin(MinimumArea) / ScaleFactor;
 
     private float ScaleWithin(Vector2 least)
     {
@@ -65,7 +65,7 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Converts a canvas point (y up) to window pixels (y down).</summary>
-    public Vector2 CanvasToScreen(Vector2 point)
+    internal Vector2 CanvasToScreen(Vector2 point)
     {
         var scale = ScaleFactor;
         return new Vector2(point.X * scale, Scene.ScreenSize.Y - point.Y * scale);

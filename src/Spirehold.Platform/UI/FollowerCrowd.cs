@@ -12,18 +12,18 @@ namespace Spirehold.Platform.UI;
 public sealed class FollowerCrowd : Component
 {
     /// <summary>How much of a crowded-out element still shows.</summary>
-    public float CrowdedFade { get; set; } = 0.18f;
+    internal float CrowdedFade { get; set; } = 0.18f;
 
     /// <summary>Fade a second, up or down.</summary>
-    public float FadeSpeed { get; set; } = 6f;
+    internal float FadeSpeed { get; set; } = 6f;
 
     /// <summary>Canvas units above and below an element within which another counts as stacked on it.</summary>
-    public float StackGap { get; set; } = 14f;
+    internal float StackGap { get; set; } = 14f;
 
     private readonly List<WorldFollower> followers = new(64);
 
     /// <summary>Whether <paramref name="behind"/> is crowded out by <paramref name="front"/> as they stand now.</summary>
-    public bool Crowds(WorldFollower front, WorldFollower behind)
+    internal bool Crowds(WorldFollower front, WorldFollower behind)
     {
         if (front.Transform is not RectTransform a || behind.Transform is not RectTransform b)
         {

@@ -21,10 +21,10 @@ public sealed class Modal : Component
     public bool IsOpen { get; private set; }
 
     /// <summary>When the element was last opened, as a running count; higher is later.</summary>
-    public long OpenedAt { get; private set; }
+    internal long OpenedAt { get; private set; }
 
     /// <summary>The backdrop that dims and blocks behind the open element, once it has been opened.</summary>
-    public SceneObject? Backdrop => backdrop;
+    internal SceneObject? Backdrop => backdrop;
 
     /// <summary>The open modal that was opened last, or none.</summary>
     public static Modal? TopMost(Scene scene)

@@ -55,7 +55,7 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>This element's rectangle within a parent rectangle, before any scale.</summary>
-    public UiRect RectIn(UiRect parent)
+    internal UiRect RectIn(UiRect parent)
     {
         var anchorLow = parent.Min + parent.Size * AnchorMin;
         var anchorHigh = parent.Min + parent.Size * AnchorMax;
@@ -66,7 +66,7 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>The point about which this element scales, within a parent rectangle.</summary>
-    public Vector2 PivotPointIn(UiRect parent)
+    internal Vector2 PivotPointIn(UiRect parent)
     {
         var rect = RectIn(parent);
         return rect.Min + rect.Size * Pivot;

@@ -21,7 +21,7 @@ public abstract class Selectable : Component
     public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic that shows hover, press and disabled states; by default the image on the same object.</summary>
-    public Graphic? TargetGraphic { get; set; }
+    internal Graphic? TargetGraphic { get; set; }
 
     public SelectionState State { get; private set; }
 

@@ -22,7 +22,7 @@ public sealed record TextLine(List<TextPiece> Pieces, float Width);
 public static class TextLines
 {
     /// <summary>What a line ends with where text was left out of it or after it.</summary>
-    public const string Ellipsis = "\u2026";
+    internal const string Ellipsis = "\u2026";
 
     /// <summary>
     /// The lines, at most <paramref name="maxLines"/> of them. With <paramref name="clip"/>, text

@@ -187,7 +187,7 @@ public sealed class UiLayout
     {
         public static readonly Space Identity = new(1, 1, 0, 0);
 
-        public static Space ScaleAbout(Vector2 centre, Vector3 scale) =>
+        internal static Space ScaleAbout(Vector2 centre, Vector3 scale) =>
             new(scale.X, scale.Y, centre.X * (1 - scale.X), centre.Y * (1 - scale.Y));
 
         /// <summary>This space applied after <paramref name="inner"/>.</summary>

@@ -3,6 +3,6 @@ using Spirehold.Platform.Scenes;
 namespace Spirehold.Platform.UI;
 
 /// <summary>Draws its element and children over everything else on the same canvas (open dropdown lists).</summary>
-public sealed class UiOverlay : Component
+internal sealed class UiOverlay : Component
 {
 }

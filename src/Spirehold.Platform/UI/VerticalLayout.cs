@@ -17,10 +17,10 @@ public sealed class VerticalLayout : Component
     public float Padding { get; set; }
 
     /// <summary>The height the children take, padding included, as last laid out.</summary>
-    public float ContentHeight { get; private set; }
+    internal float ContentHeight { get; private set; }
 
     /// <summary>Lays the children out now.</summary>
-    public void Arrange()
+    internal void Arrange()
     {
         if (Transform is not RectTransform own)
         {

@@ -22,13 +22,13 @@ public sealed class WorldFollower : Component
     public float ReferenceDistance { get; set; }
 
     /// <summary>How much of the element shows while its point is in view, 0 to 1 (a <see cref="FollowerCrowd"/> fades the ones behind).</summary>
-    public float Fade { get; set; } = 1f;
+    internal float Fade { get; set; } = 1f;
 
     /// <summary>Whether the element stood over its point in view when last placed.</summary>
-    public bool Placed { get; private set; }
+    internal bool Placed { get; private set; }
 
     /// <summary>How far in front of the camera its point was when last placed.</summary>
-    public float Depth { get; private set; }
+    internal float Depth { get; private set; }
 
     protected override void OnCreate() => group = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
 
