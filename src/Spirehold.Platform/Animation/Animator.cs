@@ -66,8 +66,6 @@ public sealed class Animator : Component
     /// <summary>Sets a trigger; it stays set until a transition that uses it fires.</summary>
     public void SetTrigger(string name) => triggers.Add(name);
 
-    internal void ResetTrigger(string name) => triggers.Remove(name);
-
     internal bool IsTriggerSet(string name) => triggers.Contains(name);
 
     /// <summary>Back to the default state and pose, all parameters cleared.</summary>

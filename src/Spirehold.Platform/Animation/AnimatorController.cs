@@ -16,8 +16,6 @@ public sealed class AnimatorController
 
     internal string DefaultState { get; private set; } = string.Empty;
 
-    internal IReadOnlyList<StateDef> States => states;
-
     internal IReadOnlyList<TransitionDef> Transitions => transitions;
 
     /// <summary>

@@ -5,7 +5,4 @@ namespace Spirehold.Platform.Animation;
 /// speed in game seconds (infinite at speed 0), so that a shot timed by it lands once a cycle; how
 /// far it has played in clip lengths (past 1 for a loop that has come round); whether it loops.
 /// </summary>
-public readonly record struct AnimatorStateInfo(string Name, float Length, float NormalizedTime, bool Loop)
-{
-    internal bool IsName(string name) => string.Equals(Name, name, StringComparison.Ordinal);
-}
+public readonly record struct AnimatorStateInfo(string Name, float Length, float NormalizedTime, bool Loop);

@@ -6,16 +6,12 @@ namespace Spirehold.Platform.App;
 /// </summary>
 public sealed class Logger
 {
-    private ILogSink[] sinks;
+    private readonly ILogSink[] sinks;
 
     public Logger(params ILogSink[] sinks) => this.sinks = sinks;
 
     /// <summary>A logger that drops everything.</summary>
     public static Logger Silent() => new();
-
-    internal void AddSink(ILogSink sink) => sinks = [.. sinks, sink];
-
-    internal void RemoveSink(ILogSink sink) => sinks = Array.FindAll(sinks, s => !ReferenceEquals(s, sink));
 
     public void Info(string message) => Write(LogLevel.Information, message);
 

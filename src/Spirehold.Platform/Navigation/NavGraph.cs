@@ -201,10 +201,6 @@ internal sealed class NavGraph
 
     internal Vector2 Hi { get; }
 
-    internal int NodeCount => nodeCount;
-
-    internal int LinkCount => linkTo.Length / 2;
-
     internal bool InRect(Vector2 p) =>
         p.X >= Lo.X - Tolerance && p.X <= Hi.X + Tolerance && p.Y >= Lo.Y - Tolerance && p.Y <= Hi.Y + Tolerance;
 

@@ -72,17 +72,6 @@ public sealed class NavMesh : Component
         return this;
     }
 
-    internal bool RemoveRegion(NavRegion region)
-    {
-        if (!regions.Remove(region))
-        {
-            return false;
-        }
-
-        dirty = true;
-        return true;
-    }
-
     /// <summary>Makes every region ready for queries now, rather than on the next query.</summary>
     public void Rebuild()
     {
@@ -111,9 +100,6 @@ public sealed class NavMesh : Component
         graph.NearestWalkable(flat, flat, out var nearest);
         return new Vector3(nearest.X, region.Height, nearest.Y);
     }
-
-    /// <summary>Whether an agent may stand at <paramref name="point"/> (x, z) in <paramref name="region"/>.</summary>
-    internal bool IsWalkable(NavRegion region, Vector3 point) => GraphOf(region).Walkable(Flat(point));
 
     /// <summary>
     /// Fills <paramref name="corners"/> with the path from <paramref name="from"/> to the point of

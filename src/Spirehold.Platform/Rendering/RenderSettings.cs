@@ -24,9 +24,6 @@ public sealed class RenderSettings
     /// <summary>Whether the post-processing layer (glow, vignette, grade) is drawn.</summary>
     public bool PostProcessing { get; set; }
 
-    /// <summary>The sizes the player can choose for the screens' text and controls, as factors.</summary>
-    internal IReadOnlyList<float> UiScales { get; } = [1f, 1.25f, 1.5f];
-
     private float uiScale = 1f;
 
     /// <summary>

@@ -90,13 +90,6 @@ public sealed class SceneObject
         return null;
     }
 
-    internal bool TryGetComponent<T>(out T component)
-        where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
-    }
-
     /// <summary>Every component of kind <typeparamref name="T"/> on this object.</summary>
     public List<T> GetComponents<T>()
         where T : class

@@ -22,9 +22,6 @@ internal sealed class RoutineScheduler
         this.report = report;
     }
 
-    /// <summary>Routines still running.</summary>
-    internal int RunningCount => routines.Count(r => r.IsRunning);
-
     internal Routine Start(Component owner, IEnumerator<Wait> body)
     {
         var routine = new Routine(owner, body);

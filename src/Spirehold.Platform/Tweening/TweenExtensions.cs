@@ -37,13 +37,6 @@ public static class TweenExtensions
         return tween;
     }
 
-    internal static T SetEase<T>(this T tween, Ease ease)
-        where T : Tween
-    {
-        tween.Ease = ease;
-        return tween;
-    }
-
     /// <summary>Plays <paramref name="loops"/> times (-1: for ever), restarting each time.</summary>
     public static T SetLoops<T>(this T tween, int loops, LoopType type = LoopType.Restart)
         where T : Tween

@@ -64,13 +64,6 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>Converts a canvas point (y up) to window pixels (y down).</summary>
-    internal Vector2 CanvasToScreen(Vector2 point)
-    {
-        var scale = ScaleFactor;
-        return new Vector2(point.X * scale, Scene.ScreenSize.Y - point.Y * scale);
-    }
-
     /// <summary>Converts window pixels (y down) to a canvas point (y up).</summary>
     public Vector2 ScreenToCanvas(Vector2 pixel)
     {

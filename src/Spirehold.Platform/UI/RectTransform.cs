@@ -65,13 +65,6 @@ public sealed class RectTransform : Transform
         return new UiRect(min.X, min.Y, size.X, size.Y);
     }
 
-    /// <summary>The point about which this element scales, within a parent rectangle.</summary>
-    internal Vector2 PivotPointIn(UiRect parent)
-    {
-        var rect = RectIn(parent);
-        return rect.Min + rect.Size * Pivot;
-    }
-
     /// <summary>Creates a canvas element object, whose transform is a <see cref="RectTransform"/>.</summary>
     public static SceneObject CreateObject(string name) => new(name, owner => new RectTransform(owner));
 

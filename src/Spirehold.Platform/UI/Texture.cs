@@ -63,8 +63,6 @@ public sealed class Texture
     /// <summary>Grows each time the pixels change, so the window knows to upload them again.</summary>
     public int Version { get; private set; }
 
-    internal void MarkChanged() => Version++;
-
     /// <summary>A texture drawn by <paramref name="paint"/>(x, y) for every pixel.</summary>
     public static Texture Paint(int width, int height, Func<int, int, Rgba> paint) => new(width, height, PaintPixels(width, height, paint));
 
