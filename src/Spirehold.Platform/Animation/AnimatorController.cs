@@ -16,7 +16,7 @@ public sealed class AnimatorController
 
     internal string DefaultState { get; private set; } = string.Empty;
 
-    internal IReadOnlyList<TransitionDef> Transitions => transitions;
+    private IReadOnlyList<TransitionDef> Transitions => transitions;
 
     /// <summary>
     /// Adds a state; the first added is the default. A <paramref name="final"/> state ignores

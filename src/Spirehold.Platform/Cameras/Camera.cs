@@ -22,7 +22,7 @@ public sealed class Camera : Component
     /// </summary>
     public float? FramedAspect { get; set; }
 
-    internal float FarPlane { get; set; } = 1000f;
+    private float FarPlane { get; set; } = 1000f;
 
     /// <summary>The colour the screen is cleared to behind the world.</summary>
     public Rgba Background { get; set; } = new(135, 190, 230);
@@ -43,7 +43,7 @@ public sealed class Camera : Component
         }
     }
 
-    internal Matrix4x4 Projection(float aspect) =>
+    private Matrix4x4 Projection(float aspect) =>
         Matrix4x4.CreatePerspectiveFieldOfView(FieldOfViewFor(aspect) * MathX.Deg2Rad, aspect, NearPlane, FarPlane);
 
     /// <summary>The vertical field of view, in degrees, that the world is seen through in a window of this shape.</summary>

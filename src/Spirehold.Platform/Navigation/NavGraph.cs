@@ -197,19 +197,19 @@ internal sealed class NavGraph
     public int Version { get; }
 
     /// <summary>The walkable rectangle: the region's shrunk by the agent radius.</summary>
-    internal Vector2 Lo { get; }
+    private Vector2 Lo { get; }
 
-    internal Vector2 Hi { get; }
+    private Vector2 Hi { get; }
 
-    internal bool InRect(Vector2 p) =>
+    private bool InRect(Vector2 p) =>
         p.X >= Lo.X - Tolerance && p.X <= Hi.X + Tolerance && p.Y >= Lo.Y - Tolerance && p.Y <= Hi.Y + Tolerance;
 
-    internal Vector2 ClampToRect(Vector2 p) => Vector2.Clamp(p, Lo, Hi);
+    private Vector2 ClampToRect(Vector2 p) => Vector2.Clamp(p, Lo, Hi);
 
     internal bool Walkable(Vector2 p) => InRect(p) && !Blocked(p);
 
     /// <summary>True when <paramref name="p"/> lies inside a grown obstacle.</summary>
-    internal bool Blocked(Vector2 p)
+    private bool Blocked(Vector2 p)
     {
         for (var k = 0; k < first.Length; k++)
         {
@@ -239,7 +239,7 @@ internal sealed class NavGraph
     }
 
     /// <summary>True when the segment from <paramref name="a"/> to <paramref name="b"/> passes through a grown obstacle (touching one is fine).</summary>
-    internal bool SegmentBlocked(Vector2 a, Vector2 b)
+    private bool SegmentBlocked(Vector2 a, Vector2 b)
     {
         var d = b - a;
         var lengthSquared = d.LengthSquared();

@@ -9,12 +9,12 @@ namespace Spirehold.Platform.Net;
 internal static class PictureSize
 {
     /// <summary>The largest width or height a picture may have.</summary>
-    internal const int MaxSide = 4096;
+    private const int MaxSide = 4096;
 
     internal static bool IsPng(ReadOnlySpan<byte> bytes) =>
         bytes.Length >= 8 && bytes[..8].SequenceEqual((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
 
-    internal static bool IsJpeg(ReadOnlySpan<byte> bytes) => bytes.Length >= 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF;
+    private static bool IsJpeg(ReadOnlySpan<byte> bytes) => bytes.Length >= 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF;
 
     /// <summary>The picture's width and height, after checking they are within <see cref="MaxSide"/>.</summary>
     /// <exception cref="InvalidDataException">The bytes are not a PNG or JPEG, or say a size that is not allowed.</exception>

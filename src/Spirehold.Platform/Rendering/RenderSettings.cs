@@ -12,7 +12,7 @@ public sealed class RenderSettings
     private int qualityLevel = DefaultQualityLevel;
 
     /// <summary>How many quality levels the renderer draws at, cheapest first.</summary>
-    internal const int QualityLevels = 3;
+    private const int QualityLevels = 3;
 
     /// <summary>From 0 (the cheapest) to <see cref="QualityLevels"/> - 1; values outside are clamped.</summary>
     public int QualityLevel

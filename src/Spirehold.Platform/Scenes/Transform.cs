@@ -67,7 +67,7 @@ public class Transform
     }
 
     /// <summary>The world scale, ignoring any skew that rotated parents with unequal scales would add.</summary>
-    internal Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+    private Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 

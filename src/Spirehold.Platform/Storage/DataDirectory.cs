@@ -4,7 +4,7 @@ namespace Spirehold.Platform.Storage;
 public static class DataDirectory
 {
     /// <summary>The command-line option whose value overrides everything else.</summary>
-    internal const string CommandLineOption = "--data-dir";
+    private const string CommandLineOption = "--data-dir";
 
     /// <summary>The environment variable consulted when there is no command-line override.</summary>
     public const string EnvironmentVariable = "SPIREHOLD_DATA_DIR";

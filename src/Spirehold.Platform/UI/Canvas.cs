@@ -13,7 +13,7 @@ namespace Spirehold.Platform.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    internal static readonly Vector2 ReferenceSize = new(1920, 1080);
+    private static readonly Vector2 ReferenceSize = new(1920, 1080);
 
     /// <summary>
     /// The least area, in canvas units, that a larger UI scale may leave a modal screen: room for

@@ -21,9 +21,9 @@ public sealed class Dropdown : Selectable
 
     public IReadOnlyList<string> Options => options;
 
-    internal Rgba ListColor { get; set; } = new(40, 44, 60, 245);
+    private Rgba ListColor { get; set; } = new(40, 44, 60, 245);
 
-    internal Rgba OptionColor { get; set; } = new(70, 78, 104);
+    private Rgba OptionColor { get; set; } = new(70, 78, 104);
 
     public float OptionHeight { get; set; } = 64f;
 
@@ -63,7 +63,7 @@ public sealed class Dropdown : Selectable
         RefreshShownValue();
     }
 
-    internal void RefreshShownValue()
+    private void RefreshShownValue()
     {
         if (CaptionText is not null)
         {

@@ -23,7 +23,7 @@ public sealed class EventSystem : Component
     public Selectable? Pressed => pressed;
 
     /// <summary>The top-most graphic that takes hits at a window pixel, as of this frame.</summary>
-    internal UiDrawItem? HitTest(System.Numerics.Vector2 screenPoint)
+    private UiDrawItem? HitTest(System.Numerics.Vector2 screenPoint)
     {
         for (var i = items.Count - 1; i >= 0; i--)
         {

@@ -15,10 +15,10 @@ public sealed class FollowerCrowd : Component
     internal float CrowdedFade { get; set; } = 0.18f;
 
     /// <summary>Fade a second, up or down.</summary>
-    internal float FadeSpeed { get; set; } = 6f;
+    private float FadeSpeed { get; set; } = 6f;
 
     /// <summary>Canvas units above and below an element within which another counts as stacked on it.</summary>
-    internal float StackGap { get; set; } = 14f;
+    private float StackGap { get; set; } = 14f;
 
     private readonly List<WorldFollower> followers = new(64);
 

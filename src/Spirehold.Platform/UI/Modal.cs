@@ -21,7 +21,7 @@ public sealed class Modal : Component
     public bool IsOpen { get; private set; }
 
     /// <summary>When the element was last opened, as a running count; higher is later.</summary>
-    internal long OpenedAt { get; private set; }
+    private long OpenedAt { get; set; }
 
     /// <summary>The backdrop that dims and blocks behind the open element, once it has been opened.</summary>
     internal SceneObject? Backdrop => backdrop;

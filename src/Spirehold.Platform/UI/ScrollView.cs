@@ -21,7 +21,7 @@ public sealed class ScrollView : Component
     public float Offset { get; private set; }
 
     /// <summary>The furthest the content can move: how much taller it is than the window.</summary>
-    internal float MaxOffset
+    private float MaxOffset
     {
         get
         {
@@ -36,7 +36,7 @@ public sealed class ScrollView : Component
     }
 
     /// <summary>Moves the content to <paramref name="offset"/>, kept within its ends.</summary>
-    internal void ScrollTo(float offset)
+    private void ScrollTo(float offset)
     {
         Offset = Math.Clamp(offset, 0f, MaxOffset);
         if (Content is not null)

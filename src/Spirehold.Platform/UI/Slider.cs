@@ -22,7 +22,7 @@ public sealed class Slider : Selectable
     public RectTransform? HandleRect { get; set; }
 
     /// <summary>Round values to whole numbers.</summary>
-    internal bool WholeNumbers { get; set; }
+    private bool WholeNumbers { get; set; }
 
     public float MinValue
     {
@@ -64,7 +64,7 @@ public sealed class Slider : Selectable
     }
 
     /// <summary>Where the value sits between minimum and maximum, 0 to 1.</summary>
-    internal float NormalizedValue => maxValue > minValue ? (value - minValue) / (maxValue - minValue) : 0f;
+    private float NormalizedValue => maxValue > minValue ? (value - minValue) / (maxValue - minValue) : 0f;
 
     public void SetValueWithoutNotify(float newValue)
     {

@@ -21,7 +21,7 @@ public sealed class Tooltip : Component
     private Vector2 measured;
 
     /// <summary>Real seconds the pointer rests on a control before its tooltip shows.</summary>
-    internal float HoverDelay { get; set; } = 0.45f;
+    private float HoverDelay { get; set; } = 0.45f;
 
     /// <summary>The label inside the box; it spans the box less <see cref="Padding"/>.</summary>
     public TextLabel? Label { get; set; }
@@ -33,7 +33,7 @@ public sealed class Tooltip : Component
     public float Gap { get; set; } = 12f;
 
     /// <summary>The width of an average letter as a share of the font size, to size the box to its text.</summary>
-    internal float LetterWidth { get; set; } = 0.56f;
+    private float LetterWidth { get; set; } = 0.56f;
 
     /// <summary>The control whose tooltip is up, if one is.</summary>
     public Selectable? ShownFor { get; private set; }

@@ -20,7 +20,7 @@ public sealed class VerticalLayout : Component
     internal float ContentHeight { get; private set; }
 
     /// <summary>Lays the children out now.</summary>
-    internal void Arrange()
+    private void Arrange()
     {
         if (Transform is not RectTransform own)
         {
