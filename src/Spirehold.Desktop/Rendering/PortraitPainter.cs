@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Spirehold.Platform.Rendering;
 
@@ -8,25 +7,8 @@ namespace Spirehold.Desktop.Rendering;
 /// Draws a model's picture (a hero for the shop) into a texture of its own, once, with the
 /// window's meshes: a straight-on view lit by one light and the sky, on a clear background.
 /// </summary>
-internal sealed unsafe class PortraitPainter
+internal sealed class PortraitPainter
 {
-    private const string VertexShader = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-
-        out vec3 worldNormal;
-
-        void main()
-        {
-            worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     // The light of the shop's pictures: the sky from above and one light from the viewer's side.
     private const string FragmentShader = """
         #version 330
@@ -50,14 +32,12 @@ internal sealed unsafe class PortraitPainter
     private Mesh box;
     private Mesh cylinder;
     private Mesh sphere;
-    private Material material;
-    private int glowLocation;
-    private bool loaded;
+    private LitMaterial? material;
 
     /// <summary>Builds the meshes and the shader. Needs an open window.</summary>
     public void Load()
     {
-        if (loaded)
+        if (material is not null)
         {
             return;
         }
@@ -65,17 +45,7 @@ internal sealed unsafe class PortraitPainter
         box = Raylib.GenMeshCube(1f, 1f, 1f);
         cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 48);
         sphere = Raylib.GenMeshSphere(0.5f, 16, 24);
-        var shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
-        if (!Raylib.IsShaderValid(shader))
-        {
-            throw new InvalidOperationException("The portrait shader did not compile.");
-        }
-
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "towardsLight"), ModelPortrait.TowardsLight, ShaderUniformDataType.Vec3);
-        glowLocation = Raylib.GetShaderLocation(shader, "glow");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        loaded = true;
+        material = new LitMaterial(FragmentShader, "towardsLight", ModelPortrait.TowardsLight, "portrait");
     }
 
     /// <summary>
@@ -88,25 +58,15 @@ internal sealed unsafe class PortraitPainter
         var target = Raylib.LoadRenderTexture(width, height);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        if (loaded)
+        if (material is not null)
         {
             var view = new Camera3D(model.Eye, model.Eye + model.Forward, model.Up, model.ViewHeight, CameraProjection.Orthographic);
             Raylib.BeginMode3D(view);
-            var glowing = false;
-            Raylib.SetShaderValue(material.Shader, glowLocation, 0f, ShaderUniformDataType.Float);
+            material.BeginPass();
             foreach (var solid in model.Solids)
             {
-                if (solid.Glows != glowing)
-                {
-                    glowing = solid.Glows;
-                    Raylib.SetShaderValue(material.Shader, glowLocation, glowing ? 1f : 0f, ShaderUniformDataType.Float);
-                }
-
-                material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(solid.Colour.R, solid.Colour.G, solid.Colour.B, solid.Colour.A);
                 var mesh = solid.Kind switch { ShapeKind.Cylinder => cylinder, ShapeKind.Sphere => sphere, _ => box };
-
-                // The world uses row vectors (v * M); raylib's matrices act on column vectors.
-                Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(solid.World));
+                material.Draw(mesh, new Color(solid.Colour.R, solid.Colour.G, solid.Colour.B, solid.Colour.A), solid.Glows, solid.World);
             }
 
             Raylib.EndMode3D();
@@ -120,7 +80,7 @@ internal sealed unsafe class PortraitPainter
     /// <summary>Frees the meshes and the shader. Needs the window still open.</summary>
     public void Unload()
     {
-        if (!loaded)
+        if (material is null)
         {
             return;
         }
@@ -128,7 +88,7 @@ internal sealed unsafe class PortraitPainter
         Raylib.UnloadMesh(box);
         Raylib.UnloadMesh(cylinder);
         Raylib.UnloadMesh(sphere);
-        Raylib.UnloadShader(material.Shader);
-        loaded = false;
+        material.Unload();
+        material = null;
     }
 }

@@ -24,23 +24,6 @@ internal sealed unsafe class SceneRenderer
     /// <summary>How many pixels of haze soften the line where the ground meets the sky.</summary>
     private const float HazeBand = 0.06f;
 
-    private const string VertexShader = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-
-        out vec3 worldNormal;
-
-        void main()
-        {
-            worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     private const string FragmentShader = """
         #version 330
         in vec3 worldNormal;
@@ -154,15 +137,13 @@ internal sealed unsafe class SceneRenderer
     private readonly Mesh[] spheres = new Mesh[SphereDetail.Length];
     private Mesh box;
     private Mesh plane;
-    private Material material;
+    private LitMaterial? material;
     private Material shadowMaterial;
     private Shader post;
     private RenderTexture2D target;
     private bool hasTarget;
     private bool loaded;
-    private int glowLocation;
     private int texelLocation;
-    private bool glowing;
 
     /// <summary>Builds the meshes and the shaders. Needs an open window.</summary>
     public void Load()
@@ -186,16 +167,12 @@ internal sealed unsafe class SceneRenderer
             spheres[i] = Raylib.GenMeshSphere(0.5f, SphereDetail[i].Rings, SphereDetail[i].Slices);
         }
 
-        var shader = Compile(VertexShader, FragmentShader, "shape");
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "towardsSun"), TowardsSun, ShaderUniformDataType.Vec3);
-        glowLocation = Raylib.GetShaderLocation(shader, "glow");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        material = new LitMaterial(FragmentShader, "towardsSun", TowardsSun, "shape");
 
         shadowMaterial = Raylib.LoadMaterialDefault();
-        shadowMaterial.Shader = Compile(ShadowVertexShader, ShadowFragmentShader, "shadow");
+        shadowMaterial.Shader = LitMaterial.Compile(ShadowVertexShader, ShadowFragmentShader, "shadow");
 
-        post = Compile(null, PostFragmentShader, "post-processing");
+        post = LitMaterial.Compile(null, PostFragmentShader, "post-processing");
         texelLocation = Raylib.GetShaderLocation(post, "texel");
         loaded = true;
     }
@@ -269,7 +246,8 @@ internal sealed unsafe class SceneRenderer
             Raylib.UnloadMesh(mesh);
         }
 
-        Raylib.UnloadMaterial(material);
+        material?.Unload();
+        material = null;
         Raylib.UnloadMaterial(shadowMaterial);
         Raylib.UnloadShader(post);
         if (hasTarget)
@@ -279,17 +257,6 @@ internal sealed unsafe class SceneRenderer
         }
 
         loaded = false;
-    }
-
-    private static Shader Compile(string? vertex, string fragment, string name)
-    {
-        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-        if (!Raylib.IsShaderValid(shader))
-        {
-            throw new InvalidOperationException($"The {name} shader did not compile.");
-        }
-
-        return shader;
     }
 
     private void EnsureTarget(int width, int height)
@@ -355,8 +322,7 @@ internal sealed unsafe class SceneRenderer
         var focal = windowHeight * 0.5f / MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f) * level.DetailBias;
 
         Raylib.BeginMode3D(view);
-        glowing = false;
-        Raylib.SetShaderValue(material.Shader, glowLocation, 0f, ShaderUniformDataType.Float);
+        material!.BeginPass();
         scene.FindAll(shapes);
         foreach (var shape in shapes)
         {
@@ -371,22 +337,14 @@ internal sealed unsafe class SceneRenderer
                 continue;
             }
 
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(shape.Color);
-            if (shape.Glows != glowing)
-            {
-                glowing = shape.Glows;
-                Raylib.SetShaderValue(material.Shader, glowLocation, glowing ? 1f : 0f, ShaderUniformDataType.Float);
-            }
-
-            // The world uses row vectors (v * M); raylib's matrices act on column vectors. A see-through
-            // solid (smoke, a beacon, a fading spark) leaves the depth alone, so that it hides nothing behind it.
+            // A see-through solid (smoke, a beacon, a fading spark) leaves the depth alone, so that it hides nothing behind it.
             var seeThrough = shape.Color.A < 255;
             if (seeThrough)
             {
                 Rlgl.DisableDepthMask();
             }
 
-            Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
+            material.Draw(mesh, ToColor(shape.Color), shape.Glows, world);
             if (seeThrough)
             {
                 Rlgl.EnableDepthMask();
