@@ -120,20 +120,14 @@ public class AdsManager : Component
     private IEnumerator<Wait> LoadJSON(string adType)
     {
         var fetched = new FetchedDocument<MyData1>();
-        foreach (var wait in ConfigurationDocument.Fetch(this, url, fetched))
+        foreach (var wait in ConfigurationDocument.Fetch(this, url, fetched, "No advert"))
         {
             yield return wait;
-        }
-
-        if (fetched.Address.Length == 0)
-        {
-            yield break;
         }
 
         if (fetched.Record is not { } data)
         {
             // No document, no advert; the values of the last good one stay.
-            Log.Error($"No advert: the configuration at '{fetched.Address}' could not be read ({fetched.Problem}).");
             yield break;
         }
 

@@ -14,9 +14,10 @@ internal static class ConfigurationDocument
     /// <summary>
     /// The steps both readers of the document take: wait a frame, fetch the document from the
     /// component's address, wait for it frame by frame and read it into a
-    /// <typeparamref name="T"/>. What came of it is in <paramref name="into"/> once the steps end.
+    /// <typeparamref name="T"/>. What came of it is in <paramref name="into"/> once the steps end;
+    /// a document that cannot be had or read is logged as <paramref name="lost"/> ("No advert").
     /// </summary>
-    public static IEnumerable<Wait> Fetch<[DynamicallyAccessedMembers(Record)] T>(Component component, string? url, FetchedDocument<T> into)
+    public static IEnumerable<Wait> Fetch<[DynamicallyAccessedMembers(Record)] T>(Component component, string? url, FetchedDocument<T> into, string lost)
         where T : class, new()
     {
         yield return Wait.ForNextFrame;
@@ -42,6 +43,7 @@ internal static class ConfigurationDocument
         else
         {
             into.Problem = problem;
+            component.Log.Error($"{lost}: the configuration at '{into.Address}' could not be read ({problem}).");
         }
     }
 

@@ -78,21 +78,15 @@ public sealed class GetJSON : Component
     private IEnumerator<Wait> LoadJSON()
     {
         var fetched = new FetchedDocument<MyData>();
-        foreach (var wait in ConfigurationDocument.Fetch(this, url, fetched))
+        foreach (var wait in ConfigurationDocument.Fetch(this, url, fetched, "No house promotion"))
         {
             yield return wait;
         }
 
         documentAddress = fetched.Address;
-        if (documentAddress.Length == 0)
-        {
-            yield break;
-        }
-
         if (fetched.Record is not { } data)
         {
-            // The promotion stays as it was set up; nothing is retried.
-            Log.Error($"No house promotion: the configuration at '{documentAddress}' could not be read ({fetched.Problem}).");
+            // Nothing to fetch, or nothing read: the promotion stays as it was set up; nothing is retried.
             yield break;
         }
 
