@@ -177,17 +177,11 @@ public sealed class SoldierHealth : Component, IDamageable
             yield break;
         }
 
-        var start = bar.Value;
-        var elapsed = 0f;
-        yield return Wait.ForSeconds(updateSpeedInSeconds);
-        while (elapsed < updateSpeedInSeconds)
+        // A unit's bar holds still for a moment before it slides.
+        foreach (var wait in HealthBarSlide.To(bar, target, updateSpeedInSeconds, Time, delay: updateSpeedInSeconds))
         {
-            elapsed += Time.DeltaTime;
-            bar.Value = MathX.Lerp(start, target, elapsed / updateSpeedInSeconds);
-            yield return Wait.ForNextFrame;
+            yield return wait;
         }
-
-        bar.Value = target;
     }
 
     internal IEnumerator<Wait> DisableSceneObject(float delay)

@@ -151,16 +151,10 @@ public sealed class TowerHealth : Component, IDamageable
             yield break;
         }
 
-        var start = bar.Value;
-        var elapsed = 0f;
-        while (elapsed < updateSpeedInSeconds)
+        foreach (var wait in HealthBarSlide.To(bar, target, updateSpeedInSeconds, Time))
         {
-            elapsed += Time.DeltaTime;
-            bar.Value = MathX.Lerp(start, target, elapsed / updateSpeedInSeconds);
-            yield return Wait.ForNextFrame;
+            yield return wait;
         }
-
-        bar.Value = target;
     }
 
     protected override void Start() => ResetHealth();
