@@ -22,19 +22,11 @@ internal static class GuideContent
         var pointer = RectTransform.CreateChild(PointerName, canvas.Transform).Stretch();
 
         var ring = RectTransform.CreateChild("GuideRing", pointer);
-        var circle = ring.SceneObject.AddComponent<Image>();
-        circle.Color = new Rgba(0, 0, 0, 0);
-        circle.CornerRadius = 30;
-        circle.OutlineWidth = 7;
-        circle.OutlineColor = Palette.Title;
+        var circle = Frame(ring.SceneObject, new Rgba(0, 0, 0, 0), Palette.Title, cornerRadius: 30, outlineWidth: 7);
         circle.RaycastTarget = false;
 
         var bubble = RectTransform.CreateChild("GuideBubble", pointer);
-        var frame = bubble.SceneObject.AddComponent<Image>();
-        frame.Color = Palette.PanelFill;
-        frame.CornerRadius = 20;
-        frame.OutlineWidth = 5;
-        frame.OutlineColor = Palette.Title;
+        var frame = Frame(bubble.SceneObject, Palette.PanelFill, Palette.Title, cornerRadius: 20, outlineWidth: 5);
         frame.RaycastTarget = false;
         var words = RectTransform.CreateChild("GuideText", bubble);
         words.AnchorMin = Vector2.Zero;

@@ -69,11 +69,7 @@ internal static class HeroShopContent
         var entry = RectTransform.CreateObject("Shop Item");
         var rt = (RectTransform)entry.Transform;
         rt.SizeDelta = EntrySize;
-        var frame = entry.AddComponent<Image>();
-        frame.Color = Palette.PanelFill;
-        frame.CornerRadius = 18;
-        frame.OutlineWidth = 3;
-        frame.OutlineColor = Palette.PanelEdge.Shade(0.7f);
+        var frame = Frame(entry, Palette.PanelFill, Palette.PanelEdge.Shade(0.7f), cornerRadius: 18, outlineWidth: 3);
         entry.AddComponent<Button>();
         var main = entry.AddComponent<UIButton>();
         main.clickClip = sounds.Click;
@@ -141,11 +137,7 @@ internal static class HeroShopContent
         var rt = RectTransform.CreateObject("HeroSlotButton" + id);
         var root = (RectTransform)rt.Transform;
         root.SizeDelta = new Vector2(96, 96);
-        var image = rt.AddComponent<Image>();
-        image.Color = Palette.ButtonGold;
-        image.CornerRadius = 48;
-        image.OutlineWidth = 5;
-        image.OutlineColor = Palette.ButtonGold.Shade(0.55f);
+        var image = Frame(rt, Palette.ButtonGold, Palette.ButtonGold.Shade(0.55f), cornerRadius: 48, outlineWidth: 5);
         rt.AddComponent<Button>();
         var button = rt.AddComponent<UIButton>();
         button.clickClip = sounds.Click;
@@ -162,11 +154,7 @@ internal static class HeroShopContent
         portrait.SceneObject.SetActive(false);
 
         var lockObject = Rect("Lock", root, Centre, new Vector2(96, 96), Vector2.Zero);
-        var lockImage = lockObject.SceneObject.AddComponent<Image>();
-        lockImage.Color = Palette.SlotLock;
-        lockImage.CornerRadius = 48;
-        lockImage.OutlineWidth = 5;
-        lockImage.OutlineColor = Palette.Muted;
+        var lockImage = Frame(lockObject.SceneObject, Palette.SlotLock, Palette.Muted, cornerRadius: 48, outlineWidth: 5);
         var shackle = Rect("Shackle", lockObject, Centre, new Vector2(32, 30), new Vector2(0, 20)).SceneObject.AddComponent<Image>();
         shackle.Color = Palette.Muted;
         shackle.CornerRadius = 14;

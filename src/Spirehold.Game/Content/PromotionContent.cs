@@ -37,11 +37,7 @@ internal static class PromotionContent
         click.animateOnEnable = false;
 
         var textBox = Rect("HouseAdText", icon, Right, new Vector2(620, 100), new Vector2(326, 0));
-        var frame = textBox.SceneObject.AddComponent<Image>();
-        frame.Color = Palette.PanelFill;
-        frame.CornerRadius = 18;
-        frame.OutlineWidth = 3;
-        frame.OutlineColor = Palette.PanelEdge;
+        var frame = Frame(textBox.SceneObject, Palette.PanelFill, Palette.PanelEdge, cornerRadius: 18, outlineWidth: 3);
         // The text comes from the document, of any length: it keeps to its box.
         Label("Label", textBox, Centre, new Vector2(600, 92), Vector2.Zero, string.Empty, fontSize: 28).ClipWithEllipsis = true;
         textBox.SceneObject.SetActive(false);

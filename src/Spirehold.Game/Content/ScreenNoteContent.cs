@@ -12,11 +12,7 @@ internal static class ScreenNoteContent
     public static ScreenNote Build(Transform canvas)
     {
         var rt = Rect(ScreenNote.ObjectName, canvas, Bottom, new Vector2(520, 76), new Vector2(0, 250));
-        var back = rt.SceneObject.AddComponent<Image>();
-        back.Color = Palette.PanelFill;
-        back.CornerRadius = 20;
-        back.OutlineWidth = 3;
-        back.OutlineColor = Palette.PanelEdge;
+        var back = Frame(rt.SceneObject, Palette.PanelFill, Palette.PanelEdge, cornerRadius: 20, outlineWidth: 3);
         back.RaycastTarget = false;
         var label = Label("Text", rt, Centre, new Vector2(500, 70), Vector2.Zero, ScreenNote.ScreenshotSaved, fontSize: 36, colour: Palette.Title);
         label.RaycastTarget = false;

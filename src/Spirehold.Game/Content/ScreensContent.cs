@@ -141,11 +141,8 @@ internal sealed class ScreensContent
 
         // The purse is always in view: between battles it pays for upgrades, in battle it fills with kills.
         var purse = Panel("Purse", root, TopLeft, new Vector2(300, 96), new Vector2(170, -70), title: null);
-        var coin = Rect("Coin", purse, Left, new Vector2(56, 56), new Vector2(48, 0)).SceneObject.AddComponent<Image>();
-        coin.Color = Palette.Gold;
-        coin.CornerRadius = 28;
-        coin.OutlineWidth = 4;
-        coin.OutlineColor = Palette.Gold.Shade(0.6f);
+        var coinRect = Rect("Coin", purse, Left, new Vector2(56, 56), new Vector2(48, 0));
+        var coin = Frame(coinRect.SceneObject, Palette.Gold, Palette.Gold.Shade(0.6f), cornerRadius: 28, outlineWidth: 4);
         FreeMoneyButton = Button("FreeMoneyButton", root, TopLeft, new Vector2(220, 96), new Vector2(440, -70), "Free Gold", Palette.ButtonGold, fontSize: 34);
         FreeMoneyButton.elementToShow = ScreenNames.FreeMoneyConfirmationPanel;
         GoldText = Label("GoldText", purse, Right, new Vector2(196, 80), new Vector2(-112, 0), "0", fontSize: 46, colour: Palette.Gold, alignment: TextAnchor.MiddleRight);

@@ -56,11 +56,7 @@ internal static class SettingsContent
     private static Dropdown ChoiceDropdown(string name, RectTransform panel, IReadOnlyList<string> names, int freshValue, float y)
     {
         var rt = Rect(name, panel, Centre, new Vector2(340, 80), new Vector2(ControlX, y));
-        var back = rt.SceneObject.AddComponent<Image>();
-        back.Color = Palette.PanelInset;
-        back.CornerRadius = 14;
-        back.OutlineWidth = 3;
-        back.OutlineColor = Palette.PanelEdge.Shade(0.7f);
+        var back = Frame(rt.SceneObject, Palette.PanelInset, Palette.PanelEdge.Shade(0.7f), cornerRadius: 14, outlineWidth: 3);
         var caption = Label("Caption", rt, Centre, new Vector2(300, 70), Vector2.Zero, string.Empty, fontSize: 36);
         Label("Arrow", rt, Right, new Vector2(50, 70), new Vector2(-30, 0), "v", fontSize: 30, colour: Palette.Muted);
         var dropdown = rt.SceneObject.AddComponent<Dropdown>();
@@ -78,11 +74,7 @@ internal static class SettingsContent
     {
         // Its left edge lines up with the dropdowns' and the slider's.
         var rt = Rect(name, panel, Centre, new Vector2(80, 80), new Vector2(ControlX - 130, y));
-        var box = rt.SceneObject.AddComponent<Image>();
-        box.Color = Palette.PanelInset;
-        box.CornerRadius = 14;
-        box.OutlineWidth = 3;
-        box.OutlineColor = Palette.PanelEdge.Shade(0.7f);
+        var box = Frame(rt.SceneObject, Palette.PanelInset, Palette.PanelEdge.Shade(0.7f), cornerRadius: 14, outlineWidth: 3);
         var mark = Rect("Checkmark", rt, Centre, new Vector2(48, 48), Vector2.Zero).SceneObject.AddComponent<Image>();
         mark.Color = Palette.ButtonGreen;
         mark.CornerRadius = 10;

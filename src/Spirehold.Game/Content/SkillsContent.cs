@@ -70,11 +70,7 @@ internal static class SkillsContent
     {
         var obj = RectTransform.CreateObject("SkillButton");
         var rt = ((RectTransform)obj.Transform).Place(Centre, ButtonSize, Vector2.Zero);
-        var frame = obj.AddComponent<Image>();
-        frame.Color = Palette.PanelInset;
-        frame.CornerRadius = 24;
-        frame.OutlineWidth = 4;
-        frame.OutlineColor = Palette.PanelEdge;
+        var frame = Frame(obj, Palette.PanelInset, Palette.PanelEdge, cornerRadius: 24, outlineWidth: 4);
         obj.AddComponent<Button>();
         var press = obj.AddComponent<UIButton>();
         press.clickClip = click;

@@ -12,11 +12,7 @@ internal static class TooltipContent
     {
         var canvas = Canvas.Create("Tooltips", sortOrder: 30);
         var box = UiKit.Rect(ObjectName, canvas.Transform, Vector2.Zero, new Vector2(200, 60), Vector2.Zero);
-        var frame = box.SceneObject.AddComponent<Image>();
-        frame.Color = Palette.PanelFill;
-        frame.CornerRadius = 14;
-        frame.OutlineWidth = 3;
-        frame.OutlineColor = Palette.Title;
+        var frame = UiKit.Frame(box.SceneObject, Palette.PanelFill, Palette.Title, cornerRadius: 14, outlineWidth: 3);
         frame.RaycastTarget = false;
         var label = RectTransform.CreateChild("Text", box);
         label.Stretch(10);

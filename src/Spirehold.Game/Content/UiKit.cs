@@ -29,11 +29,7 @@ internal static class UiKit
     public static RectTransform Panel(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, string? title)
     {
         var rt = Rect(name, parent, anchor, size, position);
-        var frame = rt.SceneObject.AddComponent<Image>();
-        frame.Color = Palette.PanelFill;
-        frame.CornerRadius = 22;
-        frame.OutlineWidth = 4;
-        frame.OutlineColor = Palette.PanelEdge;
+        var frame = Frame(rt.SceneObject, Palette.PanelFill, Palette.PanelEdge, cornerRadius: 22, outlineWidth: 4);
         if (title is not null)
         {
             var titleRect = RectTransform.CreateChild("Title", rt);
@@ -62,15 +58,22 @@ internal static class UiKit
         return label;
     }
 
+    /// <summary>A rounded, outlined picture on <paramref name="obj"/>: the look of the game's panels, boxes and buttons.</summary>
+    public static Image Frame(SceneObject obj, Rgba fill, Rgba outline, float cornerRadius, float outlineWidth)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Color = fill;
+        image.CornerRadius = cornerRadius;
+        image.OutlineWidth = outlineWidth;
+        image.OutlineColor = outline;
+        return image;
+    }
+
     /// <summary>A rounded button with a caption, carrying the game's button behaviour.</summary>
     public static UIButton Button(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, string caption, Rgba colour, float fontSize = 40)
     {
         var rt = Rect(name, parent, anchor, size, position);
-        var image = rt.SceneObject.AddComponent<Image>();
-        image.Color = colour;
-        image.CornerRadius = size.Y * 0.28f;
-        image.OutlineWidth = 3;
-        image.OutlineColor = colour.Shade(0.55f);
+        var image = Frame(rt.SceneObject, colour, colour.Shade(0.55f), cornerRadius: size.Y * 0.28f, outlineWidth: 3);
         rt.SceneObject.AddComponent<Button>();
         var behaviour = rt.SceneObject.AddComponent<UIButton>();
         var label = RectTransform.CreateChild("Caption", rt);
