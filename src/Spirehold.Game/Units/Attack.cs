@@ -25,8 +25,7 @@ public sealed class Attack : State
         damageable = currentTarget!.SceneObject.GetComponent<IDamageable>();
         if (damageable is not null)
         {
-            attack = npc.GetComponent<IAttack>()!;
-            attack.Attack(damageable, soldier.DamagePerHit, soldier.HitFrequency);
+            attack = StartAttacking(damageable);
             base.Enter();
         }
         else

@@ -30,8 +30,7 @@ public sealed class AttackerAttackGrounded : State
             return;
         }
 
-        attack = npc.GetComponent<IAttack>()!;
-        attack.Attack(damageable, soldier.DamagePerHit, soldier.HitFrequency);
+        attack = StartAttacking(damageable);
         base.Enter();
     }
 

@@ -21,7 +21,7 @@ public sealed class DeadState : State
         anim.SetTrigger(UnitAnimation.Die);
         agent.IsStopped = true;
         agent.Velocity = Vector3.Zero;
-        npc.GetComponent<IAttack>()!.StopAttack();
+        StopAttacking();
         base.Enter();
     }
 

@@ -26,7 +26,7 @@ public sealed class GoHome : State
     {
         base.Enter();
         agent.SetDestination(soldier.HomePosition);
-        npc.GetComponent<IAttack>()!.StopAttack();
+        StopAttacking();
     }
 
     protected override void Update()

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Spirehold.Game.Battle;
-using Spirehold.Game.Combat;
 using Spirehold.Platform.Animation;
 using Spirehold.Platform.Navigation;
 using Spirehold.Platform.Scenes;
@@ -23,7 +20,7 @@ public sealed class Idle : State
 
     protected override void Enter()
     {
-        npc.GetComponent<IAttack>()!.StopAttack();
+        StopAttacking();
         stage = EVENT.UPDATE;
     }
 
@@ -38,16 +35,7 @@ public sealed class Idle : State
 
     protected override void Exit() => stage = EVENT.EXIT;
 
-    private Transform? GetNearestAttacker()
-    {
-        currentTarget = BattleData.instance?.NearestAttacker(npc.Transform);
-        if (currentTarget is null && DistanceTo(soldier.HomePosition) > HomeSlack)
-        {
-            HandOver(new GoHome(npc, agent, anim, soldier));
-        }
+    private Transform? GetNearestAttacker() => TargetNearestAttacker(HomeSlack);
 
-        return currentTarget;
-    }
-
-    private bool AttackerIsInRange(Transform attacker) => Vector3.Distance(npc.Transform.Position, attacker.Position) < pursueRadius;
+    private bool AttackerIsInRange(Transform attacker) => IsWithin(attacker, pursueRadius);
 }

@@ -26,8 +26,7 @@ public sealed class RangedAttack : State
     protected override void Enter()
     {
         damageable = currentTarget!.SceneObject.GetComponent<IDamageable>();
-        attack = npc.GetComponent<IAttack>()!;
-        attack.Attack(damageable!, soldier.DamagePerHit, soldier.HitFrequency);
+        attack = StartAttacking(damageable!);
         stage = EVENT.UPDATE;
     }
 

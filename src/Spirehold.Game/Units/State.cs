@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spirehold.Game.Battle;
+using Spirehold.Game.Combat;
 using Spirehold.Platform.Animation;
 using Spirehold.Platform.Navigation;
 using Spirehold.Platform.Scenes;
@@ -102,14 +103,7 @@ public class State
     protected virtual void Exit() => stage = EVENT.EXIT;
 
     /// <summary>Takes the nearest enemy as the target; with none on the field, heads home.</summary>
-    public void FindNewTarget()
-    {
-        currentTarget = BattleData.instance?.NearestAttacker(npc.Transform);
-        if (currentTarget is null)
-        {
-            HandOver(new GoHome(npc, agent, anim, soldier));
-        }
-    }
+    public void FindNewTarget() => TargetNearestAttacker();
 
     /// <summary>The target is strictly within attack radius and its object is active.</summary>
     public bool CanAttackTarget(Transform target)
@@ -122,6 +116,35 @@ public class State
 
         return false;
     }
+
+    /// <summary>
+    /// Takes the nearest enemy as the target and returns it. With none on the field the unit heads
+    /// home: at once, or (with <paramref name="homeSlack"/>) only once it stands further than that from home.
+    /// </summary>
+    protected Transform? TargetNearestAttacker(float? homeSlack = null)
+    {
+        currentTarget = BattleData.instance?.NearestAttacker(npc.Transform);
+        if (currentTarget is null && (homeSlack is not { } slack || DistanceTo(soldier.HomePosition) > slack))
+        {
+            HandOver(new GoHome(npc, agent, anim, soldier));
+        }
+
+        return currentTarget;
+    }
+
+    /// <summary>Sets the unit's weapon on <paramref name="target"/> at the unit's damage and rate; returns the weapon.</summary>
+    protected IAttack StartAttacking(IDamageable target)
+    {
+        var weapon = npc.GetComponent<IAttack>()!;
+        weapon.Attack(target, soldier.DamagePerHit, soldier.HitFrequency);
+        return weapon;
+    }
+
+    /// <summary>The unit's weapon stops striking.</summary>
+    protected void StopAttacking() => npc.GetComponent<IAttack>()!.StopAttack();
+
+    /// <summary>Whether <paramref name="target"/> stands strictly within <paramref name="radius"/> of the unit.</summary>
+    protected bool IsWithin(Transform target, float radius) => DistanceTo(target.Position) < radius;
 
     /// <summary>Stores <paramref name="successor"/> and asks for the exit; a later request in the same step wins.</summary>
     protected void HandOver(State successor)

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Spirehold.Game.Battle;
-using Spirehold.Game.Combat;
 using Spirehold.Platform.Animation;
 using Spirehold.Platform.Navigation;
 using Spirehold.Platform.Scenes;
@@ -17,7 +14,7 @@ public sealed class StaticIdle : State
 
     protected override void Enter()
     {
-        npc.GetComponent<IAttack>()!.StopAttack();
+        StopAttacking();
         stage = EVENT.UPDATE;
     }
 
@@ -32,16 +29,7 @@ public sealed class StaticIdle : State
 
     protected override void Exit() => stage = EVENT.EXIT;
 
-    private Transform? GetNearestAttacker()
-    {
-        currentTarget = BattleData.instance?.NearestAttacker(npc.Transform);
-        if (currentTarget is null)
-        {
-            HandOver(new GoHome(npc, agent, anim, soldier));
-        }
+    private Transform? GetNearestAttacker() => TargetNearestAttacker();
 
-        return currentTarget;
-    }
-
-    private bool AttackerIsInRange(Transform attacker) => Vector3.Distance(npc.Transform.Position, attacker.Position) < attackRadius;
+    private bool AttackerIsInRange(Transform attacker) => IsWithin(attacker, attackRadius);
 }
