@@ -153,17 +153,20 @@ public sealed class SettingsManager : Component
         SetGraphics(saved);
     }
 
-    private void InitEffectsSettings()
+    // An on/off row: the toggle reports the player's changes, shows the saved choice, and the
+    // choice takes effect.
+    private static void InitToggle(Toggle? toggle, Action<bool> changed, bool saved, Action<bool> apply)
     {
-        effectsToggle?.OnValueChanged.Add(EffectsToggleChanged);
-        var saved = dataManager!.PostProcessing;
-        if (effectsToggle is not null)
+        toggle?.OnValueChanged.Add(changed);
+        if (toggle is not null)
         {
-            effectsToggle.IsOn = saved;
+            toggle.IsOn = saved;
         }
 
-        SetEffectsState(saved);
+        apply(saved);
     }
+
+    private void InitEffectsSettings() => InitToggle(effectsToggle, EffectsToggleChanged, dataManager!.PostProcessing, SetEffectsState);
 
     private void InitAudioSettings()
     {
@@ -184,29 +187,9 @@ public sealed class SettingsManager : Component
         SetAudio(saved);
     }
 
-    private void InitColourBlindSettings()
-    {
-        colourBlindToggle?.OnValueChanged.Add(ColourBlindToggleChanged);
-        var saved = dataManager!.ColourBlindSafe;
-        if (colourBlindToggle is not null)
-        {
-            colourBlindToggle.IsOn = saved;
-        }
+    private void InitColourBlindSettings() => InitToggle(colourBlindToggle, ColourBlindToggleChanged, dataManager!.ColourBlindSafe, SetColourBlindSafe);
 
-        SetColourBlindSafe(saved);
-    }
-
-    private void InitMusicSettings()
-    {
-        musicToggle?.OnValueChanged.Add(MusicToggleChanged);
-        var saved = dataManager!.MusicOn;
-        if (musicToggle is not null)
-        {
-            musicToggle.IsOn = saved;
-        }
-
-        SetMusic(saved);
-    }
+    private void InitMusicSettings() => InitToggle(musicToggle, MusicToggleChanged, dataManager!.MusicOn, SetMusic);
 
     private void InitUiScaleSettings()
     {
