@@ -71,7 +71,6 @@ internal static class PlayCommand
         using (logFile)
         {
             var log = new Logger(console, logFile);
-            log.Info($"Spirehold starting{(options.Headless ? " without a window" : string.Empty)}; saves and log in {dataDirectory}");
             if (options.Headless)
             {
                 return new HeadlessPlay(options, log, store, script).Run();
@@ -102,6 +101,11 @@ internal static class PlayCommand
             var dataDirectory = DataDirectory.Resolve(options.DataDir);
             var store = PreferenceStore.Open(dataDirectory, new Logger(console, early));
             var logFile = new FileLogSink(Path.Combine(dataDirectory, "spirehold.log"));
+
+            // The log's first line says which release wrote it; a game refused its folder says nothing but why.
+            var starting = $"Spirehold {GameVersion.Read()} starting{(options.Headless ? " without a window" : string.Empty)}; saves and log in {dataDirectory}";
+            console.Write(LogLevel.Information, starting);
+            logFile.Write(LogLevel.Information, starting);
             foreach (var (level, message) in early.Lines)
             {
                 logFile.Write(level, message);

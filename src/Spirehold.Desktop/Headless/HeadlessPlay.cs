@@ -30,7 +30,7 @@ internal sealed class HeadlessPlay(DesktopOptions options, Logger log, Preferenc
     {
         // Without a window the configuration is fetched only when one is named: the built-in one
         // would arrive at wall-clock moments and make a seeded run play differently each time.
-        var application = new HeadlessApplication { ApplicationId = options.ApplicationId, ConfigurationUrl = options.ConfigUrl ?? string.Empty };
+        var application = new HeadlessApplication { ApplicationId = options.ApplicationId, Version = GameVersion.Read(), ConfigurationUrl = options.ConfigUrl ?? string.Empty };
         var session = GameSession.Open(store, log, new GameRandom(Seed), beforeLoad: scene =>
         {
             scene.Application = application;

@@ -37,13 +37,12 @@ internal sealed class UiRenderer : IDisposable
         var path = found is null ? FontLocator.Find() : found.GetAwaiter().GetResult();
         if (path is not null)
         {
-            var codepoints = Enumerable.Range(32, 224).Append(0x2022).Append(0x2026).ToArray();
-            font = Raylib.LoadFontEx(path, FontAtlasSize, codepoints, codepoints.Length);
+            font = FontGlyphs.Load(path, FontAtlasSize);
             if (font.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 ownsFont = true;
-                FontName = Path.GetFileName(path);
+                FontName = path == FontLocator.ShippedPath ? $"{Path.GetFileName(path)}, shipped with the game" : $"{path}, found through fontconfig";
             }
         }
 
@@ -52,7 +51,7 @@ internal sealed class UiRenderer : IDisposable
             font = Raylib.GetFontDefault();
         }
 
-        log.Info($"UI font: {FontName}");
+        log.Info($"UI font: {FontName} ({(ownsFont ? font.GlyphCount : 0)} glyphs)");
     }
 
     public void Draw(Scene scene)

@@ -30,7 +30,13 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Spirehold");
-        return Raylib.IsWindowReady();
+        if (!Raylib.IsWindowReady())
+        {
+            return false;
+        }
+
+        WindowIcon.Set();
+        return true;
     }
 
     /// <summary>Closes the window <see cref="Open"/> opened, when the game cannot go on to play in it.</summary>
