@@ -71,6 +71,7 @@ internal static class PlayCommand
         using (logFile)
         {
             var log = new Logger(console, logFile);
+            using var saveStop = SaveStop.Arm(store, log);
             if (options.Headless)
             {
                 return new HeadlessPlay(options, log, store, script).Run();

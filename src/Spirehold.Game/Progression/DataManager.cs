@@ -6,9 +6,10 @@ namespace Spirehold.Game.Progression;
 /// <summary>
 /// Everything the player keeps between runs, as typed properties over the preference store. It
 /// holds no copies: every read is a read of the store and every write goes to the store at once.
-/// The key texts are the save format and must never change. A battle number or level below 1
-/// (a damaged or hand-edited save) is played as 1 and logged once; the save keeps what it holds
-/// until the game writes that key again.
+/// The key texts are the save format and must never change. A battle number below 1 (a damaged
+/// or hand-edited save) is played as 1 and logged once; the save keeps what it holds until the
+/// game writes that key again. A level is read as it stands, 0 and below too: the rules that use
+/// it say what such a level means (the tower's base health, an upgrade's base price).
 /// </summary>
 public sealed class DataManager
 {
@@ -37,6 +38,16 @@ public sealed class DataManager
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
     public DataManager(PreferenceStore store) => this.store = store;
+
+    /// <summary>
+    /// Makes every change in <paramref name="write"/> one write of the save: the gold and what it
+    /// paid for are kept together or not at all, and if <paramref name="write"/> throws nothing
+    /// of it is kept.
+    /// </summary>
+    public void Batch(Action write) => store.Batch(write);
+
+    /// <summary>As <see cref="Batch(Action)"/>, giving what <paramref name="write"/> returns.</summary>
+    public T Batch<T>(Func<T> write) => store.Batch(write);
 
     public bool Rated
     {
@@ -97,19 +108,19 @@ public sealed class DataManager
 
     public int TowerLevel
     {
-        get => AtLeastOne(towerLevelKey);
+        get => store.GetInt(towerLevelKey, 1);
         set => store.SetInt(towerLevelKey, value);
     }
 
     public int RangersLevel
     {
-        get => AtLeastOne(rangersLevelKey);
+        get => store.GetInt(rangersLevelKey, 1);
         set => store.SetInt(rangersLevelKey, value);
     }
 
     public int GroundedLevel
     {
-        get => AtLeastOne(groundedLevelKey);
+        get => store.GetInt(groundedLevelKey, 1);
         set => store.SetInt(groundedLevelKey, value);
     }
 
@@ -125,7 +136,7 @@ public sealed class DataManager
         set => store.SetInt(moneyKey, value);
     }
 
-    public int ItemLevel(int itemId) => AtLeastOne(Keyed(heroLevelKey, itemId));
+    public int ItemLevel(int itemId) => store.GetInt(Keyed(heroLevelKey, itemId), 1);
 
     public void SetItemLevel(int itemId, int value) => store.SetInt(Keyed(heroLevelKey, itemId), value);
 
@@ -145,7 +156,7 @@ public sealed class DataManager
 
     private static string Keyed(string key, int id) => key + id.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>A count that starts at 1 (a battle number, a level), read as at least 1.</summary>
+    /// <summary>A count that starts at 1 and only grows (the battle number), read as at least 1.</summary>
     private int AtLeastOne(string key)
     {
         var stored = store.GetInt(key, 1);

@@ -52,10 +52,18 @@ public sealed class HeroSlot : Component
         button.GetComponent<UIButton>()!.PostAnimationEvent.Add(OpenShop);
     }
 
-    /// <summary>Opens the slot from <see cref="levelToUnlock"/> on; below it the button shows the lock and opens nothing.</summary>
+    /// <summary>
+    /// Opens the slot from <see cref="levelToUnlock"/> on; below it the button shows the lock and
+    /// opens nothing. Before the button exists (the opening view is still on) there is nothing to
+    /// lock or open: the rule is applied when the button is made.
+    /// </summary>
     public void CheckLockedStatus(int towerLevel)
     {
-        var button = slotUI!.GetComponent<UIButton>()!;
+        if (slotUI?.GetComponent<UIButton>() is not { } button)
+        {
+            return;
+        }
+
         if (towerLevel >= levelToUnlock)
         {
             slotUI.LockedImage?.SetActive(false);

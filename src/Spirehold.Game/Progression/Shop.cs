@@ -184,16 +184,30 @@ public sealed class Shop : Component
         hero.Transform.Rotation = System.Numerics.Quaternion.Identity;
         hero.SetActive(true);
 
-        if (currentSlot.EquippedItem is { } previous)
+        // The slot, the hero it takes and the one it gives back are one write: a slot never names
+        // a hero that is not marked as standing, nor a replaced hero one that still stands.
+        try
         {
-            dataManager!.SetItemEquippedState(currentSlot.EquippedItemData!.itemId, false);
-            previous.Destroy();
+            dataManager!.Batch(() =>
+            {
+                if (currentSlot.EquippedItemData is { } replaced)
+                {
+                    dataManager.SetItemEquippedState(replaced.itemId, false);
+                }
+
+                currentSlot.EquippedItemData = d;
+                dataManager.SetItemEquippedState(d.itemId, true);
+            });
+        }
+        catch
+        {
+            hero.Destroy();
+            throw;
         }
 
-        currentSlot.EquippedItemData = d;
+        currentSlot.EquippedItem?.Destroy();
         currentSlot.EquippedItem = hero;
         hero.Transform.SetParent(currentSlot.Transform);
-        dataManager!.SetItemEquippedState(d.itemId, true);
         UpdateUiElements();
     }
 

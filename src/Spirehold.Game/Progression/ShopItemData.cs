@@ -54,8 +54,8 @@ public sealed class ShopItemData
 
     public string SkillName => skillName;
 
-    /// <summary>The price of the next level for an item at <paramref name="level"/>.</summary>
-    public int UpgradePriceAt(int level) => Saturating.Add(baseUpgradePrice, Saturating.Multiply(level, upgradePriceIncreasePerLevel));
+    /// <summary>The price of the next level for an item at <paramref name="level"/>; at level 0 or below, the base price.</summary>
+    public int UpgradePriceAt(int level) => UpgradePricing.Price(baseUpgradePrice, upgradePriceIncreasePerLevel, level);
 
     public override string ToString() => $"{itemName} ({itemId})";
 }

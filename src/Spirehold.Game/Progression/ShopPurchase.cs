@@ -3,7 +3,11 @@ using Spirehold.Platform.Scenes;
 
 namespace Spirehold.Game.Progression;
 
-/// <summary>The shop's two payments: buying a hero and raising its level. Gold equal to the price is enough.</summary>
+/// <summary>
+/// The shop's two payments: buying a hero and raising its level. Gold equal to the price is
+/// enough. Each is one write of the save, the gold with what it bought; the sound and the wallet
+/// follow once it is kept.
+/// </summary>
 public sealed class ShopPurchase : Component
 {
     public const string NotEnoughGoldAlert = "Not Enough<color=#E2D810> Gold";
@@ -23,10 +27,14 @@ public sealed class ShopPurchase : Component
             return false;
         }
 
+        dataManager.Batch(() =>
+        {
+            dataManager.Money -= d.price;
+            dataManager.SetItemOwnedState(d.itemId, true);
+        });
+
         Play(0.5f);
-        dataManager.Money -= d.price;
         moneyDisplay!.RefreshMoney();
-        dataManager.SetItemOwnedState(d.itemId, true);
         return true;
     }
 
@@ -38,10 +46,14 @@ public sealed class ShopPurchase : Component
             return;
         }
 
+        dataManager.Batch(() =>
+        {
+            dataManager.Money -= itemPrice;
+            dataManager.SetItemLevel(itemId, Saturating.Add(dataManager.ItemLevel(itemId), 1));
+        });
+
         Play(0.75f);
-        dataManager.Money -= itemPrice;
         moneyDisplay!.RefreshMoney();
-        dataManager.SetItemLevel(itemId, Saturating.Add(dataManager.ItemLevel(itemId), 1));
     }
 
     private void Play(float volume)

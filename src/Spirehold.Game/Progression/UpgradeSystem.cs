@@ -5,7 +5,8 @@ namespace Spirehold.Game.Progression;
 
 /// <summary>
 /// Takes the gold for an upgrade and has the upgrader apply it, or refuses with an alert when the
-/// purse is short. Gold equal to the price is not enough: the purse must hold more.
+/// purse is short. Gold equal to the price is not enough: the purse must hold more. The payment
+/// and the upgrade are saved as one write, and the wallet counts down once both are kept.
 /// </summary>
 public sealed class UpgradeSystem : Component
 {
@@ -37,13 +38,18 @@ public sealed class UpgradeSystem : Component
 
         if (upgradeable.UpgradePrice() < dataManager!.Money)
         {
-            dataManager.Money -= upgradeable.UpgradePrice();
+            // The gold and the level are one write: an upgrade that fails half way keeps the gold.
+            dataManager.Batch(() =>
+            {
+                dataManager.Money -= upgradeable.UpgradePrice();
+                upgradeable.Upgrade();
+            });
+
             foreach (var display in moneyDisplays)
             {
                 display.RefreshMoney();
             }
 
-            upgradeable.Upgrade();
             if (upgradeSuccessAudioClip is not null)
             {
                 audioManager!.PlayClip(upgradeSuccessAudioClip, 0.75f);

@@ -11,7 +11,8 @@ namespace Spirehold.Platform.Storage;
 /// directory, which the store holds for itself while it is open (<see cref="DataDirectory.Lock"/>).
 /// Every value is held in memory, so reads never touch the disk; every write is committed before
 /// it returns, so a setting changed just before the game is killed is still there on the next
-/// start. A write that cannot be committed (a full disk, the file locked by another program) never
+/// start. Writes that belong together go in a <see cref="Batch(Action)"/>, which commits them in
+/// one transaction, so a game killed half way through keeps all of them or none. A write that cannot be committed (a full disk, the file locked by another program) never
 /// fails the game: the value stays in memory, reads return it, and it is written with the next
 /// write or when the store closes; <see cref="SaveProblem"/> says why meanwhile. Main thread only.
 /// </summary>
@@ -40,6 +41,11 @@ public sealed class PreferenceStore : IDisposable
 
     // Changes not yet committed, by key, in the form they are written; a null kind is a removal.
     private readonly Dictionary<string, (string? Kind, object? Stored)> unsaved = new(StringComparer.Ordinal);
+    // While a batch is open: what each key held before the batch first touched it (null: absent),
+    // and what it waited with in unsaved (null: nothing), newest last, so a batch or a batch inside
+    // it can be undone back to where it began.
+    private readonly List<(string Key, object? Value, (string? Kind, object? Stored)? Unsaved)> undo = [];
+    private int batchDepth;
     private readonly IDisposable folderLock;
     private SqliteConnection? connection;
     private readonly SQLitePCL.sqlite3_stmt upsert;
@@ -80,6 +86,16 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>How many keys hold changes that are not on disk yet.</summary>
     public int UnsavedCount => unsaved.Count;
+
+    /// <summary>Whether a <see cref="Batch(Action)"/> is running, so writes wait for its end.</summary>
+    public bool InBatch => batchDepth > 0;
+
+    /// <summary>
+    /// Called at each step of putting changes on the file: before the write begins, after each
+    /// key is written and after the write is committed (or failed). For tools that watch or stop
+    /// the game at a given moment of a save; the game itself needs none.
+    /// </summary>
+    public Action<SaveStep>? SaveStepObserver { get; set; }
 
     /// <summary>
     /// Opens <c>preferences.db</c> in <paramref name="directory"/>, creating both if needed. A file
@@ -170,6 +186,58 @@ public sealed class PreferenceStore : IDisposable
         Write(key, KindString, value, value);
     }
 
+    /// <summary>
+    /// Runs <paramref name="write"/> as one write: every key it sets or deletes reaches the file
+    /// together, in one transaction committed when it returns, or none does. Reads inside see its
+    /// changes at once. If it throws, every change it made is undone in memory too and the
+    /// exception goes on to the caller; nothing of it was written. A batch inside a batch joins
+    /// it: its changes are committed with the outer one, and when it throws only its own changes
+    /// are undone, so an outer batch that catches the exception may go on.
+    /// </summary>
+    public void Batch(Action write)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        Batch<object?>(() =>
+        {
+            write();
+            return null;
+        });
+    }
+
+    /// <summary>As <see cref="Batch(Action)"/>, giving what <paramref name="write"/> returns.</summary>
+    public T Batch<T>(Func<T> write)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        ObjectDisposedException.ThrowIf(connection is null, this);
+        var mark = undo.Count;
+        batchDepth++;
+        T result;
+        try
+        {
+            result = write();
+        }
+        catch
+        {
+            if (batchDepth > 0)
+            {
+                Undo(mark);
+                batchDepth--;
+            }
+
+            throw;
+        }
+
+        // Closed from inside: Dispose has already dropped the unfinished batch.
+        ObjectDisposedException.ThrowIf(connection is null, this);
+        if (--batchDepth == 0)
+        {
+            undo.Clear();
+            Save();
+        }
+
+        return result;
+    }
+
     /// <summary>Removes <paramref name="key"/> if it is there.</summary>
     public void DeleteKey(string key)
     {
@@ -183,6 +251,7 @@ public sealed class PreferenceStore : IDisposable
     /// Tries again to write the changes that could not be saved. True when everything written is
     /// on disk. Closing the store tries once more.
     /// </summary>
+    /// <remarks>Inside a <see cref="Batch(Action)"/> nothing is written before the batch ends; this then only says whether anything waits.</remarks>
     public bool Save()
     {
         ObjectDisposedException.ThrowIf(connection is null, this);
@@ -191,7 +260,14 @@ public sealed class PreferenceStore : IDisposable
             return true;
         }
 
+        if (batchDepth > 0)
+        {
+            return false;
+        }
+
+        SaveStepObserver?.Invoke(SaveStep.Beginning);
         var failure = unsaved.Count == 1 ? CommitOne(unsaved.First()) : CommitAll();
+        SaveStepObserver?.Invoke(SaveStep.Committed);
         if (failure is null)
         {
             if (SaveProblem is not null)
@@ -223,6 +299,14 @@ public sealed class PreferenceStore : IDisposable
             return;
         }
 
+        if (batchDepth > 0)
+        {
+            // A write cut short is not half kept: what it changed goes, what came before is saved.
+            Log.Error($"Preferences: closed in the middle of a write; its {(undo.Count == 1 ? "1 change is" : $"{undo.Count} changes are")} dropped.");
+            Undo(0);
+            batchDepth = 0;
+        }
+
         if (!Save())
         {
             var lost = unsaved.Count == 1 ? "1 change" : $"{unsaved.Count} changes";
@@ -250,6 +334,11 @@ public sealed class PreferenceStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(connection is null, this);
 
+        if (batchDepth > 0)
+        {
+            undo.Add((key, values.GetValueOrDefault(key), unsaved.TryGetValue(key, out var waiting) ? waiting : null));
+        }
+
         // Memory takes the change at once, saved or not: the game plays on with what it wrote.
         if (value is null)
         {
@@ -261,7 +350,38 @@ public sealed class PreferenceStore : IDisposable
         }
 
         unsaved[key] = (kind, stored);
-        Save();
+        if (batchDepth == 0)
+        {
+            Save();
+        }
+    }
+
+    /// <summary>Puts memory back as it was when the batch that began at <paramref name="mark"/> began.</summary>
+    private void Undo(int mark)
+    {
+        for (var i = undo.Count - 1; i >= mark; i--)
+        {
+            var (key, value, waiting) = undo[i];
+            if (value is null)
+            {
+                values.Remove(key);
+            }
+            else
+            {
+                values[key] = value;
+            }
+
+            if (waiting is { } entry)
+            {
+                unsaved[key] = entry;
+            }
+            else
+            {
+                unsaved.Remove(key);
+            }
+        }
+
+        undo.RemoveRange(mark, undo.Count - mark);
     }
 
     private (int Code, string Message)? CommitOne(KeyValuePair<string, (string? Kind, object? Stored)> change)
@@ -287,6 +407,7 @@ public sealed class PreferenceStore : IDisposable
         var result = rc == SQLitePCL.raw.SQLITE_DONE ? ((int, string)?)null : (SQLitePCL.raw.sqlite3_extended_errcode(db), SQLitePCL.raw.sqlite3_errmsg(db).utf8_to_string());
         SQLitePCL.raw.sqlite3_reset(statement);
         SQLitePCL.raw.sqlite3_clear_bindings(statement);
+        SaveStepObserver?.Invoke(SaveStep.KeyWritten);
         return result;
     }
 

@@ -53,6 +53,9 @@ internal sealed class Battlefield : IDisposable
 
     public CapturedLog Log { get; } = new();
 
+    /// <summary>The save the game plays on, a real file.</summary>
+    public PreferenceStore Store => store;
+
     public Scene Scene { get; }
 
     public HeadlessHost Host { get; }

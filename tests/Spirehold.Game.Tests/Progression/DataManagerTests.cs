@@ -28,16 +28,16 @@ public sealed class DataManagerTests : IDisposable
         { "BattleNumberKey", d => d.BattleNumber, -5, 1 },
         { "BattleNumberKey", d => d.BattleNumber, int.MinValue, 1 },
         { "BattleNumberKey", d => d.BattleNumber, int.MaxValue, int.MaxValue },
-        { "TowerLevelKey", d => d.TowerLevel, -1000, 1 },
-        { "RangersLevelKey", d => d.RangersLevel, 0, 1 },
-        { "GroundedLevelKey", d => d.GroundedLevel, -1, 1 },
-        { "HeroLevelKey3", d => d.ItemLevel(3), 0, 1 },
+        { "TowerLevelKey", d => d.TowerLevel, -1000, -1000 },
+        { "RangersLevelKey", d => d.RangersLevel, 0, 0 },
+        { "GroundedLevelKey", d => d.GroundedLevel, -1, -1 },
+        { "HeroLevelKey3", d => d.ItemLevel(3), 0, 0 },
         { "HeroLevelKey3", d => d.ItemLevel(3), 7, 7 },
     };
 
     [Theory]
     [MemberData(nameof(CountsFromTheSave))]
-    public void BattleNumbersAndLevelsBelowOneArePlayedAsOneLoggedOnceAndLeftInTheFile(string key, Func<DataManager, int> read, int stored, int played)
+    public void BattleNumbersBelowOneArePlayedAsOneLoggedOnceAndLeftInTheFileWhileLevelsReadAsTheyStand(string key, Func<DataManager, int> read, int stored, int played)
     {
         var log = new CapturedLog();
         store.Log = new Logger(log);

@@ -319,6 +319,152 @@ public sealed class PreferenceStoreTests : IDisposable
 
     // ---- writes that cannot be committed --------------------------------------------------------
 
+    // ---- several keys in one write ---------------------------------------------------------
+
+    [Fact]
+    public void A_batch_reaches_the_file_in_one_commit_when_it_ends_and_reads_inside_see_it()
+    {
+        using var store = Open();
+        store.SetInt("MoneyKey", 1000);
+        store.SetInt("ItemEquippedKey2", 1);
+        var steps = new List<SaveStep>();
+        store.SaveStepObserver = steps.Add;
+
+        store.Batch(() =>
+        {
+            store.SetInt("MoneyKey", store.GetInt("MoneyKey", 0) - 600);
+            store.SetInt("ItemOwnedKey1", 1);
+            store.DeleteKey("ItemEquippedKey2");
+
+            Assert.True(store.InBatch);
+            Assert.Equal(400, store.GetInt("MoneyKey", 0));
+            Assert.False(store.HasKey("ItemEquippedKey2"));
+            Assert.Equal(1000, ReadSaved("MoneyKey"));
+            Assert.Null(ReadSaved("ItemOwnedKey1"));
+            Assert.Equal(1, ReadSaved("ItemEquippedKey2"));
+            Assert.Empty(steps);
+        });
+
+        Assert.Equal([SaveStep.Beginning, SaveStep.KeyWritten, SaveStep.KeyWritten, SaveStep.KeyWritten, SaveStep.Committed], steps);
+        Assert.Equal(400, ReadSaved("MoneyKey"));
+        Assert.Equal(1, ReadSaved("ItemOwnedKey1"));
+        Assert.Null(ReadSaved("ItemEquippedKey2"));
+        Assert.False(store.InBatch);
+        Assert.Equal(0, store.UnsavedCount);
+    }
+
+    [Fact]
+    public void A_batch_that_throws_leaves_memory_and_file_as_they_were_and_the_exception_goes_on()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("MoneyKey", 1000);
+            store.SetString("player", "Ann");
+
+            var thrown = Assert.Throws<InvalidOperationException>(() => store.Batch(() =>
+            {
+                store.SetInt("MoneyKey", 300);
+                store.SetInt("MoneyKey", 200);
+                store.SetInt("TowerLevelKey", 2);
+                store.DeleteKey("player");
+                throw new InvalidOperationException("the slot buttons are not there yet");
+            }));
+
+            Assert.Equal("the slot buttons are not there yet", thrown.Message);
+            Assert.Equal(1000, store.GetInt("MoneyKey", 0));
+            Assert.False(store.HasKey("TowerLevelKey"));
+            Assert.Equal("Ann", store.GetString("player", null));
+            Assert.Equal(0, store.UnsavedCount);
+            Assert.False(store.InBatch);
+
+            // The store goes on as before: the next write is saved at once.
+            store.SetInt("RangersLevelKey", 2);
+            Assert.Equal(2, ReadSaved("RangersLevelKey"));
+        }
+
+        using var reopened = Open();
+        Assert.Equal(1000, reopened.GetInt("MoneyKey", 0));
+        Assert.False(reopened.HasKey("TowerLevelKey"));
+        Assert.Equal("Ann", reopened.GetString("player", null));
+    }
+
+    [Fact]
+    public void A_batch_inside_a_batch_commits_with_the_outer_and_undoes_only_itself_when_it_throws()
+    {
+        using var store = Open();
+        store.SetInt("MoneyKey", 1000);
+        var commits = 0;
+        store.SaveStepObserver = step => commits += step == SaveStep.Committed ? 1 : 0;
+
+        var result = store.Batch(() =>
+        {
+            store.SetInt("MoneyKey", 900);
+            store.Batch(() => store.SetInt("ItemOwnedKey1", 1));
+            Assert.Null(ReadSaved("ItemOwnedKey1"));
+
+            Assert.Throws<InvalidOperationException>(() => store.Batch(() =>
+            {
+                store.SetInt("MoneyKey", 100);
+                store.SetInt("ItemOwnedKey2", 1);
+                throw new InvalidOperationException();
+            }));
+
+            Assert.Equal(900, store.GetInt("MoneyKey", 0));
+            Assert.False(store.HasKey("ItemOwnedKey2"));
+            Assert.True(store.InBatch);
+            return "done";
+        });
+
+        Assert.Equal("done", result);
+        Assert.Equal(1, commits);
+        Assert.Equal(900, ReadSaved("MoneyKey"));
+        Assert.Equal(1, ReadSaved("ItemOwnedKey1"));
+        Assert.Null(ReadSaved("ItemOwnedKey2"));
+    }
+
+    [Fact]
+    public void A_batch_blocked_by_another_programs_lock_waits_whole_in_memory_and_is_saved_whole_with_the_next_write()
+    {
+        using var store = Open();
+        store.SetInt("MoneyKey", 1000);
+        using (HoldWriteLock())
+        {
+            store.Batch(() =>
+            {
+                store.SetInt("MoneyKey", 400);
+                store.SetInt("ItemOwnedKey1", 1);
+            });
+
+            Assert.Equal(2, store.UnsavedCount);
+            Assert.NotNull(store.SaveProblem);
+        }
+
+        Assert.Equal(1000, ReadSaved("MoneyKey"));
+        Assert.Null(ReadSaved("ItemOwnedKey1"));
+
+        store.SetInt("GameSpeedKey", 2);
+        Assert.Equal(400, ReadSaved("MoneyKey"));
+        Assert.Equal(1, ReadSaved("ItemOwnedKey1"));
+        Assert.Equal(2, ReadSaved("GameSpeedKey"));
+    }
+
+    [Fact]
+    public void A_store_closed_inside_a_batch_drops_the_batch_and_keeps_what_came_before()
+    {
+        var log = new CapturedLog();
+        var store = Open(log);
+        store.SetInt("MoneyKey", 1000);
+        Assert.Throws<ObjectDisposedException>(() => store.Batch(() =>
+        {
+            store.SetInt("MoneyKey", 400);
+            store.Dispose();
+        }));
+
+        Assert.Contains("closed in the middle of a write", Assert.Single(log.Errors));
+        using var reopened = Open();
+        Assert.Equal(1000, reopened.GetInt("MoneyKey", 0));
+    }
+
     [Fact]
     public void A_write_blocked_by_another_programs_lock_is_kept_in_memory_and_saved_with_the_next()
     {
