@@ -36,6 +36,6 @@ public class ReleaseIdentityTests
         var run = DesktopProgram.Run(["--frames", "3"], VirtualDisplay.Shared.Name, environment: new Dictionary<string, string> { ["PATH"] = "/nonexistent" });
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains($"UI font: {FontLocator.ShippedFileName}, shipped with the game ({FontGlyphs.Codepoints().Length} glyphs)", run.Log);
+        Assert.Contains($"UI font: {FontLocator.ShippedFileName}, shipped with the game ({FontGlyphs.Codepoints().Length} glyphs,", run.Log);
     }
 }

@@ -35,6 +35,7 @@ internal sealed class UiRenderer : IDisposable
     public void Load(Logger log, Task<string?>? found = null)
     {
         var path = found is null ? FontLocator.Find() : found.GetAwaiter().GetResult();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         if (path is not null)
         {
             font = FontGlyphs.Load(path, FontAtlasSize);
@@ -51,7 +52,7 @@ internal sealed class UiRenderer : IDisposable
             font = Raylib.GetFontDefault();
         }
 
-        log.Info($"UI font: {FontName} ({(ownsFont ? font.GlyphCount : 0)} glyphs)");
+        log.Info($"UI font: {FontName} ({(ownsFont ? font.GlyphCount : 0)} glyphs, loaded in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms)");
     }
 
     public void Draw(Scene scene)
