@@ -4,9 +4,12 @@ namespace Spirehold.Bench;
 
 /// <summary>
 /// How long the game takes from its launch to its first frame, beside a bare Raylib window
-/// opened the same way, both timed from outside the process: from starting it to the line that
-/// says its first frame is drawn. The two are launched in turn, so that whatever else the
-/// machine is doing weighs on both alike. Needs a display (run under xvfb-run).
+/// opened the same way, all timed from outside the process: from starting it to the line that
+/// says its first frame is drawn. Three builds of the game are measured: the one the bench runs
+/// beside (compiled as it goes), one published with its code compiled ahead for this machine
+/// (ready to run), and one compiled ahead to native code, which is what a player downloads.
+/// They are launched in turn, so that whatever else the machine is doing weighs on all alike.
+/// Needs a display (run under xvfb-run) and the SDK (the two published builds are made first).
 /// </summary>
 internal static class StartupBench
 {
@@ -21,39 +24,113 @@ internal static class StartupBench
         }
 
         var here = AppContext.BaseDirectory;
-        var game = Path.Combine(here, "Spirehold.Desktop");
-        var bare = Path.Combine(here, "Spirehold.BareWindow");
+        var builds = Directory.CreateTempSubdirectory("spirehold-bench-builds-").FullName;
         var data = Directory.CreateTempSubdirectory("spirehold-bench-startup-").FullName;
         try
         {
-            var runs = quick ? 5 : 15;
-            var gameArgs = new[] { "--frames", "1", "--data-dir", data };
-
-            // One of each first, unmeasured: the save is created and the files are in the disk cache.
-            Launch(bare, []);
-            Launch(game, gameArgs);
-            var bareTimes = new List<double>();
-            var gameTimes = new List<double>();
-            var gameLines = new List<string>();
-            for (var i = 0; i < runs; i++)
+            var contenders = new List<(string Name, string Program)>
             {
-                bareTimes.Add(Launch(bare, []).Milliseconds);
-                var (ms, line) = Launch(game, gameArgs);
-                gameTimes.Add(ms);
-                gameLines.Add(line);
+                ("bare Raylib window", Path.Combine(here, "Spirehold.BareWindow")),
+                ("the game, built (JIT)", Path.Combine(here, "Spirehold.Desktop")),
+            };
+            if (Publish(builds, "ready-to-run", "-p:PublishReadyToRun=true", "--self-contained") is { } readyToRun)
+            {
+                contenders.Add(("the game, ready to run", readyToRun));
             }
 
-            var (bareMedian, gameMedian) = (Median(bareTimes), Median(gameTimes));
-            Console.WriteLine($"start-up to the first frame ({runs} launches each, timed from outside, 1280x720):");
-            Console.WriteLine($"  bare Raylib window   median {bareMedian:0} ms  (fastest {bareTimes.Min():0}, slowest {bareTimes.Max():0})");
-            Console.WriteLine($"  the game             median {gameMedian:0} ms  (fastest {gameTimes.Min():0}, slowest {gameTimes.Max():0})");
-            Console.WriteLine($"  ratio                {gameMedian / bareMedian:0.00}  (target 1.3 or less)");
-            Console.WriteLine($"  the game's own line at its median launch: {gameLines[gameTimes.IndexOf(gameTimes.Order().ElementAt(gameTimes.Count / 2))]}");
+            if (Publish(builds, "native", "-p:PublishAot=true") is { } native)
+            {
+                contenders.Add(("the game, native (AOT)", native));
+            }
+
+            var runs = quick ? 5 : 15;
+            string[] ArgsOf(int index) => index == 0 ? [] : ["--frames", "1", "--data-dir", data];
+
+            // One of each first, unmeasured: the save is created and the files are in the disk cache.
+            for (var c = 0; c < contenders.Count; c++)
+            {
+                Launch(contenders[c].Program, ArgsOf(c));
+            }
+
+            var times = contenders.Select(_ => new List<double>()).ToList();
+            var lines = contenders.Select(_ => new List<string>()).ToList();
+            for (var i = 0; i < runs; i++)
+            {
+                for (var c = 0; c < contenders.Count; c++)
+                {
+                    var (ms, line) = Launch(contenders[c].Program, ArgsOf(c));
+                    times[c].Add(ms);
+                    lines[c].Add(line);
+                }
+            }
+
+            var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
+            Console.WriteLine($"start-up to the first frame ({runs} launches each, in turn, timed from outside, 1280x720, load average {load}):");
+            var bareMedian = Median(times[0]);
+            for (var c = 0; c < contenders.Count; c++)
+            {
+                var median = Median(times[c]);
+                Console.WriteLine(
+                    $"  {contenders[c].Name,-24} median {median,4:0} ms  (fastest {times[c].Min():0}, slowest {times[c].Max():0})  ratio {median / bareMedian:0.00}");
+            }
+
+            Console.WriteLine("  target: the native build's ratio 1.3 or less");
+            for (var c = 1; c < contenders.Count; c++)
+            {
+                var middle = times[c].IndexOf(times[c].Order().ElementAt(times[c].Count / 2));
+                Console.WriteLine($"  {contenders[c].Name}, its own line at its median launch: {lines[c][middle]}");
+            }
         }
         finally
         {
             Directory.Delete(data, recursive: true);
+            Directory.Delete(builds, recursive: true);
         }
+    }
+
+    /// <summary>Publishes the game for this machine into <paramref name="root"/>; its program, or null when the publish fails.</summary>
+    private static string? Publish(string root, string name, params string[] properties)
+    {
+        var project = FindProject();
+        if (project is null)
+        {
+            Console.WriteLine($"start-up: the {name} build is skipped, the game's sources are not beside the bench");
+            return null;
+        }
+
+        var output = Path.Combine(root, name);
+        var rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in new[] { "publish", project, "-c", "Release", "-r", rid, "-o", output, "-nologo" }.Concat(properties))
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var said = process.StandardOutput.ReadToEndAsync();
+        var complained = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(10)) || process.ExitCode != 0)
+        {
+            process.Kill(entireProcessTree: true);
+            Console.WriteLine($"start-up: the {name} build failed to publish:\n{said.Result}{complained.Result}");
+            return null;
+        }
+
+        return Path.Combine(output, "Spirehold.Desktop");
+    }
+
+    private static string? FindProject()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            var project = Path.Combine(folder.FullName, "src", "Spirehold.Desktop", "Spirehold.Desktop.csproj");
+            if (File.Exists(project))
+            {
+                return project;
+            }
+        }
+
+        return null;
     }
 
     private static double Median(List<double> values)

@@ -49,15 +49,17 @@ internal static class PlayCommand
             }
         }
 
-        // The scene and the font are made, and the save opened, on worker threads while the
-        // window opens: the window takes the longest, and only this thread may open it.
-        var headStart = options.Headless ? null : HeadStart.Begin();
+        // The save opens on a worker thread while the window opens; for the window, the scene, the
+        // font and the sound device are made on workers too, and the game comes to life on its
+        // scene as soon as the save is in: the window takes the longest, and only this thread may open it.
         var console = new ConsoleLogSink();
         var opening = Task.Run(() => OpenSave(options, console));
+        var headStart = options.Headless ? null : HeadStart.Begin(options, opening);
         var windowOpen = !options.Headless && GameWindow.Open();
-        var (store, logFile, dataDirectory, refusal) = opening.GetAwaiter().GetResult();
-        if (refusal is not null)
+        var save = opening.GetAwaiter().GetResult();
+        if (save.Refusal is { } refusal)
         {
+            headStart?.Abandon();
             if (windowOpen)
             {
                 // The message has a small window of its own.
@@ -67,33 +69,21 @@ internal static class PlayCommand
             return Refuse(refusal, options);
         }
 
-        using (store)
-        using (logFile)
+        using (save.Store)
+        using (save.LogFile)
+        using (save.Stop)
         {
-            var log = new Logger(console, logFile);
-            using var saveStop = SaveStop.Arm(store, log);
-            if (options.Headless)
+            if (headStart is null)
             {
-                return new HeadlessPlay(options, log, store, script).Run();
+                return new HeadlessPlay(options, save.Log, save.Store!, script).Run();
             }
 
-            using var builtIn = options.ConfigUrl is null ? ServeBuiltInConfiguration(log) : null;
-            var window = options with { ConfigUrl = options.ConfigUrl ?? builtIn?.DocumentUrl };
-            try
-            {
-                return new GameWindow(window, log, store, dataDirectory, script, headStart!).Run(windowOpen);
-            }
-            finally
-            {
-                builtIn?.Report(log);
-            }
+            using var game = headStart.Game.GetAwaiter().GetResult()!;
+            return new GameWindow(options, game, save.DataDirectory, script, headStart).Run(windowOpen);
         }
     }
 
-    /// <summary>The save and the log file beside it, or why they cannot be had.</summary>
-    private readonly record struct SaveOpening(PreferenceStore Store, FileLogSink LogFile, string DataDirectory, string? Refusal);
-
-    private static SaveOpening OpenSave(DesktopOptions options, ConsoleLogSink console)
+    private static SavedPlace OpenSave(DesktopOptions options, ConsoleLogSink console)
     {
         // The save opens before the log file exists; what it reports is kept and copied into the file.
         var early = new CapturedLog();
@@ -112,15 +102,16 @@ internal static class PlayCommand
                 logFile.Write(level, message);
             }
 
-            return new SaveOpening(store, logFile, dataDirectory, null);
+            var log = new Logger(console, logFile);
+            return new SavedPlace(store, logFile, log, SaveStop.Arm(store, log), dataDirectory, null);
         }
         catch (StorageUnavailableException e)
         {
-            return new SaveOpening(null!, null!, string.Empty, StorageTrouble.Describe(e));
+            return new SavedPlace(null, null, null, null, string.Empty, StorageTrouble.Describe(e));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new SaveOpening(null!, null!, string.Empty, $"cannot write the log in the data directory: {e.Message}");
+            return new SavedPlace(null, null, null, null, string.Empty, $"cannot write the log in the data directory: {e.Message}");
         }
     }
 
@@ -130,11 +121,11 @@ internal static class PlayCommand
     /// background while the window opens; a fetch made before it is up waits for it. Null, after
     /// one log line, when no port can be had; the game then plays without them.
     /// </summary>
-    private static BackgroundConfigServer? ServeBuiltInConfiguration(Logger log)
+    public static BackgroundConfigServer? ServeBuiltInConfiguration(Logger log, Task? notBefore = null)
     {
         try
         {
-            var server = ConfigServer.StartInBackground(() => new DefaultConfiguration());
+            var server = ConfigServer.StartInBackground(() => new DefaultConfiguration(), notBefore);
             log.Info($"The built-in configuration is served at {server.DocumentUrl}");
             return server;
         }

@@ -20,9 +20,9 @@ public class HeadlessScriptTests
             expect-hidden StartBattleButton
             expect-visible BattleProgressPanel
             expect WaveText Wave
-            # the first battle's three waves take some 37 seconds on this seed, and the victory
+            # the first battle's three waves take some 43 seconds on this seed, and the victory
             # panel then stands for 5 s of game time (3.3 s at the first speed)
-            wait 36.5
+            wait 43
             expect-visible VictoryPanel
             expect VictoryPanel Victory!
             screenshot {folder.File("victory.png")}

@@ -20,21 +20,15 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     {
     }
 
-    /// <summary>Opens the sound device; null, after saying so once in the log, when there is none and the game stays silent.</summary>
-    public static RaylibAudioOutput? TryOpen(Logger log)
+    /// <summary>Opens the sound device; null when there is none and the game stays silent (the caller says so in its log).</summary>
+    public static RaylibAudioOutput? TryOpenDevice()
     {
         // A machine without sound is normal, not a warning: the library's own line about it is
         // held back and the game says it once in its log. The window keeps the library at warnings.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            log.Info("No sound device could be opened; the game runs without sound.");
-            return null;
-        }
-
-        return new RaylibAudioOutput();
+        return Raylib.IsAudioDeviceReady() ? new RaylibAudioOutput() : null;
     }
 
     public void Play(AudioSource source, AudioClip clip, float volume)

@@ -59,7 +59,7 @@ internal sealed class ConfigServer : IAsyncDisposable, IDisposable
     /// than refused.
     /// </summary>
     /// <exception cref="SocketException">No port can be had.</exception>
-    public static BackgroundConfigServer StartInBackground(Func<IConfigFiles> files)
+    public static BackgroundConfigServer StartInBackground(Func<IConfigFiles> files, Task? notBefore = null)
     {
         var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         try
@@ -78,6 +78,11 @@ internal sealed class ConfigServer : IAsyncDisposable, IDisposable
         {
             try
             {
+                if (notBefore is not null)
+                {
+                    await notBefore.ConfigureAwait(false);
+                }
+
                 var app = await StartAsync(files(), kestrel => kestrel.ListenHandle((ulong)listener.Handle)).ConfigureAwait(false);
                 return new ConfigServer(app, port, listener);
             }
@@ -103,9 +108,15 @@ internal sealed class ConfigServer : IAsyncDisposable, IDisposable
             listen(kestrel);
         });
         var app = builder.Build();
-        app.MapGet("/{name}", (string name) => files.TryGet(name, out var content, out var type)
-            ? Results.Bytes(content, type)
-            : Results.NotFound());
+        // A plain request handler, not a delegate the host would have to bind by reflection.
+        app.MapGet("/{name}", (RequestDelegate)(context =>
+        {
+            var name = context.Request.RouteValues["name"] as string ?? string.Empty;
+            var result = files.TryGet(name, out var content, out var type)
+                ? Results.Bytes(content, type)
+                : Results.NotFound();
+            return result.ExecuteAsync(context);
+        }));
 
         try
         {

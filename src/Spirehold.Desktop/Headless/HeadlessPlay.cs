@@ -21,8 +21,9 @@ internal sealed class HeadlessPlay(DesktopOptions options, Logger log, Preferenc
 
     /// <summary>
     /// The seed of the game's randomness, so that a headless run plays the same way every time.
-    /// Any seed would do; with this one the first battle on a fresh save is won about 40 s after
-    /// its start, and its victory panel is up 42 s after the start.
+    /// Any seed would do; with this one the first battle on a fresh save is won about 46 s after
+    /// its start, and its victory panel is up 48 s after the start. (Units that spawn on one spot
+    /// part by their creation order, so a scene with more components plays a little differently.)
     /// </summary>
     public const int Seed = 14;
 

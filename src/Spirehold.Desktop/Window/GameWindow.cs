@@ -1,33 +1,28 @@
 using Raylib_cs;
 using Spirehold.Desktop.App;
-using Spirehold.Desktop.Audio;
 using Spirehold.Desktop.Input;
 using Spirehold.Desktop.Scripting;
 using Spirehold.Desktop.Rendering;
 using Spirehold.Desktop.Ui;
-using Spirehold.Game;
-using Spirehold.Game.Monetisation;
 using Spirehold.Platform.App;
-using Spirehold.Platform.Storage;
 using PlatformKey = Spirehold.Platform.Input.Key;
 
 namespace Spirehold.Desktop.Window;
 
 /// <summary>The game in a window: opens it, runs the scene one frame per screen refresh and draws it.</summary>
-internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceStore store, string dataDirectory, PlayScript? script, HeadStart headStart)
+internal sealed class GameWindow(DesktopOptions options, WindowGame game, string dataDirectory, PlayScript? script, HeadStart headStart)
 {
     public const int Width = 1280;
     public const int Height = 720;
 
-    private readonly DesktopApplication application = new(log, options.ApplicationId);
+    private readonly Logger log = game.Log;
+    private readonly DesktopApplication application = game.Application;
+    private readonly Screenshots screenshots = new(game.Log, dataDirectory);
     private double windowOpen;
-    private readonly Screenshots screenshots = new(log, dataDirectory);
 
     /// <summary>Opens the game's window; false when there is none to be had.</summary>
     public static bool Open()
     {
-        // Raylib's own chatter stays quiet unless something goes wrong.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Spirehold");
         if (!Raylib.IsWindowReady())
@@ -62,29 +57,15 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
         }
         finally
         {
-            application.Dispose();
+            headStart.FirstFrameDrawn();
             Raylib.CloseWindow();
         }
     }
 
     private int RunFrames(string? screenshotPath)
     {
-        using var sound = RaylibAudioOutput.TryOpen(log);
-        var content = headStart.Content.GetAwaiter().GetResult();
-        var session = GameSession.Open(store, log, content: content, beforeLoad: scene =>
-        {
-            scene.Application = application;
-            application.ConfigurationUrl = options.ConfigUrl ?? string.Empty;
-            application.Ads = new BuiltInAdNetwork(scene, options.Ads);
-            scene.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (sound is not null)
-            {
-                scene.Audio.Output = sound;
-            }
-        });
-        var scene = session.Scene;
-
-        var loaded = LaunchClock.Milliseconds;
+        var scene = game.Session.Scene;
+        var loaded = headStart.SceneLoadedAt;
         var player = new PlayerInput(scene);
         var scripted = script is null ? null : new ScriptInput(scene, new(script.Commands), script.Source);
         var renderer = new SceneRenderer();
@@ -142,6 +123,7 @@ internal sealed class GameWindow(DesktopOptions options, Logger log, PreferenceS
 
                 if (frames == 1)
                 {
+                    headStart.FirstFrameDrawn();
                     log.Info($"First frame after {LaunchClock.Milliseconds:0} ms (window open at {windowOpen:0} ms, content built at {headStart.ContentBuiltAt:0} ms, scene loaded at {loaded:0} ms)");
                 }
 

@@ -38,6 +38,7 @@ public sealed class Battle : Component
     private int battleLevel;
     private int baseTotalWaves;
     private DataManager? dataManager;
+    private GameSpeed? gameSpeed;
     private readonly List<Soldier> unitsToSpawn = [];
     private int currentWave;
 
@@ -108,7 +109,11 @@ public sealed class Battle : Component
 
     protected override void Start() => baseTotalWaves = totalWaves;
 
-    private void Init(DataManager dataManager) => this.dataManager = dataManager;
+    private void Init(DataManager dataManager, GameSpeed gameSpeed)
+    {
+        this.dataManager = dataManager;
+        this.gameSpeed = gameSpeed;
+    }
 
     /// <summary>
     /// Draws the wave's distinct units, one more than the drawn size. A draw larger than the set
@@ -237,7 +242,7 @@ public sealed class Battle : Component
         screens?.StopBattleUI();
         screens?.PlayVictorySequence();
         StopAndResetBattle();
-        Time.TimeScale = SpeedRule.BetweenBattles;
+        gameSpeed!.BattleEnds();
         battleManager!.PrepareCamera?.SetActive(true);
         battleManager.BattleOver();
     }

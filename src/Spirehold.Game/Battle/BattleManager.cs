@@ -25,6 +25,7 @@ public sealed class BattleManager : Component
     private int adBattleCounter;
     private int rateBattleCounter;
     private DataManager? dataManager;
+    private GameSpeed? gameSpeed;
     private bool inBattle;
 
     public SceneObject? PrepareCamera => prepareCamera;
@@ -42,7 +43,7 @@ public sealed class BattleManager : Component
     {
         battle!.StopAndResetBattle();
         prepareCamera?.SetActive(true);
-        Time.TimeScale = SpeedRule.BetweenBattles;
+        gameSpeed!.BattleEnds();
         GameUIManager.instance?.StopBattleUI();
         BattleOver();
     }
@@ -91,7 +92,11 @@ public sealed class BattleManager : Component
 
     protected override void Start() => GameUIManager.instance?.RefreshBattleButtonText(false);
 
-    private void Init(DataManager dataManager) => this.dataManager = dataManager;
+    private void Init(DataManager dataManager, GameSpeed gameSpeed)
+    {
+        this.dataManager = dataManager;
+        this.gameSpeed = gameSpeed;
+    }
 
     // A start while a battle runs or is starting is dropped: two quick clicks on a start
     // button (or one on each) would otherwise start the first wave twice and skip it.
@@ -105,7 +110,7 @@ public sealed class BattleManager : Component
         inBattle = true;
         battle!.SetMode(mode).InitializeWave();
         prepareCamera?.SetActive(false);
-        Time.TimeScale = SpeedRule.TimeScaleFor(dataManager!.GameSpeed);
+        gameSpeed!.BattleBegins(dataManager!.GameSpeed);
         GameUIManager.instance?.StartBattleUI();
     }
 }

@@ -1,3 +1,4 @@
+using Spirehold.Game.Battle;
 using Spirehold.Platform.Scenes;
 
 namespace Spirehold.Game.Combat;
@@ -25,6 +26,7 @@ public sealed class ObjectPool : Component
     // A template without the component has no kind (null) and never matches.
     private readonly Dictionary<PoolItem, ProjectileType?> projectileItemTypes = [];
     private readonly Dictionary<PoolItem, string?> particleItemKeys = [];
+    private GameSpeed? gameSpeed;
 
     /// <summary>Every shot the pool owns, in the order they were made.</summary>
     public IReadOnlyList<SceneObject> PooledProjectiles => pooledProjectiles;
@@ -111,11 +113,14 @@ public sealed class ObjectPool : Component
 
     protected override void OnCreate() => SingleInstance.ClaimLast(ref singleton, this);
 
+    // The frame rate is asked of the clock's owner, like the time scale.
+    private void Init(GameSpeed gameSpeed) => this.gameSpeed = gameSpeed;
+
     protected override void OnDestroy() => SingleInstance.Release(ref singleton, this);
 
     protected override void Start()
     {
-        Time.TargetFrameRate = TargetFrameRate;
+        gameSpeed?.AimForFrameRate(TargetFrameRate);
 
         foreach (var item in projectiles)
         {

@@ -54,6 +54,7 @@ public sealed class GameScene
 
         var services = new SceneObject("Services");
         services.AddComponent<DataManagerIntaller>();
+        services.AddComponent<GameSpeedInstaller>().gameSpeed = services.AddComponent<GameSpeed>();
         var money = services.AddComponent<MoneyDisplay>();
         money.moneyText = screens.GoldText;
         money.rewardAudioClip = sounds.Reward;
@@ -88,6 +89,8 @@ public sealed class GameScene
 
         screens.StartBattleButton.postAnimationEvent.Add(field.BattleManager.StartBattle);
         screens.StartEndlessBattleButton.postAnimationEvent.Add(field.BattleManager.StartEndlessMode);
+        screens.StartBattleButton.screensLeft = ScreenNames.Preparation;
+        screens.StartEndlessBattleButton.screensLeft = ScreenNames.Preparation;
 
         WaveBanner.Build(screens.Canvas.Transform, field.Battle);
         field.OpeningCamera.GetComponent<OpeningShot>()!.screens = [.. new[] { screens.UpgradesPanel, screens.HeroSlotsLayer, (RectTransform)screens.StartBattleButton.Transform, (RectTransform)screens.StartEndlessBattleButton.Transform }

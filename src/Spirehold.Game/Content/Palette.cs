@@ -110,7 +110,7 @@ internal static class Palette
     public static readonly Rgba KillSpark = new(255, 240, 170);
     public static readonly Rgba Dust = new(196, 184, 160, 200);
     public static readonly Rgba SpawnBeacon = new(255, 150, 110, 110);
-    public static readonly Rgba AdVeil = new(6, 8, 16, 240);
+    public static readonly Rgba AdVeil = new(6, 8, 16);
     public static readonly Rgba Unpainted = new(255, 255, 255, 0);
     public static readonly Rgba SlotStone = new(186, 164, 120);
     public static readonly Rgba SlotLock = new(40, 44, 60, 235);

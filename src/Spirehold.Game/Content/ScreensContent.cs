@@ -173,15 +173,12 @@ internal sealed class ScreensContent
     {
         Dialog(root, ScreenNames.TripleSpeedConfirmationPanel, "Triple Speed", "Watch a short ad to play at triple\nspeed for the next five minutes?", "Watch");
         FreeMoneyAccept = Dialog(root, ScreenNames.FreeMoneyConfirmationPanel, "Free Gold", "Watch a short ad for <color=#E2D810>10000</color> gold?", "Watch").Accept;
-        var (rate, notNow) = Dialog(root, ScreenNames.RatePanel, "Enjoying Spirehold?", "Tell us how the battle is going.", "Rate", "RateButton", "NotNowButton");
-        var stars = rate.Transform.Parent!.SceneObject.AddComponent<StarsPanel>();
-        rate.postAnimationEvent.Add(stars.Rate);
-        notNow.elementToHide = string.Empty;
-        notNow.postAnimationEvent.Add(stars.BadRating);
+        RatingContent.Build(root, OffLeft, OffRight);
 
         var shop = Panel(ScreenNames.HeroShopPanel, root, Centre, new Vector2(1400, 860), Vector2.Zero, "Hero Shop");
         HeroShopPanel = shop;
         HeroShopCloseButton = Button("CloseButton", shop, TopRight, new Vector2(90, 90), new Vector2(-60, -60), "X", Palette.ButtonRed, fontSize: 44);
+        HeroShopCloseButton.screensLeft = [ScreenNames.HeroShopPanel];
         Screen(shop, ScreenNames.HeroShopPanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
     }
 
@@ -193,6 +190,7 @@ internal sealed class ScreensContent
         var decline = Button(declineName, panel, Bottom, new Vector2(300, 100), new Vector2(170, 80), "Not now", Palette.ButtonGrey);
         decline.elementToHide = elementName;
         Screen(panel, elementName, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
+        panel.SceneObject.AddComponent(new EscapeAnswer { button = decline.GetComponent<Button>() });
         return (yes, decline);
     }
 
@@ -219,9 +217,11 @@ internal sealed class ScreensContent
         SettingsManager = SettingsContent.Fill(settings);
         var closeSettings = Button("CloseButton", settings, TopRight, new Vector2(90, 90), new Vector2(-60, -60), "X", Palette.ButtonRed, fontSize: 44);
         closeSettings.postAnimationEvent.Add(SettingsPanel.Hide);
+        closeSettings.screensLeft = [ScreenNames.SettingsPanel];
 
         var resume = Button("ResumeButton", pause, Centre, new Vector2(420, 110), new Vector2(0, 90), "Resume", Palette.ButtonGreen);
         resume.postAnimationEvent.Add(PausePanel.Hide);
+        resume.screensLeft = [ScreenNames.PausePanel];
         var openSettings = Button("SettingsButton", pause, Centre, new Vector2(420, 110), new Vector2(0, -40), "Settings", Palette.ButtonBlue);
         openSettings.postAnimationEvent.Add(SettingsPanel.Show);
         var quit = Button("QuitButton", pause, Centre, new Vector2(420, 110), new Vector2(0, -170), "Quit", Palette.ButtonRed);

@@ -25,7 +25,7 @@ internal static class UpgradesContent
         tower.priceText = towerText;
         tower.basePrice = Balance.TowerUpgradeBasePrice;
         tower.priceIncreasePerLevel = Balance.TowerUpgradePriceStep;
-        towerButton.postAnimationEvent.Add(() => system.Upgrade(tower.SceneObject));
+        Act(towerButton, towerText, () => system.Upgrade(tower.SceneObject));
 
         var rangersButton = Offer(panel, "UpgradeRangersButton", -40, Palette.ButtonGreen, out var rangersText);
         var rangers = rangersButton.SceneObject.AddComponent<UpgradeMainRangers>();
@@ -35,7 +35,7 @@ internal static class UpgradesContent
         rangers.baseDamagePerHit = Balance.RangerBaseDamage;
         rangers.damageIncreasePerLevel = Balance.RangerDamagePerLevel;
         rangers.rangers = [.. field.Rangers];
-        rangersButton.postAnimationEvent.Add(() => system.Upgrade(rangers.SceneObject));
+        Act(rangersButton, rangersText, () => system.Upgrade(rangers.SceneObject));
 
         var groundedButton = Offer(panel, "UpgradeGroundedButton", -200, Palette.ButtonGold, out var groundedText);
         var grounded = groundedButton.SceneObject.AddComponent<UpgradeGrounded>();
@@ -45,8 +45,16 @@ internal static class UpgradesContent
         grounded.baseDamagePerHit = Balance.GroundBaseDamage;
         grounded.damageIncreasePerLevel = Balance.GroundDamagePerLevel;
         grounded.soldiers = [.. field.GroundDefenders];
-        groundedButton.postAnimationEvent.Add(() => system.Upgrade(grounded.SceneObject));
+        Act(groundedButton, groundedText, () => system.Upgrade(grounded.SceneObject));
         return system;
+    }
+
+    // The offer's price goes up with each level bought: a second press made while the first was
+    // on its way was made at the old price, and buys nothing.
+    private static void Act(UIButton button, TextLabel priceText, Action upgrade)
+    {
+        button.postAnimationEvent.Add(upgrade);
+        button.postAnimationEvent.Add(() => button.SetMeaning(priceText.Value));
     }
 
     private static UIButton Offer(RectTransform panel, string name, float y, Platform.Rendering.Rgba colour, out TextLabel priceText)

@@ -30,6 +30,9 @@ public sealed class AdOverlay : Component
     internal Action<ShowResult>? onResult;
     internal Action<AdOverlay>? onClosed;
 
+    /// <summary>The owner of the time scale, which holds the game still while the advert is up.</summary>
+    internal GameSpeed? gameSpeed;
+
     private TimeHold? hold;
     private float elapsed;
     private bool closed;
@@ -57,7 +60,7 @@ public sealed class AdOverlay : Component
 
     protected override void OnCreate()
     {
-        hold = TimeHold.Begin(Time);
+        hold = gameSpeed?.Hold();
         GetComponent<Modal>()?.Open();
         skipButton?.PostAnimationEvent.Add(() => Close(ShowResult.Skipped));
         closeButton?.PostAnimationEvent.Add(() => Close(ShowResult.Finished));
@@ -65,8 +68,7 @@ public sealed class AdOverlay : Component
 
     protected override void OnEnable() => StartRoutine(Play());
 
-    // Whatever else writes the time scale while the advert is up, the game underneath stays still.
-    protected override void LateUpdate() => hold?.Keep();
+    private void Init(GameSpeed gameSpeed) => this.gameSpeed = gameSpeed;
 
     private IEnumerator<Wait> Play()
     {

@@ -192,17 +192,26 @@ public class AdsManager : Component
     }
 
     // An interstitial never covers the victory or defeat panel: it waits for the panel to go,
-    // as the rating prompt does.
+    // as the rating prompt does. Nor does it cover a running battle: one that falls due after
+    // the player has started the next battle is dropped.
     private void AfterResults(Action show)
     {
-        if (GameUIManager.instance is { } screens && screens.Scene == Scene)
-        {
-            screens.AfterResults(show);
-        }
-        else
+        if (GameUIManager.instance is not { } screens || screens.Scene != Scene)
         {
             show();
+            return;
         }
+
+        screens.AfterResults(() =>
+        {
+            if (screens.BattleUIShown)
+            {
+                Log.Info("No advert: a battle is running.");
+                return;
+            }
+
+            show();
+        });
     }
 
     private void ChooseRewarded()

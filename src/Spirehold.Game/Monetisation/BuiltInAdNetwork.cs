@@ -1,3 +1,4 @@
+using Spirehold.Game.Battle;
 using Spirehold.Game.Content;
 using Spirehold.Platform.Ads;
 using Spirehold.Platform.Scenes;
@@ -43,7 +44,9 @@ public sealed class BuiltInAdNetwork(Scene scene, AdAvailability availability = 
 
     private void Open(bool rewarded, Action<ShowResult>? onResult)
     {
-        var obj = scene.Instantiate(AdOverlayContent.Template(rewarded, onResult, Closed));
+        // Made through the scene's container, so that the advert holds the game through its owner of the time scale.
+        var template = AdOverlayContent.Template(rewarded, onResult, Closed);
+        var obj = scene.Container is { } container && container.IsRegistered(typeof(GameSpeed)) ? container.Instantiate(template) : scene.Instantiate(template);
         showing = obj.GetComponent<AdOverlay>();
     }
 

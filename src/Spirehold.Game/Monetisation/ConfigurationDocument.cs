@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Spirehold.Platform.Net;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Timing;
@@ -28,7 +29,7 @@ internal static class ConfigurationDocument
     }
 
     /// <summary>The finished download read as a JSON object, or why it cannot be.</summary>
-    public static bool TryRead<T>(WebRequest request, out T record, out string problem)
+    public static bool TryRead<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.PublicFields)] T>(WebRequest request, out T record, out string problem)
         where T : class, new()
     {
         if (request.Error is { } error)

@@ -29,6 +29,7 @@ public sealed class Shop : Component
     private DataManager? dataManager;
     private ServiceContainer? serviceContainer;
     private bool isOpened;
+    private HeroSlot? openSlot;
 
     public CurrentHeroPanel? CurrentHeroPanel => currentHeroPanel;
 
@@ -50,6 +51,7 @@ public sealed class Shop : Component
     public void OpenShop(int slotId)
     {
         this.slotId = slotId;
+        openSlot = FindSlot(slotId);
         UIManager.instance?.ShowUiElement(PanelName);
         foreach (var d in shopItems)
         {
@@ -66,18 +68,13 @@ public sealed class Shop : Component
         }
 
         isOpened = true;
+        AimPreview();
     }
 
     public void CloseShop()
     {
         UIManager.instance?.HideUiElement(PanelName);
-        foreach (var entry in shopItemsUi)
-        {
-            entry.SceneObject.Destroy();
-        }
-
-        shopItemsUi.Clear();
-        isOpened = false;
+        TakeListAway();
     }
 
     /// <summary>The hero with this id, or null.</summary>
@@ -120,7 +117,8 @@ public sealed class Shop : Component
         panel.Setup(d, itemColor);
         if (panel.ActionButton is not null && panel.ActionButtonText is not null)
         {
-            SetButton(panel.ActionButton, panel.ActionButtonText, d, currentSlot);
+            // The preview acts for the slot the shop is open for, whoever set it last.
+            SetButton(panel.ActionButton, panel.ActionButtonText, d, openSlot ?? currentSlot);
         }
     }
 
@@ -128,11 +126,16 @@ public sealed class Shop : Component
     public void SetButton(UIButton button, TextLabel buttonText, ShopItemData d, HeroSlot? currentSlot)
     {
         var state = GetItemState(d);
+        var price = state switch
+        {
+            ItemState.OwnedAndEquipped => d.UpgradePriceAt(dataManager!.ItemLevel(d.itemId)),
+            ItemState.Owned => 0,
+            _ => d.price,
+        };
         button.PostAnimationEvent.Clear();
         switch (state)
         {
             case ItemState.OwnedAndEquipped:
-                var price = d.UpgradePriceAt(dataManager!.ItemLevel(d.itemId));
                 buttonText.Value = string.Format("Upgrade:<color=#E2D810> {0}", price);
                 button.PostAnimationEvent.Add(() => Upgrade(d.itemId, price));
                 break;
@@ -145,6 +148,9 @@ public sealed class Shop : Component
                 button.PostAnimationEvent.Add(() => Purchase(d, currentSlot));
                 break;
         }
+
+        // A press made for the action before (a "Place" that has just placed) does not carry over to this one.
+        button.SetMeaning(new ActionMeaning(d, state, price, currentSlot));
     }
 
     public void Purchase(ShopItemData d, HeroSlot? currentSlot)
@@ -226,14 +232,76 @@ public sealed class Shop : Component
         }
     }
 
+    // On opening, the preview stays on its hero if the hero is on offer here (or stands in this
+    // slot) and is turned to this slot; a hero standing in another slot gives way to the first on offer.
+    private void AimPreview()
+    {
+        if (currentHeroPanel is not { Shown: { } shown })
+        {
+            return;
+        }
+
+        ShopItemData? aim = null;
+        foreach (var entry in shopItemsUi)
+        {
+            if (entry.ShopItemData == shown)
+            {
+                aim = shown;
+                break;
+            }
+
+            if (aim is null && entry.SceneObject.ActiveSelf)
+            {
+                aim = entry.ShopItemData;
+            }
+        }
+
+        if (aim is not null)
+        {
+            SetPreview(aim, openSlot, ItemColor(aim));
+        }
+    }
+
+    private HeroSlot? FindSlot(int id)
+    {
+        foreach (var slot in Scene.FindAll<HeroSlot>())
+        {
+            if (slot.Id == id)
+            {
+                return slot;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Takes an entry out of the list; its owner destroys it.</summary>
     public void RemoveItem(ShopItemUIElement entry) => shopItemsUi.Remove(entry);
 
-    protected override void OnCreate() => shopPurchase = GetComponent<ShopPurchase>();
+    protected override void OnCreate()
+    {
+        shopPurchase = GetComponent<ShopPurchase>();
+
+        // Put away by other means than its close button (Escape), the shop closes all the same.
+        GetComponent<UIElement>()?.OnHide.Add(TakeListAway);
+    }
+
+    private void TakeListAway()
+    {
+        foreach (var entry in shopItemsUi)
+        {
+            entry.SceneObject.Destroy();
+        }
+
+        shopItemsUi.Clear();
+        isOpened = false;
+    }
 
     private void Init(ServiceContainer serviceContainer, DataManager dataManager)
     {
         this.serviceContainer = serviceContainer;
         this.dataManager = dataManager;
     }
+
+    private readonly record struct ActionMeaning(ShopItemData Item, ItemState State, int Price, HeroSlot? Slot);
 }

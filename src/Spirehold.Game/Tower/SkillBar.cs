@@ -33,6 +33,13 @@ public class SkillBar : Component
     internal CameraRig? cameraRig;
 
     private readonly Dictionary<Soldier, SkillUI> skillSets = [];
+
+    // Heroes that stand without a button because the bar was full when they came.
+    private readonly List<Soldier> waiting = [];
+
+    // Where the button of a hero that went stood: the next hero's button takes its place, so
+    // that a swap in a slot leaves the other buttons on their keys.
+    private int? freedPlace;
     private IManaUser? towerMana;
     private Tower? tower;
     private AudioManager? audioManager;
@@ -64,18 +71,30 @@ public class SkillBar : Component
         }
     }
 
-    /// <summary>A hero with a skill asks for its button; a full bar gives it none.</summary>
+    /// <summary>
+    /// A hero with a skill asks for its button. The buttons of heroes that have gone make room
+    /// first, so a hero placed in the stead of another gets its button; on a bar still full it
+    /// waits for the room a hero leaves.
+    /// </summary>
     public virtual void AddNewSkill(Soldier soldier)
     {
-        if (currentSkillCount >= maxSkillCount || soldier.SkillData is not { } skillData)
+        if (soldier.SkillData is null)
         {
             return;
         }
 
-        var ui = AddButton(skillData);
-        skillSets[soldier] = ui;
-        ScheduleRemovalCheck();
-        currentSkillCount++;
+        CheckForRemovals();
+        if (currentSkillCount >= maxSkillCount)
+        {
+            if (!waiting.Contains(soldier))
+            {
+                waiting.Add(soldier);
+            }
+
+            return;
+        }
+
+        Give(soldier);
     }
 
     /// <summary>A unit without a skill reports in: a good moment to look for buttons whose hero has gone.</summary>
@@ -100,27 +119,38 @@ public class SkillBar : Component
         }
     }
 
-    /// <summary>Takes away the buttons of heroes that are no longer in the scene.</summary>
+    /// <summary>
+    /// Takes away the buttons of heroes that are gone or going from the scene, and gives the room
+    /// to heroes waiting for a button, so that the bar shows the heroes that stand.
+    /// </summary>
     internal void CheckForRemovals()
     {
-        var removed = false;
+        waiting.RemoveAll(Gone);
+        if (!AnyGone())
+        {
+            return;
+        }
+
         foreach (var soldier in skillSets.Keys.ToList())
         {
-            if (!soldier.IsDestroyed)
+            if (Gone(soldier))
             {
-                continue;
+                var place = skillSets[soldier].Transform.SiblingIndex;
+                freedPlace = freedPlace is { } earlier ? Math.Min(earlier, place) : place;
+                skillSets[soldier].SceneObject.Destroy();
+                skillSets.Remove(soldier);
+                currentSkillCount--;
             }
-
-            skillSets[soldier].SceneObject.Destroy();
-            skillSets.Remove(soldier);
-            currentSkillCount--;
-            removed = true;
         }
 
-        if (removed)
+        while (waiting.Count > 0 && currentSkillCount < maxSkillCount)
         {
-            ArrangeButtons();
+            var next = waiting[0];
+            waiting.RemoveAt(0);
+            Give(next);
         }
+
+        ArrangeButtons();
     }
 
     /// <summary>Uses a skill, if there is anyone to use it on and the tower can pay for it.</summary>
@@ -174,6 +204,16 @@ public class SkillBar : Component
         }
     }
 
+    // A hero that leaves the field for good takes its skill with it at once, not at the next
+    // check some unit's start happens to ask for.
+    protected override void Update()
+    {
+        if (AnyGone())
+        {
+            CheckForRemovals();
+        }
+    }
+
     protected override void Start()
     {
         AddDefaultSkills();
@@ -199,6 +239,37 @@ public class SkillBar : Component
 
         ArrangeButtons();
         return ui;
+    }
+
+    // Destroyed, or to be destroyed at the end of this frame.
+    private static bool Gone(Soldier soldier) => soldier.IsDestroyed;
+
+    private bool AnyGone()
+    {
+        foreach (var soldier in skillSets.Keys)
+        {
+            if (Gone(soldier))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Give(Soldier soldier)
+    {
+        var ui = AddButton(soldier.SkillData!);
+        if (freedPlace is { } place)
+        {
+            freedPlace = null;
+            ui.Transform.SetSiblingIndex(place);
+            ArrangeButtons();
+        }
+
+        skillSets[soldier] = ui;
+        ScheduleRemovalCheck();
+        currentSkillCount++;
     }
 
     private void ScheduleRemovalCheck() => Invoke(nameof(CheckForRemovals), 0.05f);

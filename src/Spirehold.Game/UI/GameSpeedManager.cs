@@ -30,6 +30,7 @@ public sealed class GameSpeedManager : Component
 
     private readonly List<SceneObject?> ticksList = [];
     private DataManager? dataManager;
+    private GameSpeed? gameSpeed;
     private bool tripleSpeedEnabled;
     private float timeRemaining;
 
@@ -55,7 +56,7 @@ public sealed class GameSpeedManager : Component
             return;
         }
 
-        Time.TimeScale = SpeedRule.TimeScaleFor(n);
+        gameSpeed!.Choose(speed);
         for (var i = 0; i < ticksList.Count; i++)
         {
             ticksList[i]?.SetActive(i == n - 1);
@@ -113,14 +114,19 @@ public sealed class GameSpeedManager : Component
         SetGameSpeed(dataManager!.GameSpeed);
 
         // Between battles the game runs at speed 1 whatever is saved; a battle brings the saved speed.
-        Time.TimeScale = SpeedRule.BetweenBattles;
+        gameSpeed!.BattleEnds();
     }
 
-    private void Init(DataManager dataManager) => this.dataManager = dataManager;
+    private void Init(DataManager dataManager, GameSpeed gameSpeed)
+    {
+        this.dataManager = dataManager;
+        this.gameSpeed = gameSpeed;
+    }
 
     private IEnumerator<Wait> TripleSpeedEnabledRoutine()
     {
         tripleSpeedEnabled = true;
+        gameSpeed!.UnlockTripleSpeed();
         timeRemaining = TripleSpeedSeconds;
         SetGameSpeed(3);
         while (timeRemaining > 0f)
@@ -137,6 +143,7 @@ public sealed class GameSpeedManager : Component
 
         timeRemaining = 0f;
         tripleSpeedEnabled = false;
+        gameSpeed!.LockTripleSpeed();
         ShowTripleSpeedText(TripleSpeedLabel);
         SetGameSpeed(1);
     }

@@ -20,6 +20,7 @@ public sealed class GameUIManager : Component
 
     private readonly List<Action> afterResults = [];
     private readonly HashSet<string> waitingToShow = [];
+    private readonly List<string> untilPreparation = [];
     private DataManager? dataManager;
     private int resultsShowing;
 
@@ -57,6 +58,10 @@ public sealed class GameUIManager : Component
         Show(ScreenNames.StartEndlessBattleButton);
         Show(ScreenNames.MainUpgradesPanel);
         Show(ScreenNames.HeroSlotsPanel);
+        if (untilPreparation.Count > 0 && SceneObject.ActiveInHierarchy)
+        {
+            StartRoutine(ShowHeldBackForTheBattle());
+        }
     }
 
     /// <summary>
@@ -75,13 +80,23 @@ public sealed class GameUIManager : Component
         }
     }
 
-    /// <summary>Shows the element now, or once the victory or defeat panel in view has gone; asked twice meanwhile, it is shown once.</summary>
+    /// <summary>
+    /// Shows the element now, or once the victory or defeat panel in view has gone; asked twice
+    /// meanwhile, it is shown once. If the player has started the next battle by then, it waits
+    /// for the preparation screens to come back rather than cover the fight.
+    /// </summary>
     public void ShowAfterResults(string name)
     {
         if (waitingToShow.Add(name))
         {
             AfterResults(() =>
             {
+                if (BattleUIShown)
+                {
+                    untilPreparation.Add(name);
+                    return;
+                }
+
                 waitingToShow.Remove(name);
                 Show(name);
             });
@@ -105,6 +120,20 @@ public sealed class GameUIManager : Component
         yield return Wait.ForSeconds(5f);
         Hide(ScreenNames.VictoryPanel);
         ResultsDone();
+    }
+
+    // The battle that was running is over: what it held back comes after its results, which
+    // the victory path brings up just after the preparation screens.
+    private IEnumerator<Wait> ShowHeldBackForTheBattle()
+    {
+        yield return Wait.ForNextFrame;
+        var due = untilPreparation.ToArray();
+        untilPreparation.Clear();
+        foreach (var name in due)
+        {
+            waitingToShow.Remove(name);
+            ShowAfterResults(name);
+        }
     }
 
     private void ResultsDone()

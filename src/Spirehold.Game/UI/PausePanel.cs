@@ -7,20 +7,25 @@ namespace Spirehold.Game.UI;
 public sealed class PausePanel : Panel
 {
     private DataManager? dataManager;
+    private GameSpeed? gameSpeed;
 
     public override void Show()
     {
-        Time.TimeScale = SpeedRule.Paused;
+        gameSpeed!.Pause();
         base.Show();
     }
 
     public override void Hide()
     {
-        Time.TimeScale = SpeedRule.TimeScaleFor(dataManager!.GameSpeed);
+        gameSpeed!.Resume(dataManager!.GameSpeed);
         base.Hide();
     }
 
     public void QuitGame() => Scene.Application.Quit();
 
-    private void Init(DataManager dataManager) => this.dataManager = dataManager;
+    private void Init(DataManager dataManager, GameSpeed gameSpeed)
+    {
+        this.dataManager = dataManager;
+        this.gameSpeed = gameSpeed;
+    }
 }

@@ -7,7 +7,7 @@ namespace Spirehold.Game.UI;
 
 /// <summary>
 /// The Escape key folds an open list first, then closes the panel on top (settings over the
-/// pause, a dialog, the house interstitial), and with none open it pauses the game. Only closing the pause panel itself
+/// pause, a dialog, answered with its "Not now", the house interstitial), and with none open it pauses the game. Only closing the pause panel itself
 /// resumes.
 /// </summary>
 public sealed class PauseShortcut : Component
@@ -35,6 +35,10 @@ public sealed class PauseShortcut : Component
         if (top is null)
         {
             pausePanel.Show();
+        }
+        else if (top.GetComponent<EscapeAnswer>() is { } answer && answer.Press())
+        {
+            // A dialog is answered with its "Not now", which also puts it away.
         }
         else if (top.GetComponent<Panel>() is { IsOpen: true } panel)
         {

@@ -85,6 +85,9 @@ public sealed class SettingsManager : Component
         }
     }
 
+    /// <summary>The volume of a fresh install, and of a save whose volume is not a number.</summary>
+    public const float DefaultVolume = 1f;
+
     public void SetAudio(float currentAudioValue) => Scene.Audio.ListenerVolume = currentAudioValue;
 
     public void SetColourBlindSafe(bool state) => Scene.Render.ColourBlindSafe = state;
@@ -147,6 +150,13 @@ public sealed class SettingsManager : Component
     {
         audioSlider?.OnValueChanged.Add(AudioValueChanged);
         var saved = dataManager!.AudioVolume;
+        if (!float.IsFinite(saved))
+        {
+            // The slider would show such a value as silence while the sound plays at full: both take the default.
+            Log.Error($"The saved volume ({saved.ToString(System.Globalization.CultureInfo.InvariantCulture)}) is not a number; the volume is {DefaultVolume.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+            saved = DefaultVolume;
+        }
+
         if (audioSlider is not null)
         {
             audioSlider.Value = saved;

@@ -8,9 +8,10 @@ namespace Spirehold.Game.UI;
 /// <summary>
 /// Slides a piece of the screen in and out together with a screen it belongs to, without being
 /// a screen of its own: no name to ask for, no sound of its own. It moves in real time like the
-/// screens do, so it keeps pace with them whatever the game speed.
+/// screens do, so it keeps pace with them whatever the game speed. It takes clicks while its
+/// screen does.
 /// </summary>
-public sealed class SlideAlong : Component
+public sealed class SlideAlong : Component, IPointerGate
 {
     /// <summary>Seconds a slide takes; the same as a screen's.</summary>
     public const float SlideSeconds = 0.35f;
@@ -21,12 +22,17 @@ public sealed class SlideAlong : Component
     /// <summary>In place from the start; otherwise it waits away until its screen shows.</summary>
     internal bool shown;
 
+    private UIElement? followed;
+
     /// <summary>In place or on its way there.</summary>
     public bool IsShown => shown;
+
+    public bool TakesPointer => followed?.TakesPointer ?? shown;
 
     /// <summary>Makes the companion follow <paramref name="screen"/>'s show and hide from now on.</summary>
     public void Follow(UIElement screen)
     {
+        followed = screen;
         screen.OnShow.Add(Show);
         screen.OnHide.Add(Hide);
     }

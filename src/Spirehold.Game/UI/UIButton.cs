@@ -10,7 +10,9 @@ namespace Spirehold.Game.UI;
 /// <summary>
 /// Gives a button its click sound, its press animation, an optional pulse, and a navigation
 /// step: show one screen, hide another, then run the post-animation callbacks, on which the
-/// real action of the button hangs.
+/// real action of the button hangs. A press that will leave screens (the one it hides, and any
+/// it names as left) makes them deaf at once, so that nothing on them is clicked while the press
+/// animation runs; and a press acts only with the meaning the button had when it was pressed.
 /// </summary>
 public sealed class UIButton : Component
 {
@@ -23,9 +25,30 @@ public sealed class UIButton : Component
     internal bool loopAnimation;
     internal EventList postAnimationEvent = new();
 
+    /// <summary>Screens a press leads away from, beside <see cref="elementToHide"/>: a battle start leaves the preparation screens.</summary>
+    internal string[] screensLeft = [];
+
+    private readonly List<PendingPress> pending = [];
     private Button? origin;
+    private object? meaning;
+    private int meaningChanges;
 
     public EventList PostAnimationEvent => postAnimationEvent;
+
+    /// <summary>
+    /// Tells the button what its action means now (an action on a hero, a price). When the
+    /// meaning changes, presses still in their animation come to nothing: the new action needs a
+    /// press of its own, so that a double click on "Place" does not also buy the upgrade that
+    /// takes its place.
+    /// </summary>
+    public void SetMeaning(object? value)
+    {
+        if (!Equals(meaning, value))
+        {
+            meaning = value;
+            meaningChanges++;
+        }
+    }
 
     /// <summary>After <paramref name="delay"/> seconds of real time, calls the method named <paramref name="functionName"/> on the components of this button's object.</summary>
     public void InvokeRealTime(string functionName, float delay)
@@ -57,7 +80,16 @@ public sealed class UIButton : Component
         }
     }
 
-    protected override void OnDisable() => StopAllRoutines();
+    protected override void OnDisable()
+    {
+        StopAllRoutines();
+        foreach (var press in pending)
+        {
+            press.Release();
+        }
+
+        pending.Clear();
+    }
 
     private void OnClick()
     {
@@ -89,7 +121,9 @@ public sealed class UIButton : Component
 
         if (navigate && waitForAnimationToFinish && IsActiveAndEnabled)
         {
-            StartRoutine(DelayedAction(sequence.TotalDuration(includeLoops: true)));
+            var press = new PendingPress(meaningChanges, LeaveScreens(), OnHiddenScreen());
+            pending.Add(press);
+            StartRoutine(DelayedAction(sequence.TotalDuration(includeLoops: true), press));
         }
     }
 
@@ -101,16 +135,63 @@ public sealed class UIButton : Component
         sequence.SetLoops(-1, LoopType.Restart);
     }
 
-    private IEnumerator<Wait> DelayedAction(float delay)
+    private IEnumerator<Wait> DelayedAction(float delay, PendingPress press)
     {
         yield return Wait.ForRealSeconds(delay);
+        pending.Remove(press);
+        press.Release();
 
         // A panel that opened over the button while it was pressed takes the click: a press on
-        // "Battle" just before the pause must not start the battle behind "Paused".
-        if (!Modal.IsBehindOpenModal(this))
+        // "Battle" just before the pause must not start the battle behind "Paused". Nor does a
+        // press act on a screen put away meanwhile (a buy in the hero shop closed by Escape).
+        if (!Modal.IsBehindOpenModal(this) && press.Meaning == meaningChanges && (press.OnHiddenScreen || !OnHiddenScreen()))
         {
             Navigate();
         }
+    }
+
+    private bool OnHiddenScreen()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<UIElement>() is { IsHidden: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The screens this press will leave stop taking clicks now; they get them back when the
+    // press has navigated (by then hidden, if it left them) or has come to nothing.
+    private UIElement[] LeaveScreens()
+    {
+        if (UIManager.instance is not { } manager)
+        {
+            return [];
+        }
+
+        var left = new List<UIElement>();
+        if (!string.IsNullOrWhiteSpace(elementToHide) && manager.ShownElement(elementToHide) is { } hidden)
+        {
+            left.Add(hidden);
+        }
+
+        foreach (var name in screensLeft)
+        {
+            if (manager.ShownElement(name) is { } screen && !left.Contains(screen))
+            {
+                left.Add(screen);
+            }
+        }
+
+        foreach (var screen in left)
+        {
+            screen.BeginLeaving();
+        }
+
+        return [.. left];
     }
 
     private void Navigate()
@@ -138,5 +219,25 @@ public sealed class UIButton : Component
         }
 
         SceneObject.SendMessage(functionName);
+    }
+
+    private sealed class PendingPress(int meaning, UIElement[] leaving, bool onHiddenScreen)
+    {
+        private UIElement[] leaving = leaving;
+
+        public int Meaning { get; } = meaning;
+
+        /// <summary>The button's screen was already put away when it was pressed (a key, not the pointer).</summary>
+        public bool OnHiddenScreen { get; } = onHiddenScreen;
+
+        public void Release()
+        {
+            foreach (var screen in leaving)
+            {
+                screen.EndLeaving();
+            }
+
+            leaving = [];
+        }
     }
 }

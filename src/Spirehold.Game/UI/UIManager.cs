@@ -53,18 +53,7 @@ public sealed class UIManager : Component
 
     private void Request(string elementName, UiActionType action)
     {
-        CollectElements();
-        var wantHidden = action == UiActionType.Show;
-        UIElement? element = null;
-        foreach (var candidate in uiElements!)
-        {
-            if (candidate.elementName == elementName && candidate.IsHidden == wantHidden)
-            {
-                element = candidate;
-                break;
-            }
-        }
-
+        var element = Find(elementName, hidden: action == UiActionType.Show);
         if (element is null)
         {
             return;
@@ -96,6 +85,23 @@ public sealed class UIManager : Component
                 modal.Close();
             }
         }
+    }
+
+    /// <summary>The screen of that name that a hide request would take now, or none.</summary>
+    internal UIElement? ShownElement(string elementName) => Find(elementName, hidden: false);
+
+    private UIElement? Find(string elementName, bool hidden)
+    {
+        CollectElements();
+        foreach (var candidate in uiElements!)
+        {
+            if (candidate.elementName == elementName && candidate.IsHidden == hidden)
+            {
+                return candidate;
+            }
+        }
+
+        return null;
     }
 
     private void ExecuteTasksInstantly()

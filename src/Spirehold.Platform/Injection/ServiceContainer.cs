@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Spirehold.Platform.Scenes;
 
@@ -39,7 +40,7 @@ public sealed class ServiceContainer
     /// Creates the single instance of <typeparamref name="T"/> now, passing registered services to
     /// its constructor's parameters, and registers it.
     /// </summary>
-    public T RegisterSingle<T>()
+    public T RegisterSingle<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.NonPublicConstructors)] T>()
         where T : class
     {
         var type = typeof(T);
@@ -67,14 +68,20 @@ public sealed class ServiceContainer
             : throw new InjectionException($"No service {serviceType.Name} is registered.");
 
     /// <summary>Calls every <c>Init(...)</c> that <paramref name="target"/>'s class and its bases declare, base first.</summary>
-    public void Inject(object target)
+    public void Inject(Component target)
     {
-        var methods = InitMethods.GetOrAdd(target.GetType(), FindInitMethods);
+        var type = target.GetType();
+        if (!InitMethods.TryGetValue(type, out var methods))
+        {
+            methods = FindInitMethods(type);
+            InitMethods[type] = methods;
+        }
+
         foreach (var method in methods)
         {
-            var owner = target is Component { Owner: { } obj }
-                ? $"{target.GetType().Name} on '{obj.Name}'"
-                : target.GetType().Name;
+            var owner = target is { Owner: { } obj }
+                ? $"{type.Name} on '{obj.Name}'"
+                : type.Name;
             var arguments = method.GetParameters().Select(p => ResolveFor(owner, "Init", p)).ToArray();
             try
             {
@@ -107,12 +114,12 @@ public sealed class ServiceContainer
             $"{owner}: parameter '{parameter.Name}' of {method} needs {parameter.ParameterType.Name}, which no installer registered.");
     }
 
-    private static MethodInfo[] FindInitMethods(Type type)
+    private static MethodInfo[] FindInitMethods([DynamicallyAccessedMembers(MethodCache.Methods)] Type type)
     {
         var chain = new List<MethodInfo>();
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        foreach (var t in MethodCache.Chain(type))
         {
-            var declared = t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+            var declared = MethodCache.DeclaredMethods(t)
                 .Where(m => m.Name == "Init" && !m.IsGenericMethodDefinition && m.GetBaseDefinition() == m);
             chain.InsertRange(0, declared);
         }

@@ -1,5 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Spirehold.Platform.Net;
 
@@ -8,17 +9,19 @@ namespace Spirehold.Platform.Net;
 /// comes from outside the game: anything that is not a JSON object is refused with a reason, a
 /// key whose value is not a string reads as missing, and keys the record does not know are ignored.
 /// </summary>
+/// <remarks>
+/// The record's public string properties and fields are set one by one, so nothing is generated at
+/// run time and a program compiled ahead of time reads the same documents.
+/// </remarks>
 public static class JsonRecords
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNameCaseInsensitive = false,
-        IncludeFields = true,
-        MaxDepth = 32,
-        Converters = { new StringsOnly() },
-    };
+    private const int MaxDepth = 32;
+    private const DynamicallyAccessedMemberTypes RecordMembers =
+        DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.PublicProperties
+        | DynamicallyAccessedMemberTypes.PublicFields;
 
-    public static bool TryRead<T>(string? text, out T record, out string error)
+    public static bool TryRead<[DynamicallyAccessedMembers(RecordMembers)] T>(string? text, out T record, out string error)
         where T : class, new()
     {
         record = new T();
@@ -30,14 +33,19 @@ public static class JsonRecords
 
         try
         {
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = Options.MaxDepth });
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = MaxDepth });
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 error = $"the document is a JSON {document.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object";
                 return false;
             }
 
-            record = document.RootElement.Deserialize<T>(Options) ?? new T();
+            foreach (var entry in document.RootElement.EnumerateObject())
+            {
+                var value = entry.Value.ValueKind == JsonValueKind.String ? entry.Value.GetString() : null;
+                Set(record, entry.Name, value);
+            }
+
             error = string.Empty;
             return true;
         }
@@ -48,28 +56,22 @@ public static class JsonRecords
         }
     }
 
+    private static void Set<[DynamicallyAccessedMembers(RecordMembers)] T>(T record, string key, string? value)
+    {
+        const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
+        if (typeof(T).GetProperty(key, Public) is { CanWrite: true } property && property.PropertyType == typeof(string))
+        {
+            property.SetValue(record, value);
+        }
+        else if (typeof(T).GetField(key, Public) is { IsInitOnly: false } field && field.FieldType == typeof(string))
+        {
+            field.SetValue(record, value);
+        }
+    }
+
     private static string FirstLine(string text)
     {
         var end = text.IndexOfAny(['\r', '\n']);
         return end < 0 ? text : text[..end];
-    }
-
-    /// <summary>Strings as they are; any other value (a number, an object, a list) is skipped and reads as missing.</summary>
-    private sealed class StringsOnly : JsonConverter<string?>
-    {
-        public override bool HandleNull => true;
-
-        public override string? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        {
-            if (reader.TokenType == JsonTokenType.String)
-            {
-                return reader.GetString();
-            }
-
-            reader.Skip();
-            return null;
-        }
-
-        public override void Write(Utf8JsonWriter writer, string? value, JsonSerializerOptions options) => writer.WriteStringValue(value);
     }
 }

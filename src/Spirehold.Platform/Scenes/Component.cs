@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Timing;
 
@@ -9,6 +10,11 @@ namespace Spirehold.Platform.Scenes;
 /// enabled), start (once, at the start of the first frame in which it is active), update (each
 /// frame), late update (each frame, after routines and tweens), disable, destroy.
 /// </summary>
+/// <remarks>
+/// The scene finds a component's hooks, its <c>Init(...)</c> and the methods called by name by
+/// looking at its class, so every component class keeps its methods in a program compiled ahead of time.
+/// </remarks>
+[DynamicallyAccessedMembers(MethodCache.Methods)]
 public abstract class Component
 {
     private static long nextCreationIndex;
@@ -25,7 +31,8 @@ public abstract class Component
     /// <summary>The scene this component lives in.</summary>
     public Scene Scene => SceneObject.Scene ?? throw new InvalidOperationException($"{GetType().Name} on '{SceneObject.Name}' is not in a scene.");
 
-    public GameClock Time => Scene.Time;
+    /// <summary>The scene's clock, to read: the host and the game's owner of the time scale write it.</summary>
+    public IClock Time => Scene.Time;
 
     public Logger Log => Scene.Log;
 
@@ -195,6 +202,9 @@ public abstract class Component
             scene.QueueStart(this);
         }
     }
+
+    /// <summary>Calls this component's parameterless method named <paramref name="methodName"/>, if it has one.</summary>
+    internal void ReceiveMessage(string methodName) => MethodCache.Find(GetType(), methodName)?.Invoke(this, null);
 
     private void ScheduleCall(string methodName, float delay, bool realTime)
     {

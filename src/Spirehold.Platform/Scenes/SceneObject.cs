@@ -230,7 +230,7 @@ public sealed class SceneObject
     {
         foreach (var component in components.ToArray())
         {
-            MethodCache.Find(component.GetType(), methodName)?.Invoke(component, null);
+            component.ReceiveMessage(methodName);
         }
     }
 

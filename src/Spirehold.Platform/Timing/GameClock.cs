@@ -3,9 +3,9 @@ namespace Spirehold.Platform.Timing;
 /// <summary>
 /// The scene's clock. The host hands it each frame's real duration; game time is real time
 /// multiplied by the global time scale, so a time scale of 0 freezes game time while real time
-/// (UI animations, the pause panel) goes on.
+/// (UI animations, the pause panel) goes on. Components see it as a read-only <see cref="IClock"/>.
 /// </summary>
-public sealed class GameClock
+public sealed class GameClock : IClock
 {
     /// <summary>Longest real frame the clock accepts; a longer one (a debugger stop, a dragged window) counts as this long.</summary>
     public const float MaxFrameSeconds = 1f / 3f;

@@ -137,6 +137,11 @@ public sealed class UiLayout
             return;
         }
 
+        if (raycastable && obj.GetComponent<IPointerGate>() is { TakesPointer: false })
+        {
+            raycastable = false;
+        }
+
         var local = rt.RectIn(parentRect);
         var space = parentSpace.Then(Space.ScaleAbout(local.Min + local.Size * rt.Pivot, ScaleOf(rt, context.Canvas)));
         var screen = ToScreen(space.Apply(local), context.Scale, context.ScreenHeight);

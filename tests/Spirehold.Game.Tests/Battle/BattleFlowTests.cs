@@ -146,14 +146,20 @@ public sealed class BattleFlowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 1.5f)]
-    [InlineData(2, 2f)]
-    [InlineData(3, 3f)]
-    [InlineData(5, 3f)]
-    public void ABattleRunsAtTheSavedSpeedClampedAndTheFieldAtOnePointFive(int speed, float timeScale)
+    [InlineData(1, false, 1.5f)]
+    [InlineData(2, false, 2f)]
+    [InlineData(3, true, 3f)]
+    [InlineData(5, true, 3f)]
+    [InlineData(3, false, 1.5f)]
+    [InlineData(5, false, 1.5f)]
+    public void ABattleRunsAtTheSavedSpeedClampedTripleOnlyWhileUnlockedAndTheFieldAtOnePointFive(int speed, bool unlocked, float timeScale)
     {
         world.Data.GameSpeed = speed;
         world.Start();
+        if (unlocked)
+        {
+            world.Speed.UnlockTripleSpeed();
+        }
 
         rig.Manager.StartEndlessMode();
         Assert.Equal(timeScale, world.Scene.Time.TimeScale);

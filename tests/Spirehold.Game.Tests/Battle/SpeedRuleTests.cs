@@ -1,5 +1,4 @@
 using Spirehold.Game.Battle;
-using Spirehold.Platform.Timing;
 
 namespace Spirehold.Game.Tests.Battle;
 
@@ -19,25 +18,12 @@ public class SpeedRuleTests
         Assert.Equal(timeScale, SpeedRule.TimeScaleFor(speed));
     }
 
-    [Fact]
-    public void AHoldStopsGameTimeOutlastsASpeedWrittenMeanwhileAndGivesBackTheScaleItFoundOnce()
-    {
-        var clock = new GameClock { TimeScale = 2f };
-        var hold = TimeHold.Begin(clock);
-        Assert.Equal(0f, clock.TimeScale);
-
-        clock.TimeScale = 3f;
-        hold.Keep();
-        Assert.Equal(0f, clock.TimeScale);
-
-        hold.Release();
-        Assert.Equal(2f, clock.TimeScale);
-        Assert.False(hold.IsHeld);
-
-        // Once given back, the hold leaves later speeds alone.
-        clock.TimeScale = 1.5f;
-        hold.Keep();
-        hold.Release();
-        Assert.Equal(1.5f, clock.TimeScale);
-    }
+    [Theory]
+    [InlineData(2.5f, 2.5f)]
+    [InlineData(1.7f, 1.7f)]
+    [InlineData(0.5f, 1.5f)]
+    [InlineData(3.5f, 3f)]
+    [InlineData(float.NaN, 1.5f)]
+    public void ARealSpeedPlaysAsARealNumberWithinTheSameBounds(float speed, float timeScale) =>
+        Assert.Equal(timeScale, SpeedRule.TimeScaleFor(speed));
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Spirehold.Game.Battle;
 using Spirehold.Game.Combat;
+using Spirehold.Platform.Injection;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Scenes;
 
@@ -22,6 +24,7 @@ internal sealed class PoolWorld
         Host = new HeadlessHost(Scene, FrameSeconds);
         PoolObject = new SceneObject("Pool");
         Pool = PoolObject.AddComponent<ObjectPool>();
+        PoolObject.AddComponent<GameSpeedInstaller>().gameSpeed = PoolObject.AddComponent<GameSpeed>();
         roots.Add(PoolObject);
     }
 
@@ -71,7 +74,7 @@ internal sealed class PoolWorld
 
     public PoolWorld Load()
     {
-        Scene.Load(roots);
+        Scene.Load(roots, new ServiceContainer());
         Host.Step();
         return this;
     }

@@ -276,6 +276,7 @@ public class BattlefieldBattleTests
     {
         using var field = new Battlefield(seed: 4);
         field.Data.GameSpeed = 3;
+        field.Scene.Container!.Resolve<Spirehold.Game.Battle.GameSpeed>().UnlockTripleSpeed();
         var units = field.Wave.AllUnits().Count;
         var waves = units + 4;
 

@@ -16,8 +16,6 @@ public sealed class BuiltInAdNetworkTests : IDisposable
 
     public BuiltInAdNetworkTests()
     {
-        var speedUp = world.AddButton("SpeedUp");
-        speedUp.postAnimationEvent.Add(() => world.Scene.Time.TimeScale = 3f);
         world.Load();
         world.Scene.Time.TimeScale = 2f;
         network = new BuiltInAdNetwork(world.Scene);
@@ -38,7 +36,7 @@ public sealed class BuiltInAdNetworkTests : IDisposable
     }
 
     [Fact]
-    public void ARewardedAdvertHoldsTheGameStillForFiveRealSecondsThenFinishesWithTheSpeedBack()
+    public void ARewardedAdvertHoldsTheGameStillForFiveRealSecondsThenFinishesAtTheSpeedLastAskedFor()
     {
         Show(AdsManager.RewardedPlacement);
         Assert.NotNull(Overlay);
@@ -51,14 +49,15 @@ public sealed class BuiltInAdNetworkTests : IDisposable
         Assert.True(Named("AdSkipButton").ActiveSelf);
         Assert.False(Named("AdCloseButton").ActiveSelf);
 
-        // A button under the advert that sets a speed does not wake the game.
-        Press("SpeedUp");
-        world.Host.RunRealSeconds(2.5);
+        // A speed chosen under the advert does not wake the game; it plays once the advert has gone.
+        world.Speed.Choose(3f);
+        world.Host.RunRealSeconds(2.8);
         Assert.Empty(results);
         Assert.Equal(gameTime, world.Scene.Time.GameTime, 3);
+        Assert.Equal(0f, world.Scene.Time.TimeScale);
 
         world.Host.RunRealSeconds(0.2);
-        Assert.Equal([(ShowResult.Finished, 2f)], results);
+        Assert.Equal([(ShowResult.Finished, 3f)], results);
         world.Host.Step();
         Assert.Null(Overlay);
         Assert.Null(network.Showing);
@@ -122,6 +121,9 @@ public sealed class BuiltInAdNetworkTests : IDisposable
         var outcome = new List<ShowResult>();
         network.Show(AdsManager.RewardedPlacement, outcome.Add);
         game.Host.RunRealSeconds(2.2);
+
+        // Nothing of the dialog shows through the advert.
+        Assert.Equal(255, game.Scene.Roots.Single(r => r.Name == "AdOverlay").Transform.Find("Veil")!.SceneObject.GetComponent<Image>()!.Color.A);
 
         game.Scene.Input.PressKey(Platform.Input.Key.Escape);
         game.Host.Step();

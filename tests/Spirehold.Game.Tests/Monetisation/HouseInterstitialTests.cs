@@ -69,4 +69,31 @@ public sealed class HouseInterstitialTests : IDisposable
         Assert.True(victory.IsHidden);
         Assert.Equal(expected, Shown());
     }
+
+    [Theory]
+    [InlineData("100")]
+    [InlineData("-1")]
+    public void AnInterstitialHeldBackForTheResultsIsDroppedWhenTheNextBattleHasStarted(string houseShare)
+    {
+        world.Document($$"""{ "IsEnabled": "false", "Id": "com.other.game", "TotalInterstitialPerc": "100", "HouseInterstitialPerc": "{{houseShare}}" }""");
+        world.Ui.Host.RunFrames(3);
+        var house = world.Ui.Scene.Find("HouseInterstitial")!;
+        GameUIManager.instance!.PlayVictorySequence();
+        world.Ui.Scene.Time.TimeScale = 0f;
+        for (var i = 0; i < 5; i++)
+        {
+            BattleManager.instance!.BattleOver();
+        }
+
+        world.RunUntilLogged("radomTotal: ");
+
+        // The player starts the next battle at once, while the victory panel is still up.
+        BattleManager.instance!.StartBattle();
+        Assert.True(world.Ui.Host.RunGameSeconds(5.5));
+        Assert.True(world.Ui.Element("VictoryPanel").IsHidden);
+        Assert.False(house.ActiveSelf);
+        Assert.Equal(0, world.Ads.DefaultInterstitials);
+        Assert.Contains("No advert: a battle is running.", world.Log.Infos);
+        Assert.True(world.Ui.Scene.Time.TimeScale > 0f);
+    }
 }

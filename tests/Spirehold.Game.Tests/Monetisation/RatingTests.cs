@@ -30,13 +30,17 @@ public sealed class RatingTests : IDisposable
         world.Host.RunRealSeconds(0.6);
     }
 
-    [Fact]
-    public void RatingOpensThisGamesStorePageClosesThePromptAndItIsNeverOfferedAgain()
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(4, true)]
+    [InlineData(3, false)]
+    [InlineData(1, false)]
+    public void FourOrFiveStarsOpenTheStoreFewerDoNotAndEitherAnswerIsNeverAskedAgain(int stars, bool toStore)
     {
         OfferPrompt();
-        Press("RateButton");
+        Press("StarButton" + stars);
 
-        Assert.Equal([StorePage.Of(HeadlessApplication.DefaultApplicationId)], Application.OpenedUrls);
+        Assert.Equal(toStore ? [StorePage.Of(HeadlessApplication.DefaultApplicationId)] : [], Application.OpenedUrls);
         Assert.True(Prompt.IsHidden);
         Assert.True(world.Data.Rated);
 
@@ -50,17 +54,43 @@ public sealed class RatingTests : IDisposable
     }
 
     [Fact]
-    public void NotNowNeverOpensTheStoreAndARateAfterItDoesNothingAtAll()
+    public void NotNowOnlyClosesThePromptWhichComesAgainAfterTheNextSixBattles()
     {
         OfferPrompt();
         Press("NotNowButton");
 
         Assert.True(Prompt.IsHidden);
-        Assert.True(world.Data.Rated);
+        Assert.False(world.Data.Rated);
         Assert.Empty(Application.OpenedUrls);
 
+        for (var i = 0; i < 5; i++)
+        {
+            BattleManager.instance!.BattleOver();
+        }
+
+        world.Host.RunRealSeconds(0.6);
+        Assert.True(Prompt.IsHidden);
+        BattleManager.instance!.BattleOver();
+        world.Host.RunRealSeconds(0.6);
+        Assert.False(Prompt.IsHidden);
+
+        // Escape on the prompt is its "Not now".
+        world.Scene.Input.PressKey(Platform.Input.Key.Escape);
+        world.Host.Step();
+        world.Scene.Input.ClearKeys();
+        world.Host.RunRealSeconds(0.6);
+        Assert.True(Prompt.IsHidden);
+        Assert.False(world.Data.Rated);
+    }
+
+    [Fact]
+    public void ARatingAfterAnEarlierBadRatingDoesNothingAtAll()
+    {
         OfferPrompt();
-        Press("RateButton");
+        Press("StarButton2");
+        OfferPrompt();
+        Press("StarButton5");
+
         Assert.Empty(Application.OpenedUrls);
         Assert.False(Prompt.IsHidden);
     }
@@ -90,6 +120,26 @@ public sealed class RatingTests : IDisposable
 
         world.Host.RunGameSeconds(1.2);
         Assert.True(world.Element(victory ? "VictoryPanel" : "DefeatPanel").IsHidden);
+        Assert.False(Prompt.IsHidden);
+    }
+
+    [Fact]
+    public void APromptHeldBackForTheResultsWaitsOutTheBattleThePlayerStartedMeanwhile()
+    {
+        for (var i = 0; i < 5; i++)
+        {
+            BattleManager.instance!.BattleOver();
+        }
+
+        GameUIManager.instance!.PlayVictorySequence();
+        BattleManager.instance!.BattleOver();
+        BattleManager.instance!.StartBattle();
+        world.Host.RunGameSeconds(5.5);
+        Assert.True(world.Element("VictoryPanel").IsHidden);
+        Assert.True(Prompt.IsHidden);
+
+        BattleManager.instance!.StopBattle();
+        world.Host.RunRealSeconds(0.6);
         Assert.False(Prompt.IsHidden);
     }
 }

@@ -111,36 +111,133 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void AnEntryLeavingTheListWhileItIsRefreshedLeavesTheOthersRefreshed()
+    public void ThePreviewActsOnTheSlotTheShopIsOpenForNotTheOneItWasLastSetFor()
     {
         using var field = new Battlefield(seed: 1, save: d =>
         {
             d.TowerLevel = 2;
             d.Money = 100_000;
+            Own(d, (1, 1));
             d.SetItemOwnedState(2, true);
         });
         var shop = Shop(field);
 
-        // The preview is left set for slot 1 with hero 2 on offer to it, then the list is built for slot 2.
+        // The preview is left showing hero 2 with "Place" for slot 1, then the shop opens for slot 2.
         Press(field, "HeroSlotButton1");
         Press(field, "ShopItem2");
+        Assert.Equal("Place", ActionText(field));
         shop.CloseShop();
         field.Host.RunRealSeconds(1);
         Press(field, "HeroSlotButton2");
-        foreach (var entry in shop.ShopItemsUi)
-        {
-            entry.smallButtonText!.Value = "stale";
-        }
-
         Assert.Equal(2, shop.SlotId);
         Assert.Equal("Place", ActionText(field));
+
         Press(field, "HeroActionButton");
 
-        Assert.Equal(0, field.Data.ItemEquippedBy(2));
+        Assert.Equal(1, field.Data.ItemEquippedBy(1));
+        Assert.Equal(2, field.Data.ItemEquippedBy(2));
+        Assert.True(field.Data.ItemEqquipped(1));
+        Assert.False(FindSlot(field, 1).EquippedItem!.IsDestroyed);
+        Assert.Equal(Upgrade750, ActionText(field));
+        Assert.Equal(100_000, field.Data.Money);
+    }
+
+    [Fact]
+    public void APreviewOfAHeroStandingInAnotherSlotGivesWayToOneOnOfferHere()
+    {
+        using var field = new Battlefield(seed: 1, save: d =>
+        {
+            d.TowerLevel = 2;
+            d.Money = 100_000;
+            Own(d, (1, 1));
+        });
+        var shop = Shop(field);
+        Press(field, "HeroSlotButton1");
+        Assert.Equal(1, Preview(field).Shown!.ItemId);
+        shop.CloseShop();
+        field.Host.RunRealSeconds(1);
+
+        Press(field, "HeroSlotButton2");
+
+        Assert.NotEqual(1, Preview(field).Shown!.ItemId);
+        Assert.Contains(shop.ShopItemsUi, e => e.ShopItemData == Preview(field).Shown);
+        Press(field, "HeroActionButton");
+        Press(field, "HeroActionButton");
+        Assert.Equal(1, field.Data.ItemLevel(1));
+        Assert.Equal(Preview(field).Shown!.ItemId, field.Data.ItemEquippedBy(2));
+    }
+
+    [Theory]
+    [InlineData("HeroActionButton")]
+    [InlineData("ShopItemAction2")]
+    public void ADoubleClickActsOnceAndTheButtonsNextActionWaitsForANewPress(string button)
+    {
+        using var field = new Battlefield(seed: 1, save: d =>
+        {
+            d.Money = 100_000;
+            d.SetItemOwnedState(2, true);
+        });
+        Press(field, "HeroSlotButton1");
+        Press(field, "ShopItem2");
+        Assert.Equal("Place", ActionText(field));
+
+        DoubleClick(field, button);
+
         Assert.Equal(2, field.Data.ItemEquippedBy(1));
-        Assert.DoesNotContain(shop.ShopItemsUi, e => e.ShopItemData!.ItemId == 2);
-        Assert.Equal(5, shop.ShopItemsUi.Count);
-        Assert.All(shop.ShopItemsUi, e => Assert.NotEqual("stale", SmallText(e)));
+        Assert.Equal(100_000, field.Data.Money);
+        Assert.Equal(1, field.Data.ItemLevel(2));
+        Assert.Equal(Upgrade750, ActionText(field));
+
+        // A double click on an upgrade raises the level by one.
+        var gold = field.Data.Money;
+        DoubleClick(field, "HeroActionButton");
+        Assert.Equal(gold - 750, field.Data.Money);
+        Assert.Equal(2, field.Data.ItemLevel(2));
+
+        // And a double click on a buy buys once and leaves "Place" for a press of its own.
+        DoubleClick(field, "ShopItemAction3");
+        Assert.True(field.Data.ItemOwned(3));
+        Assert.False(field.Data.ItemEqquipped(3));
+        Assert.Equal(2, field.Data.ItemEquippedBy(1));
+        Assert.Equal(gold - 750 - field.Scene.FindFirst<Shop>()!.GetItemById(3)!.Price, field.Data.Money);
+    }
+
+    [Fact]
+    public void WithAllFourSlotsFilledASwapPutsTheNewHerosSkillOnTheBarInPlaceOfTheGoneOnes()
+    {
+        using var field = new Battlefield(seed: 1, save: d =>
+        {
+            d.TowerLevel = 6;
+            Own(d, (1, 1), (2, 2), (3, 3), (4, 4));
+            d.SetItemOwnedState(5, true);
+        });
+        var bar = field.Scene.FindFirst<Spirehold.Game.Tower.SkillBar>()!;
+        Assert.Equal(6, bar.Buttons.Count);
+        var gone = FindSlot(field, 1).EquippedItem!.GetComponent<Soldier>()!.SkillData;
+        var place = bar.Buttons.Select(b => b.Skill).ToList().IndexOf(gone);
+
+        Press(field, "HeroSlotButton1");
+        Press(field, "ShopItemAction5");
+        field.Host.RunRealSeconds(0.5);
+
+        var standing = Enumerable.Range(1, 4).Select(id => FindSlot(field, id).EquippedItem!.GetComponent<Soldier>()!.SkillData).ToList();
+        Assert.Equal(5, field.Data.ItemEquippedBy(1));
+        Assert.DoesNotContain(gone, bar.Buttons.Select(b => b.Skill));
+        Assert.Equal(standing.OrderBy(s => s!.skillName), bar.SkillSets.Values.Select(b => b.Skill).OrderBy(s => s!.skillName));
+        Assert.Equal(6, bar.CurrentSkillCount);
+
+        // The new hero's button takes the place of the one it replaced; the others keep their keys.
+        Assert.Equal(FindSlot(field, 1).EquippedItem!.GetComponent<Soldier>()!.SkillData, bar.Buttons[place].Skill);
+        Assert.Equal("SkillButton" + (place + 1), bar.Buttons[place].SceneObject.Name);
+    }
+
+    private static void DoubleClick(Battlefield field, string name)
+    {
+        var button = field.Scene.Find(name)!.GetComponent<Platform.UI.Button>()!;
+        button.Click();
+        field.Host.RunFrames(3);
+        button.Click();
+        field.Host.RunRealSeconds(0.6);
     }
 
     [Fact]

@@ -53,6 +53,8 @@ internal sealed class GameWorld : IDisposable
         services.AddComponent<MoneyDisplayInstaller>().moneyDisplay = Money;
         services.AddComponent<SkillBarInstaller>().skillBar = Skills;
         Registry = services.AddComponent<BattleData>();
+        Speed = services.AddComponent<GameSpeed>();
+        services.AddComponent<GameSpeedInstaller>().gameSpeed = Speed;
 
         var ground = new SceneObject("Ground");
         ground.AddComponent<NavMesh>().AddRegion(new NavRegion("field", new Vector2(-200, -200), new Vector2(200, 200), 0f));
@@ -77,6 +79,9 @@ internal sealed class GameWorld : IDisposable
     public RecordingSkillBar Skills { get; }
 
     public BattleData Registry { get; }
+
+    /// <summary>The owner of the time scale.</summary>
+    public GameSpeed Speed { get; }
 
     public double GameTime => Scene.Time.GameTime;
 

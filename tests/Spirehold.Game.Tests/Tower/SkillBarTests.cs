@@ -239,7 +239,7 @@ public sealed class SkillBarTests : IDisposable
     }
 
     [Fact]
-    public void TheBarHoldsSixButtonsDefaultsCountingAndAGoneHerosButtonLeavesAtTheNextCheck()
+    public void TheBarHoldsSixButtonsDefaultsCountingAndShowsTheHeroesThatStandAsTheyComeAndGo()
     {
         var heroes = Enumerable.Range(1, 5).Select(i => Hero("Hero " + i)).ToList();
         game.Host.RunFrames(2);
@@ -247,28 +247,28 @@ public sealed class SkillBarTests : IDisposable
         Assert.Equal(6, Bar.CurrentSkillCount);
         Assert.Equal(heroes.Take(4), Bar.SkillSets.Keys);
         Assert.Equal(Enumerable.Range(1, 6).Select(i => "SkillButton" + i), Bar.Buttons.Select(b => b.SceneObject.Name));
+        var second = Bar.SkillSets[heroes[1]];
         var third = Bar.SkillSets[heroes[2]];
 
-        // The bar stays full until a check notices that the second hero has gone, and a hero that
-        // starts on a full bar asks for no check: only the next unit to start without a skill does.
+        // A hero that goes takes its button with it in the same frame, and the fifth hero, who
+        // came to a full bar, gets its place; a hero that comes to a full bar waits in its turn.
         heroes[1].SceneObject.Destroy();
         var latecomer = Hero("Hero 6");
-        game.RunGame(0.2);
-        Assert.False(Bar.SkillSets.ContainsKey(latecomer));
-        Assert.Equal(6, Bar.CurrentSkillCount);
-        Hero("Guard 4", skilled: false);
         game.Host.Step();
-        Assert.Equal(6, Bar.CurrentSkillCount);
-        game.RunGame(0.06);
-        Assert.Equal(5, Bar.CurrentSkillCount);
+        Assert.True(second.IsDestroyed);
         Assert.False(Bar.SkillSets.ContainsKey(heroes[1]));
-        Assert.Equal(Enumerable.Range(1, 5).Select(i => "SkillButton" + i), Bar.Buttons.Select(b => b.SceneObject.Name));
-        Assert.Equal("SkillButton4", third.SceneObject.Name);
-
-        var last = Hero("Hero 7");
-        game.Host.RunFrames(2);
-        Assert.True(Bar.SkillSets.ContainsKey(last));
+        Assert.True(Bar.SkillSets.ContainsKey(heroes[4]));
         Assert.Equal(6, Bar.CurrentSkillCount);
+        game.Host.Step();
+        Assert.Equal("SkillButton4", Bar.SkillSets[heroes[4]].SceneObject.Name);
+        Assert.Equal("SkillButton5", third.SceneObject.Name);
+        Assert.False(Bar.SkillSets.ContainsKey(latecomer));
+
+        heroes[0].SceneObject.Destroy();
+        game.Host.RunFrames(2);
+        Assert.True(Bar.SkillSets.ContainsKey(latecomer));
+        Assert.Equal(new[] { heroes[2], heroes[3], heroes[4], latecomer }.ToHashSet(), Bar.SkillSets.Keys.ToHashSet());
+        Assert.Equal(Enumerable.Range(1, 6).Select(i => "SkillButton" + i), Bar.Buttons.Select(b => b.SceneObject.Name));
     }
 
     [Fact]

@@ -185,4 +185,48 @@ public sealed class GameSpeedTests : IDisposable
         Assert.Equal([true, false, false], Ticks);
         Assert.Equal(1.5f, TimeScale);
     }
+
+    [Fact]
+    public void ARealSpeedPlaysAsItIsWhileTheTickAndTheSaveTakeItsWholeNumber()
+    {
+        world.Load();
+
+        manager.SetGameSpeed(2.5f);
+        Assert.Equal(2.5f, TimeScale);
+        Assert.Equal([false, true, false], Ticks);
+        Assert.Equal(2, world.Data.GameSpeed);
+
+        // The next battle and a resume play at the speed chosen, not at its whole number.
+        world.Speed.BattleEnds();
+        world.Speed.BattleBegins(world.Data.GameSpeed);
+        Assert.Equal(2.5f, TimeScale);
+        world.Speed.Pause();
+        world.Speed.Resume(world.Data.GameSpeed);
+        Assert.Equal(2.5f, TimeScale);
+    }
+
+    [Fact]
+    public void AHoldKeepsWhatWasAskedMeanwhileAndAppliesItWhenTheLastHoldIsReleased()
+    {
+        world.Load();
+        manager.SetGameSpeed(2);
+        var advert = world.Speed.Hold();
+        var another = world.Speed.Hold();
+        Assert.Equal(0f, TimeScale);
+
+        // A speed chosen, a pause and a resume under the holds change nothing the player sees yet.
+        manager.SetGameSpeed(1);
+        world.Speed.Pause();
+        world.Speed.Resume(world.Data.GameSpeed);
+        world.Host.RunRealSeconds(1);
+        Assert.Equal(0f, TimeScale);
+        Assert.Equal(1.5f, world.Speed.Asked);
+
+        advert.Release();
+        advert.Release();
+        Assert.Equal(0f, TimeScale);
+        another.Release();
+        Assert.Equal(1.5f, TimeScale);
+        Assert.False(world.Speed.IsHeld);
+    }
 }

@@ -67,9 +67,10 @@ public sealed class ModalPanelTests : IDisposable
         Assert.Equal(1.5f, game.Scene.Time.TimeScale);
         Assert.Null(Modal.TopMost(game.Scene));
 
-        // A dialog between battles is closed by Escape too, and the game does not pause for it.
+        // A dialog between battles is answered "Not now" by Escape, and the game does not pause for it.
         Open("RatePanel");
         PressEscape();
+        game.Host.RunRealSeconds(0.3);
         Assert.True(game.Screen("RatePanel").IsHidden);
         Assert.False(Pause.IsOpen);
         Assert.Equal(1.5f, game.Scene.Time.TimeScale);

@@ -80,16 +80,22 @@ public sealed class PanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 1.5f)]
-    [InlineData(2, 2f)]
-    [InlineData(3, 3f)]
-    [InlineData(5, 3f)]
-    public void ResumingRestoresTheSavedSpeedKeptBetweenOneAndAHalfAndThree(int savedSpeed, float expectedScale)
+    [InlineData(1, false, 1.5f)]
+    [InlineData(2, false, 2f)]
+    [InlineData(3, true, 3f)]
+    [InlineData(5, true, 3f)]
+    [InlineData(3, false, 1.5f)]
+    [InlineData(5, false, 1.5f)]
+    public void ResumingRestoresTheSavedSpeedKeptBetweenOneAndAHalfAndThreeAndTripleOnlyWhileUnlocked(int savedSpeed, bool unlocked, float expectedScale)
     {
         var element = world.AddElement("PausePanel");
         var pause = element.SceneObject.AddComponent<PausePanel>();
         world.Load();
         world.Data.GameSpeed = savedSpeed;
+        if (unlocked)
+        {
+            world.Speed.UnlockTripleSpeed();
+        }
 
         pause.Show();
         pause.Hide();

@@ -56,6 +56,20 @@ public sealed class SettingsManagerTests : IDisposable
         Assert.DoesNotContain(world.Log.Lines, l => l.Message.Contains("graphics", StringComparison.Ordinal) || l.Message.Contains("UI scale", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void ASavedVolumeThatIsNotANumberPlaysAndShowsFullVolumeAndIsToldOnce(float saved)
+    {
+        world.Data.AudioVolume = saved;
+        world.Host.RunFrames(3);
+
+        Assert.Equal(1f, world.Sound.MasterVolume);
+        Assert.Equal(1f, Control<Slider>("VolumeSlider").Value);
+        Assert.Single(world.Log.Errors, e => e.Contains("volume", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void EveryChangeTakesEffectAndIsSavedAtOnce()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spirehold.Game.Battle;
 using Spirehold.Game.Content;
 using Spirehold.Game.Progression;
 using Spirehold.Game.UI;
@@ -70,6 +71,9 @@ internal sealed class UiWorld : IDisposable
 
     public DataManager Data => Container.Resolve<DataManager>();
 
+    /// <summary>The owner of the time scale.</summary>
+    public GameSpeed Speed { get; private set; } = null!;
+
     /// <summary>The object that carries the screen manager and its audio source.</summary>
     public SceneObject ManagerObject { get; private set; } = null!;
 
@@ -90,6 +94,8 @@ internal sealed class UiWorld : IDisposable
         world.ManagerSource = world.ManagerObject.AddComponent<AudioSource>();
         world.Manager = world.ManagerObject.AddComponent<UIManager>();
         world.ManagerObject.AddComponent<DataManagerIntaller>();
+        world.Speed = world.ManagerObject.AddComponent<GameSpeed>();
+        world.ManagerObject.AddComponent<GameSpeedInstaller>().gameSpeed = world.Speed;
         world.Canvas = Canvas.Create("Screens");
         world.roots.Add(world.ManagerObject);
         world.roots.Add(world.Canvas.SceneObject);
@@ -104,6 +110,7 @@ internal sealed class UiWorld : IDisposable
         world.ManagerObject = world.Manager.SceneObject;
         world.ManagerSource = world.Manager.GetComponent<AudioSource>()!;
         world.Canvas = world.Game.Screens.Canvas;
+        world.Speed = world.Container.Resolve<GameSpeed>();
         return world;
     }
 

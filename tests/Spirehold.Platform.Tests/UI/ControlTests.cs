@@ -50,6 +50,33 @@ public class ControlTests
     }
 
     [Fact]
+    public void AClosedGateMakesAnElementAndWhatItHoldsDeafAndLetsThePointerThroughToWhatLiesBeneath()
+    {
+        var (_, underClicks) = AddButton("Under", new Vector2(960, 540));
+        var panel = AddControl<Button>("Panel", new Vector2(960, 540), new Vector2(600, 400));
+        var gate = panel.SceneObject.AddComponent<Gate>();
+        var (_, insideClicks) = AddButton("Inside", new Vector2(960, 540), panel.Transform);
+        Load();
+
+        Click(new Vector2(960, 540));
+        gate.Open = false;
+        Click(new Vector2(960, 540));
+        Assert.Equal((1, 1), (insideClicks(), underClicks()));
+
+        // Still drawn while deaf: only the pointer passes it by.
+        var items = new List<UiDrawItem>();
+        new UiLayout().Collect(world.Scene, items);
+        Assert.Contains(items, i => i.Graphic.SceneObject.Name == "Inside" && !i.Raycastable);
+    }
+
+    private sealed class Gate : Component, IPointerGate
+    {
+        public bool Open { get; set; } = true;
+
+        public bool TakesPointer => Open;
+    }
+
+    [Fact]
     public void HoverAndPressShowOnTheTargetGraphic()
     {
         var (button, _) = AddButton("Button", new Vector2(960, 540));
