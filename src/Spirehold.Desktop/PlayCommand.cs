@@ -75,7 +75,7 @@ internal static class PlayCommand
         {
             if (headStart is null)
             {
-                return new HeadlessPlay(options, save.Log, save.Store!, script).Run();
+                return new HeadlessPlay(options, save.Log!, save.Store!, script).Run();
             }
 
             using var game = headStart.Game.GetAwaiter().GetResult()!;
