@@ -71,19 +71,27 @@ collect_licences() {
   cp release/licenses/Raylib-cs.txt release/licenses/SQLite.txt "$into/"
 
   # The .NET runtime and the web framework's runtime, from the packs the build took them from.
-  local pack
-  for pack in microsoft.netcore.app.runtime microsoft.aspnetcore.app.runtime; do
-    local dir
-    dir=$(ls -d "$HOME/.nuget/packages/$pack.$target"/*/ 2>/dev/null | sort -V | tail -1)
-    [ -n "$dir" ] || { echo "release.sh: no $pack.$target in the NuGet cache" >&2; exit 1; }
-    local name=dotnet-runtime
-    [ $pack = microsoft.aspnetcore.app.runtime ] && name=aspnetcore-runtime
+  # (a native build takes its runtime from the ahead-of-time compiler's pack).
+  local name packs
+  for name in dotnet-runtime aspnetcore-runtime; do
+    case $name in
+      dotnet-runtime) packs="microsoft.netcore.app.runtime.$target microsoft.netcore.app.runtime.nativeaot.$target" ;;
+      aspnetcore-runtime) packs="microsoft.aspnetcore.app.runtime.$target" ;;
+    esac
+    local dir="" pack
+    for pack in $packs; do
+      dir=$(ls -d "$HOME/.nuget/packages/$pack"/*/ 2>/dev/null | sort -V | tail -1)
+      [ -z "$dir" ] || break
+    done
+    [ -n "$dir" ] || { echo "release.sh: none of $packs is in the NuGet cache" >&2; exit 1; }
     cp "$dir"/LICENSE.[Tt][Xx][Tt] "$into/$name-LICENSE.txt"
     cp "$dir"/THIRD-PARTY-NOTICES.[Tt][Xx][Tt] "$into/$name-THIRD-PARTY-NOTICES.txt"
   done
 
+  # A native build publishes no deps file; the build's own, beside the compiled assemblies, lists the same packages.
   local deps
-  deps=$(ls "$publish"/*.deps.json | head -1)
+  deps=$(ls "$publish"/*.deps.json src/Spirehold.Desktop/bin/Release/net10.0/"$target"/Spirehold.Desktop.deps.json 2>/dev/null | head -1)
+  [ -n "$deps" ] || { echo "release.sh: no deps file says which packages $target ships" >&2; exit 1; }
   local package
   # The deps file lists every package whose files were published; the runtime packs are not among them.
   for package in $(awk '/"libraries"/ { inside = 1 } inside && /": \{$/ { name = $1 } inside && /"type": "package"/ { gsub(/[":]/, "", name); print name }' "$deps"); do
