@@ -21,9 +21,10 @@ internal sealed class HeadlessPlay(DesktopOptions options, Logger log, Preferenc
 
     /// <summary>
     /// The seed of the game's randomness, so that a headless run plays the same way every time.
-    /// Any seed would do; with this one the first battle on a fresh save is won about 46 s after
-    /// its start, and its victory panel is up 48 s after the start. (Units that spawn on one spot
-    /// part by their creation order, so a scene with more components plays a little differently.)
+    /// Any seed would do; with this one the first battle on a fresh save is won some 45 s after
+    /// its start, and its victory panel then stands for 5 s of game time. Units that spawn on one
+    /// spot part in the order they first walked, so a scene that gains a label or a button plays
+    /// the same; a change to the units, the waves or the field changes it.
     /// </summary>
     public const int Seed = 14;
 

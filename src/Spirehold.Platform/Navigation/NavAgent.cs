@@ -258,6 +258,9 @@ public sealed class NavAgent : Component
         return mesh;
     }
 
+    /// <summary>This agent's number on its mesh, from the order in which agents first walked there; -1 before then.</summary>
+    internal int MeshNumber { get; set; } = -1;
+
     private void RegisterIfLive()
     {
         if (registeredWith is not null || !IsActiveAndEnabled)
@@ -392,12 +395,15 @@ public sealed class NavAgent : Component
     /// <summary>A direction for two agents on the very same spot to part in: the same for the pair, opposite for each.</summary>
     private Vector2 SpreadFrom(NavAgent other)
     {
-        var low = Math.Min(CreationIndex, other.CreationIndex);
-        var high = Math.Max(CreationIndex, other.CreationIndex);
+        // The agents' numbers on the mesh, not anything scene-wide: how many other objects the
+        // scene holds must not change which way a crowd parts.
+        var low = Math.Min(MeshNumber, other.MeshNumber);
+        var high = Math.Max(MeshNumber, other.MeshNumber);
         var turn = (low * 0.6180339887 + high * 0.4142135624) % 1.0;
         var (sin, cos) = MathF.SinCos((float)(turn * 2.0 * Math.PI));
         var direction = new Vector2(cos, sin);
-        return CreationIndex == low ? direction : -direction;
+        var first = MeshNumber != other.MeshNumber ? MeshNumber == low : CreationIndex < other.CreationIndex;
+        return first ? direction : -direction;
     }
 
     /// <summary>Moves along the path from <paramref name="here"/>, speeding up or braking, and returns where it got to.</summary>

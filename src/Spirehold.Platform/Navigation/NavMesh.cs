@@ -17,6 +17,7 @@ public sealed class NavMesh : Component
     private readonly List<NavRegion> regions = [];
     private readonly List<NavGraph> graphs = [];
     private readonly List<NavAgent> agents = [];
+    private int agentsSeen;
     private float agentRadius = 0.4f;
     private int circleSides = 12;
     private bool dirty = true;
@@ -221,6 +222,12 @@ public sealed class NavMesh : Component
     {
         if (!agents.Contains(agent))
         {
+            // Numbered in the order they first walk here: nothing else in the scene shifts it.
+            if (agent.MeshNumber < 0)
+            {
+                agent.MeshNumber = agentsSeen++;
+            }
+
             agents.Add(agent);
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spirehold.Platform.Navigation;
+using Spirehold.Platform.Scenes;
 
 namespace Spirehold.Platform.Tests.Navigation;
 
@@ -220,6 +221,34 @@ public class NavAgentTests
                 Assert.True(apart >= NavWorld.Radius, $"agents {i} and {j} are {apart} apart");
             }
         }
+    }
+
+    [Fact]
+    public void AgentsDroppedOnOneSpotPartTheSameWayHoweverManyOtherComponentsWereMadeBefore()
+    {
+        // A seeded battle must play the same when the scene gains a label or a button somewhere.
+        Vector3[] Parted(int othersMadeFirst)
+        {
+            for (var i = 0; i < othersMadeFirst; i++)
+            {
+                new SceneObject("Elsewhere").AddComponent<Marker>();
+            }
+
+            var nav = new NavWorld(10f);
+            var point = new Vector3(1f, 0, 1f);
+            var pair = new[] { nav.Agent(point, "First"), nav.Agent(point, "Second") };
+            nav.RunSeconds(2);
+            return [.. pair.Select(a => a.Transform.Position)];
+        }
+
+        var alone = Parted(0);
+        Assert.True(Vector3.Distance(alone[0], alone[1]) >= NavWorld.Radius, "the pair did not part");
+        Assert.Equal(alone, Parted(1));
+        Assert.Equal(alone, Parted(7));
+    }
+
+    private sealed class Marker : Component
+    {
     }
 
     // The roof: 5 x 5 at height 6 over a tower of the same footprint, agents kept half a unit from its edges.
