@@ -107,7 +107,6 @@ public sealed class GameScene
         roots.Add(FeedbackEffects.Build(field.Bars.Transform));
         roots.Add(screens.Canvas.SceneObject);
         roots.Add(screens.AlertCanvas.SceneObject);
-        screens.AddVersionLine();
         return new GameScene(roots, screens, field, battleData, sounds);
     }
 }

@@ -44,8 +44,6 @@ internal sealed class ScreensContent
 
     public PausePanel PausePanel { get; private set; } = null!;
 
-    private RectTransform? pauseRect;
-
     public SettingsPanel SettingsPanel { get; private set; } = null!;
 
     public SettingsManager SettingsManager { get; private set; } = null!;
@@ -194,22 +192,13 @@ internal sealed class ScreensContent
         return (yes, decline);
     }
 
-    /// <summary>
-    /// The pause panel's line naming the version being played. Added once the whole scene is
-    /// built, so that the objects built before it (and the seeded battles they play) stay as they were.
-    /// </summary>
-    internal void AddVersionLine()
-    {
-        var version = pauseRect!.SceneObject.AddComponent<VersionLabel>();
-        version.versionText = Label("VersionText", pauseRect, Bottom, new Vector2(560, 40), new Vector2(0, 36), string.Empty, fontSize: 26, colour: Palette.Muted);
-    }
-
     private void BuildPauseAndSettings(Transform root)
     {
         var pause = Panel(ScreenNames.PausePanel, root, Centre, new Vector2(620, 600), Vector2.Zero, "Paused");
         Screen(pause, ScreenNames.PausePanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
         PausePanel = pause.SceneObject.AddComponent<PausePanel>();
-        pauseRect = pause;
+        var version = pause.SceneObject.AddComponent<VersionLabel>();
+        version.versionText = Label("VersionText", pause, Bottom, new Vector2(560, 40), new Vector2(0, 36), string.Empty, fontSize: 26, colour: Palette.Muted);
 
         var settings = Panel(ScreenNames.SettingsPanel, root, Centre, SettingsContent.PanelSize, Vector2.Zero, "Settings");
         Screen(settings, ScreenNames.SettingsPanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
