@@ -42,19 +42,9 @@ dotnet publish src/Spirehold.Desktop -c Release -r "$rid" -p:PublishAot=true -o 
 program="$out/Spirehold.Desktop"
 echo "native-smoke: $(du -sh "$out" | cut -f1) in $out, the program $(du -h "$program" | cut -f1)"
 
-# The first battle's three waves take some 37 seconds on the headless seed; the victory panel
-# then stands for five seconds of game time.
-cat > "$work/win.txt" <<'SCRIPT'
-wait 3.5
-click StartBattleButton
-wait 38.5
-expect-visible VictoryPanel
-expect VictoryPanel Victory!
-wait 4
-expect StartBattleButton 2
-quit
-SCRIPT
-"$program" --headless --script "$work/win.txt" --data-dir "$work/headless" > "$work/headless.txt" 2>&1 || {
+# The first battle played to its end, with the script the Windows check plays: the native
+# build's battle need not end on the same frame as the JIT build's, so it is given time to.
+"$program" --headless --script tools/checks/win-first-battle.txt --data-dir "$work/headless" > "$work/headless.txt" 2>&1 || {
   echo "native-smoke: the headless battle failed:" >&2; cat "$work/headless.txt" >&2; exit 1; }
 echo "native-smoke: headless, battle 1 won"
 
