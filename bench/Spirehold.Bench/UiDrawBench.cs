@@ -31,7 +31,7 @@ internal static class UiDrawBench
         try
         {
             using var store = PreferenceStore.Open(folder, Logger.Silent());
-            var session = GameSession.Open(store, Logger.Silent(), beforeLoad: s => s.ScreenSize = new Vector2(1280, 720));
+            var session = GameSession.Open(store, new HostOffer { ScreenSize = new Vector2(1280, 720) }, Logger.Silent());
             var world = new SceneRenderer();
             world.Load();
             using var ui = new UiRenderer();

@@ -4,7 +4,7 @@ using System.Globalization;
 using Spirehold.Desktop.Config;
 using Spirehold.Desktop.Simulation;
 using Spirehold.Desktop.Window;
-using Spirehold.Game.Monetisation;
+using Spirehold.Platform.Ads;
 using static Spirehold.Desktop.Quoting;
 using Spirehold.Game.Simulation;
 

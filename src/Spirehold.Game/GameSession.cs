@@ -1,4 +1,5 @@
 using Spirehold.Game.Content;
+using Spirehold.Game.Monetisation;
 using Spirehold.Game.Progression;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Injection;
@@ -9,8 +10,8 @@ namespace Spirehold.Game;
 
 /// <summary>
 /// One game brought to life: the scene, its service container, the content that fills it and
-/// the saved progress. The window, the simulator and the tests each open one and then set only
-/// what belongs to their host (frame time, input, sound output, the application).
+/// the saved progress. The window, the simulator and the tests each open one with what their
+/// host offers (<see cref="HostOffer"/>) and then only feed it frames and input.
 /// </summary>
 public sealed class GameSession
 {
@@ -33,20 +34,31 @@ public sealed class GameSession
     public DataManager Data { get; }
 
     /// <summary>
-    /// Builds the game scene on <paramref name="store"/> and loads it. <paramref name="beforeLoad"/>
-    /// lets the host set its services on the scene (the application, the sound output, the
-    /// window size) before any component is created. A host that built the content ahead
+    /// Builds the game scene on <paramref name="store"/> with what the host offers (its
+    /// application, sound output and screen size; the game's own advertising network when the
+    /// host brings none) and loads it. A host that built the content ahead
     /// (<see cref="GameScene.Build"/>, on a worker thread while it opened its window) hands it in
     /// as <paramref name="content"/>; a content is loaded once.
     /// </summary>
-    public static GameSession Open(PreferenceStore store, Logger? log = null, GameRandom? random = null, Action<Scene>? beforeLoad = null, GameScene? content = null)
+    public static GameSession Open(PreferenceStore store, HostOffer? offer = null, Logger? log = null, GameRandom? random = null, GameScene? content = null)
     {
         ArgumentNullException.ThrowIfNull(store);
-        var scene = new Scene(log, random);
+        offer ??= new HostOffer();
+        var scene = new Scene(log, random) { RethrowFailures = offer.RethrowFailures, ScreenSize = offer.ScreenSize };
 
         // What goes wrong with the save from here on belongs in the game's own log.
         store.Log = scene.Log;
-        beforeLoad?.Invoke(scene);
+        if (offer.Application is { } application)
+        {
+            scene.Application = application;
+        }
+
+        if (offer.Sound is { } sound)
+        {
+            scene.Audio.Output = sound;
+        }
+
+        scene.Application.Ads = offer.AdNetwork ?? new BuiltInAdNetwork(scene, offer.OwnAdverts);
         var container = new ServiceContainer();
         container.RegisterInstance(store);
         content ??= GameScene.Build();

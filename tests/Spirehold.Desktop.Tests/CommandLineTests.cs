@@ -1,4 +1,4 @@
-using Spirehold.Game.Monetisation;
+using Spirehold.Platform.Ads;
 using Spirehold.Desktop.Simulation;
 
 namespace Spirehold.Desktop.Tests;

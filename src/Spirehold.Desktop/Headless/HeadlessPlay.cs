@@ -2,7 +2,6 @@ using Spirehold.Desktop.Input;
 using Spirehold.Desktop.Scripting;
 using Spirehold.Desktop.Window;
 using Spirehold.Game;
-using Spirehold.Game.Monetisation;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Storage;
 
@@ -33,12 +32,8 @@ internal sealed class HeadlessPlay(DesktopOptions options, Logger log, Preferenc
         // Without a window the configuration is fetched only when one is named: the built-in one
         // would arrive at wall-clock moments and make a seeded run play differently each time.
         var application = new HeadlessApplication { ApplicationId = options.ApplicationId, Version = GameVersion.Read(), ConfigurationUrl = options.ConfigUrl ?? string.Empty };
-        var session = GameSession.Open(store, log, new GameRandom(Seed), beforeLoad: scene =>
-        {
-            scene.Application = application;
-            application.Ads = new BuiltInAdNetwork(scene, options.Ads);
-            scene.ScreenSize = new(GameWindow.Width, GameWindow.Height);
-        });
+        var offer = new HostOffer { Application = application, ScreenSize = new(GameWindow.Width, GameWindow.Height), OwnAdverts = options.Ads };
+        var session = GameSession.Open(store, offer, log, new GameRandom(Seed));
         var scene = session.Scene;
         var scripted = script is null ? null : new ScriptInput(scene, new(script.Commands), script.Source);
         var timeScales = new TimeScaleReport(scene, log);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spirehold.Game.UI;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
 using UiText = Spirehold.Platform.UI.Text;
@@ -66,11 +65,11 @@ internal sealed class SceneProbe(Scene scene)
             CollectNamed(root, name, named);
         }
 
-        foreach (var element in scene.FindAll<UIElement>())
+        foreach (var screen in scene.FindAll<IScreen>())
         {
-            if (element.elementName == name && !named.Contains(element.SceneObject))
+            if (screen.ScreenName == name && screen is Component { SceneObject: var obj } && !named.Contains(obj))
             {
-                named.Add(element.SceneObject);
+                named.Add(obj);
             }
         }
 
@@ -143,7 +142,7 @@ internal sealed class SceneProbe(Scene scene)
     {
         for (var at = obj.Transform; at is not null; at = at.Parent)
         {
-            if (at.SceneObject.GetComponent<UIElement>() is { IsHidden: true })
+            if (at.SceneObject.GetComponent<IScreen>() is { IsHidden: true })
             {
                 return true;
             }

@@ -4,7 +4,6 @@ using Spirehold.Desktop.Audio;
 using Spirehold.Desktop.Ui;
 using Spirehold.Game;
 using Spirehold.Game.Content;
-using Spirehold.Game.Monetisation;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Storage;
 
@@ -102,15 +101,8 @@ internal sealed class HeadStart
             log.Info("No sound device could be opened; the game runs without sound.");
         }
 
-        var session = GameSession.Open(save.Store!, log, content: content, beforeLoad: scene =>
-        {
-            scene.Application = application;
-            application.Ads = new BuiltInAdNetwork(scene, options.Ads);
-            if (sound is not null)
-            {
-                scene.Audio.Output = sound;
-            }
-        });
+        var offer = new HostOffer { Application = application, Sound = sound, OwnAdverts = options.Ads };
+        var session = GameSession.Open(save.Store!, offer, log, content: content);
         SceneLoadedAt = LaunchClock.Milliseconds;
         return new WindowGame(log, session, application, sound, builtIn);
     }

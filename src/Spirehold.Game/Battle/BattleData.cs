@@ -10,7 +10,12 @@ namespace Spirehold.Game.Battle;
 /// </summary>
 public sealed class BattleData : Component
 {
-    public static BattleData? instance;
+    // Each scene keeps its own; this is the one of the scene at work on this thread.
+    public static BattleData? instance
+    {
+        get => SingleInstance.Current<BattleData>();
+        set => SingleInstance.SetCurrent(value);
+    }
 
     internal Transform? towerTransform;
     internal Soldier[] groundDefenders = [];
@@ -72,7 +77,7 @@ public sealed class BattleData : Component
         }
     }
 
-    protected override void OnCreate() => SingleInstance.ClaimFirst(ref instance, this);
+    protected override void OnCreate() => SingleInstance.ClaimFirst(this);
 
-    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
+    protected override void OnDestroy() => SingleInstance.Release(this);
 }

@@ -14,7 +14,12 @@ namespace Spirehold.Game.Battle;
 /// </summary>
 public sealed class BattleManager : Component
 {
-    public static BattleManager? instance;
+    // Each scene keeps its own; this is the one of the scene at work on this thread.
+    public static BattleManager? instance
+    {
+        get => SingleInstance.Current<BattleManager>();
+        set => SingleInstance.SetCurrent(value);
+    }
 
     internal Battle? battle;
     internal TowerHealth? towerHealth;
@@ -86,9 +91,9 @@ public sealed class BattleManager : Component
         towerMana?.ResetMana();
     }
 
-    protected override void OnCreate() => SingleInstance.ClaimLast(ref instance, this);
+    protected override void OnCreate() => SingleInstance.ClaimLast(this);
 
-    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
+    protected override void OnDestroy() => SingleInstance.Release(this);
 
     protected override void Start() => GameUIManager.instance?.RefreshBattleButtonText(false);
 

@@ -15,7 +15,12 @@ public sealed class ObjectPool : Component
     public const int TargetFrameRate = 60;
 
     /// <summary>The scene's pool: the one created last.</summary>
-    public static ObjectPool? singleton;
+    // Each scene keeps its own; this is the one of the scene at work on this thread.
+    public static ObjectPool? singleton
+    {
+        get => SingleInstance.Current<ObjectPool>();
+        set => SingleInstance.SetCurrent(value);
+    }
 
     internal List<PoolItem> projectiles = [];
     internal List<PoolItem> particles = [];
@@ -111,12 +116,12 @@ public sealed class ObjectPool : Component
         return null;
     }
 
-    protected override void OnCreate() => SingleInstance.ClaimLast(ref singleton, this);
+    protected override void OnCreate() => SingleInstance.ClaimLast(this);
 
     // The frame rate is asked of the clock's owner, like the time scale.
     private void Init(GameSpeed gameSpeed) => this.gameSpeed = gameSpeed;
 
-    protected override void OnDestroy() => SingleInstance.Release(ref singleton, this);
+    protected override void OnDestroy() => SingleInstance.Release(this);
 
     protected override void Start()
     {

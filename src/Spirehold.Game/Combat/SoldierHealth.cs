@@ -66,8 +66,17 @@ public sealed class SoldierHealth : Component, IDamageable
 
     internal int CurrentHealth => currentHealth;
 
-    /// <summary>What the last death paid into the purse, for the gold that rises where the unit fell.</summary>
-    internal int LastReward { get; private set; }
+    /// <summary>
+    /// Told each time the unit is struck, with the amount, once its health has fallen and before the
+    /// blow is judged: a unit that is already dead is still struck, and reads <see cref="IsDead"/> true.
+    /// </summary>
+    public EventList<int> Damaged { get; } = new();
+
+    /// <summary>
+    /// Told the gold a death paid into the purse, once every step of the death is done. A unit that
+    /// dies while put away pays nothing and tells nothing.
+    /// </summary>
+    public EventList<int> RewardPaid { get; } = new();
 
     public SceneObject GetSceneObject() => SceneObject;
 
@@ -87,6 +96,7 @@ public sealed class SoldierHealth : Component, IDamageable
     public void ReceiveDamage(int amount)
     {
         currentHealth -= amount;
+        Damaged.Invoke(amount);
         if (currentHealth <= 0)
         {
             Die();
@@ -99,6 +109,7 @@ public sealed class SoldierHealth : Component, IDamageable
     {
         OnReceiveDamage.Invoke(sender);
         currentHealth -= amount;
+        Damaged.Invoke(amount);
         if (currentHealth <= 0)
         {
             Die();
@@ -120,17 +131,22 @@ public sealed class SoldierHealth : Component, IDamageable
         // The unit's soldier is looked up again if its start has not run yet (an enemy that put
         // itself away before this component's first frame).
         soldier ??= GetComponent<Soldier>();
+        int? reward = null;
         if (SceneObject.ActiveSelf)
         {
             removal = StartRoutine(DisableSceneObject(RemovalDelay));
             var battleBonus = (int)(dataManager!.BattleNumber * 1.5f);
-            LastReward = Saturating.Add(soldier!.MoneyRewardForKilling, battleBonus);
-            soldier.MoneyDisplay!.AddMoney(LastReward);
+            reward = Saturating.Add(soldier!.MoneyRewardForKilling, battleBonus);
+            soldier.MoneyDisplay!.AddMoney(reward.Value);
         }
 
         IsDead = true;
         soldier!.IsDead = true;
         soldier.SetDeadState();
+        if (reward is { } paid)
+        {
+            RewardPaid.Invoke(paid);
+        }
     }
 
     /// <summary>

@@ -52,8 +52,15 @@ public sealed class TowerHealth : Component, IDamageable
         {
             maxHealth = value;
             DisplayHealth();
+            HealthChanged.Invoke();
         }
     }
+
+    /// <summary>
+    /// Told whenever the health or its maximum changes: a blow (once it is judged, so after a
+    /// fall the tower already stands again), a restore, a new maximum.
+    /// </summary>
+    public EventList HealthChanged { get; } = new();
 
     internal int CurrentHealth => currentHealth;
 
@@ -72,6 +79,7 @@ public sealed class TowerHealth : Component, IDamageable
 
         ShowHealthText();
         SlideBar();
+        HealthChanged.Invoke();
     }
 
     public void ResetTower()
@@ -79,6 +87,7 @@ public sealed class TowerHealth : Component, IDamageable
         isDead = false;
         currentHealth = maxHealth;
         DisplayHealth();
+        HealthChanged.Invoke();
     }
 
     /// <summary>Bar and label show the health now; a slide still under way would later write an older value, so it stops.</summary>
@@ -106,6 +115,7 @@ public sealed class TowerHealth : Component, IDamageable
 
         ShowHealthText();
         SlideBar();
+        HealthChanged.Invoke();
     }
 
     public void ReceiveDamage(int amount, Transform sender)
@@ -117,6 +127,7 @@ public sealed class TowerHealth : Component, IDamageable
         }
 
         DisplayHealth();
+        HealthChanged.Invoke();
     }
 
     public void Die()

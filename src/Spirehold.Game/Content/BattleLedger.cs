@@ -13,8 +13,6 @@ namespace Spirehold.Game.Content;
 /// </summary>
 public sealed class BattleLedger : Component
 {
-    public static BattleLedger? instance;
-
     /// <summary>The most samples of the purse kept; a longer battle keeps every other one.</summary>
     internal const int MaxSamples = 256;
 
@@ -92,10 +90,6 @@ public sealed class BattleLedger : Component
     }
 
     private int Purse => dataManager?.Money ?? 0;
-
-    protected override void OnCreate() => SingleInstance.ClaimLast(ref instance, this);
-
-    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
 
     protected override void Update()
     {

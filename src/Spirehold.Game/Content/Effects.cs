@@ -45,29 +45,30 @@ internal static class Effects
         new(LightningKey, Delay: 0.8f, Disc: Palette.LightningDisc, Spark: Palette.LightningSpark, Sparks: 6, Radius: 1.6f, SparkSize: 0.35f, Column: true),
     ];
 
-    private static readonly Dictionary<ProjectileType, Template> ProjectileTemplates =
-        Tracers.ToDictionary(pair => pair.Key, pair => new Template(pair.Key + "Projectile", () => BuildTracer(pair.Key, pair.Value)));
-
     private static readonly Dictionary<string, Template> EffectTemplates =
         Bursts.ToDictionary(look => look.Key, look => new Template(look.Key + "Effect", () => BuildBurst(look)), StringComparer.Ordinal);
 
     /// <summary>Every effect key, in the order the pool lists them.</summary>
     public static IEnumerable<string> EffectKeys => Bursts.Select(look => look.Key);
 
-    /// <summary>The tracer template of one kind of shot.</summary>
-    public static Template ProjectileTemplate(ProjectileType type) => ProjectileTemplates[type];
+    /// <summary>The tracer template of one kind of shot, whose launches flash through <paramref name="flashes"/>.</summary>
+    public static Template ProjectileTemplate(ProjectileType type, FeedbackEffects? flashes) =>
+        new(type + "Projectile", () => BuildTracer(type, Tracers[type], flashes));
 
     /// <summary>The template of the effect named <paramref name="key"/>.</summary>
     public static Template EffectTemplate(string key) => EffectTemplates[key];
 
-    /// <summary>The pool's object, with one entry per kind of shot and one per effect; add it to the scene's roots.</summary>
-    public static SceneObject BuildPool()
+    /// <summary>
+    /// The pool's object, with one entry per kind of shot and one per effect; add it to the scene's
+    /// roots. The shots flash at the muzzle through the scene's <paramref name="flashes"/>.
+    /// </summary>
+    public static SceneObject BuildPool(FeedbackEffects? flashes)
     {
         var obj = new SceneObject("ObjectPool");
         var pool = obj.AddComponent<ObjectPool>();
         pool.projectiles = [.. Enum.GetValues<ProjectileType>().Select(type => new PoolItem
         {
-            template = ProjectileTemplate(type),
+            template = ProjectileTemplate(type, flashes),
             amount = ProjectilesPerType,
             expandable = type != FixedProjectileType,
         })];
@@ -80,11 +81,11 @@ internal static class Effects
         return obj;
     }
 
-    private static SceneObject BuildTracer(ProjectileType type, TracerLook look)
+    private static SceneObject BuildTracer(ProjectileType type, TracerLook look, FeedbackEffects? flashes)
     {
         var obj = new SceneObject(type + "Projectile");
         obj.AddComponent(new Projectile { projectileType = type });
-        obj.AddComponent<LaunchFlash>();
+        obj.AddComponent(new LaunchFlash { effects = flashes });
 
         // The bar trails behind the shot's position, which is its head.
         var trail = new Vector3(0f, 0f, -look.Length * 1.35f / 2f);

@@ -13,8 +13,6 @@ namespace Spirehold.Game.Content;
 /// </summary>
 public sealed class FeedbackEffects : Component
 {
-    public static FeedbackEffects? instance;
-
     internal Flourish[] flashes = [];
     internal Flourish[] bursts = [];
     internal Flourish[] puffs = [];
@@ -73,10 +71,6 @@ public sealed class FeedbackEffects : Component
     /// <summary>A puff of dust where a fallen unit is put away.</summary>
     public void Puff(Vector3 at) => Next(puffs, ref nextPuff)?.Play(at + new Vector3(0f, 0.3f, 0f));
 
-    protected override void OnCreate() => SingleInstance.ClaimLast(ref instance, this);
-
-    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
-
     private static T? Next<T>(T[] ring, ref int next)
         where T : class
     {
@@ -90,8 +84,8 @@ public sealed class FeedbackEffects : Component
         return item;
     }
 
-    /// <summary>Builds the rings: the flourishes in the world, the gold labels on <paramref name="bars"/>.</summary>
-    internal static SceneObject Build(Transform bars)
+    /// <summary>Builds the rings, the flourishes in the world and the gold labels on <paramref name="bars"/>; add its object to the scene's roots.</summary>
+    internal static FeedbackEffects Build(Transform bars)
     {
         var root = new SceneObject("Feedback");
         var effects = root.AddComponent<FeedbackEffects>();
@@ -99,7 +93,7 @@ public sealed class FeedbackEffects : Component
         effects.bursts = [.. Enumerable.Range(0, 8).Select(_ => KillBurst(root.Transform))];
         effects.puffs = [.. Enumerable.Range(0, 8).Select(_ => DustPuff(root.Transform))];
         effects.labels = [.. Enumerable.Range(0, 8).Select(i => GoldLabel(i, root.Transform, bars))];
-        return root;
+        return effects;
     }
 
     private static Flourish MuzzleFlash(Transform parent)

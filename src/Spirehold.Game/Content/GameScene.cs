@@ -95,7 +95,11 @@ public sealed class GameScene
         WaveBanner.Build(screens.Canvas.Transform, field.Battle);
         field.OpeningCamera.GetComponent<OpeningShot>()!.screens = [.. new[] { screens.UpgradesPanel, screens.HeroSlotsLayer, (RectTransform)screens.StartBattleButton.Transform, (RectTransform)screens.StartEndlessBattleButton.Transform }
             .Select(r => r.SceneObject.GetComponent<UIElement>()!)];
-        services.AddComponent<BattleLedger>().battle = field.Battle;
+        var ledger = services.AddComponent<BattleLedger>();
+        ledger.battle = field.Battle;
+        services.AddComponent<BattleLedgerInstaller>().battleLedger = ledger;
+        var feedback = FeedbackEffects.Build(field.Bars.Transform);
+        services.AddComponent<FeedbackEffectsInstaller>().feedbackEffects = feedback;
 
         // Last, so that the buttons and screens built with the battlefield and the shop sound too.
         UiKit.GiveSounds(screens.Canvas.Transform, sounds.Click, sounds.PanelAppear);
@@ -103,8 +107,8 @@ public sealed class GameScene
 
         var roots = new List<SceneObject> { services, audio };
         roots.AddRange(field.Roots);
-        roots.Add(Effects.BuildPool());
-        roots.Add(FeedbackEffects.Build(field.Bars.Transform));
+        roots.Add(Effects.BuildPool(feedback));
+        roots.Add(feedback.SceneObject);
         roots.Add(screens.Canvas.SceneObject);
         roots.Add(screens.AlertCanvas.SceneObject);
         return new GameScene(roots, screens, field, battleData, sounds);

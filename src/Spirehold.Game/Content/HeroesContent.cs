@@ -48,8 +48,11 @@ internal sealed record HeroStats(float AttackRadius, float PursueRadius, int Dam
 /// </summary>
 internal static class HeroesContent
 {
-    /// <summary>The heroes in shop order; their item ids are 1, 2, 3… in this order.</summary>
-    public static IReadOnlyList<HeroDesign> Designs { get; } =
+    /// <summary>
+    /// The heroes in shop order; their item ids are 1, 2, 3… in this order. Made afresh on each
+    /// read, so that every scene's skill records are its own.
+    /// </summary>
+    public static IReadOnlyList<HeroDesign> Designs =>
     [
         new("Bram the Warden", ItemRarity.Common, Balance.HeroPrices[0],
             new UnitLook(Palette.BramBody, Palette.HeroGold, Palette.Skin, Weapon.Sword, Scale: 1.1f), Crest.Plume, Palette.BramCape,

@@ -5,6 +5,9 @@ namespace Spirehold.Game.Content;
 /// <summary>Flashes at the muzzle when a shot leaves it: on the first frame of each flight, where the shot then is.</summary>
 public sealed class LaunchFlash : Component
 {
+    /// <summary>Where the flashes come from; the pool's templates are built with the scene's.</summary>
+    internal FeedbackEffects? effects;
+
     private bool launched;
 
     protected override void OnEnable() => launched = true;
@@ -14,7 +17,7 @@ public sealed class LaunchFlash : Component
         if (launched)
         {
             launched = false;
-            FeedbackEffects.instance?.Flash(Transform.Position);
+            effects?.Flash(Transform.Position);
         }
     }
 }

@@ -20,10 +20,12 @@ public sealed class ResultsView : Component
     internal RectTransform[] bars = [];
     internal TextLabel? scale;
 
+    private BattleLedger? battleLedger;
+
     /// <summary>Writes the ledger's battle into the panel.</summary>
     public void Fill()
     {
-        var ledger = BattleLedger.instance;
+        var ledger = battleLedger;
         if (ledger is null)
         {
             return;
@@ -55,6 +57,8 @@ public sealed class ResultsView : Component
             scale.Value = (int)top + " gold";
         }
     }
+
+    private void Init(BattleLedger battleLedger) => this.battleLedger = battleLedger;
 
     /// <summary>Adds the report and the chart to the bottom of <paramref name="panel"/>, filled whenever <paramref name="screen"/> shows.</summary>
     internal static ResultsView Attach(RectTransform panel, UIElement screen)

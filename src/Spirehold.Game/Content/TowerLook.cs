@@ -36,6 +36,7 @@ public sealed class TowerLook : Component
     private Rgba[] stoneColours = [];
     private Rgba fillColour;
     private int stage = -1;
+    private float share = 1f;
     private float smokeClock;
     private int nextSmoke;
     private float fallenFor = -1f;
@@ -52,13 +53,12 @@ public sealed class TowerLook : Component
     {
         stoneColours = [.. stones.Select(s => s.Color)];
         fillColour = healthFill?.Color ?? default;
-    }
-
-    protected override void Start()
-    {
         health = GetComponent<TowerHealth>();
         health?.OnDie.Add(Fall);
+        health?.HealthChanged.Add(Judge);
     }
+
+    protected override void Start() => Judge();
 
     protected override void Update()
     {
@@ -73,8 +73,6 @@ public sealed class TowerLook : Component
             return;
         }
 
-        var share = health.maxHealth > 0 ? health.CurrentHealth / (float)health.maxHealth : 1f;
-        SetStage(share <= 1f / 3f ? 2 : share <= 2f / 3f ? 1 : 0);
         if (stage == 2)
         {
             smokeClock -= Time.DeltaTime;
@@ -105,6 +103,18 @@ public sealed class TowerLook : Component
                 healthBar.Value = heldBar;
             }
         }
+    }
+
+    // The tower's health has changed: how worn it looks follows, unless its fall is being shown.
+    private void Judge()
+    {
+        if (health is null || fallenFor >= 0f)
+        {
+            return;
+        }
+
+        share = health.maxHealth > 0 ? health.CurrentHealth / (float)health.maxHealth : 1f;
+        SetStage(share <= 1f / 3f ? 2 : share <= 2f / 3f ? 1 : 0);
     }
 
     private void Fall()
@@ -158,6 +168,7 @@ public sealed class TowerLook : Component
             }
 
             ShowRangers(true);
+            Judge();
         }
     }
 

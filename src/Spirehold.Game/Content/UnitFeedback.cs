@@ -12,7 +12,7 @@ namespace Spirehold.Game.Content;
 /// <summary>
 /// Lets the player see what happens to a unit: it flashes when struck, bursts and drops its gold
 /// when it falls, puffs away when it is put away, and shows its health bar only while hurt in battle.
-/// It watches the unit's health and changes nothing of the fight.
+/// It listens to the unit's health and changes nothing of the fight.
 /// </summary>
 public sealed class UnitFeedback : Component
 {
@@ -32,11 +32,12 @@ public sealed class UnitFeedback : Component
     private SoldierHealth? health;
     private Soldier? soldier;
     private NavAgent? agent;
+    private FeedbackEffects? feedbackEffects;
+    private BattleLedger? battleLedger;
     private ShapeRenderer[] shapes = [];
     private Rgba[] colours = [];
     private bool[] glows = [];
-    private int lastHealth;
-    private bool wasDead;
+    private bool fell;
     private float flashLeft;
     private bool flashing;
 
@@ -45,21 +46,21 @@ public sealed class UnitFeedback : Component
         shapes = [.. SceneObject.GetComponentsInChildren<ShapeRenderer>(includeInactive: true)];
         colours = new Rgba[shapes.Length];
         glows = new bool[shapes.Length];
+        soldier = GetComponent<Soldier>();
+        agent = GetComponent<NavAgent>();
+        health = GetComponent<SoldierHealth>();
+        health?.Damaged.Add(Struck);
+        health?.RewardPaid.Add(Fallen);
     }
 
-    protected override void OnEnable()
-    {
-        health ??= GetComponent<SoldierHealth>();
-        lastHealth = health?.CurrentHealth ?? 0;
-        wasDead = health?.IsDead ?? false;
-    }
+    protected override void OnEnable() => fell = health?.IsDead ?? false;
 
     protected override void OnDisable()
     {
         EndFlash();
-        if (wasDead)
+        if (fell)
         {
-            FeedbackEffects.instance?.Puff(Transform.Position);
+            feedbackEffects?.Puff(Transform.Position);
         }
 
         healthBar?.SceneObject.SetActive(false);
@@ -72,24 +73,6 @@ public sealed class UnitFeedback : Component
             return;
         }
 
-        var now = health.CurrentHealth;
-        var dead = health.IsDead;
-        if (now < lastHealth && !wasDead)
-        {
-            StartFlash();
-        }
-
-        if (dead && !wasDead)
-        {
-            FeedbackEffects.instance?.Kill(Transform.Position, showsReward ? health.LastReward : 0);
-            if (showsReward)
-            {
-                BattleLedger.instance?.Killed(kind);
-            }
-        }
-
-        lastHealth = now;
-        wasDead = dead;
         if (flashLeft > 0f)
         {
             flashLeft -= Time.DeltaTime;
@@ -99,6 +82,7 @@ public sealed class UnitFeedback : Component
             }
         }
 
+        var dead = health.IsDead;
         if (keepsPost && !dead && GameUIManager.instance?.BattleUIShown == false)
         {
             SettleOnPost();
@@ -106,7 +90,7 @@ public sealed class UnitFeedback : Component
 
         if (healthBar is not null)
         {
-            var show = !dead && now < health.MaxHealth && GameUIManager.instance?.BattleUIShown != false;
+            var show = !dead && health.CurrentHealth < health.MaxHealth && GameUIManager.instance?.BattleUIShown != false;
             if (healthBar.SceneObject.ActiveSelf != show)
             {
                 healthBar.SceneObject.SetActive(show);
@@ -114,18 +98,42 @@ public sealed class UnitFeedback : Component
         }
     }
 
+    private void Init(FeedbackEffects feedbackEffects, BattleLedger battleLedger)
+    {
+        this.feedbackEffects = feedbackEffects;
+        this.battleLedger = battleLedger;
+    }
+
+    // A blow flashes the unit, the killing one too; one that lands on the fallen does not.
+    private void Struck(int amount)
+    {
+        if (SceneObject.ActiveInHierarchy && !health!.IsDead)
+        {
+            StartFlash();
+        }
+    }
+
+    // The death is over and paid: sparks where the unit fell, and the gold rising if it counts.
+    private void Fallen(int reward)
+    {
+        fell = true;
+        feedbackEffects?.Kill(Transform.Position, showsReward ? reward : 0);
+        if (showsReward)
+        {
+            battleLedger?.Killed(kind);
+        }
+    }
+
     // The fight turns the rangers towards their targets and crowds them; between battles they step
     // back to their posts and face out again.
     private void SettleOnPost()
     {
-        soldier ??= GetComponent<Soldier>();
         if (soldier is null)
         {
             return;
         }
 
         // The agent may still be heading for the last place the fight sent it; home is where it goes now.
-        agent ??= GetComponent<NavAgent>();
         if (agent is { IsStopped: false })
         {
             agent.SetDestination(soldier.HomePosition);

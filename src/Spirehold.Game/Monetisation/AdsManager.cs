@@ -18,7 +18,12 @@ public class AdsManager : Component
     /// <summary>The placement every rewarded advert is shown under, wherever the game asks for one.</summary>
     public const string RewardedPlacement = "rewardedVideo";
 
-    public static AdsManager? instance;
+    // Each scene keeps its own; this is the one of the scene at work on this thread.
+    public static AdsManager? instance
+    {
+        get => SingleInstance.Current<AdsManager>();
+        set => SingleInstance.SetCurrent(value);
+    }
 
     public static readonly string INTERSTITIAL_TYPE = "Interstitial";
 
@@ -103,9 +108,9 @@ public class AdsManager : Component
     {
     }
 
-    protected override void OnCreate() => SingleInstance.ClaimFirst(ref instance, this);
+    protected override void OnCreate() => SingleInstance.ClaimFirst(this);
 
-    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
+    protected override void OnDestroy() => SingleInstance.Release(this);
 
     private void Init(PreferenceStore preferences) => this.preferences = preferences;
 

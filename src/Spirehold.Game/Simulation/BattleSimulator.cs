@@ -31,7 +31,7 @@ public sealed class BattleSimulator
 
     public BattleSimulator(PreferenceStore store, int seed, Logger? log = null, float frameSeconds = 1f / 30f)
     {
-        var session = GameSession.Open(store, log, new GameRandom(seed), scene => scene.RethrowFailures = true);
+        var session = GameSession.Open(store, new HostOffer { RethrowFailures = true }, log, new GameRandom(seed));
         Scene = session.Scene;
         Host = new HeadlessHost(Scene, frameSeconds);
         content = session.Content;

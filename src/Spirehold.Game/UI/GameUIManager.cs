@@ -12,7 +12,12 @@ namespace Spirehold.Game.UI;
 /// </summary>
 public sealed class GameUIManager : Component
 {
-    public static GameUIManager? instance;
+    // Each scene keeps its own; this is the one of the scene at work on this thread.
+    public static GameUIManager? instance
+    {
+        get => SingleInstance.Current<GameUIManager>();
+        set => SingleInstance.SetCurrent(value);
+    }
 
     internal TextLabel? startBattleButtonText;
     internal TextLabel? completedWavesText;
@@ -107,9 +112,9 @@ public sealed class GameUIManager : Component
 
     public void PlayDefeatSequence() => StartRoutine(DefeatSequence());
 
-    protected override void OnCreate() => SingleInstance.ClaimLast(ref instance, this);
+    protected override void OnCreate() => SingleInstance.ClaimLast(this);
 
-    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
+    protected override void OnDestroy() => SingleInstance.Release(this);
 
     private void Init(DataManager dataManager) => this.dataManager = dataManager;
 

@@ -11,7 +11,7 @@ namespace Spirehold.Game.UI;
 /// position and out again. It is never deactivated, only moved off screen. Only a shown screen
 /// takes clicks: one sliding away takes none, nor does one that a press is on its way to leave.
 /// </summary>
-public sealed class UIElement : Component, IPointerGate
+public sealed class UIElement : Component, IPointerGate, IScreen
 {
     public string elementName = string.Empty;
     public AudioClip? onAppearClip;
@@ -28,6 +28,8 @@ public sealed class UIElement : Component, IPointerGate
     private int leavingPresses;
 
     public string ElementName => elementName;
+
+    string IScreen.ScreenName => elementName;
 
     public bool IsHidden
     {

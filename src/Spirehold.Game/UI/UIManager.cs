@@ -10,7 +10,12 @@ namespace Spirehold.Game.UI;
 /// </summary>
 public sealed class UIManager : Component
 {
-    public static UIManager? instance;
+    // Each scene keeps its own; this is the one of the scene at work on this thread.
+    public static UIManager? instance
+    {
+        get => SingleInstance.Current<UIManager>();
+        set => SingleInstance.SetCurrent(value);
+    }
 
     private UIElement[]? uiElements;
     private List<UITask> tasks = [];
@@ -34,9 +39,9 @@ public sealed class UIManager : Component
         audioSource.Play();
     }
 
-    protected override void OnCreate() => SingleInstance.ClaimFirst(ref instance, this);
+    protected override void OnCreate() => SingleInstance.ClaimFirst(this);
 
-    protected override void OnDestroy() => SingleInstance.Release(ref instance, this);
+    protected override void OnDestroy() => SingleInstance.Release(this);
 
     // The screens are collected as soon as the scene stands, before any start: a start that runs
     // before this one (the opening view puts the battle buttons away for a moment) must not make

@@ -17,7 +17,7 @@ public interface IApplication
     string Version => string.Empty;
 
     /// <summary>The advertising network adverts are shown through.</summary>
-    IAdNetwork Ads { get; }
+    IAdNetwork Ads { get; set; }
 
     /// <summary>Downloads of documents and pictures, off the frame.</summary>
     IWebClient Web { get; }

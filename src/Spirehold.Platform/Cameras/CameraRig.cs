@@ -28,7 +28,7 @@ public sealed class CameraRig : Component
     public float BlendSeconds { get; set; } = 1.2f;
 
     /// <summary>The virtual camera the main camera follows now.</summary>
-    public VirtualCamera? ActiveVirtualCamera => (registry ??= VirtualCameraRegistry.Of(Scene)).Live();
+    public VirtualCamera? ActiveVirtualCamera => (registry ??= Scene.VirtualCameras).Live();
 
     /// <summary>A blend between two virtual cameras is under way.</summary>
     public bool IsBlending => followed is not null && blendElapsed < BlendSeconds;

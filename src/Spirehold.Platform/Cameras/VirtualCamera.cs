@@ -21,7 +21,7 @@ public sealed class VirtualCamera : Component
 
     protected override void OnEnable()
     {
-        registry = VirtualCameraRegistry.Of(Scene);
+        registry = Scene.VirtualCameras;
         EnabledOrder = registry.Add(this);
     }
 

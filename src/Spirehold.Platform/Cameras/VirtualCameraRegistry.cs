@@ -1,16 +1,10 @@
-using System.Runtime.CompilerServices;
-using Spirehold.Platform.Scenes;
-
 namespace Spirehold.Platform.Cameras;
 
-/// <summary>The virtual cameras of one scene that are enabled on active objects.</summary>
+/// <summary>The virtual cameras of one scene that are enabled on active objects; the scene keeps it.</summary>
 internal sealed class VirtualCameraRegistry
 {
-    private static readonly ConditionalWeakTable<Scene, VirtualCameraRegistry> Registries = [];
     private readonly List<VirtualCamera> cameras = [];
     private long enables;
-
-    public static VirtualCameraRegistry Of(Scene scene) => Registries.GetValue(scene, static _ => new VirtualCameraRegistry());
 
     public long Add(VirtualCamera camera)
     {

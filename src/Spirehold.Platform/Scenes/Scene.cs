@@ -22,8 +22,13 @@ public sealed class Scene
     private readonly List<Component> updaters = [];
     private readonly List<Component> lateUpdaters = [];
     private readonly List<SceneObject> pendingDestroys = [];
+    private readonly Dictionary<Type, Component> singles = [];
     private bool updatersDirty;
     private Camera? mainCamera;
+
+    // The scene whose hooks this thread runs now: the one it last loaded into or ticked.
+    [ThreadStatic]
+    private static Scene? current;
 
     public Scene(Logger? log = null, GameRandom? random = null)
     {
@@ -33,6 +38,13 @@ public sealed class Scene
         Routines = new RoutineScheduler(Time, ReportFailure);
         Tweens = new TweenRunner(this);
     }
+
+    /// <summary>
+    /// The scene at work on the calling thread: the one it last brought objects to life in or
+    /// ticked. A scene is loaded on one thread and may be handed whole to another, which takes it
+    /// up with its first tick.
+    /// </summary>
+    public static Scene? Current => current;
 
     public GameClock Time { get; }
 
@@ -54,6 +66,9 @@ public sealed class Scene
 
     /// <summary>How the host is to draw the world; the game's settings write it.</summary>
     public RenderSettings Render { get; } = new();
+
+    /// <summary>The virtual cameras enabled in this scene, for its camera rigs to choose from.</summary>
+    internal VirtualCameraRegistry VirtualCameras { get; } = new();
 
     /// <summary>The container the scene was loaded with, if any.</summary>
     public ServiceContainer? Container { get; private set; }
@@ -216,6 +231,7 @@ public sealed class Scene
     /// <summary>One frame that lasted <paramref name="realSeconds"/> of real time.</summary>
     public void Tick(float realSeconds)
     {
+        current = this;
         Time.Advance(realSeconds);
         Application.Web.DeliverFinished();
         RunStarts();
@@ -231,6 +247,7 @@ public sealed class Scene
 
     internal void BringToLife(List<SceneObject> newRoots, ServiceContainer? container, bool runInstallers)
     {
+        current = this;
         var components = new List<Component>();
         foreach (var root in newRoots)
         {
@@ -460,6 +477,20 @@ public sealed class Scene
         else
         {
             parent.RemoveChildForDestroy(obj.Transform);
+        }
+    }
+
+    internal Component? GetSingle(Type kind) => singles.GetValueOrDefault(kind);
+
+    internal void SetSingle(Type kind, Component? holder)
+    {
+        if (holder is null)
+        {
+            singles.Remove(kind);
+        }
+        else
+        {
+            singles[kind] = holder;
         }
     }
 

@@ -19,8 +19,8 @@ internal sealed record GameScreens(UiRect StartBattleButton, UiRect StartEndless
     public const int Width = 1280;
     public const int Height = 720;
 
-    // The scene's managers are single instances per process; build it once for every test.
-    private static readonly Lazy<GameScreens> Shared = new(() => InProcessGame.OneAtATime(Measure), LazyThreadSafetyMode.ExecutionAndPublication);
+    // Laid out once for every test that reads a place.
+    private static readonly Lazy<GameScreens> Shared = new(Measure, LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static GameScreens At1280x720 => Shared.Value;
 
@@ -31,7 +31,7 @@ internal sealed record GameScreens(UiRect StartBattleButton, UiRect StartEndless
     {
         using var data = new TempFolder("spirehold-layout-");
         using var store = PreferenceStore.Open(data.Path, Logger.Silent());
-        var session = GameSession.Open(store, beforeLoad: s => s.ScreenSize = new Vector2(Width, Height));
+        var session = GameSession.Open(store, new HostOffer { ScreenSize = new Vector2(Width, Height) });
         var content = session.Content;
         var scene = session.Scene;
         var host = new HeadlessHost(scene);

@@ -63,6 +63,54 @@ public sealed class SoldierHealthTests : IDisposable
     }
 
     [Theory]
+    [InlineData("shot 30", "30 at 70 alive")]
+    [InlineData("blow 30", "30 at 70 alive")]
+    [InlineData("shot 30, blow 70", "30 at 70 alive; 70 at 0 alive")]
+    [InlineData("blow 100, shot 5, blow 5", "100 at 0 alive; 5 at -5 dead; 5 at -10 dead")]
+    public void EachBlowTellsItsAmountOnceTheHealthHasFallenBeforeItIsJudged(string blows, string told)
+    {
+        world.Start();
+        var heard = new List<string>();
+        var health = unit.Health();
+        health.Damaged.Add(amount => heard.Add($"{amount} at {health.CurrentHealth} {(health.IsDead ? "dead" : "alive")}"));
+
+        foreach (var blow in blows.Split(", "))
+        {
+            var amount = int.Parse(blow.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
+            if (blow.StartsWith("shot", StringComparison.Ordinal))
+            {
+                health.ReceiveDamage(amount);
+            }
+            else
+            {
+                health.ReceiveDamage(amount, striker.Transform);
+            }
+        }
+
+        Assert.Equal(told, string.Join("; ", heard));
+    }
+
+    [Fact]
+    public void AKillTellsTheRewardItPaidOnceAndOnlyWhenItsDeathIsOver()
+    {
+        world.Start();
+        var health = unit.Health();
+        var deaths = 0;
+        health.OnDie.Add(() => deaths++);
+        var told = new List<string>();
+        health.RewardPaid.Add(amount => told.Add(
+            $"{amount}: purse {world.Data.Money}, deaths {deaths}, dead {health.IsDead && unit.IsDead}, state {unit.CurrentState?.GetType().Name}, leaving {unit.SceneObject.ActiveSelf}"));
+
+        health.ReceiveDamage(100);
+        health.ReceiveDamage(100);
+        health.Die();
+        world.Run(1);
+
+        Assert.Equal(["11: purse 11, deaths 1, dead True, state DeadState, leaving True"], told);
+        Assert.False(unit.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(10, 5, 17)]
     [InlineData(10, 1, 11)]
     [InlineData(0, 3, 4)]
@@ -190,13 +238,16 @@ public sealed class SoldierHealthTests : IDisposable
     {
         world.Start();
         var deaths = 0;
+        var rewards = 0;
         unit.Health().OnDie.Add(() => deaths++);
+        unit.Health().RewardPaid.Add(_ => rewards++);
         unit.SceneObject.SetActive(false);
 
         unit.Health().ReceiveDamage(150);
 
         Assert.Equal(-50, unit.Health().CurrentHealth);
         Assert.Equal(1, deaths);
+        Assert.Equal(0, rewards);
         Assert.True(unit.IsDead);
         Assert.Equal(0, world.Data.Money);
         Assert.Empty(world.Log.Errors);

@@ -123,6 +123,22 @@ public sealed class TowerHealthTests : IDisposable
     }
 
     [Fact]
+    public void EveryChangeOfTheHealthOrItsMaximumIsToldWithTheTowerAsItNowStands()
+    {
+        var told = new List<string>();
+        tower.HealthChanged.Add(() => told.Add($"{tower.CurrentHealth}/{tower.maxHealth}"));
+
+        tower.ReceiveDamage(30);
+        tower.ReceiveDamage(20, striker.Transform);
+        tower.MaxHealth = 150;
+        tower.ResetHealth();
+        tower.ReceiveDamage(200);
+        tower.ResetTower();
+
+        Assert.Equal(["70/100", "50/100", "50/150", "150/150", "-50/150", "150/150"], told);
+    }
+
+    [Fact]
     public void TheTowerHasNoDeadFlagAndNamesNoStriker()
     {
         IDamageable damageable = tower;

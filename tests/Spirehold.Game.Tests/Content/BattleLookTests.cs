@@ -74,8 +74,46 @@ public class BattleLookTests
         Assert.False(bar.SceneObject.ActiveSelf);
         var paid = money.CurrentMoney - before;
         Assert.True(paid > 0);
-        var risen = FeedbackEffects.instance!.labels.Where(l => l.SceneObject.ActiveSelf).Select(l => l.text!.Value);
+        var risen = field.Container.Resolve<FeedbackEffects>().labels.Where(l => l.SceneObject.ActiveSelf).Select(l => l.text!.Value);
         Assert.Contains("+" + paid, risen);
+    }
+
+    [Fact]
+    public void AnEnemyFlashesAtTheBlowAndItsKillShowsAndCountsTheGoldAtOnceWithoutWaitingForAFrame()
+    {
+        using var field = new Battlefield(seed: 5);
+        field.Press(field.StartBattleButton);
+        field.RunGame(0.5);
+        var enemy = field.OnField.First();
+        var health = enemy.GetComponent<Spirehold.Game.Combat.SoldierHealth>()!;
+        var shapes = enemy.SceneObject.GetComponentsInChildren<Spirehold.Platform.Rendering.ShapeRenderer>(includeInactive: true).ToList();
+        var effects = field.Container.Resolve<FeedbackEffects>();
+        var ledger = field.Container.Resolve<BattleLedger>();
+        var money = field.Container.Resolve<Spirehold.Game.Progression.MoneyDisplay>();
+        string[] Risen() => [.. effects.labels.Where(l => l.SceneObject.ActiveSelf).Select(l => l.text!.Value)];
+
+        health.ReceiveDamage(1);
+        Assert.All(shapes, s => Assert.Equal(Palette.HitFlash, s.Color));
+        field.RunGame(0.3);
+        Assert.DoesNotContain(shapes, s => s.Color == Palette.HitFlash);
+
+        // The killing blow flashes too; the gold, the sparks and the count come with the death.
+        var before = money.CurrentMoney;
+        var risenBefore = Risen();
+        health.ReceiveDamage(1_000_000);
+        var paid = money.CurrentMoney - before;
+        Assert.True(paid > 0);
+        Assert.All(shapes, s => Assert.Equal(Palette.HitFlash, s.Color));
+        Assert.Equal(["+" + paid], Risen().Except(risenBefore));
+        Assert.Equal(1, ledger.Kills.Sum(k => k.Count));
+
+        // Blows on the fallen neither flash it nor pay again.
+        field.RunGame(0.3);
+        health.ReceiveDamage(5);
+        Assert.DoesNotContain(shapes, s => s.Color == Palette.HitFlash);
+        field.RunGame(0.2);
+        Assert.Equal(1, ledger.Kills.Sum(k => k.Count));
+        Assert.Equal(before + paid, money.CurrentMoney);
     }
 
     [Fact]
@@ -86,7 +124,7 @@ public class BattleLookTests
         field.RunGame(0.5);
         var spot = field.OnField.First().Transform.Position;
 
-        var effects = FeedbackEffects.instance!;
+        var effects = field.Container.Resolve<FeedbackEffects>();
         effects.Kill(spot, 87);
         field.RunGame(0.1);
         effects.Kill(spot + new Vector3(0.3f, 0f, 0.2f), 89);
@@ -132,7 +170,7 @@ public class BattleLookTests
     public void TheLedgerCountsKillsByKindAndTheGoldOverTheBattleAndTheResultsShowIt()
     {
         using var field = new Battlefield(seed: 6);
-        var ledger = BattleLedger.instance!;
+        var ledger = field.Container.Resolve<BattleLedger>();
         ledger.sampleSeconds = 0.01f;
         field.Press(field.StartBattleButton);
         field.RunGame(0.5);
@@ -173,7 +211,7 @@ public class BattleLookTests
         // The purse is only loaded into the wallet's label at start; nothing was bought or paid
         // before the battle, so the results must still tell this battle's gain, not the whole purse.
         using var field = new Battlefield(seed: 6, save: data => data.Money = 12_000);
-        var ledger = BattleLedger.instance!;
+        var ledger = field.Container.Resolve<BattleLedger>();
         field.Press(field.StartBattleButton);
         field.RunGame(0.5);
         var enemy = field.OnField.First();

@@ -37,7 +37,7 @@ internal sealed class Battlefield : IDisposable
 
         store = PreferenceStore.Open(directory, Logger.Silent());
         save?.Invoke(new DataManager(store));
-        var session = GameSession.Open(store, new Logger(Log), new GameRandom(seed), scene => scene.RethrowFailures = true);
+        var session = GameSession.Open(store, new HostOffer { RethrowFailures = true }, new Logger(Log), new GameRandom(seed));
         Scene = session.Scene;
         Host = new HeadlessHost(Scene, FrameSeconds);
         Game = session.Content;

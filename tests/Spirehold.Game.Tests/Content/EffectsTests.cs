@@ -62,7 +62,7 @@ public class EffectsTests
     private static (HeadlessHost Host, ObjectPool Pool) Load()
     {
         var scene = new Scene { RethrowFailures = true };
-        var obj = Effects.BuildPool();
+        var obj = Effects.BuildPool(flashes: null);
         scene.Load([obj]);
         var host = new HeadlessHost(scene, 1f / 60f);
         host.Step();

@@ -85,7 +85,7 @@ public sealed class SaveNoticeTests : IDisposable
     private void Start()
     {
         store = PreferenceStore.Open(directory, new Logger(log));
-        session = GameSession.Open(store, new Logger(log), beforeLoad: scene => scene.RethrowFailures = true);
+        session = GameSession.Open(store, new HostOffer { RethrowFailures = true }, new Logger(log));
         host = new HeadlessHost(session.Scene, 0.02f);
     }
 

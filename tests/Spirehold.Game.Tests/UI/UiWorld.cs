@@ -37,11 +37,7 @@ internal sealed class UiWorld : IDisposable
         Store = PreferenceStore.Open(directory, Logger.Silent());
         if (game)
         {
-            var session = GameSession.Open(Store, new Logger(Log), beforeLoad: scene =>
-            {
-                scene.RethrowFailures = true;
-                scene.Audio.Output = Sound;
-            });
+            var session = GameSession.Open(Store, new HostOffer { RethrowFailures = true, Sound = Sound }, new Logger(Log));
             Scene = session.Scene;
             Container = session.Container;
             Game = session.Content;

@@ -1,6 +1,6 @@
-namespace Spirehold.Game.Monetisation;
+namespace Spirehold.Platform.Ads;
 
-/// <summary>How the game's own advertising network behaves, so that every path of an advert can be played.</summary>
+/// <summary>How an advertising network the game brings itself behaves, so that every path of an advert can be played.</summary>
 public enum AdAvailability
 {
     /// <summary>Adverts are ready and play to their end unless skipped.</summary>

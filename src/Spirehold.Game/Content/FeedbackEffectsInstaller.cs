@@ -1,0 +1,11 @@
+using Spirehold.Platform.Injection;
+
+namespace Spirehold.Game.Content;
+
+/// <summary>Hands the scene's flourishes to the units that show them.</summary>
+public sealed class FeedbackEffectsInstaller : Installer<FeedbackEffects>
+{
+    internal FeedbackEffects? feedbackEffects;
+
+    protected override FeedbackEffects? Service => feedbackEffects;
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Spirehold.Platform.Ads;
+using Spirehold.Platform.Audio;
+
+namespace Spirehold.Platform.App;
+
+/// <summary>
+/// What a host brings to the game it opens: its application services, its sound output and the
+/// size of its screen. A host that brings no advertising network says how the game's own should
+/// behave instead. Whatever it leaves out is the headless kind: no sound, a 1280x720 screen.
+/// </summary>
+public sealed record HostOffer
+{
+    /// <summary>Quitting, opening addresses, the web and the identifier; null: a headless application.</summary>
+    public IApplication? Application { get; init; }
+
+    /// <summary>Where sounds go; null: nowhere.</summary>
+    public IAudioOutput? Sound { get; init; }
+
+    public Vector2 ScreenSize { get; init; } = new(1280, 720);
+
+    /// <summary>
+    /// The advertising network the host has; null: the game brings its own, which behaves as
+    /// <see cref="OwnAdverts"/> says.
+    /// </summary>
+    public IAdNetwork? AdNetwork { get; init; }
+
+    public AdAvailability OwnAdverts { get; init; } = AdAvailability.Ready;
+
+    /// <summary>For tests and the simulator: a failure inside the game is thrown at once instead of logged.</summary>
+    public bool RethrowFailures { get; init; }
+}
