@@ -42,9 +42,20 @@ dotnet publish src/Spirehold.Desktop -c Release -r "$rid" -p:PublishAot=true -o 
 program="$out/Spirehold.Desktop"
 echo "native-smoke: $(du -sh "$out" | cut -f1) in $out, the program $(du -h "$program" | cut -f1)"
 
-# The first battle played to its end, with the script the Windows check plays: the native
-# build's battle need not end on the same frame as the JIT build's, so it is given time to.
-"$program" --headless --script tools/checks/win-first-battle.txt --data-dir "$work/headless" > "$work/headless.txt" 2>&1 || {
+# The first battle is won well inside a minute and a half of game time on the headless seed;
+# its victory raises the battle on the start button to 2.
+cat > "$work/win.txt" <<'SCRIPT'
+wait 3.5
+expect StartBattleButton 1
+click StartBattleButton
+wait 2
+expect-visible BattleProgressPanel
+wait 90
+expect-hidden BattleProgressPanel
+expect StartBattleButton 2
+quit
+SCRIPT
+"$program" --headless --script "$work/win.txt" --data-dir "$work/headless" > "$work/headless.txt" 2>&1 || {
   echo "native-smoke: the headless battle failed:" >&2; cat "$work/headless.txt" >&2; exit 1; }
 echo "native-smoke: headless, battle 1 won"
 

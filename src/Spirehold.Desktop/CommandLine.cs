@@ -55,12 +55,12 @@ internal sealed class CommandLine
         // A run to a battle number is as long as it takes; a count of battles would contradict it.
         Simulate.Validators.Add(result =>
         {
-            if (result.GetResult(Until) is not null && result.GetResult(Battles) is not null)
+            if (GivenWithoutError(result, Until) && GivenWithoutError(result, Battles))
             {
                 result.AddError("--until and --battles cannot go together: --until plays as many battles as it takes");
             }
 
-            if (result.GetResult(Until) is not null && result.GetValue(Endless))
+            if (GivenWithoutError(result, Until) && ReadWithoutError(result, Endless))
             {
                 result.AddError("--until plays normal battles: endless mode is never won");
             }
@@ -69,7 +69,7 @@ internal sealed class CommandLine
         // Without a window nothing else ends the game: it needs a script to play out or a number of frames.
         Root.Validators.Add(result =>
         {
-            if (result.GetValue(Headless) && result.GetValue(Script) is null && result.GetValue(Frames) is null)
+            if (ReadWithoutError(result, Headless) && result.GetResult(Script) is null && result.GetResult(Frames) is null)
             {
                 result.AddError("--headless plays a script: give it --script FILE (or --frames N)");
             }
@@ -265,6 +265,16 @@ internal sealed class CommandLine
 
         Root.Parse(path, Parsing).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
     }
+
+    /// <summary>
+    /// The value of an option for a check across options. An option whose own value is in error
+    /// has said so already; the check takes it as not given rather than fail over it.
+    /// </summary>
+    private static T? ReadWithoutError<T>(CommandResult command, Option<T> option) =>
+        GivenWithoutError(command, option) ? command.GetResult(option)!.GetValueOrDefault<T>() : default;
+
+    private static bool GivenWithoutError(CommandResult command, Option option) =>
+        command.GetResult(option) is { } given && !given.Errors.Any() && (option.Arity.MaximumNumberOfValues != 1 || given.Tokens.Count <= 1);
 
     private static string? NonEmpty(ArgumentResult result)
     {

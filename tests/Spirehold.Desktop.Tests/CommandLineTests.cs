@@ -143,6 +143,25 @@ public class CommandLineTests
         Assert.Equal("", output.ToString());
     }
 
+    [Theory]
+    [InlineData(new[] { "--headless", "--frames", "abc" }, "--frames needs a whole number of at least 1, not 'abc'")]
+    [InlineData(new[] { "--headless", "--frames", "0" }, "--frames needs a whole number of at least 1, not '0'")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--frames", "6" }, "'--frames' expects a single argument but 2 were provided")]
+    [InlineData(new[] { "--headless", "--script" }, "Required argument missing for option: '--script'")]
+    [InlineData(new[] { "--script", "play.txt", "--headless", "--frames=x" }, "--frames needs a whole number of at least 1, not 'x'")]
+    [InlineData(new[] { "simulate", "--until", "3", "--endless", "--until", "4" }, "'--until' expects a single argument but 2 were provided")]
+    public void AnOptionInErrorBesideTheHeadlessOrSimulateChecksGivesOneLineAndTheUsage(string[] args, string expected)
+    {
+        var error = new StringWriter();
+
+        var code = new CommandLine().Invoke(args, new StringWriter(), error);
+
+        Assert.Equal(CommandLine.UsageExitCode, code);
+        var lines = error.ToString().Split('\n').Where(l => l.StartsWith("error: ", StringComparison.Ordinal)).ToList();
+        Assert.StartsWith($"error: {expected}", Assert.Single(lines).Replace("Option ", "", StringComparison.Ordinal));
+        Assert.Contains("Usage:", error.ToString());
+    }
+
     [Fact]
     public void WhatWasTypedIsEchoedShortAndWithItsControlCharactersEscaped()
     {

@@ -58,7 +58,7 @@ public sealed class ConfigServerTests : IDisposable
         {
             var bytes = await client.GetByteArrayAsync(new Uri(new Uri(server.DocumentUrl), picture));
             Assert.True(bytes.Length <= WebLimits.Default.MaxPictureBytes);
-            var texture = new PngDecoder().Decode(bytes);
+            var texture = PictureDecoder.Decode(bytes);
             Assert.True(texture.Pixels.Distinct().Count() > 10, $"{picture} is a plain picture");
         }
     }

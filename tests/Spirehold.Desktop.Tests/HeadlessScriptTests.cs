@@ -10,8 +10,11 @@ public class HeadlessScriptTests
     {
         using var folder = new TempFolder("spirehold-headless-");
         var script = folder.Write("battle.txt", $"""
-            # the preparation screens slide in once the opening shot is over
-            wait 3.5
+            # the preparation screens slide in once the opening shot is over; this player
+            # knows the game and skips the first-battle guide
+            wait 2.5
+            click SkipGuideButton
+            wait 1
             expect-visible StartBattleButton
             expect StartBattleButton Battle
             expect-hidden BattleProgressPanel
@@ -22,8 +25,8 @@ public class HeadlessScriptTests
             expect WaveText Wave
             # the first battle's three waves take some 43 seconds on this seed, and the victory
             # panel then stands for 5 s of game time (3.3 s at the first speed)
-            wait 43
-            expect-visible VictoryPanel
+            wait-for VictoryPanel 60
+            wait 0.5
             expect VictoryPanel Victory!
             screenshot {folder.File("victory.png")}
             wait 4

@@ -17,7 +17,9 @@ public class ScreenTests
         using var folder = new TempFolder("spirehold-screens-");
         // The preparation screens slide in after the opening shot and the glide down to the tower.
         var script = folder.Write("play.txt", $"""
-            wait 3.8
+            wait 3.5
+            click SkipGuideButton
+            wait 0.3
             screenshot {folder.File("preparation.png")}
             key Escape
             wait 0.5
@@ -77,7 +79,10 @@ public class ScriptClickTests
         using var folder = new TempFolder("spirehold-clicks-");
 
         // A button acts once its press animation is over, and the panel then slides in.
+        // The first-battle guide's pointer is put away first: it stands where the panel closes.
         var script = folder.Write("play.txt", $"""
+            wait 3.5
+            click SkipGuideButton
             wait 0.5
             click PauseButton
             wait 1

@@ -10,7 +10,7 @@ public class ScriptTests
     {
         var text = "# opening the pause\r\n\r\nWAIT 0.25\n  click   PauseButton  \nkey escape\nkey\tF12\n" +
             "expect GoldText 250\nexpect WaveText \" Wave 1 \"\nexpect-visible PausePanel\nexpect-hidden VictoryPanel\n" +
-            "screenshot shots/pause.PNG\nwait 2\nquit\n";
+            "screenshot shots/pause.PNG\nwait 2\nhover UpgradeTowerButton\nwait-for VictoryPanel 60\nwindow 800x600\nquit\n";
 
         var commands = ScriptParser.Parse(text, "play.txt");
 
@@ -26,7 +26,10 @@ public class ScriptTests
             new ScriptCommand.ExpectShown(10, "VictoryPanel", Visible: false),
             new ScriptCommand.Screenshot(11, Path.GetFullPath("shots/pause.PNG")),
             new ScriptCommand.WaitFor(12, 2),
-            new ScriptCommand.Quit(13),
+            new ScriptCommand.Hover(13, "UpgradeTowerButton"),
+            new ScriptCommand.WaitUntilShown(14, "VictoryPanel", 60),
+            new ScriptCommand.Window(15, 800, 600),
+            new ScriptCommand.Quit(16),
         ];
         Assert.Equal(expected, commands);
     }
@@ -49,6 +52,11 @@ public class ScriptTests
     [InlineData("screenshot", 1, "screenshot needs a file name")]
     [InlineData("screenshot shot.bmp", 1, "screenshots are saved as PNG images; 'shot.bmp' does not end in .png")]
     [InlineData("quit now", 1, "quit takes no argument")]
+    [InlineData("hover", 1, "hover needs a name")]
+    [InlineData("wait-for VictoryPanel", 1, "wait-for needs a name and the most seconds to wait")]
+    [InlineData("wait-for VictoryPanel soon", 1, "wait-for needs a number of seconds, not 'soon'")]
+    [InlineData("window 800", 1, "window needs a size from 320x240 to 7680x4320, as in: window 800x600, not '800'")]
+    [InlineData("window 10x10", 1, "window needs a size from 320x240")]
     [InlineData("wait 1\nfrobnicate 3", 2, "unknown command 'frobnicate'")]
     [InlineData("wait \u001b[31mred", 1, @"wait needs a number of seconds, not '\u001B[31mred'")]
     public void BadLineIsNamedByNumber(string text, int line, string error)
@@ -65,6 +73,24 @@ public class ScriptTests
 
         Assert.True(e.Message.Length < 300, $"the message is {e.Message.Length} characters long");
         Assert.EndsWith($"not '{new string('9', Quoting.QuoteLength)}...'", e.Message);
+    }
+
+    [Fact]
+    public void WaitForHoldsTheScriptUntilItsTargetShowsAndFailsItsLineWhenTimeRunsOut()
+    {
+        var shown = false;
+        var runner = new ScriptRunner(ScriptParser.Parse("wait-for VictoryPanel 1\nkey Escape\nwait-for DefeatPanel 0.5\nquit\n", "play.txt"))
+        {
+            IsVisible = name => shown && name == "VictoryPanel",
+        };
+
+        Assert.Equal(string.Empty, Describe(runner.Step(0.2)));
+        Assert.Equal(string.Empty, Describe(runner.Step(0.2)));
+        shown = true;
+        Assert.Equal("keys Escape", Describe(runner.Step(0.2)));
+        Assert.Equal(string.Empty, Describe(runner.Step(0.2)));
+        Assert.Equal(string.Empty, Describe(runner.Step(0.2)));
+        Assert.Equal("check line 3, quit", Describe(runner.Step(0.2)));
     }
 
     [Fact]

@@ -13,7 +13,7 @@ namespace Spirehold.Desktop.App;
 /// </summary>
 internal sealed class DesktopApplication(Logger log, string applicationId, string? opener = null) : IApplication, IDisposable
 {
-    private readonly HttpWebClient web = new(new RaylibPictureDecoder());
+    private readonly HttpWebClient web = new();
 
     public string ApplicationId { get; } = applicationId;
 

@@ -14,7 +14,18 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<AudioClip, Sound> sounds = [];
     private readonly Dictionary<(AudioSource, AudioClip), Sound> aliases = [];
     private readonly Dictionary<AudioSource, Sound> sounding = [];
+    private IAudioStream? stream;
+    private AudioStream device;
+    private bool hasDevice;
+    private float[] block = [];
     private bool closed;
+
+    /// <summary>
+    /// Samples of the stream handed over at a time. The device holds two such blocks and asks for
+    /// one whenever it has played one out, so a frame may stall for a block's length (about a
+    /// sixth of a second of music) before the music runs dry.
+    /// </summary>
+    public const int StreamBlock = 4096;
 
     private RaylibAudioOutput()
     {
@@ -69,6 +80,53 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         }
     }
 
+    public void PlayStream(IAudioStream? stream)
+    {
+        if (closed || ReferenceEquals(stream, this.stream))
+        {
+            return;
+        }
+
+        CloseStream();
+        this.stream = stream;
+        if (stream is null)
+        {
+            return;
+        }
+
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBlock);
+        device = Raylib.LoadAudioStream((uint)stream.SampleRate, 32, 1);
+        hasDevice = Raylib.IsAudioStreamValid(device);
+        block = new float[StreamBlock];
+        if (hasDevice)
+        {
+            Pump();
+            Raylib.PlayAudioStream(device);
+        }
+    }
+
+    /// <summary>Tops up the stream's buffers from the game's side; called once a frame, on the window's thread.</summary>
+    public void Pump()
+    {
+        if (closed || !hasDevice || stream is null)
+        {
+            return;
+        }
+
+        // Both blocks may be free (at the start, or after a long frame): fill each.
+        for (var i = 0; i < 2 && Raylib.IsAudioStreamProcessed(device); i++)
+        {
+            stream.Render(block);
+            unsafe
+            {
+                fixed (float* data = block)
+                {
+                    Raylib.UpdateAudioStream(device, data, block.Length);
+                }
+            }
+        }
+    }
+
     /// <summary>Lets go of every sound and closes the device.</summary>
     public void Dispose()
     {
@@ -77,6 +135,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             return;
         }
 
+        CloseStream();
         closed = true;
         foreach (var alias in aliases.Values)
         {
@@ -93,6 +152,18 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         sounds.Clear();
         sounding.Clear();
         Raylib.CloseAudioDevice();
+    }
+
+    private void CloseStream()
+    {
+        if (hasDevice)
+        {
+            Raylib.StopAudioStream(device);
+            Raylib.UnloadAudioStream(device);
+            hasDevice = false;
+        }
+
+        stream = null;
     }
 
     private Sound SoundOf(AudioClip clip)

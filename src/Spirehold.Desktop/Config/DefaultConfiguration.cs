@@ -7,12 +7,13 @@ namespace Spirehold.Desktop.Config;
 
 /// <summary>
 /// The configuration that ships with the game: the document built into the program and the
-/// two promotion pictures, painted here when the server starts. The pictures point at the
-/// document's own address, so the same files serve from any port.
+/// two promotion pictures, each painted the first time it is asked for, so that the document
+/// and the small icon never wait for the large poster. The pictures point at the document's
+/// own address, so the same files serve from any port.
 /// </summary>
 internal sealed class DefaultConfiguration : IConfigFiles
 {
-    private readonly Dictionary<string, byte[]> files;
+    private readonly Dictionary<string, Lazy<byte[]>> files;
 
     public DefaultConfiguration()
     {
@@ -20,11 +21,12 @@ internal sealed class DefaultConfiguration : IConfigFiles
             ?? throw new InvalidOperationException("The built-in configuration document is missing from the program.");
         using var copy = new MemoryStream();
         stream.CopyTo(copy);
-        files = new Dictionary<string, byte[]>(StringComparer.Ordinal)
+        var document = copy.ToArray();
+        files = new Dictionary<string, Lazy<byte[]>>(StringComparer.Ordinal)
         {
-            [ConfigServer.DocumentName] = copy.ToArray(),
-            ["icon.png"] = PngEncoder.Encode(PaintIcon(128)),
-            ["interstitial.png"] = PngEncoder.Encode(PaintPoster(1100, 640)),
+            [ConfigServer.DocumentName] = new(document),
+            ["icon.png"] = new(() => PictureEncoder.Png(PaintIcon(128))),
+            ["interstitial.png"] = new(() => PictureEncoder.Png(PaintPoster(1100, 640))),
         };
     }
 
@@ -33,7 +35,14 @@ internal sealed class DefaultConfiguration : IConfigFiles
     public bool TryGet(string name, out byte[] content, out string contentType)
     {
         contentType = ConfigServer.ContentTypeOf(name);
-        return files.TryGetValue(name, out content!);
+        if (files.TryGetValue(name, out var file))
+        {
+            content = file.Value;
+            return true;
+        }
+
+        content = [];
+        return false;
     }
 
     /// <summary>A letter flying over a forest at dusk, on a rounded tile.</summary>

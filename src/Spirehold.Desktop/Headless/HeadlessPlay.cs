@@ -49,6 +49,11 @@ internal sealed class HeadlessPlay(DesktopOptions options, Logger log, Preferenc
                     return failure.ExitCode;
                 }
 
+                if (orders.WindowSize is { } size)
+                {
+                    scene.ScreenSize = new(size.Width, size.Height);
+                }
+
                 foreach (var shot in orders.Screenshots)
                 {
                     log.Info($"No window, so no screenshot for {shot}.");

@@ -16,6 +16,9 @@ internal sealed class FrameOrders
 
     public bool Quit { get; set; }
 
+    /// <summary>The size the script gives the window, from this frame on.</summary>
+    public (int Width, int Height)? WindowSize { get; set; }
+
     /// <summary>The script cannot go on: the message for the log and the program's exit code.</summary>
     public (string Message, int ExitCode)? Failure { get; set; }
 
@@ -23,6 +26,7 @@ internal sealed class FrameOrders
     {
         Screenshots.Clear();
         Quit = false;
+        WindowSize = null;
         Failure = null;
     }
 }

@@ -23,6 +23,7 @@ internal sealed class ScriptInput(Scene scene, ScriptRunner runner, string sourc
     public FrameOrders Feed(float realSeconds)
     {
         orders.Clear();
+        runner.IsVisible ??= probe.IsVisible;
         var step = runner.Step(realSeconds);
         foreach (var check in step.Checks)
         {
@@ -50,12 +51,23 @@ internal sealed class ScriptInput(Scene scene, ScriptRunner runner, string sourc
 
             input.SetPointer(pointer, held: true);
         }
+        else if (step.Hover is { } hover)
+        {
+            if (!probe.TryLocate(hover.Target, out pointer))
+            {
+                orders.Failure = ($"{source}, line {hover.Line}: nothing named {Quote(hover.Target)} is on screen to hover over", CommandLine.UsageExitCode);
+                return orders;
+            }
+
+            input.SetPointer(pointer, held: false);
+        }
         else
         {
             input.SetPointer(pointer, held: false);
         }
 
         orders.Screenshots.AddRange(step.Screenshots);
+        orders.WindowSize = step.WindowSize;
         orders.Quit = step.Quit;
         return orders;
     }

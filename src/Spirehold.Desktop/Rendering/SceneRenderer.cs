@@ -327,7 +327,7 @@ internal sealed unsafe class SceneRenderer
         // lies level: as far above the middle of the picture as the camera looks down.
         var forward = camera.Transform.Forward;
         var pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
-        var halfFov = camera.FieldOfView * 0.5f * MathF.PI / 180f;
+        var halfFov = camera.FieldOfViewFor(width / (float)height) * 0.5f * MathF.PI / 180f;
         var horizon = height * 0.5f * (1f - MathF.Tan(-pitch) / MathF.Tan(halfFov));
         var sky = ToColor(skyColour);
         var haze = Color.Lerp(sky, Color.White, 0.35f);
@@ -347,10 +347,12 @@ internal sealed unsafe class SceneRenderer
     {
         var eye = camera.Transform;
         var position = eye.Position;
-        var view = new Camera3D(position, position + eye.Forward, eye.Up, camera.FieldOfView, CameraProjection.Perspective);
+        var screen = scene.ScreenSize;
+        var fieldOfView = camera.FieldOfViewFor(screen.Y > 0 ? screen.X / screen.Y : 1f);
+        var view = new Camera3D(position, position + eye.Forward, eye.Up, fieldOfView, CameraProjection.Perspective);
 
         // Window pixels across of a solid one unit wide at one unit's distance, at this level's detail.
-        var focal = windowHeight * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f) * level.DetailBias;
+        var focal = windowHeight * 0.5f / MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f) * level.DetailBias;
 
         Raylib.BeginMode3D(view);
         glowing = false;

@@ -9,6 +9,12 @@ internal abstract record ScriptCommand(int Line)
 
     public sealed record Click(int Line, string Target) : ScriptCommand(Line);
 
+    /// <summary>The pointer moves over the target and rests there, unpressed.</summary>
+    public sealed record Hover(int Line, string Target) : ScriptCommand(Line);
+
+    /// <summary>Waits until something named <paramref name="Target"/> is on screen, for at most <paramref name="Seconds"/>.</summary>
+    public sealed record WaitUntilShown(int Line, string Target, double Seconds) : ScriptCommand(Line);
+
     public sealed record Press(int Line, Key Key) : ScriptCommand(Line);
 
     /// <summary>The visible text of the label, or of the named thing's first label, contains <paramref name="Text"/>.</summary>
@@ -18,6 +24,9 @@ internal abstract record ScriptCommand(int Line)
     public sealed record ExpectShown(int Line, string Target, bool Visible) : ScriptCommand(Line);
 
     public sealed record Screenshot(int Line, string Path) : ScriptCommand(Line);
+
+    /// <summary>The window takes this size in pixels (best as the script's first line: the slots' buttons are placed once).</summary>
+    public sealed record Window(int Line, int Width, int Height) : ScriptCommand(Line);
 
     public sealed record Quit(int Line) : ScriptCommand(Line);
 }

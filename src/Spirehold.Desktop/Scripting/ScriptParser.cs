@@ -14,11 +14,14 @@ internal sealed class ScriptException(string message) : Exception(message);
 /// <code>
 /// wait SECONDS           real seconds
 /// click NAME             the centre of the scene object, or else the screen, with that name that is in the window
+/// hover NAME             the pointer moves to the centre of NAME and rests there (a tooltip comes up)
+/// wait-for NAME SECONDS  waits until something named NAME is on screen; fails after SECONDS
 /// key KEYNAME            a key press, named as the game names its keys (Escape, Space, F11, A)
 /// expect NAME TEXT       the visible text of the label NAME, or of the first label inside NAME, contains TEXT
 /// expect-visible NAME    something named NAME is on screen
 /// expect-hidden NAME     nothing named NAME is on screen
 /// screenshot FILE        the frame as a PNG
+/// window WIDTHxHEIGHT    the window takes that size (put it first: the hero slots' buttons are placed once)
 /// quit
 /// </code>
 /// </summary>
@@ -46,15 +49,18 @@ internal static class ScriptParser
             {
                 "wait" => new ScriptCommand.WaitFor(number, ParseSeconds(argument, source, number)),
                 "click" => new ScriptCommand.Click(number, Name(argument, "click", source, number)),
+                "hover" => new ScriptCommand.Hover(number, Name(argument, "hover", source, number)),
+                "wait-for" => ParseWaitFor(argument, source, number),
                 "key" => new ScriptCommand.Press(number, ParseKey(argument, source, number)),
                 "expect" => ParseExpect(argument, source, number),
                 "expect-visible" => new ScriptCommand.ExpectShown(number, Name(argument, "expect-visible", source, number), Visible: true),
                 "expect-hidden" => new ScriptCommand.ExpectShown(number, Name(argument, "expect-hidden", source, number), Visible: false),
                 "screenshot" => ParseScreenshot(argument, source, number),
+                "window" => ParseWindow(argument, source, number),
                 "quit" when argument.Length == 0 => new ScriptCommand.Quit(number),
                 "quit" => throw Error(source, number, "quit takes no argument"),
                 _ => throw Error(source, number,
-                    $"unknown command {Quote(verb)} (expected wait, click, key, expect, expect-visible, expect-hidden, screenshot or quit)"),
+                    $"unknown command {Quote(verb)} (expected wait, wait-for, click, hover, key, expect, expect-visible, expect-hidden, screenshot, window or quit)"),
             });
         }
 
@@ -67,14 +73,39 @@ internal static class ScriptParser
         return space < 0 ? (text, string.Empty) : (text[..space], text[(space + 1)..].Trim());
     }
 
-    private static double ParseSeconds(string argument, string source, int line)
+    private static double ParseSeconds(string argument, string source, int line, string verb = "wait")
     {
         if (!double.TryParse(argument, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds < 0)
         {
-            throw Error(source, line, $"wait needs a number of seconds, not {Quote(argument)}");
+            throw Error(source, line, $"{verb} needs a number of seconds, not {Quote(argument)}");
         }
 
         return seconds;
+    }
+
+    private static ScriptCommand.Window ParseWindow(string argument, string source, int line)
+    {
+        var parts = argument.Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= 320 and <= 7680 && height is >= 240 and <= 4320)
+        {
+            return new ScriptCommand.Window(line, width, height);
+        }
+
+        throw Error(source, line, $"window needs a size from 320x240 to 7680x4320, as in: window 800x600, not {Quote(argument)}");
+    }
+
+    private static ScriptCommand.WaitUntilShown ParseWaitFor(string argument, string source, int line)
+    {
+        var (name, seconds) = SplitWord(argument);
+        if (name.Length == 0 || seconds.Length == 0)
+        {
+            throw Error(source, line, "wait-for needs a name and the most seconds to wait, as in: wait-for VictoryPanel 60");
+        }
+
+        return new ScriptCommand.WaitUntilShown(line, name, ParseSeconds(seconds, source, line, "wait-for"));
     }
 
     private static Key ParseKey(string argument, string source, int line) =>

@@ -11,6 +11,9 @@ internal sealed class ScriptFrame
     /// <summary>Press the pointer over this target this frame.</summary>
     public ScriptCommand.Click? Press { get; set; }
 
+    /// <summary>Move the pointer over this target and leave it there, unpressed.</summary>
+    public ScriptCommand.Hover? Hover { get; set; }
+
     /// <summary>Release the pointer this frame (the second half of a click).</summary>
     public bool Release { get; set; }
 
@@ -19,12 +22,17 @@ internal sealed class ScriptFrame
 
     public List<string> Screenshots { get; } = [];
 
+    /// <summary>The size the window is to take, from this frame on.</summary>
+    public (int Width, int Height)? WindowSize { get; set; }
+
     public bool Quit { get; set; }
 
     public void Clear()
     {
+        WindowSize = null;
         Keys.Clear();
         Press = null;
+        Hover = null;
         Release = false;
         Checks.Clear();
         Screenshots.Clear();
@@ -42,8 +50,12 @@ internal sealed class ScriptRunner(List<ScriptCommand> commands)
     private int next;
     private double waitLeft;
     private bool releasePending;
+    private ScriptCommand.WaitUntilShown? waitingFor;
 
-    public bool Finished => next >= commands.Count && !releasePending && waitLeft <= 0;
+    public bool Finished => next >= commands.Count && !releasePending && waitLeft <= 0 && waitingFor is null;
+
+    /// <summary>Whether something of a name is on screen, for the wait-for lines.</summary>
+    public Func<string, bool>? IsVisible { get; set; }
 
     public ScriptFrame Step(double realSeconds)
     {
@@ -53,6 +65,24 @@ internal sealed class ScriptRunner(List<ScriptCommand> commands)
             frame.Release = true;
             releasePending = false;
             return frame;
+        }
+
+        if (waitingFor is { } awaited)
+        {
+            if (IsVisible?.Invoke(awaited.Target) != true)
+            {
+                waitLeft -= Math.Min(realSeconds, GameClock.MaxFrameSeconds);
+                if (waitLeft > 1e-9)
+                {
+                    return frame;
+                }
+
+                // Out of time: the check that it is on screen fails with the line's number.
+                frame.Checks.Add(new ScriptCommand.ExpectShown(awaited.Line, awaited.Target, Visible: true));
+            }
+
+            waitingFor = null;
+            waitLeft = 0;
         }
 
         if (waitLeft > 0)
@@ -85,6 +115,13 @@ internal sealed class ScriptRunner(List<ScriptCommand> commands)
                     frame.Press = click;
                     releasePending = true;
                     return frame;
+                case ScriptCommand.Hover hover:
+                    frame.Hover = hover;
+                    return frame;
+                case ScriptCommand.WaitUntilShown until:
+                    waitingFor = until;
+                    waitLeft = until.Seconds;
+                    return frame;
                 case ScriptCommand.Press press:
                     frame.Keys.Add(press.Key);
                     break;
@@ -94,6 +131,9 @@ internal sealed class ScriptRunner(List<ScriptCommand> commands)
                 case ScriptCommand.Screenshot shot:
                     frame.Screenshots.Add(shot.Path);
                     return frame;
+                case ScriptCommand.Window window:
+                    frame.WindowSize = (window.Width, window.Height);
+                    break;
                 case ScriptCommand.Quit:
                     frame.Quit = true;
                     return frame;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Spirehold.Desktop.Rendering;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
@@ -18,11 +19,15 @@ internal sealed class UiRenderer : IDisposable
     private const int ForgetAfterFrames = 600;
     // Framed panels cast their shadow this many pixels beyond their edge at most.
     private const float ShadowReach = 24f;
+    // A line's height, in letter heights.
+    private const float LineSpacing = 1.08f;
     private static readonly Color TextEdge = new(12, 14, 22, 255);
 
     private readonly UiLayout layout = new();
     private readonly List<UiDrawItem> items = [];
     private readonly Dictionary<UiTexture, (Texture2D Texture, int Version)> textures = [];
+    private readonly Dictionary<UiTexture, RenderTexture2D> portraits = [];
+    private readonly PortraitPainter painter = new();
     private readonly Dictionary<UiText, TextLayout> layouts = [];
     private readonly List<UiText> unused = [];
     private long frame;
@@ -53,12 +58,14 @@ internal sealed class UiRenderer : IDisposable
         }
 
         log.Info($"UI font: {FontName} ({(ownsFont ? font.GlyphCount : 0)} glyphs, loaded in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms)");
+        painter.Load();
     }
 
     public void Draw(Scene scene)
     {
         ForgetUnusedLayouts();
         layout.Collect(scene, items);
+        PaintNewPortraits();
         var window = new UiRect(-ShadowReach, -ShadowReach, scene.ScreenSize.X + 2 * ShadowReach, scene.ScreenSize.Y + 2 * ShadowReach);
         UiRect? clip = null;
         foreach (var item in items)
@@ -110,6 +117,13 @@ internal sealed class UiRenderer : IDisposable
         }
 
         textures.Clear();
+        foreach (var target in portraits.Values)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+
+        portraits.Clear();
+        painter.Unload();
         if (ownsFont)
         {
             Raylib.UnloadFont(font);
@@ -154,6 +168,12 @@ internal sealed class UiRenderer : IDisposable
                 FillMethod.Vertical => new Rectangle(src.X, src.Y + src.Height * (1 - fill), src.Width, src.Height * fill),
                 _ => new Rectangle(src.X, src.Y, src.Width, src.Height),
             };
+            if (sprite.Texture.Model is not null)
+            {
+                // A drawn picture is stored bottom up: read it from the bottom.
+                source = new Rectangle(source.X, sprite.Texture.Height - source.Y - source.Height, source.Width, -source.Height);
+            }
+
             Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, colour);
             return;
         }
@@ -192,8 +212,28 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws the model pictures about to be shown for the first time, before any clipping of
+    /// the interface begins: each is drawn once, into a texture of its own.
+    /// </summary>
+    private void PaintNewPortraits()
+    {
+        foreach (var item in items)
+        {
+            if (item.Graphic is UiImage { Sprite.Texture: { Model: { } model } source } && !portraits.ContainsKey(source))
+            {
+                portraits[source] = painter.Paint(model, source.Width, source.Height);
+            }
+        }
+    }
+
     private Texture2D Upload(UiTexture source)
     {
+        if (source.Model is not null)
+        {
+            return portraits[source].Texture;
+        }
+
         if (textures.TryGetValue(source, out var cached) && cached.Version == source.Version)
         {
             return cached.Texture;
@@ -204,11 +244,11 @@ internal sealed class UiRenderer : IDisposable
             Raylib.UnloadTexture(stale.Texture);
         }
 
-        var colours = source.Pixels.Select(ToColor).ToArray();
+        // The pixels go to the window as they lie: a colour is four bytes in red, green, blue, alpha order.
         Texture2D texture;
         unsafe
         {
-            fixed (Color* data = colours)
+            fixed (Rgba* data = source.Pixels)
             {
                 var picture = new Raylib_cs.Image
                 {
@@ -220,6 +260,11 @@ internal sealed class UiRenderer : IDisposable
                 };
                 texture = Raylib.LoadTextureFromImage(picture);
             }
+        }
+
+        if (source.FreeOnceUploaded)
+        {
+            source.ReleasePixels();
         }
 
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
@@ -242,12 +287,13 @@ internal sealed class UiRenderer : IDisposable
         var drawnSize = MathF.Max(6f, text.FontSize * item.PixelsPerUnit);
         var ownSize = MathF.Max(6f, text.FontSize);
         var k = drawnSize / ownSize;
-        var laid = LayoutOf(text, runs, ownSize, text.Wrap ? Quantise(rect.Width / k) : float.MaxValue, Quantise(rect.Width / k));
+        var maxLines = text.ClipWithEllipsis ? Math.Max(1, (int)(rect.Height / k / (ownSize * LineSpacing))) : int.MaxValue;
+        var laid = LayoutOf(text, runs, ownSize, text.Wrap ? Quantise(rect.Width / k) : float.MaxValue, Quantise(rect.Width / k), maxLines);
         var size = laid.FittedSize * k;
         var spacing = size / 24f;
         var baseColour = text.Tint.Apply(text.Color, item.Alpha);
         var lines = laid.Lines;
-        var lineHeight = size * 1.08f;
+        var lineHeight = size * LineSpacing;
         var blockHeight = lines.Count * lineHeight;
         var vertical = text.Alignment switch
         {
@@ -306,7 +352,7 @@ internal sealed class UiRenderer : IDisposable
     /// The label's lines, broken once and kept while its text, size and width stay the same:
     /// breaking and measuring make strings, and a steady frame should make none.
     /// </summary>
-    private TextLayout LayoutOf(UiText text, IReadOnlyList<TextRun> runs, float size, float maxWidth, float boxWidth)
+    private TextLayout LayoutOf(UiText text, IReadOnlyList<TextRun> runs, float size, float maxWidth, float boxWidth, int maxLines)
     {
         if (!layouts.TryGetValue(text, out var layout))
         {
@@ -315,20 +361,23 @@ internal sealed class UiRenderer : IDisposable
         }
 
         layout.LastDrawn = frame;
-        if (!ReferenceEquals(layout.Runs, runs) || layout.Size != size || layout.MaxWidth != maxWidth || layout.BoxWidth != boxWidth || layout.Shrinks != text.ShrinkToFit)
+        if (!ReferenceEquals(layout.Runs, runs) || layout.Size != size || layout.MaxWidth != maxWidth || layout.BoxWidth != boxWidth || layout.Shrinks != text.ShrinkToFit || layout.MaxLines != maxLines)
         {
+            layout.MaxLines = maxLines;
+            var clip = text.ClipWithEllipsis;
+            var clipWidth = clip ? boxWidth : float.MaxValue;
             layout.Runs = runs;
             layout.Size = size;
             layout.MaxWidth = maxWidth;
             layout.BoxWidth = boxWidth;
             layout.Shrinks = text.ShrinkToFit;
-            var lines = BreakLines(runs, size, size / 24f, maxWidth);
+            var lines = BreakLines(runs, size, size / 24f, maxWidth, maxLines, clip, clipWidth);
             var widest = lines.Max(static l => l.Width);
             var fitted = size;
             if (text.ShrinkToFit && widest > boxWidth && boxWidth > 0)
             {
                 fitted = MathF.Max(6f, size * boxWidth / widest);
-                lines = BreakLines(runs, fitted, fitted / 24f, maxWidth);
+                lines = BreakLines(runs, fitted, fitted / 24f, maxWidth, maxLines, clip, clipWidth);
             }
 
             layout.FittedSize = fitted;
@@ -376,8 +425,8 @@ internal sealed class UiRenderer : IDisposable
         return bytes;
     }
 
-    private List<TextLine> BreakLines(IReadOnlyList<TextRun> runs, float size, float spacing, float maxWidth) =>
-        TextLines.Break(runs, maxWidth, piece => Measure(piece, size, spacing));
+    private List<TextLine> BreakLines(IReadOnlyList<TextRun> runs, float size, float spacing, float maxWidth, int maxLines, bool clip, float clipWidth) =>
+        TextLines.Break(runs, Math.Min(maxWidth, clipWidth), piece => Measure(piece, size, spacing), maxLines, clip);
 
     private float Measure(string text, float size, float spacing) =>
         text.Length == 0 ? 0f : Raylib.MeasureTextEx(font, text, size, spacing).X + spacing;
@@ -393,6 +442,8 @@ internal sealed class UiRenderer : IDisposable
         public float BoxWidth { get; set; }
 
         public bool Shrinks { get; set; }
+
+        public int MaxLines { get; set; }
 
         /// <summary>The size the letters are drawn at: the asked size, or less where the label shrinks to fit.</summary>
         public float FittedSize { get; set; }

@@ -4,6 +4,7 @@ using Spirehold.Desktop.Input;
 using Spirehold.Desktop.Scripting;
 using Spirehold.Desktop.Rendering;
 using Spirehold.Desktop.Ui;
+using Spirehold.Game.UI;
 using Spirehold.Platform.App;
 using PlatformKey = Spirehold.Platform.Input.Key;
 
@@ -103,9 +104,16 @@ internal sealed class GameWindow(DesktopOptions options, WindowGame game, string
                     return failure.ExitCode;
                 }
 
+                if (orders.WindowSize is { } size)
+                {
+                    Raylib.SetWindowSize(size.Width, size.Height);
+                    scene.ScreenSize = new(size.Width, size.Height);
+                }
+
                 stats.Add(frameTime, GC.GetAllocatedBytesForCurrentThread());
                 scene.Tick(frameTime);
                 timeScales.Check();
+                game.Sound?.Pump();
 
                 Raylib.BeginDrawing();
                 var beforeDrawing = GC.GetAllocatedBytesForCurrentThread();
@@ -113,7 +121,7 @@ internal sealed class GameWindow(DesktopOptions options, WindowGame game, string
                 ui.Draw(scene);
                 stats.AddDrawing(GC.GetAllocatedBytesForCurrentThread() - beforeDrawing);
                 var saved = SaveAll(orders.Screenshots) &&
-                    (!scene.Input.WasPressed(PlatformKey.F12) || screenshots.TrySave(screenshots.ForPlayer())) &&
+                    (!scene.Input.WasPressed(PlatformKey.F12) || SavePlayerShot(scene)) &&
                     (!last || screenshotPath is null || screenshots.TrySave(screenshotPath));
                 Raylib.EndDrawing();
                 if (!saved)
@@ -163,6 +171,18 @@ internal sealed class GameWindow(DesktopOptions options, WindowGame game, string
 
             renderer.Unload();
         }
+    }
+
+    /// <summary>The player's own screenshot (F12), told on screen once it is saved; the note is drawn from the next frame, so it is not in the picture.</summary>
+    private bool SavePlayerShot(Spirehold.Platform.Scenes.Scene scene)
+    {
+        if (!screenshots.TrySave(screenshots.ForPlayer()))
+        {
+            return false;
+        }
+
+        scene.Find(ScreenNote.ObjectName)?.GetComponent<ScreenNote>()?.Show(ScreenNote.ScreenshotSaved);
+        return true;
     }
 
     private bool SaveAll(List<string> paths)

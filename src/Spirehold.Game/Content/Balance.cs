@@ -116,7 +116,7 @@ internal static class Balance
     [
         (new(-6.0f, 0f, -1.2f), 1),
         (new(6.0f, 0f, -1.2f), 2),
-        (new(-5.2f, 0f, 4.4f), 4),
-        (new(5.2f, 0f, 4.4f), 6),
+        (new(-4.6f, 0f, 4.4f), 4),
+        (new(4.6f, 0f, 4.4f), 6),
     ];
 }

@@ -81,6 +81,9 @@ internal sealed class BattlefieldContent
     {
         var field = new BattlefieldContent();
         field.Bars = Canvas.Create("Unit Bars", sortOrder: 0);
+
+        // In a melee the bars of the units behind fade back behind the nearest one's.
+        field.Bars.SceneObject.AddComponent<FollowerCrowd>();
         var rig = field.BuildCameras(out var prepareCamera);
         field.BuildGround();
         var tower = field.BuildTower(screens, rig);
@@ -96,7 +99,7 @@ internal sealed class BattlefieldContent
     {
         var main = new SceneObject("Main Camera");
         main.Transform.Position = new Vector3(0, 14, -19);
-        main.AddComponent(new Camera { FieldOfView = 45f, Background = Palette.Field, Sky = Palette.Sky });
+        main.AddComponent(new Camera { FieldOfView = 45f, FramedAspect = 16f / 9f, Background = Palette.Field, Sky = Palette.Sky });
         var rig = main.AddComponent<CameraRig>();
         Roots.Add(main);
 

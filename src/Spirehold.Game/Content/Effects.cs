@@ -9,19 +9,27 @@ namespace Spirehold.Game.Content;
 /// The look of shots and skill effects, and the pool that holds them. Shots are bright tracers:
 /// a thin bar of hot colour along the line of flight, its head at the shot's position, each weapon
 /// its own colour and size so that a glance tells who is firing. Skill effects are short bursts
-/// on the ground where they strike: a flat disc and a ring of sparks that swell and fade.
+/// where they strike, each skill its own (<see cref="SkillEffects"/>).
 /// </summary>
 internal static class Effects
 {
     public const string FireKey = "Fire";
     public const string FrostKey = "Frost";
     public const string LightningKey = "Lightning";
+    public const string ShieldBashKey = "ShieldBash";
+    public const string ArrowRainKey = "ArrowRain";
+    public const string BulletStormKey = "BulletStorm";
+    public const string PiercingShotKey = "PiercingShot";
+    public const string EarthshakerKey = "Earthshaker";
 
     /// <summary>Shots of each kind made at start; enough for a full field of rangers firing at once.</summary>
     public const int ProjectilesPerType = 12;
 
-    /// <summary>Effects of each kind made at start; a skill only fires one at a time.</summary>
-    public const int EffectsPerKey = 3;
+    /// <summary>
+    /// Effects of each kind made at start. Each kind belongs to one skill, which cools down for
+    /// longer than its effect stays, so one is enough; the pool grows if a kind is ever short.
+    /// </summary>
+    public const int EffectsPerKey = 1;
 
     /// <summary>
     /// The one kind of shot whose pool never grows. Snipers fire seldom, so twelve tracers in the
@@ -38,18 +46,11 @@ internal static class Effects
         [ProjectileType.Sniper] = new(Rgba.White, Length: 2.8f, Thickness: 0.14f),
     };
 
-    private static readonly List<BurstLook> Bursts =
-    [
-        new(FireKey, Delay: 1.2f, Disc: Palette.FireDisc, Spark: Palette.FireSpark, Sparks: 10, Radius: 2.6f, SparkSize: 0.45f, Column: false),
-        new(FrostKey, Delay: 1.5f, Disc: Palette.FrostDisc, Spark: Palette.FrostSpark, Sparks: 8, Radius: 2.2f, SparkSize: 0.5f, Column: false),
-        new(LightningKey, Delay: 0.8f, Disc: Palette.LightningDisc, Spark: Palette.LightningSpark, Sparks: 6, Radius: 1.6f, SparkSize: 0.35f, Column: true),
-    ];
-
     private static readonly Dictionary<string, Template> EffectTemplates =
-        Bursts.ToDictionary(look => look.Key, look => new Template(look.Key + "Effect", () => BuildBurst(look)), StringComparer.Ordinal);
+        SkillEffects.Stays.Keys.ToDictionary(key => key, key => new Template(key + "Effect", () => SkillEffects.Build(key)), StringComparer.Ordinal);
 
     /// <summary>Every effect key, in the order the pool lists them.</summary>
-    public static IEnumerable<string> EffectKeys => Bursts.Select(look => look.Key);
+    public static IEnumerable<string> EffectKeys => SkillEffects.Stays.Keys;
 
     /// <summary>The tracer template of one kind of shot, whose launches flash through <paramref name="flashes"/>.</summary>
     public static Template ProjectileTemplate(ProjectileType type, FeedbackEffects? flashes) =>
@@ -72,9 +73,9 @@ internal static class Effects
             amount = ProjectilesPerType,
             expandable = type != FixedProjectileType,
         })];
-        pool.particles = [.. Bursts.Select(look => new PoolItem
+        pool.particles = [.. EffectKeys.Select(key => new PoolItem
         {
-            template = EffectTemplate(look.Key),
+            template = EffectTemplate(key),
             amount = EffectsPerKey,
             expandable = true,
         })];
@@ -100,46 +101,6 @@ internal static class Effects
         return obj;
     }
 
-    private static SceneObject BuildBurst(BurstLook look)
-    {
-        var obj = new SceneObject(look.Key + "Effect");
-        obj.AddComponent(new SkillParticle { particleKey = look.Key });
-        obj.AddComponent(new DeactivateObject { delay = look.Delay });
-        obj.AddComponent(new Burst { duration = look.Delay });
-
-        // A hair above the ground so that the disc is not lost in it.
-        obj.AddComponent(new ShapeRenderer
-        {
-            Glows = true,
-            Kind = ShapeKind.Cylinder,
-            Color = look.Disc,
-            Size = new Vector3(2f * look.Radius + 1f, 0.05f, 2f * look.Radius + 1f),
-            Offset = new Vector3(0f, 0.03f, 0f),
-        });
-
-        if (look.Column)
-        {
-            obj.AddComponent(new ShapeRenderer
-            {
-                Glows = true,
-                Kind = ShapeKind.Cylinder,
-                Color = look.Spark,
-                Size = new Vector3(0.3f, 7f, 0.3f),
-            });
-        }
-
-        for (var i = 0; i < look.Sparks; i++)
-        {
-            var angle = MathF.Tau * i / look.Sparks;
-            var spark = new SceneObject("Spark");
-            spark.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * look.Radius, 0.5f, MathF.Sin(angle) * look.Radius);
-            spark.AddComponent(new ShapeRenderer { Glows = true, Kind = ShapeKind.Sphere, Color = look.Spark, Size = new Vector3(look.SparkSize) });
-            spark.Transform.SetParent(obj.Transform, worldPositionStays: false);
-        }
-
-        return obj;
-    }
-
     private static Rgba Lighten(Rgba color, float towardsWhite) => new(
         (byte)(color.R + (255 - color.R) * towardsWhite),
         (byte)(color.G + (255 - color.G) * towardsWhite),
@@ -147,6 +108,4 @@ internal static class Effects
         color.A);
 
     private readonly record struct TracerLook(Rgba Color, float Length, float Thickness);
-
-    private readonly record struct BurstLook(string Key, float Delay, Rgba Disc, Rgba Spark, int Sparks, float Radius, float SparkSize, bool Column);
 }

@@ -46,7 +46,9 @@ public sealed class GameScene
     {
         var battleData = new CurrentBattleData();
 
-        // The sounds are made while the screens, which play none, are built.
+        // The sounds are made while the screens, which play none, are built; the music, which
+        // is first heard once the scene plays, goes on being made after that.
+        var music = MusicLoops.Making();
         var making = Task.Run(Content.Sounds.Build);
         var screens = ScreensContent.Build();
         var sounds = making.GetAwaiter().GetResult();
@@ -59,7 +61,7 @@ public sealed class GameScene
         money.moneyText = screens.GoldText;
         money.rewardAudioClip = sounds.Reward;
         services.AddComponent<MoneyDisplayInstaller>().moneyDisplay = money;
-        var skills = SkillsContent.Build(screens.Canvas, field.TowerHealth.cameraRig!, sounds.Click);
+        var skills = SkillsContent.Build(screens.Canvas, field.TowerHealth.cameraRig!, sounds);
         GameSpeedContent.Build(screens.Canvas, sounds.Click);
         services.AddComponent<SkillBarInstaller>().skillBar = skills;
         var (shop, heroSlots) = HeroShopContent.Build(screens, field, sounds);
@@ -72,7 +74,9 @@ public sealed class GameScene
         gameUi.startBattleButtonText = screens.StartBattleButtonText;
         gameUi.completedWavesText = screens.CompletedWavesText;
         gameUi.currentBattleData = battleData;
-        services.AddComponent<AdsManager>().houseInterstitialAd = screens.HouseInterstitial;
+        var ads = services.AddComponent<AdsManager>();
+        ads.houseInterstitialPromotion = screens.HouseInterstitial;
+        ads.houseInterstitialAd = screens.HouseInterstitial.HouseAd;
         var freeMoney = services.AddComponent<EarnMoneyWithAd>();
         freeMoney.freeMoneyButton = screens.FreeMoneyButton.SceneObject;
         screens.FreeMoneyAccept.postAnimationEvent.Add(freeMoney.FreeMoney);
@@ -86,6 +90,7 @@ public sealed class GameScene
         alert.alertText = screens.AlertText;
         services.AddComponent<AlertSystemInstaller>().alertSystem = alert;
         audio.AddComponent<SaveNotice>();
+        screens.SettingsManager.musicPlayer = audio.AddComponent(new MusicPlayer { sampleRate = MusicLoops.Rate, preparationLoop = music.Preparation, battleLoop = music.Fight });
 
         screens.StartBattleButton.postAnimationEvent.Add(field.BattleManager.StartBattle);
         screens.StartEndlessBattleButton.postAnimationEvent.Add(field.BattleManager.StartEndlessMode);
@@ -93,6 +98,7 @@ public sealed class GameScene
         screens.StartEndlessBattleButton.screensLeft = ScreenNames.Preparation;
 
         WaveBanner.Build(screens.Canvas.Transform, field.Battle);
+        ScreenNoteContent.Build(screens.AlertCanvas.Transform);
         field.OpeningCamera.GetComponent<OpeningShot>()!.screens = [.. new[] { screens.UpgradesPanel, screens.HeroSlotsLayer, (RectTransform)screens.StartBattleButton.Transform, (RectTransform)screens.StartEndlessBattleButton.Transform }
             .Select(r => r.SceneObject.GetComponent<UIElement>()!)];
         var ledger = services.AddComponent<BattleLedger>();
@@ -100,6 +106,7 @@ public sealed class GameScene
         services.AddComponent<BattleLedgerInstaller>().battleLedger = ledger;
         var feedback = FeedbackEffects.Build(field.Bars.Transform);
         services.AddComponent<FeedbackEffectsInstaller>().feedbackEffects = feedback;
+        services.AddComponent<ComfortSettingsInstaller>();
 
         // Last, so that the buttons and screens built with the battlefield and the shop sound too.
         UiKit.GiveSounds(screens.Canvas.Transform, sounds.Click, sounds.PanelAppear);
@@ -111,6 +118,8 @@ public sealed class GameScene
         roots.Add(feedback.SceneObject);
         roots.Add(screens.Canvas.SceneObject);
         roots.Add(screens.AlertCanvas.SceneObject);
+        roots.Add(GuideContent.Build(screens, field, sounds).SceneObject);
+        roots.Add(TooltipContent.Build().SceneObject);
         return new GameScene(roots, screens, field, battleData, sounds);
     }
 }

@@ -18,6 +18,10 @@ internal static class HeroShopContent
 
     private static readonly Vector2 EntrySize = new(740, 140);
 
+    // What each hero's tooltip tells beyond its record: its reach and its skill, by item id.
+    private static readonly IReadOnlyDictionary<int, HeroFacts> Facts =
+        HeroesContent.Designs.Select((design, i) => (Id: i + 1, Facts: new HeroFacts(design.Stats.AttackRadius, design.Skill))).ToDictionary(f => f.Id, f => f.Facts);
+
     public static (Shop Shop, HeroSlots Slots) Build(ScreensContent screens, BattlefieldContent field, SoundSet sounds)
     {
         var shop = BuildShop(screens, sounds);
@@ -75,6 +79,7 @@ internal static class HeroShopContent
         var main = entry.AddComponent<UIButton>();
         main.clickClip = sounds.Click;
         main.animateOnEnable = false;
+        entry.AddComponent(new HeroTooltip { facts = Facts });
 
         var element = entry.AddComponent<ShopItemUIElement>();
         element.image = Rect("Picture", rt, Left, new Vector2(120, 120), new Vector2(76, 0)).SceneObject.AddComponent<Image>();
@@ -107,7 +112,10 @@ internal static class HeroShopContent
         preview.energyText = Label("Energy", area, Top, new Vector2(460, 40), new Vector2(0, -440), string.Empty, fontSize: 30, alignment: TextAnchor.MiddleLeft);
         preview.specialAbilityText = Label("SpecialAbility", area, Top, new Vector2(460, 40), new Vector2(0, -484), string.Empty, fontSize: 30, alignment: TextAnchor.MiddleLeft);
         preview.rarityText = Label("Rarity", area, Top, new Vector2(460, 40), new Vector2(0, -528), string.Empty, fontSize: 30, alignment: TextAnchor.MiddleLeft);
-        var action = Button("HeroActionButton", area, Bottom, new Vector2(380, 100), new Vector2(0, 70), string.Empty, Palette.ButtonGreen, fontSize: 40);
+
+        // Under the rarity, the line on what the skill does.
+        preview.skillDescriptionText = Label("SkillDescription", area, Top, new Vector2(480, 44), new Vector2(0, -566), string.Empty, fontSize: 24, colour: Palette.Muted);
+        var action = Button("HeroActionButton", area, Bottom, new Vector2(380, 90), new Vector2(0, 55), string.Empty, Palette.ButtonGreen, fontSize: 40);
         action.animateOnEnable = false;
         preview.actionButton = action;
         preview.actionButtonText = action.Transform.Find("Caption")!.SceneObject.GetComponent<TextLabel>();
@@ -123,12 +131,12 @@ internal static class HeroShopContent
         var slot = point.AddComponent<HeroSlot>();
         slot.heroSlotId = id;
         slot.levelToUnlock = levelToUnlock;
-        slot.heroSlotUiTemplate = new Template("HeroSlotButton" + id, () => BuildSlotButton(id, sounds));
+        slot.heroSlotUiTemplate = new Template("HeroSlotButton" + id, () => BuildSlotButton(id, levelToUnlock, sounds));
         field.Roots.Add(point);
         return slot;
     }
 
-    private static SceneObject BuildSlotButton(int id, SoundSet sounds)
+    private static SceneObject BuildSlotButton(int id, int levelToUnlock, SoundSet sounds)
     {
         var rt = RectTransform.CreateObject("HeroSlotButton" + id);
         var root = (RectTransform)rt.Transform;
@@ -141,6 +149,7 @@ internal static class HeroShopContent
         rt.AddComponent<Button>();
         var button = rt.AddComponent<UIButton>();
         button.clickClip = sounds.Click;
+        rt.AddComponent(new LockedSlotTooltip { levelToUnlock = levelToUnlock });
         var caption = RectTransform.CreateChild("Caption", root).Stretch();
         var plus = caption.SceneObject.AddComponent<TextLabel>();
         plus.Value = "+";

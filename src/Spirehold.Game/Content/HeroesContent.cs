@@ -102,6 +102,7 @@ internal static class HeroesContent
                 energy = design.Skill.manaCost,
                 energyIncreasePerLevel = 0,
                 skillName = design.Skill.skillName,
+                skillDescription = design.Skill.description,
             };
             item.itemTemplate = new Template(design.Name, () => BuildHero(design, item, sounds));
             item.shopImage = PortraitsOf(sounds)[i];
@@ -117,13 +118,11 @@ internal static class HeroesContent
     private static Sprite[]? portraits;
 
     /// <summary>
-    /// The pictures of the shop, painted from each hero's own model. They depend only on the
-    /// designs, so every scene of the process shares them. They are painted on worker threads
-    /// while the scene goes on being built; none is on screen before the player opens the shop or
-    /// the slots' buttons come up.
+    /// The pictures of the shop, of each hero's own model, which the window draws the first time
+    /// one is shown. They depend only on the designs, so every scene of the process shares them.
     /// </summary>
     private static Sprite[] PortraitsOf(SoundSet sounds) => LazyInitializer.EnsureInitialized(ref portraits, () =>
-        [.. Designs.Select(d => Sprite.Create(ShapePortrait.PaintInBackground(BuildHero(d, new ShopItemData(), sounds), Balance.HeroPortraitSize, Balance.HeroPortraitSize)))]);
+        [.. Designs.Select(d => Sprite.Create(ModelPortrait.Paint(BuildHero(d, new ShopItemData(), sounds), Balance.HeroPortraitSize, Balance.HeroPortraitSize)))]);
 
     private static SceneObject BuildHero(HeroDesign design, ShopItemData item, SoundSet sounds)
     {
@@ -181,7 +180,8 @@ internal static class HeroesContent
         }
     }
 
-    private static SkillData Skill(string name, int cost, float cooldown, float damage, SkillUniqueEffect effect, float effectSeconds) => new()
+    // Each skill bursts in its own way where it strikes and has its own line in the shop.
+    private static SkillData Skill(string name, int cost, float cooldown, float damage, SkillUniqueEffect effect, float effectSeconds) => SkillIdentities.Dress(new()
     {
         skillName = name,
         manaCost = cost,
@@ -189,15 +189,7 @@ internal static class HeroesContent
         damageCount = damage,
         uniqueEffect = effect,
         effectDuration = effectSeconds,
-
-        // Each kind of skill bursts in its own way where it strikes: a stun crackles, a slow-down frosts, a blow burns.
-        particleKey = effect switch
-        {
-            SkillUniqueEffect.Stun => Effects.LightningKey,
-            SkillUniqueEffect.SlowDown => Effects.FrostKey,
-            _ => Effects.FireKey,
-        },
-    };
+    });
 
     private static Transform? FindPart(Transform root, string name)
     {

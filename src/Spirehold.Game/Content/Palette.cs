@@ -73,9 +73,22 @@ internal static class Palette
     public static readonly Rgba FireDisc = new(255, 110, 32, 230);
     public static readonly Rgba FireSpark = new(255, 204, 64);
     public static readonly Rgba FrostDisc = new(170, 226, 255, 230);
-    public static readonly Rgba FrostSpark = new(224, 246, 255);
     public static readonly Rgba LightningDisc = new(200, 184, 255, 230);
-    public static readonly Rgba LightningSpark = new(255, 238, 64);
+    public static readonly Rgba LightningBolt = new(238, 228, 255);
+    public static readonly Rgba LightningGlow = new(168, 120, 255, 190);
+    public static readonly Rgba FrostShard = new(150, 212, 255, 235);
+    public static readonly Rgba BashShield = new(240, 204, 92);
+    public static readonly Rgba BashWave = new(196, 255, 186);
+    public static readonly Rgba ArrowShaft = new(36, 176, 168);
+    public static readonly Rgba ArrowHead = new(236, 252, 250);
+    public static readonly Rgba ArrowDisc = new(64, 200, 190, 140);
+    public static readonly Rgba StormTracer = new(255, 226, 80);
+    public static readonly Rgba StormDisc = new(70, 76, 92, 210);
+    public static readonly Rgba PierceBeam = new(226, 246, 255);
+    public static readonly Rgba PierceRing = new(255, 236, 160);
+    public static readonly Rgba EarthDisc = new(120, 92, 60, 230);
+    public static readonly Rgba EarthRock = new(150, 122, 88);
+    public static readonly Rgba EarthRockDark = new(104, 84, 64);
 
     // Skill buttons and what skills do to units.
     public static readonly Rgba CoolDownShade = new(8, 10, 18, 200);
@@ -88,20 +101,21 @@ internal static class Palette
     public static readonly Rgba FrostRim = new(150, 210, 255);
     public static readonly Rgba Snowflake = new(228, 246, 255);
 
-    // Added with the heroes, the feedback of a fight, the advert and the slots.
+    // Added with the heroes, the feedback of a fight, the advert and the slots. No defender wears
+    // the enemies' reds and oranges: Kael is in iron and navy, Magnus in gold and royal blue.
     public static readonly Rgba BramBody = new(70, 140, 80);
     public static readonly Rgba BramCape = new(40, 96, 52);
     public static readonly Rgba TessBody = new(40, 170, 170);
     public static readonly Rgba TessCape = new(24, 110, 110);
     public static readonly Rgba OrrinBody = new(120, 70, 190);
     public static readonly Rgba OrrinCape = new(70, 36, 130);
-    public static readonly Rgba KaelBody = new(190, 60, 50);
-    public static readonly Rgba KaelCape = new(110, 30, 30);
+    public static readonly Rgba KaelBody = new(96, 108, 128);
+    public static readonly Rgba KaelCape = new(44, 58, 96);
     public static readonly Rgba LyraBody = new(235, 235, 240);
     public static readonly Rgba LyraCape = new(60, 90, 170);
-    public static readonly Rgba MagnusTrim = new(120, 40, 40);
-    public static readonly Rgba MagnusCape = new(150, 30, 40);
-    public static readonly Rgba HeroPlume = new(200, 40, 40);
+    public static readonly Rgba MagnusTrim = new(52, 66, 150);
+    public static readonly Rgba MagnusCape = new(40, 56, 140);
+    public static readonly Rgba HeroPlume = new(240, 244, 255);
     public static readonly Rgba HeroHorn = new(240, 230, 210);
     public static readonly Rgba HeroHalo = new(255, 240, 150);
     public static readonly Rgba HeroGold = new(236, 190, 60);
@@ -126,7 +140,7 @@ internal static class Palette
     public static readonly Rgba AdHill = new(84, 150, 72);
     public static readonly Rgba AdStone = new(120, 114, 120);
     public static readonly Rgba AdGold = new(232, 188, 64);
-    public static readonly Rgba AdCape = new(188, 40, 44);
+    public static readonly Rgba AdCape = new(52, 84, 176);
     public static readonly Rgba AdSkin = new(238, 200, 164);
     public static readonly Rgba AdSteel = new(226, 232, 240);
     public static readonly Rgba AdSun = new(255, 236, 170);

@@ -17,13 +17,17 @@ internal static class PromotionContent
 {
     public const string BannerName = "HouseBanner";
 
-    /// <summary>The banner along the top of the screen: an icon and a line of text, sliding in and out with the battle buttons.</summary>
+    /// <summary>
+    /// The banner along the top of the screen: an icon and a line of text, sliding in and out with
+    /// the battle buttons. It keeps to the right, beside the pause button, so that the purse and
+    /// the free-gold button on the left never reach it, however large the UI is drawn.
+    /// </summary>
     public static GetJSON Banner(Transform root, UIElement followed)
     {
-        var banner = Rect(BannerName, root, Top, new Vector2(760, 120), Vector2.Zero);
+        var banner = Rect(BannerName, root, TopRight, new Vector2(760, 120), Vector2.Zero);
         var slide = banner.SceneObject.AddComponent<SlideAlong>();
-        slide.homePos = new Vector2(0, -84);
-        slide.awayPos = new Vector2(0, 200);
+        slide.homePos = new Vector2(-530, -84);
+        slide.awayPos = new Vector2(-530, 200);
         slide.Follow(followed);
 
         var icon = Rect("HouseAd", banner, Left, new Vector2(120, 120), new Vector2(60, 0));
@@ -38,7 +42,8 @@ internal static class PromotionContent
         frame.CornerRadius = 18;
         frame.OutlineWidth = 3;
         frame.OutlineColor = Palette.PanelEdge;
-        Label("Label", textBox, Centre, new Vector2(600, 92), Vector2.Zero, string.Empty, fontSize: 28);
+        // The text comes from the document, of any length: it keeps to its box.
+        Label("Label", textBox, Centre, new Vector2(600, 92), Vector2.Zero, string.Empty, fontSize: 28).ClipWithEllipsis = true;
         textBox.SceneObject.SetActive(false);
 
         var promotion = banner.SceneObject.AddComponent<GetJSON>();
@@ -48,8 +53,12 @@ internal static class PromotionContent
         return promotion;
     }
 
-    /// <summary>The interstitial: a large picture with a close button over a dimmed screen, inactive until an advert calls for it.</summary>
-    public static SceneObject Interstitial(Transform root)
+    /// <summary>
+    /// The interstitial: a large picture with a close button over a dimmed screen, inactive until
+    /// an advert calls for it. Its promotion sits beside it, active from the start, so that the
+    /// document and the picture are in before the advert may show it.
+    /// </summary>
+    public static GetJSON Interstitial(Transform root)
     {
         var ad = Rect("HouseInterstitial", root, Centre, new Vector2(1100, 640), Vector2.Zero);
         var picture = ad.SceneObject.AddComponent<Image>();
@@ -63,14 +72,14 @@ internal static class PromotionContent
         close.animateOnEnable = false;
         close.SceneObject.SetActive(false);
 
-        var promotion = ad.SceneObject.AddComponent<GetJSON>();
+        var promotion = Rect("HouseInterstitialPromotion", root, Centre, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<GetJSON>();
         promotion.interstitial = true;
         promotion.HouseAd = ad.SceneObject;
         promotion.CloseButton = close.SceneObject;
         click.postAnimationEvent.Add(promotion.HouseAdClicked);
         close.postAnimationEvent.Add(promotion.HouseAdCloseClicked);
         ad.SceneObject.SetActive(false);
-        return ad.SceneObject;
+        return promotion;
     }
 
     private static UIButton Clickable(RectTransform rt)

@@ -53,7 +53,8 @@ internal sealed class ScreensContent
     /// <summary>The accept button of the free-gold dialog.</summary>
     public UIButton FreeMoneyAccept { get; private set; } = null!;
 
-    public SceneObject HouseInterstitial { get; private set; } = null!;
+    /// <summary>The house interstitial's promotion; its <see cref="GetJSON.HouseAd"/> is the interstitial itself.</summary>
+    public GetJSON HouseInterstitial { get; private set; } = null!;
 
     public GetJSON HouseBanner { get; private set; } = null!;
 
@@ -79,6 +80,10 @@ internal sealed class ScreensContent
         screens.BuildPreparation(canvas.Transform);
         screens.BuildBattle(canvas.Transform);
         screens.BuildResults(canvas.Transform);
+
+        // The results are told beside the tower, where the hero slots' buttons stand.
+        screens.HeroSlotsLayer.SceneObject.AddComponent<GiveWay>().panels =
+            [.. new[] { ScreenNames.VictoryPanel, ScreenNames.DefeatPanel, ScreenNames.GameOverPanel }.Select(name => canvas.Transform.Find(name)!.SceneObject.GetComponent<UIElement>()!)];
         screens.BuildDialogs(canvas.Transform);
         screens.BuildPauseAndSettings(canvas.Transform);
 
@@ -92,9 +97,11 @@ internal sealed class ScreensContent
 
     private void BuildPreparation(Transform root)
     {
-        var upgrades = Panel(ScreenNames.MainUpgradesPanel, root, Left, new Vector2(440, 600), Vector2.Zero, "Upgrades");
+        // Narrow enough to leave the hero slot on the left in view at every size and scale.
+        var upgrades = Panel(ScreenNames.MainUpgradesPanel, root, Left, new Vector2(UpgradesContent.PanelWidth, 600), Vector2.Zero, "Upgrades");
         UpgradesPanel = upgrades;
-        Screen(upgrades, ScreenNames.MainUpgradesPanel, shownAtStart: false, home: new Vector2(260, 20), start: new Vector2(-420, 20), end: new Vector2(-420, 20));
+        var upgradesHome = new Vector2(UpgradesContent.PanelWidth / 2 + 28, 20);
+        Screen(upgrades, ScreenNames.MainUpgradesPanel, shownAtStart: false, home: upgradesHome, start: new Vector2(-420, 20), end: new Vector2(-420, 20));
 
         // The hero slots' buttons stand over the slots in the world, so their layer spans the screen.
         HeroSlotsLayer = Rect(ScreenNames.HeroSlotsPanel, root, Centre, Vector2.Zero, Vector2.Zero).Stretch();
@@ -194,8 +201,11 @@ internal sealed class ScreensContent
 
     private void BuildPauseAndSettings(Transform root)
     {
-        var pause = Panel(ScreenNames.PausePanel, root, Centre, new Vector2(620, 600), Vector2.Zero, "Paused");
-        Screen(pause, ScreenNames.PausePanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
+        // Below the middle and no taller than its buttons need, so that the battle's readout at the
+        // top stays in view while the game stands still.
+        var pause = Panel(ScreenNames.PausePanel, root, Centre, new Vector2(620, 520), Vector2.Zero, "Paused");
+        var pauseHome = new Vector2(0, -70);
+        Screen(pause, ScreenNames.PausePanel, shownAtStart: false, home: pauseHome, start: OffLeft + pauseHome, end: OffRight + pauseHome, modal: true);
         PausePanel = pause.SceneObject.AddComponent<PausePanel>();
         var version = pause.SceneObject.AddComponent<VersionLabel>();
         version.versionText = Label("VersionText", pause, Bottom, new Vector2(560, 40), new Vector2(0, 36), string.Empty, fontSize: 26, colour: Palette.Muted);
@@ -215,6 +225,11 @@ internal sealed class ScreensContent
         openSettings.postAnimationEvent.Add(SettingsPanel.Show);
         var quit = Button("QuitButton", pause, Centre, new Vector2(420, 110), new Vector2(0, -170), "Quit", Palette.ButtonRed);
         quit.postAnimationEvent.Add(PausePanel.QuitGame);
+
+        // Quitting in the middle of a battle is asked about first.
+        var (leave, stay) = Dialog(root, ScreenNames.QuitConfirmationPanel, "Quit", "Leave the battle? Gold earned so far is kept", "Leave", "LeaveButton", "StayButton");
+        leave.postAnimationEvent.Add(PausePanel.LeaveGame);
+        stay.Transform.Find("Caption")!.SceneObject.GetComponent<TextLabel>()!.Value = "Stay";
 
         var pauseButton = Button("PauseButton", root, TopRight, new Vector2(100, 100), new Vector2(-70, -70), "II", Palette.ButtonGrey, fontSize: 48);
         pauseButton.postAnimationEvent.Add(PausePanel.Show);

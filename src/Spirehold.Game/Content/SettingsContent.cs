@@ -10,25 +10,25 @@ namespace Spirehold.Game.Content;
 
 /// <summary>
 /// The rows of the settings screen: graphics quality, the size of the screens, effects,
-/// colour-blind-safe marks and volume, and the manager that ties them to the save.
+/// colour-blind-safe marks, volume and music, and the manager that ties them to the save.
 /// </summary>
 internal static class SettingsContent
 {
-    /// <summary>The settings screen's size: five rows under the title.</summary>
+    /// <summary>The settings screen's size: six rows under the title.</summary>
     public static readonly Vector2 PanelSize = new(900, 760);
 
     private const float RowLabelX = -200;
     private const float ControlX = 220;
 
     // Rows from the top, evenly spaced between the title and the panel's foot.
-    private static readonly float[] Rows = [175, 65, -45, -155, -265];
+    private static readonly float[] Rows = [190, 95, 0, -95, -190, -285];
 
     private static readonly int[] UiScalePercents = [100, 125, 150];
 
     public static SettingsManager Fill(RectTransform panel)
     {
         var manager = panel.SceneObject.AddComponent<SettingsManager>();
-        var names = new RenderSettings().QualityNames;
+        var names = ComfortSettings.QualityNames;
         manager.graphicsAssets = [.. Enumerable.Range(0, names.Count)];
         manager.uiScales = UiScalePercents;
 
@@ -38,11 +38,16 @@ internal static class SettingsContent
         manager.effectsToggle = OnOffToggle("EffectsToggle", panel, Rows[2]);
         manager.colourBlindToggle = OnOffToggle("ColourBlindToggle", panel, Rows[3]);
         manager.audioSlider = VolumeSlider(panel, new Vector2(ControlX, Rows[4]));
+        manager.musicToggle = OnOffToggle("MusicToggle", panel, Rows[5]);
+
+        // Music is on for a new player, so the switch stands on before any save is read.
+        manager.musicToggle.SetIsOnWithoutNotify(true);
         RowLabel("GraphicsLabel", panel, "Graphics", Rows[0]);
         RowLabel("UiScaleLabel", panel, "UI scale", Rows[1]);
         RowLabel("EffectsLabel", panel, "Effects", Rows[2]);
         RowLabel("ColourBlindLabel", panel, "Colour-blind safe", Rows[3]);
         RowLabel("VolumeLabel", panel, "Volume", Rows[4]);
+        RowLabel("MusicLabel", panel, "Music", Rows[5]);
         return manager;
     }
 

@@ -7,7 +7,6 @@ using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
 using TextLabel = Spirehold.Platform.UI.Text;
-using static Spirehold.Game.Content.Synth;
 using static Spirehold.Game.Content.UiKit;
 
 namespace Spirehold.Game.Content;
@@ -23,14 +22,14 @@ internal static class SkillsContent
     public static readonly Vector2 ButtonSize = new(130, 130);
     private static readonly Vector2 BottomRight = new(1f, 0f);
 
-    public static SkillBar Build(Canvas canvas, CameraRig rig, AudioClip click)
+    public static SkillBar Build(Canvas canvas, CameraRig rig, SoundSet sounds)
     {
         var rect = Rect(ObjectName, canvas.Transform, Bottom, new Vector2(SkillBar.ButtonSpacing * 6, 150), Vector2.Zero);
         var slide = rect.SceneObject.AddComponent<SlideAlong>();
         slide.homePos = new Vector2(0, 96);
         slide.awayPos = new Vector2(0, -220);
         var bar = rect.SceneObject.AddComponent<SkillBar>();
-        bar.skillImageTemplate = new Template("SkillButton", () => BuildButton(click));
+        bar.skillImageTemplate = new Template("SkillButton", () => BuildButton(sounds.Click));
         bar.cameraRig = rig;
         bar.defaultSkills = [FireBurst(), FrostNova()];
         rect.SceneObject.AddComponent<SkillKeys>().skillBar = bar;
@@ -45,32 +44,28 @@ internal static class SkillsContent
 
     // The skill strikes the whole field, so the radius is never read; it is recorded as the size
     // of the burst the player sees.
-    private static SkillData FireBurst() => new()
+    private static SkillData FireBurst() => SkillIdentities.Dress(new()
     {
         skillName = "Fire Burst",
         skillIcon = SkillIcons.Burst(),
-        skillAudio = Blast(),
-        particleKey = Effects.FireKey,
         manaCost = Balance.BurstCost,
         cooldownTime = Balance.BurstCooldown,
         damageRadius = 2.6f,
         damageCount = Balance.BurstDamage,
         uniqueEffect = SkillUniqueEffect.None,
-    };
+    });
 
-    private static SkillData FrostNova() => new()
+    private static SkillData FrostNova() => SkillIdentities.Dress(new()
     {
         skillName = "Frost",
         skillIcon = SkillIcons.Frost(),
-        skillAudio = Chill(),
-        particleKey = Effects.FrostKey,
         manaCost = Balance.FrostCost,
         cooldownTime = Balance.FrostCooldown,
         damageRadius = 2.2f,
         damageCount = Balance.FrostDamage,
         uniqueEffect = SkillUniqueEffect.SlowDown,
         effectDuration = Balance.FrostSeconds,
-    };
+    });
 
     private static SceneObject BuildButton(AudioClip click)
     {
@@ -84,6 +79,7 @@ internal static class SkillsContent
         obj.AddComponent<Button>();
         var press = obj.AddComponent<UIButton>();
         press.clickClip = click;
+        obj.AddComponent<SkillTooltip>();
 
         var icon = Rect("Icon", rt, Centre, ButtonSize - new Vector2(18, 18), Vector2.Zero).SceneObject.AddComponent<Image>();
         icon.RaycastTarget = false;
@@ -118,18 +114,4 @@ internal static class SkillsContent
         var label = Label("Text", tag, Centre, new Vector2(44, 44), Vector2.Zero, string.Empty, fontSize: 28);
         return label;
     }
-
-    // A deep thump with a roar of noise on top, as of something catching fire all at once.
-    private static AudioClip Blast() =>
-        new("FireBurst", Finish(Mix(
-            (Envelope(Noise(0.7, 41, 1800, 300), 0.01, 0.22), 1f),
-            (Envelope(Sweep(0.6, 140, 40), 0.004, 0.2), 0.9f)), peak: 0.8f), Rate);
-
-    // Glassy bells falling away over a hiss of cold air.
-    private static AudioClip Chill() =>
-        new("Frost", Finish(Mix(
-            (Envelope(Tone(0.6, 2093), 0.004, 0.2), 0.6f),
-            (Later(0.06, Envelope(Tone(0.6, 1568), 0.004, 0.22)), 0.5f),
-            (Later(0.12, Envelope(Tone(0.7, 1319), 0.004, 0.26)), 0.45f),
-            (Envelope(Noise(0.8, 43, 6000, 2500), 0.05, 0.3), 0.35f)), peak: 0.6f), Rate);
 }

@@ -2,7 +2,7 @@ using Spirehold.Platform.Audio;
 
 namespace Spirehold.Game.Content;
 
-/// <summary>Every sound effect of the game, made once when the scene is built and shared by reference.</summary>
+/// <summary>Every sound effect of the game, made once when the scene is built and shared by reference (the skills' own are <see cref="SkillSounds"/>).</summary>
 internal sealed record SoundSet(
     IReadOnlyList<AudioClip> SwordHits,
     AudioClip PistolShot,

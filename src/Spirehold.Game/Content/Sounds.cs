@@ -29,6 +29,7 @@ internal static class Sounds
         var upgrade = Make(Arpeggio);
         var click = Make(Click);
         var whoosh = Make(Whoosh);
+        SkillSounds.Prepare();
         return new(
             SwordHits: [.. swords.Select(s => s.Result)],
             PistolShot: pistol.Result,

@@ -1,3 +1,4 @@
+using Spirehold.Game.UI;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
@@ -16,7 +17,7 @@ public sealed class TeamMark : Component
     internal Rgba safeBar;
 
     private Rgba usualBar;
-    private bool shown;
+    private ComfortSettings? comfortSettings;
 
     protected override void OnCreate()
     {
@@ -24,15 +25,21 @@ public sealed class TeamMark : Component
         marker?.SetActive(false);
     }
 
-    protected override void Update()
+    protected override void OnEnable()
     {
-        var safe = Scene.Render.ColourBlindSafe;
-        if (safe == shown)
+        if (comfortSettings is { } comfort)
         {
-            return;
+            comfort.ColourBlindSafeChanged.Add(Show);
+            Show(comfort.ColourBlindSafe);
         }
+    }
 
-        shown = safe;
+    protected override void OnDisable() => comfortSettings?.ColourBlindSafeChanged.Remove(Show);
+
+    private void Init(ComfortSettings comfortSettings) => this.comfortSettings = comfortSettings;
+
+    private void Show(bool safe)
+    {
         marker?.SetActive(safe);
         if (barFill is not null)
         {

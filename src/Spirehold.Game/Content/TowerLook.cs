@@ -42,6 +42,8 @@ public sealed class TowerLook : Component
     private float fallenFor = -1f;
     private string heldText = string.Empty;
     private float heldBar;
+    private bool holdingHud;
+    private bool hudWentAway;
 
     /// <summary>0 whole, 1 cracked (at most two thirds), 2 burning (at most a third).</summary>
     internal int DamageStage => stage;
@@ -90,18 +92,31 @@ public sealed class TowerLook : Component
 
     protected override void LateUpdate()
     {
-        // The rules have already put the tower's health back; the HUD keeps the fall's last word a moment.
-        if (fallenFor >= 0f && fallenFor < HoldHudSeconds)
+        if (!holdingHud)
         {
-            if (healthText is not null)
-            {
-                healthText.Value = heldText;
-            }
+            return;
+        }
 
-            if (healthBar is not null)
-            {
-                healthBar.Value = heldBar;
-            }
+        // The readout went away with the lost battle; when it comes back for the next one, it
+        // tells of the tower as it stands, from the battle's first frame.
+        var readout = healthText?.SceneObject.GetComponentInParent<UI.UIElement>();
+        hudWentAway |= readout is { IsHidden: true };
+        if (fallenFor < 0f || fallenFor >= HoldHudSeconds || (hudWentAway && readout is { IsHidden: false }))
+        {
+            holdingHud = false;
+            health?.DisplayHealth();
+            return;
+        }
+
+        // The rules have already put the tower's health back; the HUD keeps the fall's last word a moment.
+        if (healthText is not null)
+        {
+            healthText.Value = heldText;
+        }
+
+        if (healthBar is not null)
+        {
+            healthBar.Value = heldBar;
         }
     }
 
@@ -122,6 +137,8 @@ public sealed class TowerLook : Component
         heldText = healthText?.Value ?? string.Empty;
         heldBar = 0f;
         fallenFor = 0f;
+        holdingHud = true;
+        hudWentAway = false;
         Pulse(false);
         ShowRangers(false);
 

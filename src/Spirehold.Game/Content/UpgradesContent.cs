@@ -14,6 +14,9 @@ namespace Spirehold.Game.Content;
 /// </summary>
 internal static class UpgradesContent
 {
+    /// <summary>Canvas units across the upgrades panel; its offers are 40 narrower.</summary>
+    public const float PanelWidth = 400f;
+
     public static UpgradeSystem Build(SceneObject services, RectTransform panel, BattlefieldContent field, SoundSet sounds, MoneyDisplay wallet)
     {
         var system = services.AddComponent<UpgradeSystem>();
@@ -26,6 +29,7 @@ internal static class UpgradesContent
         tower.basePrice = Balance.TowerUpgradeBasePrice;
         tower.priceIncreasePerLevel = Balance.TowerUpgradePriceStep;
         Act(towerButton, towerText, () => system.Upgrade(tower.SceneObject));
+        towerButton.SceneObject.AddComponent(new UpgradeTooltip { tower = field.Tower });
 
         var rangersButton = Offer(panel, "UpgradeRangersButton", -40, Palette.ButtonGreen, out var rangersText);
         var rangers = rangersButton.SceneObject.AddComponent<UpgradeMainRangers>();
@@ -36,6 +40,7 @@ internal static class UpgradesContent
         rangers.damageIncreasePerLevel = Balance.RangerDamagePerLevel;
         rangers.rangers = [.. field.Rangers];
         Act(rangersButton, rangersText, () => system.Upgrade(rangers.SceneObject));
+        rangersButton.SceneObject.AddComponent(new UpgradeTooltip { rangers = rangers });
 
         var groundedButton = Offer(panel, "UpgradeGroundedButton", -200, Palette.ButtonGold, out var groundedText);
         var grounded = groundedButton.SceneObject.AddComponent<UpgradeGrounded>();
@@ -46,6 +51,7 @@ internal static class UpgradesContent
         grounded.damageIncreasePerLevel = Balance.GroundDamagePerLevel;
         grounded.soldiers = [.. field.GroundDefenders];
         Act(groundedButton, groundedText, () => system.Upgrade(grounded.SceneObject));
+        groundedButton.SceneObject.AddComponent(new UpgradeTooltip { grounded = grounded });
         return system;
     }
 
@@ -59,7 +65,7 @@ internal static class UpgradesContent
 
     private static UIButton Offer(RectTransform panel, string name, float y, Platform.Rendering.Rgba colour, out TextLabel priceText)
     {
-        var button = Button(name, panel, Centre, new Vector2(390, 140), new Vector2(0, y), string.Empty, colour, fontSize: 27);
+        var button = Button(name, panel, Centre, new Vector2(PanelWidth - 40, 140), new Vector2(0, y), string.Empty, colour, fontSize: 27);
         priceText = button.Transform.Find("Caption")!.SceneObject.GetComponent<TextLabel>()!;
         return button;
     }

@@ -44,6 +44,9 @@ public class AdsManager : Component
 
     internal SceneObject? houseInterstitialAd;
 
+    /// <summary>The promotion that fills <see cref="houseInterstitialAd"/>; it is shown only once that is ready.</summary>
+    internal GetJSON? houseInterstitialPromotion;
+
     private PreferenceStore? preferences;
 
     private IAdNetwork Network => Scene.Application.Ads;
@@ -116,29 +119,25 @@ public class AdsManager : Component
 
     private IEnumerator<Wait> LoadJSON(string adType)
     {
-        yield return Wait.ForNextFrame;
-
-        var address = ConfigurationDocument.Address(this, url);
-        if (address.Length == 0)
-        {
-            // A game run without a configuration (a simulation, a test) has nothing to fetch.
-            yield break;
-        }
-
-        var request = Scene.Application.Web.GetText(address);
-        foreach (var wait in ConfigurationDocument.Until(request))
+        var fetched = new FetchedDocument<MyData1>();
+        foreach (var wait in ConfigurationDocument.Fetch(this, url, fetched))
         {
             yield return wait;
         }
 
-        if (!ConfigurationDocument.TryRead<MyData1>(request, out var data, out var problem))
+        if (fetched.Address.Length == 0)
         {
-            // No document, no advert; the values of the last good one stay.
-            Log.Error($"No advert: the configuration at '{address}' could not be read ({problem}).");
             yield break;
         }
 
-        json = request.Text;
+        if (fetched.Record is not { } data)
+        {
+            // No document, no advert; the values of the last good one stay.
+            Log.Error($"No advert: the configuration at '{fetched.Address}' could not be read ({fetched.Problem}).");
+            yield break;
+        }
+
+        json = fetched.Text;
         totalInterstitialPercString = data.TotalInterstitialPerc;
         houseInterstitialPercString = data.HouseInterstitialPerc;
         usingAppLovinString = data.UsingAppLovin;
@@ -174,6 +173,13 @@ public class AdsManager : Component
         {
             AfterResults(() =>
             {
+                if (houseInterstitialPromotion is { IsReady: false })
+                {
+                    // Half a promotion is a blank panel with nothing to close it or to open: none is shown.
+                    Log.Info("House Ad not ready: none shown");
+                    return;
+                }
+
                 if (houseInterstitialAd is { IsDestroyed: false })
                 {
                     houseInterstitialAd.SetActive(true);

@@ -8,8 +8,45 @@ namespace Spirehold.Game.Monetisation;
 /// <summary>Fetching the configuration document from a routine: the download, and reading it as a JSON object.</summary>
 internal static class ConfigurationDocument
 {
+    // What reading a document into a record needs to keep of the record's type.
+    private const DynamicallyAccessedMemberTypes Record = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.PublicFields;
+
+    /// <summary>
+    /// The steps both readers of the document take: wait a frame, fetch the document from the
+    /// component's address, wait for it frame by frame and read it into a
+    /// <typeparamref name="T"/>. What came of it is in <paramref name="into"/> once the steps end.
+    /// </summary>
+    public static IEnumerable<Wait> Fetch<[DynamicallyAccessedMembers(Record)] T>(Component component, string? url, FetchedDocument<T> into)
+        where T : class, new()
+    {
+        yield return Wait.ForNextFrame;
+
+        into.Address = Address(component, url);
+        if (into.Address.Length == 0)
+        {
+            // A game run without a configuration (a simulation, a test) has nothing to fetch.
+            yield break;
+        }
+
+        var request = component.Scene.Application.Web.GetText(into.Address);
+        foreach (var wait in Until(request))
+        {
+            yield return wait;
+        }
+
+        if (TryRead<T>(request, out var record, out var problem))
+        {
+            into.Record = record;
+            into.Text = request.Text;
+        }
+        else
+        {
+            into.Problem = problem;
+        }
+    }
+
     /// <summary>The address a component fetches from: its own, or else the one the application was given.</summary>
-    public static string Address(Component component, string? url) =>
+    private static string Address(Component component, string? url) =>
         string.IsNullOrEmpty(url) ? component.Scene.Application.ConfigurationUrl : url;
 
     /// <summary>
@@ -29,7 +66,7 @@ internal static class ConfigurationDocument
     }
 
     /// <summary>The finished download read as a JSON object, or why it cannot be.</summary>
-    public static bool TryRead<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.PublicFields)] T>(WebRequest request, out T record, out string problem)
+    private static bool TryRead<[DynamicallyAccessedMembers(Record)] T>(WebRequest request, out T record, out string problem)
         where T : class, new()
     {
         if (request.Error is { } error)
@@ -50,4 +87,21 @@ internal static class ConfigurationDocument
             yield return Wait.ForNextFrame;
         }
     }
+}
+
+/// <summary>What one fetch of the configuration document came to.</summary>
+internal sealed class FetchedDocument<T>
+    where T : class
+{
+    /// <summary>Where it was fetched from; empty when there was no address to fetch from.</summary>
+    public string Address { get; set; } = string.Empty;
+
+    /// <summary>The document read into its record; null when it could not be had or read.</summary>
+    public T? Record { get; set; }
+
+    /// <summary>The document's text, when it was read.</summary>
+    public string? Text { get; set; }
+
+    /// <summary>Why it could not be had or read, in one line.</summary>
+    public string? Problem { get; set; }
 }

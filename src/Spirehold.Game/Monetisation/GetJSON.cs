@@ -41,6 +41,12 @@ public sealed class GetJSON : Component
     private PreferenceStore? preferences;
     private string documentAddress = string.Empty;
 
+    /// <summary>
+    /// True once the document has been read, names an app other than this one, and its picture
+    /// has arrived whole: only then has the promotion anything to show or to open.
+    /// </summary>
+    internal bool IsReady { get; private set; }
+
     public string? FRate
     {
         get => fRate;
@@ -72,30 +78,26 @@ public sealed class GetJSON : Component
 
     private IEnumerator<Wait> LoadJSON()
     {
-        yield return Wait.ForNextFrame;
-
-        var address = ConfigurationDocument.Address(this, url);
-        if (address.Length == 0)
-        {
-            // A game run without a configuration (a simulation, a test) has nothing to fetch.
-            yield break;
-        }
-
-        documentAddress = address;
-        var request = Scene.Application.Web.GetText(address);
-        foreach (var wait in ConfigurationDocument.Until(request))
+        var fetched = new FetchedDocument<MyData>();
+        foreach (var wait in ConfigurationDocument.Fetch(this, url, fetched))
         {
             yield return wait;
         }
 
-        if (!ConfigurationDocument.TryRead<MyData>(request, out var data, out var problem))
+        documentAddress = fetched.Address;
+        if (documentAddress.Length == 0)
         {
-            // The promotion stays as it was set up; nothing is retried.
-            Log.Error($"No house promotion: the configuration at '{address}' could not be read ({problem}).");
             yield break;
         }
 
-        json = request.Text;
+        if (fetched.Record is not { } data)
+        {
+            // The promotion stays as it was set up; nothing is retried.
+            Log.Error($"No house promotion: the configuration at '{documentAddress}' could not be read ({fetched.Problem}).");
+            yield break;
+        }
+
+        json = fetched.Text;
         isEnabled = data.IsEnabled;
         appTitle = data.AppTitle;
         iconUrl = data.IconUrl;
@@ -121,6 +123,13 @@ public sealed class GetJSON : Component
             yield break;
         }
 
+        if (string.IsNullOrWhiteSpace(id))
+        {
+            // A click would open the store on no app at all: there is nothing to promote.
+            HouseAd?.SetActive(false);
+            yield break;
+        }
+
         StartRoutine(LoadImage());
     }
 
@@ -142,6 +151,8 @@ public sealed class GetJSON : Component
                 image.Sprite = Sprite.Create(picture);
                 image.Color = Rgba.White;
             }
+
+            IsReady = HouseAd is { IsDestroyed: false };
         }
         else
         {
@@ -151,7 +162,8 @@ public sealed class GetJSON : Component
 
         if (interstitial)
         {
-            CloseButton?.SetActive(true);
+            // An interstitial without its picture is never shown, so it needs no way to be closed.
+            CloseButton?.SetActive(IsReady);
         }
         else if (HouseAdText is not null)
         {

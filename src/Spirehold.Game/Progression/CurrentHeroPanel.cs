@@ -15,6 +15,7 @@ public sealed class CurrentHeroPanel : Component
     internal TextLabel? damageText;
     internal TextLabel? energyText;
     internal TextLabel? specialAbilityText;
+    internal TextLabel? skillDescriptionText;
     internal TextLabel? rarityText;
     internal TextLabel? levelText;
     internal UIButton? actionButton;
@@ -54,6 +55,7 @@ public sealed class CurrentHeroPanel : Component
         Set(damageText, string.Format("Damage: {0}", Saturating.Add(d.damagePerHit, Saturating.Multiply(level, d.damageIncreasePerLevel))));
         Set(energyText, string.Format("Energy: {0}", d.energy + level * d.energyIncreasePerLevel));
         Set(specialAbilityText, "Special Ability: " + d.skillName);
+        Set(skillDescriptionText, d.skillDescription);
         Set(rarityText, RarityText(d.rarity, itemColor));
         Shown = d;
         IsEmpty = false;

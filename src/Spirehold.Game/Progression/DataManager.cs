@@ -32,6 +32,9 @@ public sealed class DataManager
     private readonly string colourBlindSafeKey = "ColourBlindSafeKey";
     private readonly string uiScaleKey = "UiScaleKey";
 
+    // The music switch, a setting of our own.
+    private readonly string musicOnKey = "MusicOnKey";
+
     private readonly PreferenceStore store;
 
     // Keys already reported as out of range, so a value read every frame is logged only once.
@@ -90,6 +93,13 @@ public sealed class DataManager
     {
         get => store.GetInt(uiScaleKey, 100);
         set => store.SetInt(uiScaleKey, value);
+    }
+
+    /// <summary>Whether the music plays; on on a fresh save. Anything but 0 counts as on.</summary>
+    public bool MusicOn
+    {
+        get => store.GetInt(musicOnKey, 1) != 0;
+        set => SetBool(musicOnKey, value);
     }
 
     /// <summary>The chosen game speed, 1, 2 or 3.</summary>

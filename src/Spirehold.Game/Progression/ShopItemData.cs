@@ -25,6 +25,9 @@ public sealed class ShopItemData
     internal int energyIncreasePerLevel = 1;
     internal string skillName = string.Empty;
 
+    /// <summary>One line on what the hero's skill does, shown under its name in the preview.</summary>
+    internal string skillDescription = string.Empty;
+
     public int ItemId => itemId;
 
     public string ItemName => itemName;
@@ -53,6 +56,8 @@ public sealed class ShopItemData
     public int EnergyIncreasePerLevel => energyIncreasePerLevel;
 
     public string SkillName => skillName;
+
+    public string SkillDescription => skillDescription;
 
     /// <summary>The price of the next level for an item at <paramref name="level"/>; at level 0 or below, the base price.</summary>
     public int UpgradePriceAt(int level) => UpgradePricing.Price(baseUpgradePrice, upgradePriceIncreasePerLevel, level);

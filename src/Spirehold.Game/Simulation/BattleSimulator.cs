@@ -33,6 +33,9 @@ public sealed class BattleSimulator
     {
         var session = GameSession.Open(store, new HostOffer { RethrowFailures = true }, log, new GameRandom(seed));
         Scene = session.Scene;
+
+        // The simulated player knows the game: no guide points the way or holds a battle still.
+        Scene.FindFirst<Spirehold.Game.UI.FirstBattleGuide>()?.Skip();
         Host = new HeadlessHost(Scene, frameSeconds);
         content = session.Content;
         data = session.Data;

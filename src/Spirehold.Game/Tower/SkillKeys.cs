@@ -12,39 +12,18 @@ namespace Spirehold.Game.Tower;
 /// </summary>
 public sealed class SkillKeys : Component
 {
-    private static readonly Key[] Keys = [Key.One, Key.Two, Key.Three, Key.Four, Key.Five, Key.Six];
+    private readonly KeyRow keys = new(Key.One, Key.Two, Key.Three, Key.Four, Key.Five, Key.Six);
 
     internal SkillBar? skillBar;
 
     protected override void Update()
     {
-        var pressed = FirstPressed();
+        var pressed = keys.FirstPressed(Scene.Input);
         if (pressed < 0 || skillBar is null || Time.TimeScale == 0f || skillBar.GetComponent<SlideAlong>() is { IsShown: false } || Modal.TopMost(Scene) is not null)
         {
             return;
         }
 
-        var buttons = skillBar.Buttons;
-        for (var i = pressed; i < Keys.Length && i < buttons.Count; i++)
-        {
-            if (Scene.Input.WasPressed(Keys[i]))
-            {
-                buttons[i].GetComponent<Button>()?.Click();
-            }
-        }
-    }
-
-    // Checked first, so that a frame without any of these keys costs nothing more.
-    private int FirstPressed()
-    {
-        for (var i = 0; i < Keys.Length; i++)
-        {
-            if (Scene.Input.WasPressed(Keys[i]))
-            {
-                return i;
-            }
-        }
-
-        return -1;
+        keys.Press(Scene.Input, pressed, skillBar.Buttons);
     }
 }

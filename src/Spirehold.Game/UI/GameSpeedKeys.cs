@@ -11,38 +11,18 @@ namespace Spirehold.Game.UI;
 /// </summary>
 public sealed class GameSpeedKeys : Component
 {
-    private static readonly Key[] Keys = [Key.F1, Key.F2, Key.F3];
+    private readonly KeyRow keys = new(Key.F1, Key.F2, Key.F3);
 
     internal GameSpeedButton[] gameSpeedButtons = [];
 
     protected override void Update()
     {
-        var pressed = FirstPressed();
+        var pressed = keys.FirstPressed(Scene.Input);
         if (pressed < 0 || Time.TimeScale == 0f || Modal.TopMost(Scene) is not null)
         {
             return;
         }
 
-        for (var i = pressed; i < Keys.Length && i < gameSpeedButtons.Length; i++)
-        {
-            if (Scene.Input.WasPressed(Keys[i]))
-            {
-                gameSpeedButtons[i].GetComponent<Button>()?.Click();
-            }
-        }
-    }
-
-    // Checked first, so that a frame without any of these keys costs nothing more.
-    private int FirstPressed()
-    {
-        for (var i = 0; i < Keys.Length; i++)
-        {
-            if (Scene.Input.WasPressed(Keys[i]))
-            {
-                return i;
-            }
-        }
-
-        return -1;
+        keys.Press(Scene.Input, pressed, gameSpeedButtons);
     }
 }

@@ -3,7 +3,7 @@ using Spirehold.Game.Progression;
 
 namespace Spirehold.Game.UI;
 
-/// <summary>The pause screen: game time stands still while it is up, and it can quit the game.</summary>
+/// <summary>The pause screen: game time stands still while it is up, and it can quit the game (asking first during a battle).</summary>
 public sealed class PausePanel : Panel
 {
     private DataManager? dataManager;
@@ -21,7 +21,20 @@ public sealed class PausePanel : Panel
         base.Hide();
     }
 
-    public void QuitGame() => Scene.Application.Quit();
+    /// <summary>Quits, but during a battle asks first, on the quit confirmation, whether to leave it.</summary>
+    public void QuitGame()
+    {
+        if (GameUIManager.instance?.BattleUIShown == true && UIManager.instance is { } screens && Scene.Find(ScreenNames.QuitConfirmationPanel) is not null)
+        {
+            screens.ShowUiElement(ScreenNames.QuitConfirmationPanel);
+            return;
+        }
+
+        LeaveGame();
+    }
+
+    /// <summary>Quits at once: the gold of the battle so far is already saved, kill by kill.</summary>
+    public void LeaveGame() => Scene.Application.Quit();
 
     private void Init(DataManager dataManager, GameSpeed gameSpeed)
     {

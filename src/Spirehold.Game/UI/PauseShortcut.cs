@@ -49,10 +49,9 @@ public sealed class PauseShortcut : Component
             // Shown by name (a dialog, the hero shop): hidden by name.
             UIManager.instance?.HideUiElement(element.ElementName);
         }
-        else if (top.GetComponent<GetJSON>() is { interstitial: true } houseAd)
+        else if (Scene.FindAll<GetJSON>().Find(p => p.interstitial && p.HouseAd == top.SceneObject) is { } houseAd)
         {
-            // The house interstitial is put away as its close button does, even before its
-            // picture (and with it the button) has arrived.
+            // The house interstitial is put away as its close button does.
             houseAd.HouseAdCloseClicked();
         }
     }

@@ -18,6 +18,7 @@ public static class ScreenNames
     public const string HeroShopPanel = "HeroShopPanel";
     public const string PausePanel = "PausePanel";
     public const string SettingsPanel = "SettingsPanel";
+    public const string QuitConfirmationPanel = "QuitConfirmationPanel";
 
     /// <summary>The screens between battles, which a battle start leaves.</summary>
     public static readonly string[] Preparation = [StartBattleButton, StartEndlessBattleButton, MainUpgradesPanel, HeroSlotsPanel];

@@ -6,7 +6,7 @@ using Spirehold.Platform.UI;
 namespace Spirehold.Game.UI;
 
 /// <summary>
-/// The settings screen's controls: graphics quality, effects and master volume, and the two
+/// The settings screen's controls: graphics quality, effects, master volume and the music switch, and the two
 /// comfort settings, colour-blind-safe marks and the size of the screens. At start the saved
 /// values go into the controls and take effect; every change the player makes takes effect at
 /// once and is saved at once. There is no confirm or cancel.
@@ -32,7 +32,13 @@ public sealed class SettingsManager : Component
     /// <summary>The size of the screens each UI-scale option selects, in per cent, in option order.</summary>
     internal int[] uiScales = [];
 
+    internal Toggle? musicToggle;
+
+    /// <summary>The music the switch turns on and off.</summary>
+    internal MusicPlayer? musicPlayer;
+
     private DataManager? dataManager;
+    private ComfortSettings? comfortSettings;
 
     public void GraphicsValueChanged(int value)
     {
@@ -56,6 +62,12 @@ public sealed class SettingsManager : Component
     {
         SetColourBlindSafe(value);
         dataManager!.ColourBlindSafe = value;
+    }
+
+    public void MusicToggleChanged(bool value)
+    {
+        SetMusic(value);
+        dataManager!.MusicOn = value;
     }
 
     public void UiScaleValueChanged(int value)
@@ -90,7 +102,9 @@ public sealed class SettingsManager : Component
 
     public void SetAudio(float currentAudioValue) => Scene.Audio.ListenerVolume = currentAudioValue;
 
-    public void SetColourBlindSafe(bool state) => Scene.Render.ColourBlindSafe = state;
+    public void SetColourBlindSafe(bool state) => comfortSettings!.ColourBlindSafe = state;
+
+    public void SetMusic(bool state) => musicPlayer?.SetMusic(state);
 
     public void SetUiScale(int value)
     {
@@ -109,9 +123,14 @@ public sealed class SettingsManager : Component
         InitAudioSettings();
         InitColourBlindSettings();
         InitUiScaleSettings();
+        InitMusicSettings();
     }
 
-    private void Init(DataManager dataManager) => this.dataManager = dataManager;
+    private void Init(DataManager dataManager, ComfortSettings comfortSettings)
+    {
+        this.dataManager = dataManager;
+        this.comfortSettings = comfortSettings;
+    }
 
     private void InitGraphicsSettings()
     {
@@ -175,6 +194,18 @@ public sealed class SettingsManager : Component
         }
 
         SetColourBlindSafe(saved);
+    }
+
+    private void InitMusicSettings()
+    {
+        musicToggle?.OnValueChanged.Add(MusicToggleChanged);
+        var saved = dataManager!.MusicOn;
+        if (musicToggle is not null)
+        {
+            musicToggle.IsOn = saved;
+        }
+
+        SetMusic(saved);
     }
 
     private void InitUiScaleSettings()

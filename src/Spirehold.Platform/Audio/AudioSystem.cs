@@ -5,6 +5,7 @@ public sealed class AudioSystem
 {
     private float listenerVolume = 1f;
     private IAudioOutput output = new SilentAudioOutput();
+    private IAudioStream? stream;
 
     /// <summary>The output sources sound through; a new one takes over the listener volume at once.</summary>
     public IAudioOutput Output
@@ -14,6 +15,18 @@ public sealed class AudioSystem
         {
             output = value;
             output.SetMasterVolume(listenerVolume);
+            output.PlayStream(stream);
+        }
+    }
+
+    /// <summary>The one stream (the music) that sounds beside the clips; a new output takes it over at once.</summary>
+    public IAudioStream? Stream
+    {
+        get => stream;
+        set
+        {
+            stream = value;
+            output.PlayStream(stream);
         }
     }
 

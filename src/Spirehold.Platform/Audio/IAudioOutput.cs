@@ -10,6 +10,14 @@ public interface IAudioOutput
 
     /// <summary>The master volume, 0 to 1, over every sound: those playing now and those to come.</summary>
     void SetMasterVolume(float volume);
+
+    /// <summary>
+    /// Keeps <paramref name="stream"/> sounding beside the clips, under the same master volume,
+    /// until another stream or null takes its place. An output without a device ignores it.
+    /// </summary>
+    void PlayStream(IAudioStream? stream)
+    {
+    }
 }
 
 /// <summary>Plays nothing.</summary>

@@ -15,6 +15,13 @@ public sealed class Camera : Component
 
     public float NearPlane { get; set; } = 0.1f;
 
+    /// <summary>
+    /// When set, a window narrower than this shape (width over height) widens the vertical field
+    /// of view so that the world shows as far to either side as in a window of this shape: what
+    /// stands at the sides of the picture stays in the same place across the window.
+    /// </summary>
+    public float? FramedAspect { get; set; }
+
     public float FarPlane { get; set; } = 1000f;
 
     /// <summary>The colour the screen is cleared to behind the world.</summary>
@@ -37,7 +44,19 @@ public sealed class Camera : Component
     }
 
     public Matrix4x4 Projection(float aspect) =>
-        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathX.Deg2Rad, aspect, NearPlane, FarPlane);
+        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfViewFor(aspect) * MathX.Deg2Rad, aspect, NearPlane, FarPlane);
+
+    /// <summary>The vertical field of view, in degrees, that the world is seen through in a window of this shape.</summary>
+    public float FieldOfViewFor(float aspect)
+    {
+        if (FramedAspect is not { } framed || !(aspect > 0f) || aspect >= framed)
+        {
+            return FieldOfView;
+        }
+
+        var halfTan = MathF.Tan(FieldOfView * 0.5f * MathX.Deg2Rad) * framed / aspect;
+        return 2f * MathF.Atan(halfTan) * MathX.Rad2Deg;
+    }
 
     /// <summary>
     /// The pixel a world point lands on: x from the left, y from the top of the window, z the

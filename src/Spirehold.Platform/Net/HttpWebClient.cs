@@ -12,13 +12,11 @@ namespace Spirehold.Platform.Net;
 public sealed class HttpWebClient : IWebClient, IDisposable
 {
     private readonly ConcurrentQueue<(WebRequest Request, WebResult Result)> finished = new();
-    private readonly IPictureDecoder decoder;
     private readonly WebLimits limits;
     private readonly Lazy<HttpClient> client;
 
-    public HttpWebClient(IPictureDecoder? decoder = null, WebLimits? limits = null)
+    public HttpWebClient(WebLimits? limits = null)
     {
-        this.decoder = decoder ?? new PngDecoder();
         this.limits = limits ?? WebLimits.Default;
         client = new Lazy<HttpClient>(CreateClient);
     }
@@ -49,11 +47,11 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
     }
 
-    private WebResult DecodePicture(byte[] bytes)
+    private static WebResult DecodePicture(byte[] bytes)
     {
         try
         {
-            return new WebResult(null, decoder.Decode(bytes), null);
+            return new WebResult(null, PictureDecoder.Decode(bytes), null);
         }
         catch (InvalidDataException e)
         {
@@ -70,6 +68,9 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             MaxAutomaticRedirections = Math.Max(limits.MaxRedirects, 1),
             AutomaticDecompression = DecompressionMethods.None,
             UseCookies = false,
+            // A download given up on (too large, too slow) hangs up at once: the connection is
+            // never kept open to read the rest of an answer nobody wants, for a later request.
+            MaxResponseDrainSize = 0,
         };
 
         // The total limit is enforced per request below, around the body as well as the headers.

@@ -11,24 +11,18 @@ public sealed class RenderSettings
 
     private int qualityLevel = DefaultQualityLevel;
 
-    /// <summary>The quality levels, cheapest first, as the player sees them.</summary>
-    public IReadOnlyList<string> QualityNames { get; } = ["Low", "Medium", "High"];
+    /// <summary>How many quality levels the renderer draws at, cheapest first.</summary>
+    public const int QualityLevels = 3;
 
-    /// <summary>An index into <see cref="QualityNames"/>; values outside it are clamped.</summary>
+    /// <summary>From 0 (the cheapest) to <see cref="QualityLevels"/> - 1; values outside are clamped.</summary>
     public int QualityLevel
     {
         get => qualityLevel;
-        set => qualityLevel = Math.Clamp(value, 0, QualityNames.Count - 1);
+        set => qualityLevel = Math.Clamp(value, 0, QualityLevels - 1);
     }
 
     /// <summary>Whether the post-processing layer (glow, vignette, grade) is drawn.</summary>
     public bool PostProcessing { get; set; }
-
-    /// <summary>
-    /// Friend and foe told apart by shape and outline as well as by colour, and no meaning carried
-    /// by red against green alone.
-    /// </summary>
-    public bool ColourBlindSafe { get; set; }
 
     /// <summary>The sizes the player can choose for the screens' text and controls, as factors.</summary>
     public IReadOnlyList<float> UiScales { get; } = [1f, 1.25f, 1.5f];

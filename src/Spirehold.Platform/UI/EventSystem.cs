@@ -16,6 +16,12 @@ public sealed class EventSystem : Component
     private Selectable? hovered;
     private Selectable? pressed;
 
+    /// <summary>The control under the pointer, as of this frame's update.</summary>
+    public Selectable? Hovered => hovered;
+
+    /// <summary>The control the pointer went down on and is still held over, if any.</summary>
+    public Selectable? Pressed => pressed;
+
     /// <summary>The top-most graphic that takes hits at a window pixel, as of this frame.</summary>
     public UiDrawItem? HitTest(System.Numerics.Vector2 screenPoint)
     {

@@ -31,6 +31,12 @@ public sealed class Text : Graphic
     /// <summary>On one line, the letters shrink as much as the rectangle's width needs: long numbers stay inside.</summary>
     public bool ShrinkToFit { get; set; }
 
+    /// <summary>
+    /// Text past the rectangle stays out of sight: only the lines its height holds are drawn, each
+    /// no wider than it, and the last one shown ends in an ellipsis where text was left out.
+    /// </summary>
+    public bool ClipWithEllipsis { get; set; }
+
     /// <summary>A dark edge around the letters, so that text reads over any background.</summary>
     public bool Outline { get; set; } = true;
 

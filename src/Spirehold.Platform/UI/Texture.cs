@@ -10,6 +10,7 @@ public sealed class Texture
 {
     private readonly Task<Rgba[]>? painting;
     private Rgba[]? pixels;
+    private bool released;
 
     public Texture(int width, int height, Rgba[] pixels)
     {
@@ -17,6 +18,15 @@ public sealed class Texture
         Width = width;
         Height = height;
         this.pixels = pixels;
+    }
+
+    internal Texture(int width, int height, ModelPortrait model)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Width = width;
+        Height = height;
+        Model = model;
     }
 
     private Texture(int width, int height, Task<Rgba[]> painting)
@@ -30,8 +40,25 @@ public sealed class Texture
 
     public int Height { get; }
 
-    /// <summary>The pixels; for a picture still being painted, once the painting is done.</summary>
-    public Rgba[] Pixels => pixels ?? Finish();
+    /// <summary>A picture of a model that the window draws itself (<see cref="ModelPortrait.Paint"/>); null for a picture of pixels.</summary>
+    public ModelPortrait? Model { get; }
+
+    /// <summary>The pixels; for a picture still being painted, once the painting is done; for a model's picture, clear (only the window draws it).</summary>
+    /// <exception cref="InvalidOperationException">The pixels were let go once the window held them (<see cref="ReleasePixels"/>).</exception>
+    public Rgba[] Pixels => pixels ?? (released ? throw new InvalidOperationException($"the {Width}x{Height} picture's pixels were let go once the window held them") : Model is not null ? pixels = new Rgba[Width * Height] : Finish());
+
+    /// <summary>
+    /// True for a picture whose pixels are wanted only until the window holds them: a large
+    /// download would otherwise stay in memory twice, once here and once as the window's texture.
+    /// </summary>
+    public bool FreeOnceUploaded { get; init; }
+
+    /// <summary>Lets the pixels go; the window calls it once it holds its own copy of a <see cref="FreeOnceUploaded"/> picture.</summary>
+    public void ReleasePixels()
+    {
+        pixels = null;
+        released = true;
+    }
 
     /// <summary>Grows each time the pixels change, so the window knows to upload them again.</summary>
     public int Version { get; private set; }

@@ -21,6 +21,15 @@ public sealed class WorldFollower : Component
     /// <summary>The distance at which the element is drawn at scale 1; 0 keeps scale 1 at any distance.</summary>
     public float ReferenceDistance { get; set; }
 
+    /// <summary>How much of the element shows while its point is in view, 0 to 1 (a <see cref="FollowerCrowd"/> fades the ones behind).</summary>
+    public float Fade { get; set; } = 1f;
+
+    /// <summary>Whether the element stood over its point in view when last placed.</summary>
+    public bool Placed { get; private set; }
+
+    /// <summary>How far in front of the camera its point was when last placed.</summary>
+    public float Depth { get; private set; }
+
     protected override void OnCreate() => group = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
 
     protected override void OnEnable() => Follow();
@@ -31,6 +40,7 @@ public sealed class WorldFollower : Component
     {
         var camera = Scene.MainCamera;
         var canvas = GetComponentInParent<Canvas>();
+        Placed = false;
         if (Target is null || !Target.SceneObject.ActiveInHierarchy || camera is null || canvas is null || Transform is not RectTransform rt)
         {
             group!.Alpha = 0f;
@@ -44,7 +54,9 @@ public sealed class WorldFollower : Component
             return;
         }
 
-        group!.Alpha = 1f;
+        Placed = true;
+        Depth = screen.Z;
+        group!.Alpha = Math.Clamp(Fade, 0f, 1f);
         rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = Vector2.Zero;
         rt.AnchoredPosition = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spirehold.Game.Content;
+using Spirehold.Game.UI;
 using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.Tests.Content;
@@ -49,6 +50,34 @@ public class BattleLookTests
         Assert.All(cracks, c => Assert.False(c.ActiveSelf));
         Assert.All(look.hiddenWhenFallen, r => Assert.True(r.SceneObject.ActiveSelf));
         Assert.Empty(field.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(0.6)]
+    [InlineData(8)]
+    public void TheBattleAfterALossShowsTheTowerAtFullHealthFromItsFirstFrame(double waitAfterLoss)
+    {
+        using var field = new Battlefield(seed: 3);
+        var tower = field.Field.TowerHealth;
+        var text = field.Game.Screens.TowerHealthText;
+        var bar = field.Game.Screens.TowerHealthBar;
+        field.Press(field.StartBattleButton);
+        field.RunGame(0.5);
+        tower.ReceiveDamage(tower.CurrentHealth - 14);
+        field.RunGame(0.5);
+        tower.ReceiveDamage(1_000_000);
+        field.Host.RunRealSeconds(waitAfterLoss);
+
+        field.Press(field.StartBattleButton);
+        var max = tower.CurrentHealth;
+        Assert.Equal($"HEALTH: {max} / {max}", text.Value);
+        Assert.Equal(max, bar.Value);
+        Assert.Equal(max, bar.MaxValue);
+
+        // And it stays so until the first blow.
+        field.Host.RunRealSeconds(1);
+        Assert.Equal($"HEALTH: {max} / {max}", text.Value);
+        Assert.Equal(max, bar.Value);
     }
 
     [Fact]
@@ -235,7 +264,7 @@ public class BattleLookTests
         var usual = foe.barFill!.Color;
         Assert.All(friends, f => Assert.False(f.marker!.ActiveSelf));
 
-        field.Scene.Render.ColourBlindSafe = true;
+        field.Container.Resolve<ComfortSettings>().ColourBlindSafe = true;
         field.Host.Step();
         Assert.All(friends, f => Assert.True(f.marker!.ActiveSelf));
         Assert.True(foe.marker!.ActiveInHierarchy);
@@ -245,7 +274,7 @@ public class BattleLookTests
         // Crest and ring are different shapes, not the same shape in two colours.
         Assert.NotEqual(Kinds(foes[0]), Kinds(friends[0]));
 
-        field.Scene.Render.ColourBlindSafe = false;
+        field.Container.Resolve<ComfortSettings>().ColourBlindSafe = false;
         field.Host.Step();
         Assert.False(foe.marker.ActiveSelf);
         Assert.Equal(usual, foe.barFill.Color);

@@ -31,13 +31,22 @@ internal sealed class Battlefield : IDisposable
     /// <param name="seed">The seed of the game's randomness.</param>
     /// <param name="save">Writes the progress the game starts from, before the scene loads.</param>
     /// <param name="pastOpening">Runs the first two seconds, past the opening view, before handing over.</param>
-    public Battlefield(int seed, Action<DataManager>? save = null, bool pastOpening = true)
+    /// <param name="screen">The window's size in pixels, when not the default one.</param>
+    /// <param name="guide">Leaves the first-battle guide to a fresh save, as a newcomer gets it; otherwise the save has it done.</param>
+    /// <param name="preferences">Writes keys of the save that the progress does not name, before the scene loads.</param>
+    public Battlefield(int seed, Action<DataManager>? save = null, bool pastOpening = true, Vector2? screen = null, bool guide = false, Action<PreferenceStore>? preferences = null)
     {
         Coordinators.Forget();
 
         store = PreferenceStore.Open(directory, Logger.Silent());
+        if (!guide)
+        {
+            store.SetInt(FirstBattleGuide.StepKey, (int)GuideStep.Done);
+        }
+
         save?.Invoke(new DataManager(store));
-        var session = GameSession.Open(store, new HostOffer { RethrowFailures = true }, new Logger(Log), new GameRandom(seed));
+        preferences?.Invoke(store);
+        var session = GameSession.Open(store, new HostOffer { RethrowFailures = true, ScreenSize = screen ?? new Vector2(1280, 720) }, new Logger(Log), new GameRandom(seed));
         Scene = session.Scene;
         Host = new HeadlessHost(Scene, FrameSeconds);
         Game = session.Content;

@@ -65,7 +65,7 @@ public sealed class SoundsTests
         Assert.All(screens, s => Assert.Same(game.Sounds.PanelAppear, s.onAppearClip));
     }
 
-    private static double CrossingsPerSecond(AudioClip clip)
+    internal static double CrossingsPerSecond(AudioClip clip)
     {
         var crossings = 0;
         for (var i = 1; i < clip.Samples.Length; i++)

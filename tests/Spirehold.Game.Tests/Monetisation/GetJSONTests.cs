@@ -32,8 +32,8 @@ public sealed class GetJSONTests : IDisposable
         closeButton.Transform.SetParent(houseAd.Transform, worldPositionStays: false);
         houseAdText.SetActive(false);
         closeButton.SetActive(false);
-        world.Server.Bytes("/icon.png", PngEncoder.Encode(Icon), "image/png")
-            .Bytes("/wide.png", PngEncoder.Encode(Icon), "image/png")
+        world.Server.Bytes("/icon.png", PictureEncoder.Png(Icon), "image/png")
+            .Bytes("/wide.png", PictureEncoder.Png(Icon), "image/png")
             .Bytes("/broken.png", [0x89, 0x50, 0x4E, 0x47, 1, 2, 3], "image/png");
     }
 
@@ -129,7 +129,7 @@ public sealed class GetJSONTests : IDisposable
     [InlineData(false, "/broken.png")]
     [InlineData(false, "/missing.png")]
     [InlineData(true, "/missing.png")]
-    public void APictureThatCannotBeHadIsOneLineAndTheRestOfThePromotionStillShows(bool interstitial, string icon)
+    public void APictureThatCannotBeHadIsOneLineAndTheBannersTextStillShowsButTheInterstitialIsNotReady(bool interstitial, string icon)
     {
         if (interstitial)
         {
@@ -142,7 +142,9 @@ public sealed class GetJSONTests : IDisposable
         Assert.Single(world.Log.Lines);
         Assert.Null(picture.Sprite);
         Assert.Equal(SetUpColour, picture.Color);
-        Assert.True(interstitial ? closeButton.ActiveSelf : houseAdText.ActiveSelf);
+        Assert.Equal(!interstitial, houseAdText.ActiveSelf);
+        Assert.False(closeButton.ActiveSelf);
+        Assert.False(promotion.IsReady);
     }
 
     [Theory]

@@ -16,20 +16,23 @@ public sealed class HouseInterstitialTests : IDisposable
     [Fact]
     public void TheFifthBattleBringsUpTheHouseInterstitialOverADimmedScreenAndItsCloseButtonPutsItAway()
     {
-        world.Server.Bytes("/poster.png", PngEncoder.Encode(Texture.Paint(8, 5, (x, y) => new Rgba(200, (byte)(x * 30), 40))), "image/png");
+        world.Server.Bytes("/poster.png", PictureEncoder.Png(Texture.Paint(8, 5, (x, y) => new Rgba(200, (byte)(x * 30), 40))), "image/png");
         world.Document("""{ "IsEnabled": "false", "InterstitialSpriteUrl": "poster.png", "Id": "com.other.game", "TotalInterstitialPerc": "100", "HouseInterstitialPerc": "100" }""");
-        world.Ui.Host.RunFrames(3);
         var house = world.Ui.Scene.Find("HouseInterstitial")!;
         var close = house.Transform.Find("CloseButton")!.SceneObject;
+
+        // The document and the picture are fetched at the start, before any advert may want them.
+        world.RunUntil(() => world.Ui.Game.Screens.HouseInterstitial.IsReady);
+        Assert.False(house.ActiveSelf);
 
         for (var i = 0; i < 5; i++)
         {
             BattleManager.instance!.BattleOver();
         }
 
-        world.RunUntil(() => close.ActiveSelf);
+        world.RunUntil(() => house.ActiveSelf);
         world.Ui.Host.RunFrames(2);
-        Assert.True(house.ActiveSelf);
+        Assert.True(close.ActiveSelf);
         Assert.Equal(8, house.GetComponent<Image>()!.Sprite!.Texture.Width);
         Assert.Same(house.GetComponent<Modal>(), Modal.TopMost(world.Ui.Scene));
 
@@ -41,12 +44,56 @@ public sealed class HouseInterstitialTests : IDisposable
     }
 
     [Theory]
+    [InlineData("picture missing", "com.other.game")]
+    [InlineData("own document failed", "com.other.game")]
+    [InlineData("no id", "")]
+    [InlineData("this game", "com.spirehold.game")]
+    public void AnInterstitialWhoseDocumentOrPictureIsNotInIsNotShownAtAll(string trouble, string id)
+    {
+        var document = $$"""{ "IsEnabled": "false", "InterstitialSpriteUrl": "poster.png", "Id": "{{(id == "com.spirehold.game" ? world.Application.ApplicationId : id)}}", "TotalInterstitialPerc": "100", "HouseInterstitialPerc": "100" }""";
+        if (trouble == "picture missing")
+        {
+            world.Server.Status("/poster.png", 404);
+        }
+        else
+        {
+            world.Server.Bytes("/poster.png", PictureEncoder.Png(Texture.Paint(8, 5, (x, y) => new Rgba(200, (byte)(x * 30), 40))), "image/png");
+        }
+
+        if (trouble == "own document failed")
+        {
+            // The promotions' own downloads at the start fail; the advert's later one succeeds.
+            world.Server.Status(PromotionWorld.ConfigPath, 503);
+            world.RunUntil(() => world.Log.Errors.Count(l => l.Contains("No house promotion", StringComparison.Ordinal)) == 2);
+        }
+
+        world.Document(document);
+        // Long enough for the promotions' downloads on this machine to have ended.
+        var settling = System.Diagnostics.Stopwatch.StartNew();
+        world.RunUntil(() => settling.ElapsedMilliseconds > 700);
+        var house = world.Ui.Scene.Find("HouseInterstitial");
+        for (var i = 0; i < 5; i++)
+        {
+            BattleManager.instance!.BattleOver();
+        }
+
+        world.RunUntilLogged("House Ad");
+        world.Ui.Host.RunFrames(5);
+        Assert.False(house is { IsDestroyed: false, ActiveSelf: true }, $"{trouble}: a blank interstitial is up");
+        Assert.Contains("House Ad not ready: none shown", world.Log.Infos);
+        Assert.DoesNotContain("House Ad", world.Log.Infos);
+        Assert.Null(Modal.TopMost(world.Ui.Scene));
+        Assert.Empty(world.Application.OpenedUrls);
+    }
+
+    [Theory]
     [InlineData("100", "house")]
     [InlineData("-1", "network")]
     public void AnInterstitialWaitsForTheVictoryPanelToGoInsteadOfCoveringIt(string houseShare, string expected)
     {
-        world.Document($$"""{ "IsEnabled": "false", "Id": "com.other.game", "TotalInterstitialPerc": "100", "HouseInterstitialPerc": "{{houseShare}}" }""");
-        world.Ui.Host.RunFrames(3);
+        world.Server.Bytes("/poster.png", PictureEncoder.Png(Texture.Paint(8, 5, (x, y) => new Rgba(200, (byte)(x * 30), 40))), "image/png");
+        world.Document($$"""{ "IsEnabled": "false", "InterstitialSpriteUrl": "poster.png", "Id": "com.other.game", "TotalInterstitialPerc": "100", "HouseInterstitialPerc": "{{houseShare}}" }""");
+        world.RunUntil(() => world.Ui.Game.Screens.HouseInterstitial.IsReady);
         var house = world.Ui.Scene.Find("HouseInterstitial")!;
         var victory = world.Ui.Element("VictoryPanel");
         string Shown() => (house.ActiveSelf ? "house" : string.Empty) + (world.Ads.DefaultInterstitials > 0 ? "network" : string.Empty);

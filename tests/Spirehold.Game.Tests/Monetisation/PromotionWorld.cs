@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Spirehold.Game.Tests.Support;
 using Spirehold.Game.Tests.UI;
 using Spirehold.Platform.Ads;
 using Spirehold.Platform.App;

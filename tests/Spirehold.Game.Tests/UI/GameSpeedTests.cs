@@ -1,3 +1,4 @@
+using Spirehold.Game.Tests.Support;
 using Spirehold.Game.UI;
 using Spirehold.Platform.Ads;
 using Spirehold.Platform.App;

@@ -79,7 +79,7 @@ public sealed class ModalPanelTests : IDisposable
     [Fact]
     public void EscapePutsTheHouseInterstitialAwayAsItsCloseButtonDoesAndDoesNotPause()
     {
-        var house = game.Game.Screens.HouseInterstitial;
+        var house = game.Game.Screens.HouseInterstitial.HouseAd!;
         house.SetActive(true);
         game.Host.Step();
         Assert.Same(house.GetComponent<Modal>(), Modal.TopMost(game.Scene));

@@ -25,7 +25,7 @@ public sealed class SettingsManagerTests : IDisposable
         Assert.Equal(3, Control<Dropdown>("GraphicsDropdown").Options.Count);
         Assert.False(Control<Toggle>("EffectsToggle").IsOn);
         Assert.Equal(1f, Control<Slider>("VolumeSlider").Value);
-        Assert.False(world.Scene.Render.ColourBlindSafe);
+        Assert.False(world.Container.Resolve<ComfortSettings>().ColourBlindSafe);
         Assert.Equal(1f, world.Scene.Render.UiScale);
         Assert.False(Control<Toggle>("ColourBlindToggle").IsOn);
         Assert.Equal(["100%", "125%", "150%"], Control<Dropdown>("UiScaleDropdown").Options);
@@ -49,7 +49,7 @@ public sealed class SettingsManagerTests : IDisposable
         Assert.Equal(2, Control<Dropdown>("GraphicsDropdown").Value);
         Assert.True(Control<Toggle>("EffectsToggle").IsOn);
         Assert.Equal(0.25f, Control<Slider>("VolumeSlider").Value);
-        Assert.True(world.Scene.Render.ColourBlindSafe);
+        Assert.True(world.Container.Resolve<ComfortSettings>().ColourBlindSafe);
         Assert.True(Control<Toggle>("ColourBlindToggle").IsOn);
         Assert.Equal(1.5f, world.Scene.Render.UiScale);
         Assert.Equal(2, Control<Dropdown>("UiScaleDropdown").Value);
@@ -88,7 +88,7 @@ public sealed class SettingsManagerTests : IDisposable
         Assert.Equal(0.6f, world.Sound.MasterVolume);
 
         Control<Toggle>("ColourBlindToggle").IsOn = true;
-        Assert.True(world.Scene.Render.ColourBlindSafe);
+        Assert.True(world.Container.Resolve<ComfortSettings>().ColourBlindSafe);
         Assert.True(world.Data.ColourBlindSafe);
 
         Control<Dropdown>("UiScaleDropdown").Value = 1;

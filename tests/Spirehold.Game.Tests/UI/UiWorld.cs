@@ -37,6 +37,8 @@ internal sealed class UiWorld : IDisposable
         Store = PreferenceStore.Open(directory, Logger.Silent());
         if (game)
         {
+            // The first-battle guide is a newcomer's; its own tests ask for it.
+            Store.SetInt(FirstBattleGuide.StepKey, (int)GuideStep.Done);
             var session = GameSession.Open(Store, new HostOffer { RethrowFailures = true, Sound = Sound }, new Logger(Log));
             Scene = session.Scene;
             Container = session.Container;
@@ -196,6 +198,24 @@ internal sealed class RecordingAudioOutput : IAudioOutput
     public float MasterVolume { get; private set; } = 1f;
 
     public void SetMasterVolume(float volume) => MasterVolume = volume;
+
+    /// <summary>The stream (the music) sounding now.</summary>
+    public IAudioStream? Stream { get; private set; }
+
+    public void PlayStream(IAudioStream? stream) => Stream = stream;
+
+    /// <summary>The next <paramref name="seconds"/> of the stream as the device would sound them, under the master volume; silence without a stream.</summary>
+    public float[] RenderStream(double seconds, int rate)
+    {
+        var samples = new float[(int)(seconds * rate)];
+        Stream?.Render(samples);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] *= MasterVolume;
+        }
+
+        return samples;
+    }
 
     public AudioClip? Sounding(AudioSource source) => sounding.GetValueOrDefault(source);
 }

@@ -100,9 +100,9 @@ public sealed class WebClientTests : IDisposable
     public void APictureIsDecodedAwayFromTheFrameAndJunkOrAGiantIsRefused()
     {
         var painted = Texture.Paint(3, 2, (x, y) => new Rgba((byte)(x * 80), (byte)(y * 200), 30, (byte)(255 - x)));
-        var giant = PngEncoder.Encode(new Texture(1, 1, [Rgba.White]));
+        var giant = PictureEncoder.Png(new Texture(1, 1, [Rgba.White]));
         giant[16] = 0x7F; // the header now claims a width of two billion pixels
-        server.Bytes("/icon.png", PngEncoder.Encode(painted), "image/png")
+        server.Bytes("/icon.png", PictureEncoder.Png(painted), "image/png")
             .Bytes("/junk.png", "GIF89a not at all a png"u8.ToArray(), "image/png")
             .Bytes("/giant.png", giant, "image/png");
 
@@ -118,5 +118,50 @@ public sealed class WebClientTests : IDisposable
         Assert.Contains("could not be decoded", junk.Error, StringComparison.Ordinal);
         Assert.Null(junk.Picture);
         Assert.Contains("outside the 4096x4096", huge.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("", "no complete answer within 0.5 s")]
+    [InlineData("Content-Length: 900", "no complete answer within 0.5 s")]
+    [InlineData("Content-Length: 5000", "more than the 1000 allowed")]
+    [InlineData("Transfer-Encoding: chunked", "more than the 1000 bytes allowed")]
+    public async Task AServerThatStallsHasItsConnectionClosedAsSoonAsTheGameGivesUp(string header, string reason)
+    {
+        // A server of our own that takes the request and then says nothing more (or sends the
+        // headers and a first part of the body), and watches whether the game hangs up.
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        var closed = Task.Run(() =>
+        {
+            using var socket = listener.AcceptSocket();
+            var buffer = new byte[4096];
+            socket.Receive(buffer);
+            if (header.Length > 0)
+            {
+                socket.Send(System.Text.Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: application/json\r\n{header}\r\n\r\n"));
+                var body = new string('x', 1500);
+                socket.Send(System.Text.Encoding.ASCII.GetBytes(header.StartsWith("Transfer", StringComparison.Ordinal) ? $"{body.Length:x}\r\n{body}\r\n" : header.EndsWith("5000", StringComparison.Ordinal) ? "" : "{\"A\":"));
+            }
+
+            socket.ReceiveTimeout = 10_000;
+            try
+            {
+                return socket.Receive(buffer) == 0;
+            }
+            catch (System.Net.Sockets.SocketException e)
+            {
+                return e.SocketErrorCode == System.Net.Sockets.SocketError.ConnectionReset;
+            }
+        });
+
+        var request = hurried.GetText($"http://127.0.0.1:{port}/config.json");
+        Frames(request, hurried);
+        Assert.Contains(reason, request.Error);
+
+        // Half a second is far more than closing takes, and far less than the two seconds a
+        // connection otherwise lingers to be read to its end for the next request.
+        var hungUp = await closed.WaitAsync(TimeSpan.FromSeconds(0.5));
+        Assert.True(hungUp, "the connection was not closed");
     }
 }

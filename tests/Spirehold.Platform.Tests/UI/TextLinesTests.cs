@@ -47,4 +47,48 @@ public class TextLinesTests
         Assert.Equal(["10000", " gold"], lines[0].Pieces.Select(p => p.Text));
         Assert.Equal(["for you"], lines[1].Pieces.Select(p => p.Text));
     }
+
+    [Theory]
+    [InlineData("Hold the tower", 100, 2, new[] { "Hold the", "tower" })]
+    [InlineData("Hold the tower against waves", 100, 2, new[] { "Hold the", "tower\u2026" })]
+    [InlineData("Hold the tower against waves", 100, 1, new[] { "Hold the\u2026" })]
+    [InlineData("Fortification stands", 100, 3, new[] { "Fortifica\u2026", "stands" })]
+    [InlineData("one\ntwo\n\n", 100, 2, new[] { "one", "two" })]
+    [InlineData("one\ntwo\nthree", 100, 2, new[] { "one", "two\u2026" })]
+    public void ClippedTextKeepsTheLinesThatFitAndEndsInAnEllipsisWhereTextWasLeftOut(string text, float maxWidth, int maxLines, string[] expected)
+    {
+        var lines = TextLines.Break(RichText.Parse(text), maxWidth, Monospace, maxLines, clip: true);
+
+        Assert.Equal(expected, lines.Select(l => string.Concat(l.Pieces.Select(p => p.Text))));
+        Assert.All(lines, l => Assert.True(l.Width <= maxWidth, $"a line {l.Width} wide"));
+    }
+
+    [Fact]
+    public void AHugeTextIsMeasuredOnlyAsFarAsItShows()
+    {
+        var words = string.Join(' ', Enumerable.Repeat("promotion", 25_000));
+        var oneWord = new string('x', 240_000);
+        var measured = 0L;
+        float Counting(string text)
+        {
+            measured += text.Length;
+            return 10f * text.Length;
+        }
+
+        var lines = TextLines.Break(RichText.Parse(words), 600, Counting, maxLines: 2, clip: true);
+        Assert.Equal(2, lines.Count);
+        Assert.EndsWith(TextLines.Ellipsis, lines[1].Pieces[^1].Text);
+        Assert.True(measured < 10_000, $"{measured} characters measured for two lines");
+
+        var single = Assert.Single(TextLines.Break(RichText.Parse(oneWord), 600, Monospace, maxLines: 2, clip: true));
+        Assert.Equal(new string('x', 59) + TextLines.Ellipsis, single.Pieces[0].Text);
+    }
+
+    [Fact]
+    public void ANulOrOtherControlCharacterIsLeftOutAndTheTextAfterItStays()
+    {
+        var lines = TextLines.Break(RichText.Parse("Play\0 Other\u0007 now\tand\nthen"), 1000, Monospace);
+
+        Assert.Equal(["Play Other nowand", "then"], lines.Select(l => string.Concat(l.Pieces.Select(p => p.Text))));
+    }
 }

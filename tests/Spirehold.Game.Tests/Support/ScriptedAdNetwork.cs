@@ -1,9 +1,11 @@
-namespace Spirehold.Platform.Ads;
+using Spirehold.Platform.Ads;
+
+namespace Spirehold.Game.Tests.Support;
 
 /// <summary>
 /// An advertising network that does what it is told: which placements are ready, how a shown
 /// advert ends, and whether it ends at once or only when <see cref="Finish"/> is called. It
-/// records every request. For tests, and for tools that play the game without adverts.
+/// records every request.
 /// </summary>
 public sealed class ScriptedAdNetwork : IAdNetwork
 {

@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Spirehold.Desktop.Rendering;
+using Spirehold.Desktop.Ui;
+using Spirehold.Game;
+using Spirehold.Platform.App;
+using Spirehold.Platform.Net;
+using Spirehold.Platform.Rendering;
+using Spirehold.Platform.Storage;
+using Spirehold.Platform.UI;
+using UiImage = Spirehold.Platform.UI.Image;
+using UiText = Spirehold.Platform.UI.Text;
+
+namespace Spirehold.Bench;
+
+/// <summary>
+/// What the house promotion costs in a hidden window: the frames around a 240 KB text arriving
+/// on the banner, and the memory a 4096x4096 picture takes on its way to the screen. Memory is
+/// the process's peak, so this runs alone (<c>--promotion</c>). Needs a display.
+/// </summary>
+internal static class PromotionBench
+{
+    private static readonly Func<byte[], Texture> Decode = PictureDecoder.Decode;
+
+    public static void Run()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("promotion: skipped, no display (run the bench under xvfb-run to measure it)");
+            return;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("spirehold-bench-promotion-").FullName;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(1280, 720, "Spirehold bench");
+        try
+        {
+            using var store = PreferenceStore.Open(folder, Logger.Silent());
+            var session = GameSession.Open(store, new HostOffer { ScreenSize = new Vector2(1280, 720) }, Logger.Silent());
+            var world = new SceneRenderer();
+            world.Load();
+            using var ui = new UiRenderer();
+            ui.Load(Logger.Silent());
+            Frames(session, world, ui, 300);
+
+            var png = LargestPicture();
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            var settled = Process.GetCurrentProcess().WorkingSet64;
+            var settledHeap = GC.GetTotalMemory(forceFullCollection: true);
+            var icon = session.Scene.Find("HouseAd")!;
+            icon.GetComponent<UiImage>()!.Sprite = Sprite.Create(Decode(png));
+            icon.GetComponent<UiImage>()!.Color = Rgba.White;
+            var decodedSet = Process.GetCurrentProcess().WorkingSet64;
+            Frames(session, world, ui, 10);
+            // Memory the game has let go of goes back to the system, so that what stays is what is held.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            using var process = Process.GetCurrentProcess();
+            var peak = process.PeakWorkingSet64;
+            var after = process.WorkingSet64;
+            var afterHeap = GC.GetTotalMemory(forceFullCollection: true);
+
+            var textBox = session.Scene.Find("HouseAdText")!;
+            textBox.SetActive(true);
+            var label = textBox.GetComponentInChildren<UiText>(includeInactive: true)!;
+            Frames(session, world, ui, 60);
+            var steady = Frames(session, world, ui, 300);
+            label.Value = "Mossgate Couriers: new roads! " + string.Concat(Enumerable.Repeat("Deliver the post across the hills before the storm. ", 240 * 1024 / 52));
+            var arriving = Frames(session, world, ui, 1);
+            var after240 = Frames(session, world, ui, 300);
+
+            Console.WriteLine("house promotion in the window (1280x720, hidden):");
+            Console.WriteLine($"  4096x4096 picture ({png.Length / 1024.0 / 1024.0:N1} MB as PNG): working set {settled / 1e6:N0} MB before, {decodedSet / 1e6:N0} MB decoded, {after / 1e6:N0} MB with it on screen, peak of the process {peak / 1e6:N0} MB; the game's own memory {settledHeap / 1e6:N0} MB before, {afterHeap / 1e6:N0} MB with it on screen");
+            Console.WriteLine($"  a 240 KB banner text: frame median {Median(steady):N2} ms before it, {arriving[0]:N1} ms for the frame it arrives in, then median {Median(after240):N2} ms, slowest {after240.Max():N1} ms, {after240.Count(f => f > 100):N0} frames over 100 ms of 300");
+            world.Unload();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// A PNG of the largest size allowed, smooth enough to come within the download limit,
+    /// written a row at a time so that making it leaves no mark on the peak being measured.
+    /// </summary>
+    private static byte[] LargestPicture()
+    {
+        const int Side = 4096;
+        using var file = new MemoryStream();
+        file.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(header, Side);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(4), Side);
+        header[8] = 8;
+        header[9] = 6;
+        Chunk(file, "IHDR"u8, header);
+        using var data = new MemoryStream();
+        using (var deflate = new System.IO.Compression.ZLibStream(data, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+        {
+            var row = new byte[1 + Side * 4];
+            for (var y = 0; y < Side; y++)
+            {
+                for (var x = 0; x < Side; x++)
+                {
+                    row[1 + x * 4] = (byte)(x >> 4);
+                    row[2 + x * 4] = (byte)(y >> 4);
+                    row[3 + x * 4] = (byte)((x + y) >> 5);
+                    row[4 + x * 4] = 255;
+                }
+
+                deflate.Write(row);
+            }
+        }
+
+        Chunk(file, "IDAT"u8, data.ToArray());
+        Chunk(file, "IEND"u8, []);
+        return file.ToArray();
+    }
+
+    private static void Chunk(Stream output, ReadOnlySpan<byte> type, byte[] body)
+    {
+        Span<byte> four = stackalloc byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(four, (uint)body.Length);
+        output.Write(four);
+        byte[] typed = [.. type, .. body];
+        output.Write(typed);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(four, System.IO.Hashing.Crc32.HashToUInt32(typed));
+        output.Write(four);
+    }
+
+    private static double Median(double[] frames)
+    {
+        var sorted = frames.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+
+    private static double[] Frames(GameSession session, SceneRenderer world, UiRenderer ui, int count)
+    {
+        var times = new double[count];
+        for (var i = 0; i < count; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            session.Scene.Tick(1f / 60f);
+            Raylib.BeginDrawing();
+            world.Draw(session.Scene, session.Scene.Render);
+            ui.Draw(session.Scene);
+            Raylib.EndDrawing();
+            times[i] = clock.Elapsed.TotalMilliseconds;
+        }
+
+        return times;
+    }
+}

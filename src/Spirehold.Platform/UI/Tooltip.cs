@@ -1,0 +1,116 @@
+using System.Numerics;
+using Spirehold.Platform.Scenes;
+
+namespace Spirehold.Platform.UI;
+
+/// <summary>
+/// A small box of text about the control the pointer rests on: it comes up once the pointer has
+/// stayed on the same control for <see cref="HoverDelay"/> real seconds, held down or not (so a
+/// long press on a touch screen brings it too), and goes when the pointer leaves. The text is
+/// the <see cref="ITooltipText"/> of the control or of something around it, read afresh every
+/// frame. The box is sized to its text, stands beside the control (above it where there is
+/// room) and always inside the window; it never takes the pointer itself. Put it on an element
+/// directly under a canvas that is drawn over the screens it tells of.
+/// </summary>
+public sealed class Tooltip : Component
+{
+    private EventSystem? events;
+    private Selectable? resting;
+    private float restedFor;
+    private string? measuredText;
+    private Vector2 measured;
+
+    /// <summary>Real seconds the pointer rests on a control before its tooltip shows.</summary>
+    public float HoverDelay { get; set; } = 0.45f;
+
+    /// <summary>The label inside the box; it spans the box less <see cref="Padding"/>.</summary>
+    public Text? Label { get; set; }
+
+    /// <summary>Canvas units between the text and the box's edge, across and up.</summary>
+    public Vector2 Padding { get; set; } = new(22, 14);
+
+    /// <summary>Canvas units between the box and the control.</summary>
+    public float Gap { get; set; } = 12f;
+
+    /// <summary>The width of an average letter as a share of the font size, to size the box to its text.</summary>
+    public float LetterWidth { get; set; } = 0.56f;
+
+    /// <summary>The control whose tooltip is up, if one is.</summary>
+    public Selectable? ShownFor { get; private set; }
+
+    /// <summary>The text on show, with its colour tags; empty while hidden.</summary>
+    public string ShownText => ShownFor is null || Label is null ? string.Empty : Label.Value;
+
+    protected override void Start() => Show(null, null);
+
+    protected override void LateUpdate()
+    {
+        events ??= Scene.FindFirst<EventSystem>();
+        var target = events?.Hovered;
+        if (target is null || target.IsDestroyed || !target.SceneObject.ActiveInHierarchy)
+        {
+            target = null;
+        }
+
+        if (target != resting)
+        {
+            resting = target;
+            restedFor = 0f;
+        }
+        else if (target is not null)
+        {
+            restedFor += Time.RealDeltaTime;
+        }
+
+        var text = target is not null && restedFor >= HoverDelay ? target.GetComponentInParent<ITooltipText>()?.TooltipText : null;
+        Show(string.IsNullOrEmpty(text) ? null : target, text);
+    }
+
+    private void Show(Selectable? target, string? text)
+    {
+        ShownFor = target;
+        var box = (RectTransform)Transform;
+        var canvas = GetComponentInParent<Canvas>();
+        if (target is null || text is null || canvas is null || Label is null || !UiLayout.TryGetCanvasRect(target, out var over))
+        {
+            // Put away by its group: the object stays active, so its update keeps watching the pointer.
+            Group().Alpha = 0f;
+            return;
+        }
+
+        if (text != measuredText)
+        {
+            // Measured once for each text, not every frame it stays up.
+            measuredText = text;
+            var lines = RichText.Plain(text).Split('\n');
+            var widest = 0;
+            foreach (var line in lines)
+            {
+                widest = Math.Max(widest, line.Length);
+            }
+
+            measured = new Vector2(widest * Label.FontSize * LetterWidth, lines.Length * Label.FontSize * 1.2f) + 2 * Padding;
+        }
+
+        Label.Value = text;
+        Label.Wrap = false;
+        var size = measured;
+        var area = canvas.Area;
+        size = Vector2.Min(size, area.Size);
+        var place = UiPlacement.Beside(over, size, area, Gap);
+        box.AnchorMin = Vector2.Zero;
+        box.AnchorMax = Vector2.Zero;
+        box.Pivot = Vector2.Zero;
+        box.SizeDelta = place.Size;
+        box.AnchoredPosition = place.Min;
+        box.SetAsLastSibling();
+        Group().Alpha = 1f;
+    }
+
+    private CanvasGroup Group()
+    {
+        var group = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        return group;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+
+namespace Spirehold.Platform.UI;
+
+/// <summary>
+/// Finds room for a small piece of the screen beside something it tells of (a tooltip, a
+/// pointer's bubble): next to it and never over it, inside the area, and clear of what the
+/// player should still be able to see and press, as far as the area leaves room. All
+/// rectangles are in one space (canvas units, y up).
+/// </summary>
+public static class UiPlacement
+{
+    /// <summary>
+    /// The rectangle of <paramref name="size"/> for a piece about <paramref name="target"/>:
+    /// above, below, right or left of it, in that order of preference, <paramref name="gap"/>
+    /// away and moved along its side to stay inside <paramref name="area"/>. The first side
+    /// that fits and meets nothing in <paramref name="avoid"/> wins, if need be slid along that
+    /// side (no further than its own size) into a gap; else the free place nearest to the target;
+    /// else the first side that fits; else the piece is pushed inside the area.
+    /// </summary>
+    public static UiRect Beside(UiRect target, Vector2 size, UiRect area, float gap, IReadOnlyList<UiRect>? avoid = null)
+    {
+        Span<UiRect> sides =
+        [
+            new(target.Center.X - size.X / 2, target.Y + target.Height + gap, size.X, size.Y),
+            new(target.Center.X - size.X / 2, target.Y - gap - size.Y, size.X, size.Y),
+            new(target.X + target.Width + gap, target.Center.Y - size.Y / 2, size.X, size.Y),
+            new(target.X - gap - size.X, target.Center.Y - size.Y / 2, size.X, size.Y),
+        ];
+
+        UiRect? fitting = null;
+        for (var i = 0; i < sides.Length; i++)
+        {
+            var horizontal = i < 2;
+            var side = Along(sides[i], area, horizontal);
+            if (!Inside(side, area) || side.Overlaps(target))
+            {
+                continue;
+            }
+
+            fitting ??= side;
+            if (!MeetsAny(side, avoid))
+            {
+                return side;
+            }
+
+            // Slid along its side, as far as its own size, to the first gap between what it would cover.
+            if (Slid(side, area, gap, horizontal, avoid!, target) is { } slid)
+            {
+                return slid;
+            }
+        }
+
+        // No side has room: the free place nearest to the target, anywhere in the area.
+        if (avoid is { Count: > 0 } && Nearest(target, size, area, avoid) is { } free)
+        {
+            return free;
+        }
+
+        return fitting ?? Within(sides[0], area);
+    }
+
+    private static UiRect? Nearest(UiRect target, Vector2 size, UiRect area, IReadOnlyList<UiRect> avoid)
+    {
+        const float Step = 24f;
+        UiRect? best = null;
+        var bestDistance = float.MaxValue;
+        for (var y = area.Y; y + size.Y <= area.Y + area.Height; y += Step)
+        {
+            for (var x = area.X; x + size.X <= area.X + area.Width; x += Step)
+            {
+                var rect = new UiRect(x, y, size.X, size.Y);
+                var distance = Vector2.Distance(rect.Center, target.Center);
+                if (distance < bestDistance && !rect.Overlaps(target) && !MeetsAny(rect, avoid))
+                {
+                    best = rect;
+                    bestDistance = distance;
+                }
+            }
+        }
+
+        return best;
+    }
+
+    private static UiRect? Slid(UiRect side, UiRect area, float gap, bool horizontal, IReadOnlyList<UiRect> avoid, UiRect target)
+    {
+        var home = horizontal ? side.X : side.Y;
+        var length = horizontal ? side.Width : side.Height;
+        var offers = new List<float>();
+        foreach (var other in avoid)
+        {
+            offers.Add(horizontal ? other.X + other.Width + gap : other.Y + other.Height + gap);
+            offers.Add(horizontal ? other.X - gap - side.Width : other.Y - gap - side.Height);
+        }
+
+        offers.Sort((a, b) => MathF.Abs(a - home).CompareTo(MathF.Abs(b - home)));
+        foreach (var at in offers)
+        {
+            if (MathF.Abs(at - home) > length)
+            {
+                break;
+            }
+
+            var moved = horizontal ? side with { X = at } : side with { Y = at };
+            if (Inside(moved, area) && !moved.Overlaps(target) && !MeetsAny(moved, avoid))
+            {
+                return moved;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The rectangle moved (not resized, unless it is larger) to lie inside the area.</summary>
+    public static UiRect Within(UiRect rect, UiRect area)
+    {
+        var x = Math.Clamp(rect.X, area.X, MathF.Max(area.X, area.X + area.Width - rect.Width));
+        var y = Math.Clamp(rect.Y, area.Y, MathF.Max(area.Y, area.Y + area.Height - rect.Height));
+        return rect with { X = x, Y = y };
+    }
+
+    private static UiRect Along(UiRect rect, UiRect area, bool horizontal)
+    {
+        var inside = Within(rect, area);
+        return horizontal ? rect with { X = inside.X } : rect with { Y = inside.Y };
+    }
+
+    private static bool Inside(UiRect rect, UiRect area) =>
+        rect.X >= area.X - 0.01f && rect.Y >= area.Y - 0.01f
+        && rect.X + rect.Width <= area.X + area.Width + 0.01f && rect.Y + rect.Height <= area.Y + area.Height + 0.01f;
+
+    private static bool MeetsAny(UiRect rect, IReadOnlyList<UiRect>? others)
+    {
+        if (others is null)
+        {
+            return false;
+        }
+
+        foreach (var other in others)
+        {
+            if (rect.Overlaps(other))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,87 @@
+using Spirehold.Game.Tests.Content;
+using Spirehold.Game.UI;
+using Spirehold.Platform.Input;
+
+namespace Spirehold.Game.Tests.UI;
+
+/// <summary>The first-battle guide on the real battlefield: what it points at, when it holds the game, and what the save keeps.</summary>
+public sealed class GuideTests
+{
+    [Fact]
+    public void TheSkillPointerHoldsTheGameThroughAPauseAndASkipLetsItGoAtOnce()
+    {
+        using var game = new Battlefield(seed: 1, guide: true);
+        var guide = game.Scene.FindFirst<FirstBattleGuide>()!;
+        Assert.Same(game.StartBattleButton, guide.PointedAt);
+
+        game.Press(game.StartBattleButton);
+        game.Host.Step();
+        Assert.Equal(GuideStep.Skill, guide.Step);
+        Assert.True(game.Host.RunUntil(() => guide.PointedAt is not null, maxFrames: 3000), "no enemy ever came near");
+        Assert.Equal("SkillButton1", guide.PointedAt!.SceneObject.Name);
+        Assert.Equal(0f, game.Scene.Time.TimeScale);
+
+        // The pause comes and goes over it; the game still stands while the pointer is up again.
+        game.Game.PausePanel.Show();
+        game.Host.RunRealSeconds(0.5);
+        Assert.Null(guide.PointedAt);
+        game.Game.PausePanel.Hide();
+        game.Host.RunRealSeconds(0.5);
+        Assert.NotNull(guide.PointedAt);
+        Assert.Equal(0f, game.Scene.Time.TimeScale);
+        var held = game.GameTime;
+        game.Host.RunRealSeconds(2);
+        Assert.Equal(held, game.GameTime);
+
+        guide.Skip();
+        game.Host.Step();
+        Assert.Null(guide.PointedAt);
+        Assert.Equal(1.5f, game.Scene.Time.TimeScale);
+        Assert.Equal((int)GuideStep.Done, game.Store.GetInt(FirstBattleGuide.StepKey, -1));
+    }
+
+    [Theory]
+    [InlineData(null, 1, true)]
+    [InlineData(null, 4, false)]
+    [InlineData((int)GuideStep.Done, 1, false)]
+    [InlineData(99, 1, false)]
+    public void OnlyAFreshSaveOrOneMidwayThroughTheGuideIsShownItsPointers(int? saved, int battleNumber, bool pointed)
+    {
+        using var game = new Battlefield(seed: 1, guide: true, save: data => data.BattleNumber = battleNumber, preferences: store =>
+        {
+            if (saved is { } step)
+            {
+                store.SetInt(FirstBattleGuide.StepKey, step);
+            }
+        });
+
+        Assert.Equal(pointed, game.Scene.FindFirst<FirstBattleGuide>()!.PointedAt is not null);
+    }
+
+    [Fact]
+    public void ASaveMidwayThroughTheGuideTakesItUpAtTheUpgradesWhichAnUpgradeEnds()
+    {
+        using var game = new Battlefield(
+            seed: 1,
+            guide: true,
+            save: data =>
+            {
+                data.BattleNumber = 2;
+                data.Money = 5000;
+            },
+            preferences: store => store.SetInt(FirstBattleGuide.StepKey, (int)GuideStep.Upgrades));
+        var guide = game.Scene.FindFirst<FirstBattleGuide>()!;
+        Assert.Same(game.Game.Screens.UpgradesPanel.SceneObject, guide.PointedAt!.SceneObject);
+
+        game.Scene.Find("UpgradeRangersButton")!.GetComponent<Spirehold.Platform.UI.Button>()!.Click();
+        game.Host.RunRealSeconds(0.5);
+
+        // A hero is within reach of the purse: the free slot is next.
+        Assert.Equal(GuideStep.HeroSlot, guide.Step);
+        Assert.Equal("HeroSlotButton1", guide.PointedAt!.SceneObject.Name);
+        game.Scene.Input.PressKey(Key.Escape);
+        game.Host.Step();
+        game.Scene.Input.ClearKeys();
+        Assert.Null(guide.PointedAt);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Spirehold.Game.Progression;
+using Spirehold.Game.Tests.Content;
+using Spirehold.Platform.Scenes;
+using Spirehold.Platform.UI;
+
+namespace Spirehold.Game.Tests.UI;
+
+/// <summary>The tooltips of the real screens, brought up by resting the pointer on a control or holding it down.</summary>
+public sealed class TooltipTests
+{
+    [Theory]
+    [InlineData("UpgradeTowerButton", "Tower health 688 -> 946\nOpens a hero slot")]
+    [InlineData("UpgradeRangersButton", "Rangers' damage 31 -> 33 a hit")]
+    [InlineData("UpgradeGroundedButton", "Guards' damage 29 -> 31 a hit")]
+    [InlineData("HeroSlotButton2", "Opens at tower level 2")]
+    [InlineData("HeroSlotButton4", "Opens at tower level 6")]
+    [InlineData("HeroSlotButton1", "")]
+    public void ThePreparationScreenTellsWhatTheNextLevelGivesAndWhyASlotIsShut(string control, string expected)
+    {
+        using var game = new Battlefield(seed: 1);
+        Assert.Equal(expected, Rest(game, game.Scene.Find(control)!));
+    }
+
+    [Fact]
+    public void ASkillTellsItsNameItsPriceAndItsCooldownAndAShopHeroWhatItBringsToAFight()
+    {
+        using var game = new Battlefield(seed: 1);
+        game.Scene.FindFirst<Shop>()!.OpenShop(1);
+        game.Host.RunRealSeconds(1);
+        var hero = Rest(game, game.Scene.Find("ShopItemAction1")!);
+        Assert.StartsWith("Bram the Warden\nDamage per second ", hero, StringComparison.Ordinal);
+        Assert.Contains("\nRange 2.4\nSkill: Shield Bash", hero, StringComparison.Ordinal);
+        game.Scene.FindFirst<Shop>()!.CloseShop();
+
+        game.Field.BattleManager.StartBattle();
+        game.Host.RunRealSeconds(1);
+        var skill = game.Scene.FindFirst<Spirehold.Game.Tower.SkillBar>()!.Buttons[0];
+        var said = Rest(game, skill.SceneObject);
+        Assert.StartsWith("Fire Burst\n", said, StringComparison.Ordinal);
+        Assert.EndsWith("\nEnergy 10, cooldown 8 s", said, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ItWaitsForThePointerToRestGoesWhenItLeavesAndComesOnALongPress()
+    {
+        using var game = new Battlefield(seed: 1);
+        var tooltip = game.Scene.FindFirst<Tooltip>()!;
+        var tower = game.Scene.Find("UpgradeTowerButton")!;
+        Point(game, tower, held: false);
+        game.Host.RunRealSeconds(0.3);
+        Assert.Null(tooltip.ShownFor);
+        game.Host.RunRealSeconds(0.3);
+        Assert.NotNull(tooltip.ShownFor);
+
+        game.Scene.Input.SetPointer(new Vector2(640, 360), held: false);
+        game.Host.RunFrames(2);
+        Assert.Null(tooltip.ShownFor);
+        Assert.Equal(0f, tooltip.GetComponent<CanvasGroup>()!.Alpha);
+
+        // A finger held on the locked slot, as on a touch screen.
+        var slot = game.Scene.Find("HeroSlotButton2")!;
+        Point(game, slot, held: true);
+        game.Host.RunRealSeconds(0.6);
+        Assert.Equal("Opens at tower level 2", tooltip.ShownText);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 150)]
+    [InlineData(800, 600, 150)]
+    [InlineData(1024, 768, 100)]
+    public void TheBoxStandsInsideTheWindowAndOffItsControl(int width, int height, int scale)
+    {
+        using var game = new Battlefield(seed: 1, save: d => d.UiScale = scale, screen: new Vector2(width, height));
+        var tooltip = game.Scene.FindFirst<Tooltip>()!;
+        foreach (var name in new[] { "UpgradeTowerButton", "HeroSlotButton2", "HeroSlotButton4", "StartEndlessBattleButton" })
+        {
+            var control = game.Scene.Find(name)!;
+            Rest(game, control);
+            if (tooltip.ShownFor is null)
+            {
+                continue;
+            }
+
+            Assert.True(UiLayout.TryGetScreenRect(tooltip.SceneObject, out var box));
+            Assert.True(UiLayout.TryGetScreenRect(control, out var over));
+            Assert.True(box.X >= 0 && box.Y >= 0 && box.X + box.Width <= width && box.Y + box.Height <= height, $"{name}'s tooltip at {box} leaves the window");
+            Assert.False(box.Overlaps(over), $"{name}'s tooltip at {box} covers it at {over}");
+        }
+    }
+
+    // The pointer rests on the control until a tooltip would be up; the text shown, or empty.
+    private static string Rest(Battlefield game, SceneObject control)
+    {
+        Point(game, control, held: false);
+        game.Host.RunRealSeconds(0.6);
+        return game.Scene.FindFirst<Tooltip>()!.ShownText;
+    }
+
+    private static void Point(Battlefield game, SceneObject control, bool held)
+    {
+        Assert.True(UiLayout.TryGetScreenRect(control, out var rect));
+        game.Scene.Input.SetPointer(rect.Center, held);
+        game.Host.Step();
+    }
+}
