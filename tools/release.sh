@@ -98,14 +98,20 @@ collect_licences() {
     local id=${package%/*} ver=${package#*/}
     local dir=$HOME/.nuget/packages/${id,,}/$ver
     local found=0 file
-    for file in "$dir"/LICENSE* "$dir"/License* "$dir"/license* "$dir"/THIRD-PARTY-NOTICES* "$dir"/Notices/*; do
+    # Notices of third-party code go along; the package's own licence is what counts as found.
+    for file in "$dir"/LICENSE* "$dir"/License* "$dir"/license* "$dir"/Notices/LICENSE* "$dir"/THIRD-PARTY-NOTICES* "$dir"/Notices/*; do
       [ -f "$file" ] || continue
       cp "$file" "$into/$id-$(basename "$file")"
-      found=1
+      case $(basename "$file") in [Ll][Ii][Cc][Ee][Nn][Ss][Ee]*) found=1 ;; esac
     done
     if [ $found = 0 ]; then
       local family=$id
-      case $id in SQLitePCLRaw.*) family=SQLitePCLRaw ;; Microsoft.Data.Sqlite.Core) family=Microsoft.Data.Sqlite ;; Spectre.Console.*) family=Spectre.Console ;; esac
+      case $id in
+        SQLitePCLRaw.*) family=SQLitePCLRaw ;;
+        Microsoft.Data.Sqlite.Core) family=Microsoft.Data.Sqlite ;;
+        Spectre.Console.*) family=Spectre.Console ;;
+        StbImageWriteSharp) family=StbImageSharp ;;
+      esac
       if [ -f "release/licenses/$family.txt" ]; then
         [ -f "$into/$family.txt" ] || cp "release/licenses/$family.txt" "$into/"
       else
