@@ -81,6 +81,10 @@ export WINEPREFIX=$out/wineprefix
 export WINEDEBUG=-all
 # No browser engine is asked for; the game brings its own .NET runtime.
 export WINEDLLOVERRIDES="mshtml="
+# Under Wine 8 the runtime's write-xor-execute code memory crashes it when a dynamically emitted
+# method is collected ("Internal CLR error" in DynamicResolver's finalizer); with the double
+# mapping off the same build plays. The Windows check checks the game, not this layer.
+export DOTNET_EnableWriteXorExecute=0
 display=(xvfb-run -a -s "-screen 0 1600x900x24")
 
 echo "windows-check: preparing a Wine prefix"
