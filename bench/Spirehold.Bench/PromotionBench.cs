@@ -10,7 +10,6 @@ using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Storage;
 using Spirehold.Platform.UI;
 using UiImage = Spirehold.Platform.UI.Image;
-using UiText = Spirehold.Platform.UI.Text;
 
 namespace Spirehold.Bench;
 
@@ -65,7 +64,7 @@ internal static class PromotionBench
 
             var textBox = session.Scene.Find("HouseAdText")!;
             textBox.SetActive(true);
-            var label = textBox.GetComponentInChildren<UiText>(includeInactive: true)!;
+            var label = textBox.GetComponentInChildren<TextLabel>(includeInactive: true)!;
             Frames(session, world, ui, 60);
             var steady = Frames(session, world, ui, 300);
             label.Value = "Mossgate Couriers: new roads! " + string.Concat(Enumerable.Repeat("Deliver the post across the hills before the storm. ", 240 * 1024 / 52));

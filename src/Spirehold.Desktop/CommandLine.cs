@@ -173,8 +173,8 @@ internal sealed class CommandLine
 
     public Option<SpendingPolicy> Policy { get; } = new("--policy")
     {
-        Description = "How the player spends gold between battles: spend (buys the best value for gold) or none (keeps it all)",
-        HelpName = "none|spend",
+        Description = "How the player spends gold between battles: spend (buys the best value for gold), spend-ads (spends, and takes the free gold whenever it is offered) or none (keeps it all)",
+        HelpName = "none|spend|spend-ads",
         DefaultValueFactory = _ => SpendingPolicy.Spend,
         CustomParser = PolicyNamed,
     };
@@ -365,7 +365,8 @@ internal sealed class CommandLine
             return policy;
         }
 
-        result.AddError($"{OptionName(result)} needs {string.Join(" or ", SpendingPolicy.All.Select(p => p.Name))}, not {Quote(value)}");
+        var names = SpendingPolicy.All.Select(p => p.Name).ToArray();
+        result.AddError($"{OptionName(result)} needs {string.Join(", ", names[..^1])} or {names[^1]}, not {Quote(value)}");
         return SpendingPolicy.Spend;
     }
 

@@ -82,6 +82,7 @@ public class CommandLineTests
     [InlineData(new[] { "simulate" }, "spend", null)]
     [InlineData(new[] { "simulate", "--policy", "none", "--until=30" }, "none", 30)]
     [InlineData(new[] { "simulate", "--policy=spend", "--until", "2", "--seed", "5" }, "spend", 2)]
+    [InlineData(new[] { "simulate", "--policy", "spend-ads", "--until", "3" }, "spend-ads", 3)]
     public void SimulateSpendsUnlessToldNotToAndMayPlayToABattleNumber(string[] args, string policy, int? until)
     {
         var commandLine = new CommandLine();
@@ -110,7 +111,7 @@ public class CommandLineTests
     [InlineData(new[] { "simulate", "--battles", "0" }, "--battles needs a whole number of at least 1, not '0'")]
     [InlineData(new[] { "simulate", "--seed", "x" }, "--seed needs a whole number, not 'x'")]
     [InlineData(new[] { "simulate", "--frames", "2" }, "'--frames'")]
-    [InlineData(new[] { "simulate", "--policy", "hoard" }, "--policy needs none or spend, not 'hoard'")]
+    [InlineData(new[] { "simulate", "--policy", "hoard" }, "--policy needs none, spend or spend-ads, not 'hoard'")]
     [InlineData(new[] { "simulate", "--until", "0" }, "--until needs a whole number of at least 1, not '0'")]
     [InlineData(new[] { "simulate", "--until", "4", "--battles", "2" }, "--until and --battles cannot go together")]
     [InlineData(new[] { "simulate", "--until=4", "--endless" }, "--until plays normal battles")]

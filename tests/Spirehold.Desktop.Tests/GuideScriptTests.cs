@@ -50,7 +50,8 @@ public class GuideScriptTests
             expect-hidden GuidePointer
             click AcceptButton
             wait 7
-            expect GoldText 10
+            # the first battle's pay on this seed and the 10,000 of the free gold
+            expect GoldText 13593
             expect GuidePointer "Spend it on upgrades"
             click UpgradeTowerButton
             wait 1

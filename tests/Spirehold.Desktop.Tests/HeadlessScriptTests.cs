@@ -23,7 +23,7 @@ public class HeadlessScriptTests
             expect-hidden StartBattleButton
             expect-visible BattleProgressPanel
             expect WaveText Wave
-            # the first battle's three waves take some 43 seconds on this seed, and the victory
+            # the first battle is won within a minute on this seed, and the victory
             # panel then stands for 5 s of game time (3.3 s at the first speed)
             wait-for VictoryPanel 60
             wait 0.5

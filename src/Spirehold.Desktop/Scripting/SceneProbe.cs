@@ -1,7 +1,6 @@
 using System.Numerics;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
-using UiText = Spirehold.Platform.UI.Text;
 
 namespace Spirehold.Desktop.Scripting;
 
@@ -89,9 +88,9 @@ internal sealed class SceneProbe(Scene scene)
         }
     }
 
-    private static UiText? FirstLabel(SceneObject obj)
+    private static TextLabel? FirstLabel(SceneObject obj)
     {
-        if (obj.GetComponent<UiText>() is { } own)
+        if (obj.GetComponent<TextLabel>() is { } own)
         {
             return own;
         }

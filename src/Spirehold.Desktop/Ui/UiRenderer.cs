@@ -7,7 +7,6 @@ using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
 using UiImage = Spirehold.Platform.UI.Image;
-using UiText = Spirehold.Platform.UI.Text;
 using UiTexture = Spirehold.Platform.UI.Texture;
 
 namespace Spirehold.Desktop.Ui;
@@ -28,8 +27,8 @@ internal sealed class UiRenderer : IDisposable
     private readonly Dictionary<UiTexture, (Texture2D Texture, int Version)> textures = [];
     private readonly Dictionary<UiTexture, RenderTexture2D> portraits = [];
     private readonly PortraitPainter painter = new();
-    private readonly Dictionary<UiText, TextLayout> layouts = [];
-    private readonly List<UiText> unused = [];
+    private readonly Dictionary<TextLabel, TextLayout> layouts = [];
+    private readonly List<TextLabel> unused = [];
     private long frame;
     private Font font;
     private bool ownsFont;
@@ -87,7 +86,7 @@ internal sealed class UiRenderer : IDisposable
                 case UiImage image:
                     DrawImage(image, item);
                     break;
-                case UiText text:
+                case TextLabel text:
                     DrawText(text, item);
                     break;
             }
@@ -272,7 +271,7 @@ internal sealed class UiRenderer : IDisposable
         return texture;
     }
 
-    private void DrawText(UiText text, in UiDrawItem item)
+    private void DrawText(TextLabel text, in UiDrawItem item)
     {
         var runs = text.Runs;
         if (runs.Count == 0 || item.Alpha <= 0f)
@@ -352,7 +351,7 @@ internal sealed class UiRenderer : IDisposable
     /// The label's lines, broken once and kept while its text, size and width stay the same:
     /// breaking and measuring make strings, and a steady frame should make none.
     /// </summary>
-    private TextLayout LayoutOf(UiText text, IReadOnlyList<TextRun> runs, float size, float maxWidth, float boxWidth, int maxLines)
+    private TextLayout LayoutOf(TextLabel text, IReadOnlyList<TextRun> runs, float size, float maxWidth, float boxWidth, int maxLines)
     {
         if (!layouts.TryGetValue(text, out var layout))
         {

@@ -4,7 +4,7 @@ using Spirehold.Game.UI;
 using Spirehold.Game.Units;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Timing;
-using TextLabel = Spirehold.Platform.UI.Text;
+using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.Battle;
 
@@ -40,6 +40,7 @@ public sealed class Battle : Component
     private DataManager? dataManager;
     private GameSpeed? gameSpeed;
     private readonly List<Soldier> unitsToSpawn = [];
+    private readonly List<Soldier> drawnBosses = [];
     private int currentWave;
 
     internal int TotalWaves => totalWaves;
@@ -95,12 +96,13 @@ public sealed class Battle : Component
     }
 
     /// <summary>
-    /// The number of waves for a battle number, from the base count: one fewer up to battle 5,
-    /// the base up to 15, then one more at 16, 26 and 41.
+    /// The number of waves for a battle number, from the base count: one fewer up to battle 4,
+    /// the base up to 15, then one more at 16, 26 and 41. Battle 5 already has the base count, so
+    /// that the first battle with an extra wave is not also the first with a boss (battle 6).
     /// </summary>
     internal static int WavesFor(int battleNumber, int baseWaves) => battleNumber switch
     {
-        <= 5 => baseWaves - 1,
+        <= 4 => baseWaves - 1,
         <= 15 => baseWaves,
         <= 25 => baseWaves + 1,
         <= 40 => baseWaves + 2,
@@ -134,7 +136,25 @@ public sealed class Battle : Component
                 unitsToSpawn.Add(unit);
             }
         }
+
+        // A wave that wants more units than the field holds (a long endless run gets there) is
+        // made up with bosses, one for each unit it lacks, as many as there are: the longer the
+        // run, the more of the battlefield's kinds it meets.
+        drawnBosses.Clear();
+        var bosses = wave.Bosses;
+        var lacking = Math.Min(Math.Max(0, size + 1 - all.Count), bosses.Count);
+        while (drawnBosses.Count < lacking)
+        {
+            var boss = bosses[random.Range(0, bosses.Count)];
+            if (!drawnBosses.Contains(boss))
+            {
+                drawnBosses.Add(boss);
+            }
+        }
     }
+
+    /// <summary>The bosses the current wave drew among its units (beside any boss of a battle's last wave).</summary>
+    internal IReadOnlyList<Soldier> DrawnBosses => drawnBosses;
 
     private void StartWave()
     {
@@ -150,6 +170,11 @@ public sealed class Battle : Component
         }
 
         SpawnUnits();
+        foreach (var boss in drawnBosses)
+        {
+            Wave.SpawnBoss(boss, battleLevel);
+        }
+
         SpawnBoss();
         wave!.RandomSpawn();
     }
@@ -191,6 +216,14 @@ public sealed class Battle : Component
             }
         }
 
+        foreach (var boss in drawnBosses)
+        {
+            if (!boss.IsDead)
+            {
+                return false;
+            }
+        }
+
         return currentBoss is null || currentBoss.IsDead;
     }
 
@@ -201,6 +234,11 @@ public sealed class Battle : Component
             unit.Respawn();
         }
 
+        foreach (var boss in drawnBosses)
+        {
+            boss.Respawn();
+        }
+
         currentBoss?.Respawn();
     }
 
@@ -209,6 +247,11 @@ public sealed class Battle : Component
         foreach (var unit in wave!.AllUnits())
         {
             unit.SceneObject.SetActive(false);
+        }
+
+        foreach (var boss in drawnBosses)
+        {
+            boss.SceneObject.SetActive(false);
         }
 
         currentBoss?.SceneObject.SetActive(false);

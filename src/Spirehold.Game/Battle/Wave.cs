@@ -40,9 +40,14 @@ public sealed class Wave : Component
     }
 
     /// <summary>Calls up one boss at random, scaled to the battle number, and returns it.</summary>
-    public Soldier SpawnBoss(int battleLevel)
+    public Soldier SpawnBoss(int battleLevel) => SpawnBoss(bosses[Scene.Random.Range(0, bosses.Length)], battleLevel);
+
+    /// <summary>The bosses, for a wave that draws them among its units.</summary>
+    internal IReadOnlyList<Soldier> Bosses => bosses;
+
+    /// <summary>Calls up <paramref name="boss"/>, scaled to the battle number as every boss is, and returns it.</summary>
+    internal static Soldier SpawnBoss(Soldier boss, int battleLevel)
     {
-        var boss = bosses[Scene.Random.Range(0, bosses.Length)];
         boss.SceneObject.SetActive(true);
         var health = boss.SoldierHealthComponent!;
         health.MaxHealth = Saturating.Add(health.BaseHealth, Saturating.Multiply(battleLevel, (int)(health.BaseHealth * BossHealthShare)));

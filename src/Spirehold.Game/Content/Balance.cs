@@ -15,7 +15,7 @@ internal static class Balance
     // The tower: its health grows by a share of the base with every tower level. The share is
     // large, so that a level bought late, at a high price, still adds as much health as an early one.
     public const int TowerBaseHealth = 430;
-    public const float TowerHealthIncreasePercent = 60f;
+    public const float TowerHealthIncreasePercent = 80f;
     public const int TowerEnergy = 30;
 
     // How every unit gets going and turns.
@@ -37,41 +37,47 @@ internal static class Balance
 
     /// <summary>Ground soldiers beside the tower: they run at enemies that come close and cut them down.</summary>
     public static readonly UnitStats Guard = new(
-        AttackRadius: 2.3f, PursueRadius: 11f, Damage: GroundBaseDamage + GroundDamagePerLevel, HitFrequency: 1f, Health: 240, Reward: 0,
+        AttackRadius: 2.3f, PursueRadius: 11f, Damage: GroundBaseDamage + GroundDamagePerLevel, HitFrequency: 1f, Health: 450, Reward: 0,
         Speed: 4.4f, StoppingDistance: 0.6f, IsGrounded: true);
 
     public const int GroundCount = 3;
     public const float GroundHomeDistance = 4.2f;
 
-    // The enemies hit hard enough that a defence nobody spends on falls within the first battles
-    // of four waves, yet the first battle is won by the defenders alone. They pay well enough that
-    // a player who spends keeps up with them, though he loses about one battle in ten, mostly
-    // where a battle gains a wave or brings a boss (tools/balance.sh shows both). They walk in
-    // slowly and take a few volleys each, so that the first wave is still on the field several
-    // seconds after the start, even from the nearest spawn point: there is time to use a skill.
+    // The enemies of the first battle are held by the defenders alone; a defence nobody spends on
+    // falls within the first battles. They pay well, so that a battle pays a good share of what the
+    // free gold of an advert brings (a third at battle 1, a half at battle 10, all of it from
+    // battle 26 on: 10000 gold is three battles' pay at first, two at battle 10, one late), and
+    // the advert helps without ending the game. Each battle adds much health and
+    // little damage: later enemies take long to cut down, but a defender's health, which no
+    // upgrade raises, still lasts through the six waves of the late battles. A player who spends
+    // keeps up and loses some battles, most where a battle gains a wave (tools/balance.sh shows it).
+    // They walk in briskly and take a few volleys each.
 
     /// <summary>Enemy swordsmen march up to the tower and hack at it.</summary>
     public static readonly UnitStats Swordsman = new(
-        AttackRadius: 2.3f, PursueRadius: 0f, Damage: 16, HitFrequency: 1.2f, Health: 200, Reward: 17,
-        Speed: 2.4f, StoppingDistance: 0.4f, IsAttacker: true);
+        AttackRadius: 2.3f, PursueRadius: 0f, Damage: 21, HitFrequency: 1.2f, Health: 180, Reward: 150,
+        Speed: 3.0f, StoppingDistance: 0.4f, IsAttacker: true);
 
-    public const int EnemySwordsmen = 8;
+    // Seven swordsmen and six gunmen: as many units as the largest wave of a normal battle takes,
+    // so that a long endless run soon outgrows them and meets the bosses too.
+    public const int EnemySwordsmen = 7;
 
     /// <summary>Health and damage every enemy gains with each battle won: later battles take a stronger defence.</summary>
-    public const float EnemyHealthPerBattle = 9f;
-    public const float EnemyDamagePerBattle = 0.85f;
+    public const float EnemyHealthPerBattle = 53f;
+    public const float EnemyDamagePerBattle = 1.33f;
 
     /// <summary>
     /// Health and damage every enemy gains with each wave of a battle: the last wave is the
-    /// hardest, but only a little, as the waves already grow by one enemy each.
+    /// hardest, but only a little, as the waves already grow by one enemy each. It is what makes
+    /// an endless run harder still once its waves have taken every unit of the field.
     /// </summary>
-    public const float EnemyHealthPerWave = 1.5f;
-    public const float EnemyDamagePerWave = 0.15f;
+    public const float EnemyHealthPerWave = 0.5f;
+    public const float EnemyDamagePerWave = 0.05f;
 
     /// <summary>Enemy gunmen shoot the tower from range.</summary>
     public static readonly UnitStats Gunman = new(
-        AttackRadius: 9f, PursueRadius: 0f, Damage: 15, HitFrequency: 0.8f, Health: 140, Reward: 19,
-        Speed: 2.4f, StoppingDistance: 0.4f, IsAttacker: true);
+        AttackRadius: 9f, PursueRadius: 0f, Damage: 18, HitFrequency: 0.8f, Health: 125, Reward: 160,
+        Speed: 3.0f, StoppingDistance: 0.4f, IsAttacker: true);
 
     public const int EnemyGunmen = 6;
 
@@ -81,8 +87,8 @@ internal static class Balance
     /// truncated), so the bases are kept small. They swing slowly and take a long time to cut down.
     /// </summary>
     public static readonly UnitStats Boss = new(
-        AttackRadius: 2.6f, PursueRadius: 0f, Damage: 5, HitFrequency: 2f, Health: 160, Reward: 150,
-        Speed: 2.4f, StoppingDistance: 0.4f, IsAttacker: true);
+        AttackRadius: 2.6f, PursueRadius: 0f, Damage: 4, HitFrequency: 2f, Health: 140, Reward: 1200,
+        Speed: 3.0f, StoppingDistance: 0.4f, IsAttacker: true);
 
     // Upgrades: each level of the tower or of a soldier troop costs a fixed step more than the last.
     public const int TowerUpgradeBasePrice = 480;
@@ -103,12 +109,12 @@ internal static class Balance
 
     // Heroes: bought in the shop in order of strength, the first within reach after a few
     // battles, each later one about when the battles outgrow the last, so that the fourth slot
-    // does not stand empty for long. Each level bought in the shop adds a good share to the
-    // hero's damage per hit: levelling the heroes is what keeps up with the longest battles.
-    public static readonly int[] HeroPrices = [600, 1500, 2600, 4800, 5800, 9000];
+    // does not stand empty for long. A dearer hero deals more damage per second, and each level
+    // bought in the shop adds about a sixth of it (see each hero's stats): levelling a strong hero
+    // is worth more than levelling a weak one, at the same price.
+    public static readonly int[] HeroPrices = [800, 2000, 4200, 7000, 11000, 16000];
     public const int HeroUpgradeBasePrice = 400;
     public const int HeroUpgradePriceStep = 350;
-    public const int HeroDamagePerLevel = 14;
     public const int HeroPortraitSize = 128;
 
     /// <summary>The hero slots on either side of the tower, each opening at a higher tower level.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Combat;
+using Spirehold.Game.Presentation;
 using Spirehold.Game.Tower;
 using Spirehold.Game.Units;
 using Spirehold.Platform.Cameras;
@@ -8,7 +9,6 @@ using Spirehold.Platform.Navigation;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
-using TextLabel = Spirehold.Platform.UI.Text;
 
 namespace Spirehold.Game.Content;
 

@@ -1,5 +1,6 @@
 using Spirehold.Game.Battle;
 using Spirehold.Game.Monetisation;
+using Spirehold.Game.Presentation;
 using Spirehold.Game.Progression;
 using Spirehold.Game.Tower;
 using Spirehold.Game.UI;
@@ -106,6 +107,11 @@ public sealed class GameScene
         services.AddComponent<BattleLedgerInstaller>().battleLedger = ledger;
         var feedback = FeedbackEffects.Build(field.Bars.Transform);
         services.AddComponent<FeedbackEffectsInstaller>().feedbackEffects = feedback;
+        var bestEndless = services.AddComponent<BestEndlessRun>();
+        bestEndless.endlessButtonText = screens.EndlessBestText;
+        bestEndless.gameOverText = screens.BestEndlessText;
+        bestEndless.currentBattleData = battleData;
+        screens.GameOverScreen.OnShow.Add(() => bestEndless.FinishCurrentRun(ledger.KillCount, ledger.Seconds));
         services.AddComponent<ComfortSettingsInstaller>();
 
         // Last, so that the buttons and screens built with the battlefield and the shop sound too.

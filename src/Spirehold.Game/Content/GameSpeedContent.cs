@@ -2,7 +2,6 @@ using System.Numerics;
 using Spirehold.Game.UI;
 using Spirehold.Platform.Audio;
 using Spirehold.Platform.UI;
-using TextLabel = Spirehold.Platform.UI.Text;
 using static Spirehold.Game.Content.UiKit;
 
 namespace Spirehold.Game.Content;

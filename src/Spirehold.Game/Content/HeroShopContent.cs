@@ -4,7 +4,6 @@ using Spirehold.Game.UI;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
-using TextLabel = Spirehold.Platform.UI.Text;
 using static Spirehold.Game.Content.UiKit;
 
 namespace Spirehold.Game.Content;
@@ -109,6 +108,7 @@ internal static class HeroShopContent
         preview.nameText = Label("Name", area, Top, new Vector2(500, 60), new Vector2(0, -300), string.Empty, fontSize: 42);
         preview.levelText = Label("Level", area, Top, new Vector2(500, 40), new Vector2(0, -348), string.Empty, fontSize: 30, colour: Palette.Muted);
         preview.damageText = Label("Damage", area, Top, new Vector2(460, 40), new Vector2(0, -396), string.Empty, fontSize: 30, alignment: TextAnchor.MiddleLeft);
+        preview.damageText.ShrinkToFit = true;
         preview.energyText = Label("Energy", area, Top, new Vector2(460, 40), new Vector2(0, -440), string.Empty, fontSize: 30, alignment: TextAnchor.MiddleLeft);
         preview.specialAbilityText = Label("SpecialAbility", area, Top, new Vector2(460, 40), new Vector2(0, -484), string.Empty, fontSize: 30, alignment: TextAnchor.MiddleLeft);
         preview.rarityText = Label("Rarity", area, Top, new Vector2(460, 40), new Vector2(0, -528), string.Empty, fontSize: 30, alignment: TextAnchor.MiddleLeft);

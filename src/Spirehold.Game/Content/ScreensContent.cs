@@ -1,10 +1,10 @@
 using System.Numerics;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Monetisation;
+using Spirehold.Game.Presentation;
 using Spirehold.Game.UI;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
-using TextLabel = Spirehold.Platform.UI.Text;
 using static Spirehold.Game.Content.UiKit;
 
 namespace Spirehold.Game.Content;
@@ -62,6 +62,14 @@ internal sealed class ScreensContent
 
     public UIButton StartEndlessBattleButton { get; private set; } = null!;
 
+    /// <summary>The best endless run, under the Endless button's caption.</summary>
+    public TextLabel EndlessBestText { get; private set; } = null!;
+
+    /// <summary>The best endless run (or the new best) on the game-over panel.</summary>
+    public TextLabel BestEndlessText { get; private set; } = null!;
+
+    public UIElement GameOverScreen { get; private set; } = null!;
+
     public RectTransform UpgradesPanel { get; private set; } = null!;
 
     public RectTransform HeroSlotsLayer { get; private set; } = null!;
@@ -113,6 +121,8 @@ internal sealed class ScreensContent
 
         StartEndlessBattleButton = Button(ScreenNames.StartEndlessBattleButton, root, Bottom, new Vector2(480, 140), Vector2.Zero, "Endless", Palette.ButtonBlue, fontSize: 60);
         Screen((RectTransform)StartEndlessBattleButton.Transform, ScreenNames.StartEndlessBattleButton, shownAtStart: false, home: new Vector2(270, 130), start: new Vector2(270, -320), end: new Vector2(270, -320));
+        EndlessBestText = Label("EndlessBestText", (RectTransform)StartEndlessBattleButton.Transform, Bottom, new Vector2(440, 30), new Vector2(0, 20), string.Empty, fontSize: 22);
+        EndlessBestText.ShrinkToFit = true;
 
         // Between battles the house banner stands along the top and leaves with the battle buttons.
         HouseBanner = PromotionContent.Banner(root, startElement);
@@ -171,7 +181,11 @@ internal sealed class ScreensContent
         var gameOver = Panel(ScreenNames.GameOverPanel, root, Centre, size, Vector2.Zero, title: null);
         Label("Headline", gameOver, Centre, new Vector2(680, 140), new Vector2(0, 250), "Game Over", fontSize: 96, colour: Palette.Defeat);
         CompletedWavesText = Label("CompletedWavesText", gameOver, Centre, new Vector2(680, 80), new Vector2(0, 150), "Completed Waves: <color=red>0", fontSize: 48);
-        ResultsView.Attach(gameOver, Screen(gameOver, ScreenNames.GameOverPanel, shownAtStart: false, home: home, start: OffLeft, end: OffRight));
+        BestEndlessText = Label("BestEndlessText", gameOver, Centre, new Vector2(680, 50), new Vector2(0, 72), string.Empty, fontSize: 30);
+
+        // The completed waves above are the run's one wave count: the results below leave theirs out.
+        GameOverScreen = Screen(gameOver, ScreenNames.GameOverPanel, shownAtStart: false, home: home, start: OffLeft, end: OffRight);
+        ResultsView.Attach(gameOver, GameOverScreen, showWaves: false);
     }
 
     private void BuildDialogs(Transform root)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spirehold.Game.Combat;
+using Spirehold.Game.Presentation;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 

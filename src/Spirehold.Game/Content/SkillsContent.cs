@@ -6,7 +6,6 @@ using Spirehold.Platform.Cameras;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
-using TextLabel = Spirehold.Platform.UI.Text;
 using static Spirehold.Game.Content.UiKit;
 
 namespace Spirehold.Game.Content;

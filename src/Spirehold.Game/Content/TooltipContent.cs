@@ -1,6 +1,5 @@
 using System.Numerics;
 using Spirehold.Platform.UI;
-using TextLabel = Spirehold.Platform.UI.Text;
 
 namespace Spirehold.Game.Content;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Combat;
+using Spirehold.Game.Presentation;
 using Spirehold.Game.Tower;
 using Spirehold.Game.Units;
 using Spirehold.Platform.Animation;

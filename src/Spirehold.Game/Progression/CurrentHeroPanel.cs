@@ -3,7 +3,6 @@ using Spirehold.Game.UI;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
-using TextLabel = Spirehold.Platform.UI.Text;
 
 namespace Spirehold.Game.Progression;
 
@@ -52,7 +51,8 @@ public sealed class CurrentHeroPanel : Component
         }
 
         Set(levelText, string.Format("Lvl. {0}", level));
-        Set(damageText, string.Format("Damage: {0}", Saturating.Add(d.damagePerHit, Saturating.Multiply(level, d.damageIncreasePerLevel))));
+        // Per hit beside per second (DPS): a quick gun and a slow sword only compare by the second.
+        Set(damageText, string.Format(CultureInfo.InvariantCulture, "Damage: {0}  (DPS {1})", d.DamageAt(level), d.DamagePerSecondAt(level)));
         Set(energyText, string.Format("Energy: {0}", d.energy + level * d.energyIncreasePerLevel));
         Set(specialAbilityText, "Special Ability: " + d.skillName);
         Set(skillDescriptionText, d.skillDescription);

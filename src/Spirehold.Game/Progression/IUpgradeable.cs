@@ -1,4 +1,4 @@
-using TextLabel = Spirehold.Platform.UI.Text;
+using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.Progression;
 

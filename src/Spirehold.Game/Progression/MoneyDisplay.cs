@@ -2,7 +2,7 @@ using System.Globalization;
 using Spirehold.Platform.Audio;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Timing;
-using TextLabel = Spirehold.Platform.UI.Text;
+using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.Progression;
 

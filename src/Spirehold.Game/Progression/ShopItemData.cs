@@ -57,6 +57,15 @@ public sealed class ShopItemData
 
     public string SkillName => skillName;
 
+    /// <summary>Damage of one hit at <paramref name="level"/>, as the preview shows it and the placed hero deals it.</summary>
+    public int DamageAt(int level) => Saturating.Add(damagePerHit, Saturating.Multiply(level, damageIncreasePerLevel));
+
+    /// <summary>
+    /// Damage per game second at <paramref name="level"/>, rounded to whole points: what makes a
+    /// quick gun and a slow sword comparable. A hero that never strikes deals none.
+    /// </summary>
+    public int DamagePerSecondAt(int level) => hitSeconds > 0f ? (int)MathF.Round(Math.Clamp(DamageAt(level) / hitSeconds, 0f, int.MaxValue)) : 0;
+
     public string SkillDescription => skillDescription;
 
     /// <summary>The price of the next level for an item at <paramref name="level"/>; at level 0 or below, the base price.</summary>

@@ -2,7 +2,6 @@ using Spirehold.Game.UI;
 using Spirehold.Platform.Injection;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
-using TextLabel = Spirehold.Platform.UI.Text;
 
 namespace Spirehold.Game.Progression;
 

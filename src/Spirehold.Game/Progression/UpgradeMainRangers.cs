@@ -1,6 +1,6 @@
 using Spirehold.Game.Units;
 using Spirehold.Platform.Scenes;
-using TextLabel = Spirehold.Platform.UI.Text;
+using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.Progression;
 

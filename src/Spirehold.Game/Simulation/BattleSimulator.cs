@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Spirehold.Game.Battle;
 using Spirehold.Game.Combat;
 using Spirehold.Game.Content;
+using Spirehold.Game.Monetisation;
 using Spirehold.Game.Progression;
 using Spirehold.Game.UI;
 using Spirehold.Platform.App;
@@ -26,11 +27,15 @@ public sealed class BattleSimulator
     private readonly DataManager data;
     private readonly DefenceOffers offers;
     private readonly SkillPlayer skills;
+    private readonly EarnMoneyWithAd freeGold;
     private int kills;
     private int lastEarned;
+    private bool lastLost;
+    private int freeGoldTaken;
 
     public BattleSimulator(PreferenceStore store, int seed, Logger? log = null, float frameSeconds = 1f / 30f)
     {
+        // The game's own advert network is always ready: whether the free gold is taken is the policy's choice.
         var session = GameSession.Open(store, new HostOffer { RethrowFailures = true }, log, new GameRandom(seed));
         Scene = session.Scene;
 
@@ -40,6 +45,7 @@ public sealed class BattleSimulator
         content = session.Content;
         data = session.Data;
         offers = new DefenceOffers(Scene, data);
+        freeGold = Scene.FindFirst<EarnMoneyWithAd>() ?? throw new InvalidOperationException("The game scene has no free-gold button.");
 
         foreach (var enemy in content.Field.Enemies.Concat(content.Field.Bosses))
         {
@@ -76,9 +82,31 @@ public sealed class BattleSimulator
     public Attempt PlayAttempt(bool endless, SpendingPolicy policy, double maxGameSeconds = 7200, Action<int>? onWave = null)
     {
         ArgumentNullException.ThrowIfNull(policy);
+        var taken = freeGoldTaken;
+        TakeFreeGold(policy);
         var bought = SpendBetweenBattles(policy);
-        var result = PlayBattle(endless, maxGameSeconds, onWave);
-        return new Attempt(bought, result, data.Money);
+        var result = PlayBattle(endless, maxGameSeconds, onWave, policy);
+        return new Attempt(bought, result, data.Money, freeGoldTaken - taken);
+    }
+
+    /// <summary>Free gold taken so far in this run, from the advert.</summary>
+    public int FreeGoldTaken => freeGoldTaken;
+
+    /// <summary>
+    /// If <paramref name="policy"/> takes the free gold and its button is up, presses it and
+    /// watches the advert to its end, as the confirmation dialog's accept does.
+    /// </summary>
+    private void TakeFreeGold(SpendingPolicy? policy)
+    {
+        if (policy is not { TakesFreeGold: true } || freeGold.freeMoneyButton is not { ActiveInHierarchy: true })
+        {
+            return;
+        }
+
+        var before = data.Money;
+        freeGold.FreeMoney();
+        Host.RunUntil(() => Scene.Application.Ads is BuiltInAdNetwork { Showing: null }, maxFrames: 100_000);
+        freeGoldTaken += data.Money - before;
     }
 
     /// <summary>
@@ -105,19 +133,24 @@ public sealed class BattleSimulator
     /// <summary>What the preparation screen offers now.</summary>
     internal IReadOnlyList<Offer> Offers() => offers.Current();
 
-    /// <summary>What <paramref name="policy"/> buys now, expecting the next battle to pay as the last did.</summary>
+    /// <summary>
+    /// What <paramref name="policy"/> buys now, expecting the next battle to pay as the last did.
+    /// After a lost battle nothing is saved for later: a player who has just lost wants the
+    /// strength now, not after another battle.
+    /// </summary>
     public IReadOnlyList<Purchase> SpendBetweenBattles(SpendingPolicy policy)
     {
         ArgumentNullException.ThrowIfNull(policy);
-        return policy.SpendBetweenBattles(offers.Current, () => data.Money, lastEarned);
+        return policy.SpendBetweenBattles(offers.Current, () => data.Money, lastLost ? 0 : lastEarned);
     }
 
     /// <summary>Plays one battle to its end, or gives up after <paramref name="maxGameSeconds"/>; <paramref name="onWave"/> hears each wave as it starts.</summary>
-    public BattleResult PlayBattle(bool endless, double maxGameSeconds = 7200, Action<int>? onWave = null)
+    public BattleResult PlayBattle(bool endless, double maxGameSeconds = 7200, Action<int>? onWave = null, SpendingPolicy? policy = null)
     {
         var number = data.BattleNumber;
         var gold = data.Money;
         var killed = kills;
+        var taken = freeGoldTaken;
         var started = Scene.Time.GameTime;
         var clock = Stopwatch.StartNew();
         var manager = content.Field.BattleManager;
@@ -139,6 +172,7 @@ public sealed class BattleSimulator
         while (!prepare.ActiveSelf && Scene.Time.GameTime - started < maxGameSeconds)
         {
             skills.Step();
+            TakeFreeGold(policy);
             Host.Step();
             if (CurrentWave != wave)
             {
@@ -155,12 +189,13 @@ public sealed class BattleSimulator
             won,
             cleared,
             kills - killed,
-            data.Money - gold,
+            data.Money - gold - (freeGoldTaken - taken),
             Scene.Time.GameTime - started,
             clock.Elapsed.TotalSeconds,
             skills.TakeUses());
 
         lastEarned = result.GoldEarned;
+        lastLost = !endless && !won;
 
         // Let the result panels play out, as a player would watch them, before the next battle.
         Host.RunGameSeconds(6);

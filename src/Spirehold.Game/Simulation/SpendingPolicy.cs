@@ -5,6 +5,8 @@ namespace Spirehold.Game.Simulation;
 /// <see cref="Spend"/> buys as a sensible player would, by value for gold: every offer on the
 /// screen is rated by how much stronger it makes the defence per gold, and the best-rated one it
 /// can afford is bought, again and again, until nothing more is worth buying now.
+/// <see cref="SpendAds"/> spends the same way and also watches the free-gold advert whenever its
+/// button is up.
 /// </summary>
 public sealed class SpendingPolicy
 {
@@ -13,10 +15,11 @@ public sealed class SpendingPolicy
 
     private readonly bool spends;
 
-    private SpendingPolicy(string name, bool spends)
+    private SpendingPolicy(string name, bool spends, bool takesFreeGold = false)
     {
         Name = name;
         this.spends = spends;
+        TakesFreeGold = takesFreeGold;
     }
 
     /// <summary>Buys nothing: the defence stays as the field opens.</summary>
@@ -25,9 +28,15 @@ public sealed class SpendingPolicy
     /// <summary>Buys the best value for gold, saving up when something better is one battle away.</summary>
     public static SpendingPolicy Spend { get; } = new("spend", spends: true);
 
-    public static IReadOnlyList<SpendingPolicy> All { get; } = [None, Spend];
+    /// <summary>Spends as <see cref="Spend"/> does, and takes the free gold every time it is offered.</summary>
+    public static SpendingPolicy SpendAds { get; } = new("spend-ads", spends: true, takesFreeGold: true);
+
+    public static IReadOnlyList<SpendingPolicy> All { get; } = [None, Spend, SpendAds];
 
     public string Name { get; }
+
+    /// <summary>Presses the free-gold button and watches the advert whenever the button is up, in battle or between.</summary>
+    public bool TakesFreeGold { get; }
 
     public override string ToString() => Name;
 

@@ -1,3 +1,4 @@
+using Spirehold.Game.Battle;
 using Spirehold.Game.UI;
 using Spirehold.Platform.Input;
 using Spirehold.Platform.Scenes;
@@ -8,7 +9,8 @@ namespace Spirehold.Game.Tower;
 /// <summary>
 /// The number keys 1 to 6 press the skill buttons in bar order, exactly as a click would: the
 /// click sound, the press and then the skill. Keys do nothing while the bar is off screen, the
-/// game stands still (paused, or an advert covering it) or a dialog holds the screen.
+/// player has paused or a dialog (an advert too) holds the screen. The guide's hold on the game
+/// while it points at a skill is no pause: the key it asks for works.
 /// </summary>
 public sealed class SkillKeys : Component
 {
@@ -16,14 +18,18 @@ public sealed class SkillKeys : Component
 
     internal SkillBar? skillBar;
 
+    private GameSpeed? gameSpeed;
+
     protected override void Update()
     {
         var pressed = keys.FirstPressed(Scene.Input);
-        if (pressed < 0 || skillBar is null || Time.TimeScale == 0f || skillBar.GetComponent<SlideAlong>() is { IsShown: false } || Modal.TopMost(Scene) is not null)
+        if (pressed < 0 || skillBar is null || gameSpeed?.Asked == SpeedRule.Paused || skillBar.GetComponent<SlideAlong>() is { IsShown: false } || Modal.TopMost(Scene) is not null)
         {
             return;
         }
 
         keys.Press(Scene.Input, pressed, skillBar.Buttons);
     }
+
+    private void Init(GameSpeed gameSpeed) => this.gameSpeed = gameSpeed;
 }

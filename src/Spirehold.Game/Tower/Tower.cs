@@ -1,7 +1,7 @@
 using Spirehold.Game.Combat;
 using Spirehold.Game.Progression;
 using Spirehold.Platform.Scenes;
-using TextLabel = Spirehold.Platform.UI.Text;
+using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.Tower;
 

@@ -1,7 +1,6 @@
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Timing;
 using Spirehold.Platform.UI;
-using TextLabel = Spirehold.Platform.UI.Text;
 
 namespace Spirehold.Game.Tower;
 

@@ -6,7 +6,6 @@ using Spirehold.Game.Units;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Storage;
 using Spirehold.Platform.UI;
-using TextLabel = Spirehold.Platform.UI.Text;
 
 namespace Spirehold.Game.UI;
 

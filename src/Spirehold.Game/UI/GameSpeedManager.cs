@@ -5,7 +5,7 @@ using Spirehold.Game.Progression;
 using Spirehold.Platform.Ads;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Timing;
-using TextLabel = Spirehold.Platform.UI.Text;
+using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.UI;
 

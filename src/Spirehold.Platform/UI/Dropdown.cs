@@ -17,7 +17,7 @@ public sealed class Dropdown : Selectable
     public EventList<int> OnValueChanged { get; } = new();
 
     /// <summary>The label that shows the chosen option.</summary>
-    public Text? CaptionText { get; set; }
+    public TextLabel? CaptionText { get; set; }
 
     public IReadOnlyList<string> Options => options;
 
@@ -106,7 +106,7 @@ public sealed class Dropdown : Selectable
             button.OnClick.Add(() => Choose(index));
             var label = RectTransform.CreateChild("Label", row);
             label.Stretch(8);
-            var text = label.SceneObject.AddComponent<Text>();
+            var text = label.SceneObject.AddComponent<TextLabel>();
             text.Value = options[i];
             text.FontSize = FontSize;
         }

@@ -24,7 +24,7 @@ public sealed class Tooltip : Component
     public float HoverDelay { get; set; } = 0.45f;
 
     /// <summary>The label inside the box; it spans the box less <see cref="Padding"/>.</summary>
-    public Text? Label { get; set; }
+    public TextLabel? Label { get; set; }
 
     /// <summary>Canvas units between the text and the box's edge, across and up.</summary>
     public Vector2 Padding { get; set; } = new(22, 14);

@@ -16,7 +16,7 @@ public sealed class WaveTests : IDisposable
     [Theory]
     [InlineData(1, 3)]
     [InlineData(4, 3)]
-    [InlineData(5, 3)]
+    [InlineData(5, 4)]
     [InlineData(6, 4)]
     [InlineData(14, 4)]
     [InlineData(15, 4)]
@@ -137,7 +137,7 @@ public sealed class WaveTests : IDisposable
     }
 
     [Fact]
-    public void EndlessWavesCountOnPastTheNumberOfUnitsWithoutABossOrAnEnd()
+    public void EndlessWavesCountOnPastTheNumberOfUnitsAndMakeUpTheRestWithBossesWithoutAnEnd()
     {
         world.Data.BattleNumber = 3;
         world.Start();
@@ -150,6 +150,38 @@ public sealed class WaveTests : IDisposable
             var size = CheckWaveOnTheField();
             Assert.InRange(size, Math.Min(wave + 4, 10), Math.Min(wave + 6, 10));
             Assert.Null(rig.Battle.CurrentBoss);
+
+            // The draw wants wave + 4 to wave + 6 units: what the ten cannot give, the one boss makes up.
+            var drawn = rig.Battle.DrawnBosses;
+            if (size < 10 || wave + 6 <= 10)
+            {
+                Assert.Empty(drawn);
+            }
+            else if (wave + 4 > 10)
+            {
+                Assert.Equal([rig.Boss], drawn);
+            }
+
+            if (drawn.Count > 0)
+            {
+                Assert.True(rig.Boss.SceneObject.ActiveSelf);
+                Assert.Equal(BattleRig.BossHealth + (3 * 30), rig.Boss.Health().MaxHealth);
+                Assert.Equal(rig.Boss.Transform.Position, rig.Battle.UnitsToSpawn[0].Transform.Position);
+
+                // The wave stands until its boss has fallen too.
+                foreach (var unit in rig.Battle.UnitsToSpawn)
+                {
+                    unit.Health().Die();
+                }
+
+                world.Run(2);
+                Assert.Equal(wave, rig.Battle.CurrentWave);
+            }
+            else
+            {
+                Assert.False(rig.Boss.SceneObject.ActiveSelf);
+            }
+
             rig.ClearWave();
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spirehold.Game.Content;
+using Spirehold.Game.Presentation;
 using Spirehold.Game.UI;
 using Spirehold.Platform.UI;
 
@@ -182,7 +183,7 @@ public class BattleLookTests
     public void EachWaveIsAnnouncedAcrossTheScreen()
     {
         using var field = new Battlefield(seed: 2);
-        var banner = field.Scene.Find("WaveBannerText")!.GetComponent<Text>()!;
+        var banner = field.Scene.Find("WaveBannerText")!.GetComponent<TextLabel>()!;
         Assert.Equal(0f, banner.Tint.Alpha);
 
         field.Press(field.StartBattleButton);

@@ -25,18 +25,22 @@ internal sealed class Battlefield : IDisposable
 {
     public const float FrameSeconds = 1f / 30f;
 
-    private readonly string directory = Path.Combine(Path.GetTempPath(), "spirehold-field-" + Guid.NewGuid().ToString("N"));
+    private readonly string directory;
+    private readonly bool keepSave;
     private readonly PreferenceStore store;
 
     /// <param name="seed">The seed of the game's randomness.</param>
     /// <param name="save">Writes the progress the game starts from, before the scene loads.</param>
     /// <param name="pastOpening">Runs the first two seconds, past the opening view, before handing over.</param>
+    /// <param name="saveIn">A folder whose save the game opens (as after a restart) and that outlives the field; by default a throwaway one.</param>
     /// <param name="screen">The window's size in pixels, when not the default one.</param>
     /// <param name="guide">Leaves the first-battle guide to a fresh save, as a newcomer gets it; otherwise the save has it done.</param>
     /// <param name="preferences">Writes keys of the save that the progress does not name, before the scene loads.</param>
-    public Battlefield(int seed, Action<DataManager>? save = null, bool pastOpening = true, Vector2? screen = null, bool guide = false, Action<PreferenceStore>? preferences = null)
+    public Battlefield(int seed, Action<DataManager>? save = null, bool pastOpening = true, string? saveIn = null, Vector2? screen = null, bool guide = false, Action<PreferenceStore>? preferences = null)
     {
         Coordinators.Forget();
+        keepSave = saveIn is not null;
+        directory = saveIn ?? Path.Combine(Path.GetTempPath(), "spirehold-field-" + Guid.NewGuid().ToString("N"));
 
         store = PreferenceStore.Open(directory, Logger.Silent());
         if (!guide)
@@ -137,7 +141,7 @@ internal sealed class Battlefield : IDisposable
     /// <summary>The units of the wave just started stand on the field, all on one of the spawn points; returns that point.</summary>
     public Vector3 AssertWaveOnOneSpawnPoint()
     {
-        var called = Battle.UnitsToSpawn.Concat(Battle.CurrentBoss is { } boss ? [boss] : []).ToHashSet();
+        var called = Battle.UnitsToSpawn.Concat(Battle.DrawnBosses).Concat(Battle.CurrentBoss is { } boss ? [boss] : []).ToHashSet();
         Assert.Equal(called, OnField.ToHashSet());
         var point = called.First().Transform.Position;
         Assert.Contains(point, Wave.spawnPositions.Select(p => p.Position));
@@ -156,6 +160,11 @@ internal sealed class Battlefield : IDisposable
         }
 
         Battle.CurrentBoss?.SoldierHealthComponent!.Die();
+        foreach (var boss in Battle.DrawnBosses)
+        {
+            boss.SoldierHealthComponent!.Die();
+        }
+
         return GameTime;
     }
 
@@ -182,7 +191,7 @@ internal sealed class Battlefield : IDisposable
     public void Dispose()
     {
         store.Dispose();
-        if (Directory.Exists(directory))
+        if (!keepSave && Directory.Exists(directory))
         {
             Directory.Delete(directory, recursive: true);
         }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Spirehold.Game.Content;
+using Spirehold.Game.Presentation;
+using Spirehold.Game.Progression;
 using Spirehold.Game.UI;
 using Spirehold.Game.Units;
 using Spirehold.Platform.Navigation;
@@ -283,17 +285,23 @@ public class BattlefieldBattleTests
         field.Press(field.StartEndlessBattleButton);
         Assert.Equal(3f, field.Scene.Time.TimeScale);
 
+        // Past the template's units the waves draw bosses too, so a long run meets every kind of the field.
+        var kinds = new HashSet<string>();
         for (var wave = 1; wave <= waves; wave++)
         {
             Assert.Equal($"Wave:<color=red> {wave}", field.WaveText);
             var size = field.Battle.UnitsToSpawn.Count;
             Assert.InRange(size, Math.Min(field.Wave.WaveSizeMin + wave, units), Math.Min(field.Wave.WaveSizeMax + wave - 1, units));
             Assert.Null(field.Battle.CurrentBoss);
+            Assert.InRange(field.Battle.DrawnBosses.Count, wave + field.Wave.WaveSizeMin + 1 > units + 1 ? 1 : 0, Math.Max(0, wave + field.Wave.WaveSizeMax - units));
+            kinds.UnionWith(field.Battle.UnitsToSpawn.Concat(field.Battle.DrawnBosses).Select(KindOf));
             field.AssertWaveOnOneSpawnPoint();
             field.RunGame(0.5);
             field.KillWave();
             field.RunPastWave(wave);
         }
+
+        Assert.Equal(field.Enemies.Select(KindOf).ToHashSet(), kinds);
 
         Assert.Equal(waves + 1, field.Battle.CurrentWave);
         field.Field.TowerHealth.ReceiveDamage(1_000_000);
@@ -305,6 +313,67 @@ public class BattlefieldBattleTests
         Assert.Empty(field.OnField);
         Assert.Empty(field.Log.Errors);
     }
+
+    [Fact]
+    public void TheBestEndlessRunIsKeptInTheSaveAndShownWithTheRunsOneWaveCount()
+    {
+        var save = Path.Combine(Path.GetTempPath(), "spirehold-best-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            PlayAndRestart(save);
+        }
+        finally
+        {
+            Directory.Delete(save, recursive: true);
+        }
+    }
+
+    private static void PlayAndRestart(string save)
+    {
+        EndlessRun first;
+        using (var field = new Battlefield(seed: 4, saveIn: save))
+        {
+            var best = field.Scene.FindFirst<BestEndlessRun>()!;
+            Assert.Equal(string.Empty, field.Game.Screens.EndlessBestText.Value);
+
+            field.Press(field.StartEndlessBattleButton);
+            const int waves = 3;
+            for (var wave = 1; wave <= waves; wave++)
+            {
+                field.RunGame(0.5);
+                field.KillWave();
+                field.RunPastWave(wave);
+            }
+
+            field.RunGame(3);
+            field.Field.TowerHealth.ReceiveDamage(1_000_000);
+
+            // One wave count on the panel: the completed waves; the results beneath give kills and time only.
+            var report = field.Screen("GameOverPanel").GetComponentInChildren<ResultsView>()!.report!.Value;
+            Assert.Equal($"Completed Waves: <color=red>{waves}", field.Game.Screens.CompletedWavesText.Value);
+            Assert.DoesNotContain("Waves", report);
+            first = best.Best!.Value;
+            Assert.Equal(waves, first.Waves);
+            Assert.True(first.Kills >= waves * field.Wave.WaveSizeMin, $"{first.Kills} kills");
+            Assert.InRange(first.Seconds, 3 + (waves * 1.5), 600);
+            Assert.Equal($"<color=#E2D810>New best: {first}", field.Game.Screens.BestEndlessText.Value);
+            Assert.Equal($"Best: {first}", field.Game.Screens.EndlessBestText.Value);
+
+            // A shorter run leaves the record as it stands.
+            field.RunGame(6);
+            field.Press(field.StartEndlessBattleButton);
+            field.RunGame(1);
+            field.Field.TowerHealth.ReceiveDamage(1_000_000);
+            Assert.Equal($"Best: {first}", field.Game.Screens.BestEndlessText.Value);
+            Assert.Equal(first, best.Best);
+        }
+
+        // The record is in the save: the button shows it after a restart.
+        using var again = new Battlefield(seed: 4, saveIn: save);
+        Assert.Equal($"Best: {first}", again.Game.Screens.EndlessBestText.Value);
+    }
+
+    private static string KindOf(Soldier unit) => unit.SceneObject.Name.Split(' ')[0];
 
     private static void AssertShown(UIElement element, bool shown)
     {

@@ -1,5 +1,6 @@
 using Spirehold.Game.Combat;
 using Spirehold.Game.Content;
+using Spirehold.Game.Presentation;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;

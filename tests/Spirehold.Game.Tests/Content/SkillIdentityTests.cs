@@ -1,5 +1,6 @@
 using Spirehold.Game.Combat;
 using Spirehold.Game.Content;
+using Spirehold.Game.Presentation;
 using Spirehold.Game.Progression;
 using Spirehold.Game.Tower;
 using Spirehold.Platform.Audio;

@@ -4,7 +4,7 @@ using Spirehold.Game.Tests.Support;
 using Spirehold.Game.Tests.UI;
 using Spirehold.Platform.Audio;
 using Spirehold.Platform.Scenes;
-using TextLabel = Spirehold.Platform.UI.Text;
+using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.Tests.Progression;
 

@@ -3,7 +3,7 @@ using Spirehold.Game.Progression;
 using Spirehold.Game.Tests.Content;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Storage;
-using TextLabel = Spirehold.Platform.UI.Text;
+using Spirehold.Platform.UI;
 using static Spirehold.Game.Tests.Progression.HeroSlotTests;
 
 namespace Spirehold.Game.Tests.Progression;
@@ -130,7 +130,7 @@ public sealed class PurchaseWriteTests
         var preview = field.Scene.FindFirst<Shop>()!.CurrentHeroPanel!;
         var item = field.Scene.FindFirst<Shop>()!.GetItemById(1)!;
         Assert.Equal("Lvl. 0", preview.levelText!.Value);
-        Assert.Equal($"Damage: {item.DamagePerHit}", preview.damageText!.Value);
+        Assert.Equal($"Damage: {item.DamagePerHit}  (DPS {item.DamagePerSecondAt(0)})", preview.damageText!.Value);
         Assert.Equal($"Upgrade:<color=#E2D810> {Balance.HeroUpgradeBasePrice}", preview.ActionButtonText!.Value);
         Press(field, "HeroActionButton");
 

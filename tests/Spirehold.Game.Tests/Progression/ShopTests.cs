@@ -3,7 +3,7 @@ using Spirehold.Game.Tests.Content;
 using Spirehold.Game.UI;
 using Spirehold.Game.Units;
 using Spirehold.Platform.Scenes;
-using TextLabel = Spirehold.Platform.UI.Text;
+using Spirehold.Platform.UI;
 using static Spirehold.Game.Tests.Progression.HeroSlotTests;
 
 namespace Spirehold.Game.Tests.Progression;
@@ -28,6 +28,31 @@ public sealed class ShopTests
         Assert.Equal(bought ? 0 : price - 1, field.Data.Money);
         Assert.Equal(bought ? string.Empty : "Not Enough<color=#E2D810> Gold", field.Game.Screens.AlertText.Value);
         Assert.Equal(bought ? "Place" : price + "G", ActionText(field));
+    }
+
+    [Fact]
+    public void TheShopComparesHeroesByTheSecondAndADearerRarerHeroIsStrongerThere()
+    {
+        using var field = new Battlefield(seed: 1);
+        var items = Shop(field).ShopItems;
+
+        // Listed from the cheapest up; each dearer hero deals more per second at level 1, and
+        // every hero of a rarer kind more than any of a commoner one, whatever it deals per hit.
+        for (var i = 1; i < items.Count; i++)
+        {
+            Assert.True(items[i].Price > items[i - 1].Price, $"{items[i]} is listed after a dearer hero");
+            Assert.True(items[i].DamagePerSecondAt(1) > items[i - 1].DamagePerSecondAt(1), $"{items[i]} deals less per second than {items[i - 1]}");
+            Assert.True(items[i].Rarity >= items[i - 1].Rarity, $"{items[i]} is commoner than {items[i - 1]}");
+        }
+
+        // A quick gun shows less per hit than a slow sword, and more per second.
+        var bram = items.Single(d => d.ItemName == "Bram the Warden");
+        var kael = items.Single(d => d.ItemName == "Kael Ironfist");
+        Assert.True(kael.DamageAt(1) < bram.DamageAt(1));
+        Press(field, "HeroSlotButton1");
+        Press(field, $"ShopItem{kael.ItemId}");
+        Assert.Equal($"Damage: {kael.DamageAt(1)}  (DPS {kael.DamagePerSecondAt(1)})", Preview(field).damageText!.Value);
+        Assert.True(kael.DamagePerSecondAt(1) > 2 * bram.DamagePerSecondAt(1));
     }
 
     [Fact]
@@ -61,7 +86,8 @@ public sealed class ShopTests
         Assert.Equal(goldBefore - 750, field.Data.Money);
         Assert.Equal(2, field.Data.ItemLevel(2));
         Assert.Equal("Lvl. 2", Preview(field).levelText!.Value);
-        Assert.Equal($"Damage: {item.DamagePerHit + 2 * item.DamageIncreasePerLevel}", Preview(field).damageText!.Value);
+        var levelTwo = item.DamagePerHit + (2 * item.DamageIncreasePerLevel);
+        Assert.Equal($"Damage: {levelTwo}  (DPS {(int)MathF.Round(levelTwo / item.HitSeconds)})", Preview(field).damageText!.Value);
         Assert.Equal($"Energy: {item.Energy + 2 * item.EnergyIncreasePerLevel}", Preview(field).energyText!.Value);
         Assert.Equal("Upgrade:<color=#E2D810> 1100", ActionText(field));
         Assert.Equal(damageBefore + item.DamageIncreasePerLevel, soldier.DamagePerHit);

@@ -3,7 +3,6 @@ using Spirehold.Game.Tests.Content;
 using Spirehold.Game.UI;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
-using TextLabel = Spirehold.Platform.UI.Text;
 
 namespace Spirehold.Game.Tests.Progression;
 

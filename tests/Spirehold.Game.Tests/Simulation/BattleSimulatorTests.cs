@@ -58,6 +58,31 @@ public sealed class BattleSimulatorTests : IDisposable
     }
 
     [Fact]
+    public void AnAdvertTakerWatchesTheFreeGoldAdvertWhenItsButtonIsUpAndTheBattleLineKeepsItApart()
+    {
+        var first = simulator.PlayAttempt(endless: false, SpendingPolicy.SpendAds);
+
+        // The button is up on a fresh start: the advert is watched before the first battle and pays
+        // 10000, which the battle's own pay leaves out; the button is then away for ten minutes.
+        Assert.Equal(10_000, first.FreeGold);
+        Assert.EndsWith("  free gold 10000", first.ToString());
+        Assert.Equal(first.Result.GoldEarned + 10_000 - first.Spent, new DataManager(store).Money);
+        Assert.True(first.Spent > 0, first.ToString());
+        var button = Scene.FindFirst<Spirehold.Game.Monetisation.EarnMoneyWithAd>()!.freeMoneyButton!;
+        Assert.False(button.ActiveSelf);
+
+        var second = simulator.PlayAttempt(endless: false, SpendingPolicy.SpendAds);
+        Assert.Equal(0, second.FreeGold);
+        Assert.DoesNotContain("free gold", second.ToString());
+
+        // A spender who does not take it leaves the button up.
+        using var other = new TempStore();
+        var spender = new BattleSimulator(other.Store, Seed, Logger.Silent());
+        Assert.Equal(0, spender.PlayAttempt(endless: false, SpendingPolicy.Spend).FreeGold);
+        Assert.True(spender.Scene.FindFirst<Spirehold.Game.Monetisation.EarnMoneyWithAd>()!.freeMoneyButton!.ActiveSelf);
+    }
+
+    [Fact]
     public void EndlessModeGoesOnUntilTheTowerFallsAndLeavesTheBattleNumberAlone()
     {
         var waves = new List<int>();
@@ -95,6 +120,24 @@ public sealed class BattleSimulatorTests : IDisposable
         Assert.All(results, r => Assert.True(r.SkillsUsed > 0, r.ToString()));
     }
 
+    private Scene Scene => simulator.Scene;
+
     private List<T> AllComponents<T>()
         where T : class => [.. simulator.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: true))];
+
+    /// <summary>A save of its own in a throwaway folder.</summary>
+    private sealed class TempStore : IDisposable
+    {
+        private readonly string folder = Path.Combine(Path.GetTempPath(), "spirehold-simulation-" + Guid.NewGuid().ToString("N"));
+
+        public TempStore() => Store = PreferenceStore.Open(folder, Logger.Silent());
+
+        public PreferenceStore Store { get; }
+
+        public void Dispose()
+        {
+            Store.Dispose();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -80,10 +80,10 @@ public sealed class SpendingPolicyTests
 
     [Theory]
     // A fresh save at tower level 1: the tower (700, strictly more needed) is the best value;
-    // with exactly 700 the first hero (600, the shop takes the price exactly) is bought instead,
-    // and what is left buys nothing more.
+    // with exactly 700 the rangers (540, strictly more needed too) are bought instead, and what
+    // is left buys nothing more; with exactly 540 nothing is bought.
     [InlineData(701, "tower 2 (700)", 2, 1, 1)]
-    [InlineData(700, "Bram the Warden to slot 1 (600)", 1, 1, 100)]
+    [InlineData(700, "rangers 2 (540)", 1, 2, 160)]
     [InlineData(540, null, 1, 1, 540)]
     public void OnThePreparationScreenItBuysThroughTheUpgradeButtonsOperations(int gold, string? first, int towerLevel, int rangersLevel, int left)
     {

@@ -7,7 +7,6 @@ using Spirehold.Game.Units;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
 using BattleRunner = Spirehold.Game.Battle.Battle;
-using TextLabel = Spirehold.Platform.UI.Text;
 
 namespace Spirehold.Game.Tests.Support;
 
@@ -152,6 +151,10 @@ internal sealed class BattleRig
         if (boss)
         {
             Battle.CurrentBoss?.Health().Die();
+            foreach (var drawn in Battle.DrawnBosses)
+            {
+                drawn.Health().Die();
+            }
         }
 
         Assert.True(World.Host.RunUntil(() => Battle.CurrentWave != wave, maxFrames: 600), "the next wave did not come");

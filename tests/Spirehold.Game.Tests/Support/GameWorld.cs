@@ -14,7 +14,6 @@ using Spirehold.Platform.Navigation;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Storage;
 using Spirehold.Platform.UI;
-using TextLabel = Spirehold.Platform.UI.Text;
 
 namespace Spirehold.Game.Tests.Support;
 

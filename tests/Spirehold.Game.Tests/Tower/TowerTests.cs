@@ -5,7 +5,6 @@ using Spirehold.Game.Tests.Support;
 using Spirehold.Game.Tower;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
-using TextLabel = Spirehold.Platform.UI.Text;
 using TowerLevels = Spirehold.Game.Tower.Tower;
 
 namespace Spirehold.Game.Tests.Tower;

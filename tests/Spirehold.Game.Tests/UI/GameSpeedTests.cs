@@ -3,7 +3,7 @@ using Spirehold.Game.UI;
 using Spirehold.Platform.Ads;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Scenes;
-using TextLabel = Spirehold.Platform.UI.Text;
+using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.Tests.UI;
 

@@ -40,6 +40,26 @@ public sealed class GuideTests
         Assert.Equal((int)GuideStep.Done, game.Store.GetInt(FirstBattleGuide.StepKey, -1));
     }
 
+    [Fact]
+    public void TheSkillItPointsAtCanBeUsedWithItsNumberKeyAndTheBattleGoesOn()
+    {
+        using var game = new Battlefield(seed: 1, guide: true);
+        var guide = game.Scene.FindFirst<FirstBattleGuide>()!;
+        game.Press(game.StartBattleButton);
+        Assert.True(game.Host.RunUntil(() => guide.PointedAt?.SceneObject.Name == "SkillButton1", maxFrames: 3000), "no enemy ever came near");
+        var mana = game.Field.Tower.GetComponent<Spirehold.Game.Tower.TowerMana>()!;
+        var energy = mana.CurrentMana;
+        game.Host.Step();
+        Assert.Equal(0f, game.Scene.Time.TimeScale);
+
+        game.Scene.Input.PressKey(Key.One);
+        game.Host.RunRealSeconds(0.5);
+
+        Assert.True(mana.CurrentMana < energy, "the skill was not used");
+        Assert.Null(guide.PointedAt);
+        Assert.Equal(1.5f, game.Scene.Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(null, 1, true)]
     [InlineData(null, 4, false)]

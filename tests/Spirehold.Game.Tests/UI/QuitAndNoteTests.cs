@@ -1,7 +1,6 @@
 using Spirehold.Game.UI;
 using Spirehold.Platform.App;
 using Spirehold.Platform.UI;
-using TextLabel = Spirehold.Platform.UI.Text;
 
 namespace Spirehold.Game.Tests.UI;
 

@@ -10,7 +10,7 @@ namespace Spirehold.Game.Tests.UI;
 public sealed class TooltipTests
 {
     [Theory]
-    [InlineData("UpgradeTowerButton", "Tower health 688 -> 946\nOpens a hero slot")]
+    [InlineData("UpgradeTowerButton", "Tower health 774 -> 1118\nOpens a hero slot")]
     [InlineData("UpgradeRangersButton", "Rangers' damage 31 -> 33 a hit")]
     [InlineData("UpgradeGroundedButton", "Guards' damage 29 -> 31 a hit")]
     [InlineData("HeroSlotButton2", "Opens at tower level 2")]

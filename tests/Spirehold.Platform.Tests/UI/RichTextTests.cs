@@ -29,7 +29,7 @@ public class RichTextTests
     [Fact]
     public void ALabelKeepsItsTextExactlyAsSet()
     {
-        var label = new Text { Value = "Battle <color=\"red\"> 1" };
+        var label = new TextLabel { Value = "Battle <color=\"red\"> 1" };
         Assert.Equal("Battle <color=\"red\"> 1", label.Value);
         Assert.Equal(new Rgba(255, 64, 64), label.Runs[1].Color);
         label.Value = "plain";

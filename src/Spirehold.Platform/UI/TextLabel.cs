@@ -4,12 +4,12 @@ namespace Spirehold.Platform.UI;
 /// A text label. Its text is kept exactly as set, colour tags included; it is drawn in the
 /// colours the tags name and in the label's colour elsewhere.
 /// </summary>
-public sealed class Text : Graphic
+public sealed class TextLabel : Graphic
 {
     private string text = string.Empty;
     private List<TextRun>? runs;
 
-    public Text() => RaycastTarget = false;
+    public TextLabel() => RaycastTarget = false;
 
     /// <summary>The text as set, with its colour tags.</summary>
     public string Value

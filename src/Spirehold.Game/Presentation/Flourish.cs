@@ -2,7 +2,7 @@ using System.Numerics;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 
-namespace Spirehold.Game.Content;
+namespace Spirehold.Game.Presentation;
 
 /// <summary>
 /// A short-lived flourish of solids at a point of the battle (a muzzle flash, a kill's sparks, the

@@ -3,7 +3,7 @@ using Spirehold.Platform.Cameras;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Timing;
 
-namespace Spirehold.Game.Content;
+namespace Spirehold.Game.Presentation;
 
 /// <summary>
 /// Sits on the opening view. The hero slots' opening switches the view off; the camera then

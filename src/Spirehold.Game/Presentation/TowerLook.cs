@@ -1,11 +1,11 @@
 using System.Numerics;
 using Spirehold.Game.Combat;
+using Spirehold.Game.Content;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
-using TextLabel = Spirehold.Platform.UI.Text;
 
-namespace Spirehold.Game.Content;
+namespace Spirehold.Game.Presentation;
 
 /// <summary>
 /// Shows what the tower has been through: cracks and darker stone below two thirds and a third of

@@ -4,7 +4,7 @@ using Spirehold.Game.Progression;
 using Spirehold.Game.UI;
 using Spirehold.Platform.Scenes;
 
-namespace Spirehold.Game.Content;
+namespace Spirehold.Game.Presentation;
 
 /// <summary>
 /// Keeps the story of the battle under way for its results panel: the gold in the purse over the
@@ -47,6 +47,9 @@ public sealed class BattleLedger : Component
     /// <summary>Kills of each kind, in the order the kinds first fell.</summary>
     public IEnumerable<(string Kind, int Count)> Kills => killOrder.Select(k => (k, kills[k]));
 
+    /// <summary>Enemies killed in the battle, of every kind.</summary>
+    public int KillCount => kills.Values.Sum();
+
     /// <summary>Adds the purse as it stands now to the samples, so that the chart ends where the battle did.</summary>
     public void MarkNow()
     {
@@ -73,7 +76,7 @@ public sealed class BattleLedger : Component
     }
 
     /// <summary>The results in a few lines, as the panels show them.</summary>
-    public string Summary()
+    public string Summary(bool withWaves = true)
     {
         var text = new StringBuilder();
         text.Append(CultureInfo.InvariantCulture, $"Gold earned: <color=#E2D810>{GoldEarned}</color>\n");
@@ -85,7 +88,13 @@ public sealed class BattleLedger : Component
 
         text.AppendJoin(", ", Kills.Select(k => string.Create(CultureInfo.InvariantCulture, $"{k.Kind} x{k.Count}")));
         var seconds = (int)Seconds;
-        text.Append(CultureInfo.InvariantCulture, $"\nWaves: {wavesReached}   Time: {seconds / 60}:{seconds % 60:00}");
+        text.Append('\n');
+        if (withWaves)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"Waves: {wavesReached}   ");
+        }
+
+        text.Append(CultureInfo.InvariantCulture, $"Time: {seconds / 60}:{seconds % 60:00}");
         return text.ToString();
     }
 

@@ -1,6 +1,6 @@
 using Spirehold.Platform.Injection;
 
-namespace Spirehold.Game.Content;
+namespace Spirehold.Game.Presentation;
 
 /// <summary>Hands the scene's flourishes to the units that show them.</summary>
 public sealed class FeedbackEffectsInstaller : Installer<FeedbackEffects>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spirehold.Platform.Scenes;
 
-namespace Spirehold.Game.Content;
+namespace Spirehold.Game.Presentation;
 
 /// <summary>
 /// One moving piece of a skill's effect (an arrow falling, a shard thrown up, a tracer circling,

@@ -2,7 +2,7 @@ using System.Numerics;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 
-namespace Spirehold.Game.Content;
+namespace Spirehold.Game.Presentation;
 
 /// <summary>
 /// Marks the spawn point a wave is coming in at: a column of light rises from it and its disc

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spirehold.Platform.Scenes;
 
-namespace Spirehold.Game.Content;
+namespace Spirehold.Game.Presentation;
 
 /// <summary>
 /// Makes a skill effect pop: each time it is switched on it swells from small to full size,

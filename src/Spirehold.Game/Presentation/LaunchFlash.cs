@@ -1,6 +1,6 @@
 using Spirehold.Platform.Scenes;
 
-namespace Spirehold.Game.Content;
+namespace Spirehold.Game.Presentation;
 
 /// <summary>Flashes at the muzzle when a shot leaves it: on the first frame of each flight, where the shot then is.</summary>
 public sealed class LaunchFlash : Component

@@ -3,7 +3,7 @@ using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
 
-namespace Spirehold.Game.Content;
+namespace Spirehold.Game.Presentation;
 
 /// <summary>
 /// With the colour-blind-safe setting on, tells friend from foe by shape as well as by colour: a

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Spirehold.Game.Combat;
+using Spirehold.Game.Content;
+using Spirehold.Game.UI;
 using Spirehold.Game.Units;
 using Spirehold.Platform.Navigation;
-using Spirehold.Game.UI;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
 
-namespace Spirehold.Game.Content;
+namespace Spirehold.Game.Presentation;
 
 /// <summary>
 /// Lets the player see what happens to a unit: it flashes when struck, bursts and drops its gold

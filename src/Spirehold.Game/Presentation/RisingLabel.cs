@@ -1,8 +1,8 @@
 using System.Numerics;
 using Spirehold.Platform.Scenes;
-using TextLabel = Spirehold.Platform.UI.Text;
+using Spirehold.Platform.UI;
 
-namespace Spirehold.Game.Content;
+namespace Spirehold.Game.Presentation;
 
 /// <summary>A few words that float up from a point of the battle and fade away, such as the gold a kill paid.</summary>
 public sealed class RisingLabel : Component

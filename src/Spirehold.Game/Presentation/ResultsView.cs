@@ -1,11 +1,11 @@
 using System.Numerics;
+using Spirehold.Game.Content;
 using Spirehold.Game.UI;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
-using TextLabel = Spirehold.Platform.UI.Text;
 
-namespace Spirehold.Game.Content;
+namespace Spirehold.Game.Presentation;
 
 /// <summary>
 /// The lower half of a results panel: what the battle earned in a few lines, and a small chart of
@@ -19,6 +19,7 @@ public sealed class ResultsView : Component
     internal TextLabel? report;
     internal RectTransform[] bars = [];
     internal TextLabel? scale;
+    internal bool showWaves = true;
 
     private BattleLedger? battleLedger;
 
@@ -34,7 +35,7 @@ public sealed class ResultsView : Component
         ledger.MarkNow();
         if (report is not null)
         {
-            report.Value = ledger.Summary();
+            report.Value = ledger.Summary(showWaves);
         }
 
         var gold = ledger.GoldOverTime;
@@ -61,9 +62,10 @@ public sealed class ResultsView : Component
     private void Init(BattleLedger battleLedger) => this.battleLedger = battleLedger;
 
     /// <summary>Adds the report and the chart to the bottom of <paramref name="panel"/>, filled whenever <paramref name="screen"/> shows.</summary>
-    internal static ResultsView Attach(RectTransform panel, UIElement screen)
+    internal static ResultsView Attach(RectTransform panel, UIElement screen, bool showWaves = true)
     {
         var view = panel.SceneObject.AddComponent<ResultsView>();
+        view.showWaves = showWaves;
         var bottom = new Vector2(0.5f, 0f);
         view.report = UiKit.Label("Results", panel, bottom, new Vector2(680, 130), new Vector2(0, 300), string.Empty, fontSize: 28, colour: Palette.Body, alignment: TextAnchor.MiddleLeft);
         view.report.Outline = false;

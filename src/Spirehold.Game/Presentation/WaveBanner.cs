@@ -1,10 +1,10 @@
 using System.Numerics;
+using Spirehold.Game.Content;
 using Spirehold.Game.UI;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
-using TextLabel = Spirehold.Platform.UI.Text;
 
-namespace Spirehold.Game.Content;
+namespace Spirehold.Game.Presentation;
 
 /// <summary>"Wave 2" across the middle of the screen for a moment whenever a wave of the battle begins.</summary>
 public sealed class WaveBanner : Component

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Spirehold.Game.Content;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
-using TextLabel = Spirehold.Platform.UI.Text;
 
-namespace Spirehold.Game.Content;
+namespace Spirehold.Game.Presentation;
 
 /// <summary>
 /// The battle's small flourishes, each kind kept in a fixed ring made at start so that a busy
