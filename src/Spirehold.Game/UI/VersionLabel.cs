@@ -1,5 +1,5 @@
 using Spirehold.Platform.Scenes;
-using TextLabel = Spirehold.Platform.UI.Text;
+using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.UI;
 
