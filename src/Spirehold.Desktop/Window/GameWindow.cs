@@ -72,7 +72,7 @@ internal sealed class GameWindow(DesktopOptions options, WindowGame game, string
         var renderer = new SceneRenderer();
         renderer.Load();
         using var ui = new UiRenderer();
-        ui.Load(log, headStart.FontPath);
+        ui.Load(log, headStart.Font);
         var stats = new FrameStats();
         var timeScales = new TimeScaleReport(scene, log);
         try
