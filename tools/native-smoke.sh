@@ -43,9 +43,12 @@ program="$out/Spirehold.Desktop"
 echo "native-smoke: $(du -sh "$out" | cut -f1) in $out, the program $(du -h "$program" | cut -f1)"
 
 # The first battle is won well inside a minute and a half of game time on the headless seed;
-# its victory raises the battle on the start button to 2.
+# its victory raises the battle on the start button to 2. The player skips the first-battle
+# guide, which holds the game until it is followed.
 cat > "$work/win.txt" <<'SCRIPT'
-wait 3.5
+wait 2.5
+click SkipGuideButton
+wait 1
 expect StartBattleButton 1
 click StartBattleButton
 wait 2

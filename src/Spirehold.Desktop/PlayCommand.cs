@@ -75,8 +75,7 @@ internal static class PlayCommand
         {
             if (headStart is null)
             {
-                save.Log!.Info($"Spirehold starting without a window; saves and log in {save.DataDirectory}");
-                return new HeadlessPlay(options, save.Log, save.Store!, script).Run();
+                return new HeadlessPlay(options, save.Log!, save.Store!, script).Run();
             }
 
             using var game = headStart.Game.GetAwaiter().GetResult()!;
@@ -93,6 +92,11 @@ internal static class PlayCommand
             var dataDirectory = DataDirectory.Resolve(options.DataDir);
             var store = PreferenceStore.Open(dataDirectory, new Logger(console, early));
             var logFile = new FileLogSink(Path.Combine(dataDirectory, "spirehold.log"));
+
+            // The log's first line says which release wrote it; a game refused its folder says nothing but why.
+            var starting = $"Spirehold {GameVersion.Read()} starting{(options.Headless ? " without a window" : string.Empty)}; saves and log in {dataDirectory}";
+            console.Write(LogLevel.Information, starting);
+            logFile.Write(LogLevel.Information, starting);
             foreach (var (level, message) in early.Lines)
             {
                 logFile.Write(level, message);

@@ -74,7 +74,7 @@ public class StartupWordsTests(ITestOutputHelper output)
             $"exec $GAME --frames 5 --data-dir \"$DATA\" {redirect}", display.Name, environment: new Dictionary<string, string> { ["DATA"] = data.Path });
 
         Assert.True(run.ExitCode == 0, $"on display {display.Name}: {run}");
-        Assert.Contains("Spirehold starting", File.ReadAllText(data.File("spirehold.log")));
+        Assert.Matches(@"Spirehold \S+ starting", File.ReadAllText(data.File("spirehold.log")));
     }
 
     [Theory]

@@ -17,6 +17,8 @@ internal sealed class DesktopApplication(Logger log, string applicationId, strin
 
     public string ApplicationId { get; } = applicationId;
 
+    public string Version { get; } = GameVersion.Read();
+
     public IAdNetwork Ads { get; set; } = new NoAdNetwork();
 
     public IWebClient Web => web;

@@ -31,7 +31,7 @@ internal sealed class HeadlessPlay(DesktopOptions options, Logger log, Preferenc
     {
         // Without a window the configuration is fetched only when one is named: the built-in one
         // would arrive at wall-clock moments and make a seeded run play differently each time.
-        var application = new HeadlessApplication { ApplicationId = options.ApplicationId, ConfigurationUrl = options.ConfigUrl ?? string.Empty };
+        var application = new HeadlessApplication { ApplicationId = options.ApplicationId, Version = GameVersion.Read(), ConfigurationUrl = options.ConfigUrl ?? string.Empty };
         var offer = new HostOffer { Application = application, ScreenSize = new(GameWindow.Width, GameWindow.Height), OwnAdverts = options.Ads };
         var session = GameSession.Open(store, offer, log, new GameRandom(Seed));
         var scene = session.Scene;

@@ -2,12 +2,27 @@ using System.Diagnostics;
 
 namespace Spirehold.Desktop.Ui;
 
-/// <summary>Finds a TrueType font on the system through fontconfig, preferring a bold sans face.</summary>
+/// <summary>
+/// Finds the font the text is drawn in: the one shipped beside the program, so that the game
+/// reads the same on every system; only when that file is missing (a build that lost it) a bold
+/// sans face found through fontconfig.
+/// </summary>
 internal static class FontLocator
 {
+    /// <summary>The folder beside the program that holds the shipped font and its licence.</summary>
+    public const string FolderName = "fonts";
+
+    /// <summary>The shipped font's file name.</summary>
+    public const string ShippedFileName = "DejaVuSans-Bold.ttf";
+
     private static readonly string[] Patterns = ["DejaVu Sans:style=Bold", "sans-serif:bold", "sans-serif"];
 
-    public static string? Find()
+    /// <summary>Where the shipped font lies: beside the program, wherever it was unpacked.</summary>
+    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, FolderName, ShippedFileName);
+
+    public static string? Find() => File.Exists(ShippedPath) ? ShippedPath : FindOnSystem();
+
+    private static string? FindOnSystem()
     {
         foreach (var pattern in Patterns)
         {

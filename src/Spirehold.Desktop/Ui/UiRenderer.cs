@@ -14,7 +14,6 @@ namespace Spirehold.Desktop.Ui;
 /// <summary>Paints the scene's canvases over the world: rounded panels, sprites, bars and rich text.</summary>
 internal sealed class UiRenderer : IDisposable
 {
-    private const int FontAtlasSize = 72;
     private const int ForgetAfterFrames = 600;
     // Framed panels cast their shadow this many pixels beyond their edge at most.
     private const float ShadowReach = 24f;
@@ -35,19 +34,25 @@ internal sealed class UiRenderer : IDisposable
 
     public string FontName { get; private set; } = "built-in";
 
-    /// <summary>Loads the font; <paramref name="found"/> is a search for it begun earlier, if any.</summary>
-    public void Load(Logger log, Task<string?>? found = null)
+    /// <summary>The size in pixels the font is rasterised at; labels scale it.</summary>
+    public const int FontAtlasSize = 72;
+
+    /// <summary>
+    /// Loads the font; <paramref name="rasterised"/> is the game's font found and rasterised
+    /// earlier on a worker thread, if any, so that only its texture is made here.
+    /// </summary>
+    public void Load(Logger log, Task<RasterFont?>? rasterised = null)
     {
-        var path = found is null ? FontLocator.Find() : found.GetAwaiter().GetResult();
-        if (path is not null)
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        using var raster = rasterised is null ? FindAndRasterise() : rasterised.GetAwaiter().GetResult();
+        if (raster is not null)
         {
-            var codepoints = Enumerable.Range(32, 224).Append(0x2022).Append(0x2026).ToArray();
-            font = Raylib.LoadFontEx(path, FontAtlasSize, codepoints, codepoints.Length);
+            font = raster.Upload();
             if (font.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 ownsFont = true;
-                FontName = Path.GetFileName(path);
+                FontName = raster.Path == FontLocator.ShippedPath ? $"{Path.GetFileName(raster.Path)}, shipped with the game" : $"{raster.Path}, found through fontconfig";
             }
         }
 
@@ -56,7 +61,7 @@ internal sealed class UiRenderer : IDisposable
             font = Raylib.GetFontDefault();
         }
 
-        log.Info($"UI font: {FontName}");
+        log.Info($"UI font: {FontName} ({(ownsFont ? font.GlyphCount : 0)} glyphs, {(rasterised is null ? "loaded" : "made ready")} in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms)");
         painter.Load();
     }
 
@@ -107,6 +112,9 @@ internal sealed class UiRenderer : IDisposable
             Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
         }
     }
+
+    /// <summary>Finds the game's font and rasterises it, on any thread; null when there is none to be had.</summary>
+    public static RasterFont? FindAndRasterise() => FontLocator.Find() is { } path ? RasterFont.Rasterise(path, FontAtlasSize) : null;
 
     public void Dispose()
     {

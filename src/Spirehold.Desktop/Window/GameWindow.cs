@@ -26,7 +26,13 @@ internal sealed class GameWindow(DesktopOptions options, WindowGame game, string
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Spirehold");
-        return Raylib.IsWindowReady();
+        if (!Raylib.IsWindowReady())
+        {
+            return false;
+        }
+
+        WindowIcon.Set();
+        return true;
     }
 
     /// <summary>Closes the window <see cref="Open"/> opened, when the game cannot go on to play in it.</summary>
@@ -66,7 +72,7 @@ internal sealed class GameWindow(DesktopOptions options, WindowGame game, string
         var renderer = new SceneRenderer();
         renderer.Load();
         using var ui = new UiRenderer();
-        ui.Load(log, headStart.FontPath);
+        ui.Load(log, headStart.Font);
         var stats = new FrameStats();
         var timeScales = new TimeScaleReport(scene, log);
         try

@@ -11,9 +11,9 @@ namespace Spirehold.Desktop.Window;
 
 /// <summary>
 /// Everything the window's first frame needs that need not be done on the main thread, begun on
-/// worker threads before the window opens: the game scene's objects, the search for the font's
-/// file, and, once the save is open, the sound device and the game itself brought to life on its
-/// scene. Only the window, its drawing and its frames stay on the main thread, which meanwhile
+/// worker threads before the window opens: the game scene's objects, the game's font found and
+/// rasterised (only its texture is left for the window), and, once the save is open, the sound
+/// device and the game itself brought to life on its scene. Only the window, its drawing and its frames stay on the main thread, which meanwhile
 /// opens the window: that takes the longest, and only that thread may do it. The scene is handed
 /// over whole: nothing touches it on the worker once the game is ready.
 /// </summary>
@@ -31,7 +31,7 @@ internal sealed class HeadStart
             ContentBuiltAt = LaunchClock.Milliseconds;
             return content;
         });
-        FontPath = Task.Run(FontLocator.Find);
+        Font = Task.Run(UiRenderer.FindAndRasterise);
         // Not before the save is in: a game that cannot start has no use for the device, whose
         // library may talk on the console while it looks for one.
         Sound = save.ContinueWith(
@@ -44,7 +44,8 @@ internal sealed class HeadStart
 
     public Task<GameScene> Content { get; }
 
-    public Task<string?> FontPath { get; }
+    /// <summary>The game's font, found and rasterised: the window only makes its texture.</summary>
+    public Task<RasterFont?> Font { get; }
 
     /// <summary>The sound device, or null when there is none and the game plays silently.</summary>
     public Task<RaylibAudioOutput?> Sound { get; }
@@ -70,6 +71,7 @@ internal sealed class HeadStart
     public void Abandon()
     {
         FirstFrameDrawn();
+        Font.GetAwaiter().GetResult()?.Dispose();
         if (Game.GetAwaiter().GetResult() is { } game)
         {
             game.Dispose();
@@ -87,7 +89,6 @@ internal sealed class HeadStart
             return null;
         }
 
-        log.Info($"Spirehold starting; saves and log in {save.DataDirectory}");
         // Its address is good at once; the web server itself comes up after the first frame, and a
         // fetch made before then waits for it.
         var builtIn = options.ConfigUrl is null ? PlayCommand.ServeBuiltInConfiguration(log, FirstFrame) : null;

@@ -42,7 +42,7 @@ internal static class MessageWindow
 
         Raylib.SetTargetFPS(30);
         var fontPath = FontLocator.Find();
-        var font = fontPath is null ? Raylib.GetFontDefault() : Raylib.LoadFont(fontPath);
+        var font = fontPath is null ? Raylib.GetFontDefault() : FontGlyphs.Load(fontPath, (int)(TextSize * 2));
         var ownsFont = fontPath is not null && font.GlyphCount > 0;
         if (!ownsFont)
         {

@@ -99,18 +99,18 @@ internal static class HeroShopContent
         back.Color = Palette.PanelInset;
         back.CornerRadius = 16;
         var preview = area.SceneObject.AddComponent<CurrentHeroPanel>();
-        preview.heroImage = Rect("HeroImage", area, Top, new Vector2(250, 250), new Vector2(0, -140)).SceneObject.AddComponent<Image>();
+        preview.heroImage = Rect("HeroImage", area, Top, new Vector2(240, 240), new Vector2(0, -132)).SceneObject.AddComponent<Image>();
         preview.heroImage.RaycastTarget = false;
-        preview.nameText = Label("Name", area, Top, new Vector2(500, 60), new Vector2(0, -300), string.Empty, fontSize: 42);
-        preview.levelText = Label("Level", area, Top, new Vector2(500, 40), new Vector2(0, -348), string.Empty, fontSize: 30, colour: Palette.Muted);
-        preview.damageText = Label("Damage", area, Top, new Vector2(460, 40), new Vector2(0, -396), string.Empty, fontSize: 30, alignment: TextAnchor.MiddleLeft);
+        preview.nameText = Label("Name", area, Top, new Vector2(500, 56), new Vector2(0, -282), string.Empty, fontSize: 42);
+        preview.levelText = Label("Level", area, Top, new Vector2(500, 40), new Vector2(0, -324), string.Empty, fontSize: 30, colour: Palette.Muted);
+        preview.damageText = Label("Damage", area, Top, new Vector2(460, 38), new Vector2(0, -366), string.Empty, fontSize: 30, alignment: TextAnchor.MiddleLeft);
         preview.damageText.ShrinkToFit = true;
-        preview.energyText = Label("Energy", area, Top, new Vector2(460, 40), new Vector2(0, -440), string.Empty, fontSize: 30, alignment: TextAnchor.MiddleLeft);
-        preview.specialAbilityText = Label("SpecialAbility", area, Top, new Vector2(460, 40), new Vector2(0, -484), string.Empty, fontSize: 30, alignment: TextAnchor.MiddleLeft);
-        preview.rarityText = Label("Rarity", area, Top, new Vector2(460, 40), new Vector2(0, -528), string.Empty, fontSize: 30, alignment: TextAnchor.MiddleLeft);
+        preview.energyText = Label("Energy", area, Top, new Vector2(460, 38), new Vector2(0, -404), string.Empty, fontSize: 30, alignment: TextAnchor.MiddleLeft);
+        preview.specialAbilityText = Label("SpecialAbility", area, Top, new Vector2(460, 38), new Vector2(0, -442), string.Empty, fontSize: 30, alignment: TextAnchor.MiddleLeft);
+        preview.rarityText = Label("Rarity", area, Top, new Vector2(460, 38), new Vector2(0, -480), string.Empty, fontSize: 30, alignment: TextAnchor.MiddleLeft);
 
-        // Under the rarity, the line on what the skill does.
-        preview.skillDescriptionText = Label("SkillDescription", area, Top, new Vector2(480, 44), new Vector2(0, -566), string.Empty, fontSize: 24, colour: Palette.Muted);
+        // Under the rarity, the line on what the skill does: room for two lines above the button.
+        preview.skillDescriptionText = Label("SkillDescription", area, Top, new Vector2(480, 64), new Vector2(0, -536), string.Empty, fontSize: 24, colour: Palette.Muted);
         var action = Button("HeroActionButton", area, Bottom, new Vector2(380, 90), new Vector2(0, 55), string.Empty, Palette.ButtonGreen, fontSize: 40);
         action.animateOnEnable = false;
         preview.actionButton = action;

@@ -218,6 +218,8 @@ internal sealed class ScreensContent
         var pauseHome = new Vector2(0, -70);
         Screen(pause, ScreenNames.PausePanel, shownAtStart: false, home: pauseHome, start: OffLeft + pauseHome, end: OffRight + pauseHome, modal: true);
         PausePanel = pause.SceneObject.AddComponent<PausePanel>();
+        var version = pause.SceneObject.AddComponent<VersionLabel>();
+        version.versionText = Label("VersionText", pause, Bottom, new Vector2(560, 40), new Vector2(0, 36), string.Empty, fontSize: 26, colour: Palette.Muted);
 
         var settings = Panel(ScreenNames.SettingsPanel, root, Centre, SettingsContent.PanelSize, Vector2.Zero, "Settings");
         Screen(settings, ScreenNames.SettingsPanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);

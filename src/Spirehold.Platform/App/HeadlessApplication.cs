@@ -13,6 +13,8 @@ public sealed class HeadlessApplication : IApplication
 
     public string ApplicationId { get; set; } = DefaultApplicationId;
 
+    public string Version { get; set; } = string.Empty;
+
     public IAdNetwork Ads { get; set; } = new NoAdNetwork();
 
     /// <summary>Real downloads; nothing is fetched until the game asks.</summary>

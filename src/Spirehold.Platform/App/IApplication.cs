@@ -13,6 +13,9 @@ public interface IApplication
     /// <summary>The game's own identifier in the store, used for its product page.</summary>
     string ApplicationId { get; }
 
+    /// <summary>The program's version as a player is told it (the pause screen shows it); empty when unknown.</summary>
+    string Version => string.Empty;
+
     /// <summary>The advertising network adverts are shown through.</summary>
     IAdNetwork Ads { get; set; }
 

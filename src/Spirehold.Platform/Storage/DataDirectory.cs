@@ -14,6 +14,9 @@ public static class DataDirectory
 
     private const string FolderName = "spirehold";
 
+    // Windows and macOS show application folders by their name as written.
+    private const string SystemFolderName = "Spirehold";
+
     /// <summary>
     /// Claims <paramref name="directory"/> (which must exist) for this process until the returned
     /// handle is disposed. Two copies of the game on one folder would each keep their own gold and
@@ -41,18 +44,20 @@ public static class DataDirectory
         }
     }
 
-    /// <summary>Resolves the directory from the override and the process environment.</summary>
+    /// <summary>Resolves the directory from the override, the process environment and the system it runs on.</summary>
     public static string Resolve(string? commandLineOverride) =>
-        Resolve(commandLineOverride, Environment.GetEnvironmentVariable);
+        Resolve(commandLineOverride, Environment.GetEnvironmentVariable, UserSystemOf());
 
     /// <summary>
     /// Resolves the directory, first match wins: <paramref name="commandLineOverride"/>, then
-    /// <c>SPIREHOLD_DATA_DIR</c>, then <c>$XDG_DATA_HOME/spirehold</c>, then
-    /// <c>~/.local/share/spirehold</c>. Empty values count as unset, and a relative
-    /// <c>XDG_DATA_HOME</c> is ignored. <paramref name="environment"/> reads a variable by name.
+    /// <c>SPIREHOLD_DATA_DIR</c>, then the place the system keeps applications' own files:
+    /// on Linux <c>$XDG_DATA_HOME/spirehold</c>, else <c>~/.local/share/spirehold</c>; on Windows
+    /// <c>%APPDATA%\Spirehold</c>; on macOS <c>~/Library/Application Support/Spirehold</c>.
+    /// Empty values count as unset, and a relative <c>XDG_DATA_HOME</c> is ignored.
+    /// <paramref name="environment"/> reads a variable by name.
     /// </summary>
     /// <exception cref="StorageUnavailableException">Nothing is set and there is no home directory.</exception>
-    public static string Resolve(string? commandLineOverride, Func<string, string?> environment)
+    public static string Resolve(string? commandLineOverride, Func<string, string?> environment, UserSystem system = UserSystem.Linux)
     {
         if (!string.IsNullOrEmpty(commandLineOverride))
         {
@@ -65,25 +70,59 @@ public static class DataDirectory
             return Path.GetFullPath(fromVariable);
         }
 
+        return system switch
+        {
+            UserSystem.Windows => OnWindows(environment),
+            UserSystem.MacOS => Path.Combine(Home(environment, "~/Library/Application Support"), "Library", "Application Support", SystemFolderName),
+            _ => OnLinux(environment),
+        };
+    }
+
+    /// <summary>The system this process runs on, as far as the save's place goes.</summary>
+    public static UserSystem UserSystemOf() =>
+        OperatingSystem.IsWindows() ? UserSystem.Windows : OperatingSystem.IsMacOS() ? UserSystem.MacOS : UserSystem.Linux;
+
+    private static string OnLinux(Func<string, string?> environment)
+    {
         var dataHome = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(dataHome) && Path.IsPathFullyQualified(dataHome))
         {
             return Path.Combine(dataHome, FolderName);
         }
 
+        return Path.Combine(Home(environment, "~/.local/share"), ".local", "share", FolderName);
+    }
+
+    private static string OnWindows(Func<string, string?> environment)
+    {
+        // The roaming application data folder; the Unix variables a compatibility layer may pass
+        // through (HOME, XDG_DATA_HOME) are not Windows' places and are not asked.
+        var appData = environment("APPDATA");
+        if (!string.IsNullOrEmpty(appData))
+        {
+            return Path.Combine(appData, SystemFolderName);
+        }
+
+        var profile = environment("USERPROFILE");
+        if (string.IsNullOrEmpty(profile))
+        {
+            throw NoHome("%APPDATA%");
+        }
+
+        return Path.Combine(profile, "AppData", "Roaming", SystemFolderName);
+    }
+
+    private static string Home(Func<string, string?> environment, string shownAs)
+    {
         var home = environment("HOME");
         if (string.IsNullOrEmpty(home))
         {
             home = environment("USERPROFILE");
         }
 
-        if (string.IsNullOrEmpty(home))
-        {
-            throw new StorageUnavailableException(
-                Path.Combine("~", ".local", "share", FolderName),
-                $"there is no home directory; pass {CommandLineOption} DIR or set {EnvironmentVariable}");
-        }
-
-        return Path.Combine(home, ".local", "share", FolderName);
+        return string.IsNullOrEmpty(home) ? throw NoHome(shownAs) : home;
     }
+
+    private static StorageUnavailableException NoHome(string place) =>
+        new(place + "/" + FolderName, $"there is no home directory; pass {CommandLineOption} DIR or set {EnvironmentVariable}");
 }

@@ -31,6 +31,32 @@ public sealed class DataDirectoryTests
         Assert.Equal(expected, DataDirectory.Resolve(commandLine, name => environment.GetValueOrDefault(name)));
     }
 
+    // system, APPDATA, USERPROFILE, HOME, XDG_DATA_HOME, expected
+    public static TheoryData<UserSystem, string?, string?, string?, string?, string> SystemCases => new()
+    {
+        // A compatibility layer passes the Unix variables through; Windows' own folder wins.
+        { UserSystem.Windows, "/w/Roaming", "/w/ann", "/home/ann", "/xdg", Path.Combine("/w/Roaming", "Spirehold") },
+        { UserSystem.Windows, null, "/w/ann", "/home/ann", "/xdg", Path.Combine("/w/ann", "AppData", "Roaming", "Spirehold") },
+        { UserSystem.MacOS, null, null, "/Users/ann", "/xdg", Path.Combine("/Users/ann", "Library", "Application Support", "Spirehold") },
+        { UserSystem.Linux, "/w/Roaming", null, "/home/ann", null, "/home/ann/.local/share/spirehold" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SystemCases))]
+    public void Each_system_keeps_the_save_where_it_keeps_applications_files(UserSystem system, string? appData, string? profile, string? home, string? xdg, string expected)
+    {
+        var environment = new Dictionary<string, string?>
+        {
+            ["APPDATA"] = appData,
+            ["USERPROFILE"] = profile,
+            ["HOME"] = home,
+            ["XDG_DATA_HOME"] = xdg,
+        };
+
+        Assert.Equal(expected, DataDirectory.Resolve(null, name => environment.GetValueOrDefault(name), system));
+        Assert.Equal("/env/dir", DataDirectory.Resolve(null, name => name == "SPIREHOLD_DATA_DIR" ? "/env/dir" : environment.GetValueOrDefault(name), system));
+    }
+
     [Fact]
     public void Relative_override_is_taken_from_the_working_directory()
     {

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Raylib_cs;
+using Spirehold.Desktop.Rendering;
+using Spirehold.Game;
+using Spirehold.Game.Content;
+using Spirehold.Platform.App;
+using Spirehold.Platform.Storage;
+
+namespace Spirehold.ReleaseTools;
+
+/// <summary>
+/// Draws the game's icon with the game's own renderer: the tower of a fresh game, rangers on its
+/// roof, seen from a little above, in a rounded square; saved as PNGs at 16-512 pixels, an .ico
+/// for Windows and an .icns for macOS. Needs a display (xvfb-run).
+/// </summary>
+internal static class IconCommand
+{
+    private const int Side = 512;
+    private static readonly int[] Sizes = [16, 24, 32, 48, 64, 128, 256, 512];
+
+    public static int Run(string output)
+    {
+        output = Path.GetFullPath(output);
+        Directory.CreateDirectory(output);
+        var saves = Directory.CreateTempSubdirectory("spirehold-icon-");
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(Side, Side, "Spirehold icon");
+            using var store = PreferenceStore.Open(saves.FullName, Logger.Silent());
+            var session = GameSession.Open(store, new HostOffer { ScreenSize = new(Side, Side) }, Logger.Silent(), content: GameScene.Build());
+            var scene = session.Scene;
+            scene.ScreenSize = new(Side, Side);
+            scene.Render.QualityLevel = 2;
+
+            // The tower and the rangers on its roof alone: the rest of the field would crowd a small picture.
+            foreach (var root in scene.Roots)
+            {
+                if (root.Name is not ("Main Camera" or "Tower") && !root.Name.StartsWith("Ranger", StringComparison.Ordinal))
+                {
+                    root.SetActive(false);
+                }
+            }
+
+            // Close enough that the tower fills the square, high enough to see the rangers on its roof.
+            var camera = scene.MainCamera!.Transform;
+            camera.Position = new Vector3(3.3f, 8.2f, -9.8f);
+            camera.LookAt(new Vector3(0f, 3.9f, 0f));
+
+            var renderer = new SceneRenderer();
+            renderer.Load();
+            Raylib.BeginDrawing();
+            renderer.Draw(scene, scene.Render);
+            Raylib.EndDrawing();
+            // The picture just drawn is in the back buffer until swapped; draw it again and read the front.
+            Raylib.BeginDrawing();
+            renderer.Draw(scene, scene.Render);
+            var picture = Raylib.LoadImageFromScreen();
+            Raylib.EndDrawing();
+            renderer.Unload();
+            Raylib.ImageFormat(ref picture, PixelFormat.UncompressedR8G8B8A8);
+            RoundCorners(picture);
+
+            var pngs = new List<(int Size, byte[] Png)>();
+            foreach (var size in Sizes)
+            {
+                var scaled = Raylib.ImageCopy(picture);
+                Raylib.ImageResize(ref scaled, size, size);
+                var path = Path.Combine(output, $"spirehold-{size}.png");
+                Raylib.ExportImage(scaled, path);
+                Raylib.UnloadImage(scaled);
+                pngs.Add((size, File.ReadAllBytes(path)));
+            }
+
+            Raylib.UnloadImage(picture);
+            Raylib.CloseWindow();
+            File.WriteAllBytes(Path.Combine(output, "spirehold.ico"), IconFiles.Ico([.. pngs.Where(p => p.Size <= 256)]));
+            File.WriteAllBytes(Path.Combine(output, "spirehold.icns"), IconFiles.Icns(pngs));
+            Console.WriteLine($"icons written to {output}");
+            return 0;
+        }
+        finally
+        {
+            saves.Delete(recursive: true);
+        }
+    }
+
+    // A rounded square, its edge smoothed over one pixel, clear outside.
+    private static unsafe void RoundCorners(Image picture)
+    {
+        var pixels = (byte*)picture.Data;
+        var radius = picture.Width * 0.2f;
+        for (var y = 0; y < picture.Height; y++)
+        {
+            for (var x = 0; x < picture.Width; x++)
+            {
+                var dx = Math.Max(0f, Math.Max(radius - (x + 0.5f), x + 0.5f - (picture.Width - radius)));
+                var dy = Math.Max(0f, Math.Max(radius - (y + 0.5f), y + 0.5f - (picture.Height - radius)));
+                var outside = MathF.Sqrt(dx * dx + dy * dy) - radius;
+                var coverage = Math.Clamp(0.5f - outside, 0f, 1f);
+                pixels[(y * picture.Width + x) * 4 + 3] = (byte)(255 * coverage);
+            }
+        }
+    }
+}

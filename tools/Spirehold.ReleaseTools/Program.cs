@@ -1,0 +1,17 @@
+using Spirehold.ReleaseTools;
+
+// The release's helpers that need the game's own code:
+//   icons FOLDER          draws the game's icon into FOLDER (tools/make-icons.sh)
+//   compare A.png B.png   how far two screenshots of one screen differ (tools/windows-check.sh)
+return args switch
+{
+    ["icons", var folder] => IconCommand.Run(folder),
+    ["compare", var first, var second, .. var rest] => ScreenComparison.Run(first, second, rest),
+    _ => Usage(),
+};
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: Spirehold.ReleaseTools icons FOLDER | compare A.png B.png [--diff DIFF.png] [--most-differing SHARE]");
+    return 2;
+}

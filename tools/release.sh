@@ -1,0 +1,246 @@
+#!/usr/bin/env bash
+# Builds the archives a player downloads, into dist/:
+#
+#   tools/release.sh VERSION [TARGET...]      e.g. tools/release.sh 0.3.0
+#
+# one per target (default: linux-x64 win-x64 osx-x64 osx-arm64), each self-contained (no .NET
+# needed on the player's machine) and unpacking to one folder Spirehold-VERSION-TARGET with the
+# program, its font, the licence texts of everything shipped and a README for players:
+#   linux-x64  .tar.gz  the program, a .desktop entry, AppStream metainfo, icons, install-menu-entry.sh
+#   win-x64    .zip     Spirehold.exe (with the game's icon) and its files
+#   osx-*      .tar.gz  Spirehold.app (Info.plist, spirehold.icns, the program in Contents/MacOS)
+#
+# How each target is compiled is one switch, PUBLISH_MODE, for linux-x64 (the only target that can
+# be compiled to native code on this machine; Windows and macOS builds always take r2r):
+#   r2r (default)  self-contained, ready-to-run code, the .NET libraries trimmed of what is unused
+#   aot            compiled ahead of time to one native program (NativeAOT)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+root=$PWD
+
+usage() { echo "usage: tools/release.sh VERSION [linux-x64|win-x64|osx-x64|osx-arm64 ...]" >&2; exit 2; }
+[ $# -ge 1 ] || usage
+version=$1
+shift
+if ! [[ $version =~ ^[0-9]+\.[0-9]+\.[0-9]+(-[0-9A-Za-z.-]+)?$ ]]; then
+  echo "release.sh: the version must read like 0.3.0 or 0.3.0-beta.1, not '$version'" >&2
+  exit 2
+fi
+targets=("$@")
+[ ${#targets[@]} -gt 0 ] || targets=(linux-x64 win-x64 osx-x64 osx-arm64)
+
+publish_mode() {
+  case $1 in
+    linux-x64) echo "${PUBLISH_MODE:-r2r}" ;;
+    # NativeAOT compiles only for the system it runs on: these stay ready-to-run.
+    *) echo r2r ;;
+  esac
+}
+
+for target in "${targets[@]}"; do
+  case $target in linux-x64 | win-x64 | osx-x64 | osx-arm64) ;; *) usage ;; esac
+  case $(publish_mode "$target") in r2r | aot) ;; *) echo "release.sh: PUBLISH_MODE is aot or r2r, not '$PUBLISH_MODE'" >&2; exit 2 ;; esac
+done
+
+if ! command -v zip >/dev/null 2>&1 && printf '%s\n' "${targets[@]}" | grep -q '^win-'; then
+  if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
+    echo "release.sh: installing zip"
+    DEBIAN_FRONTEND=noninteractive apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends zip
+  else
+    echo "release.sh: the Windows archive needs zip (apt-get install zip)" >&2
+    exit 1
+  fi
+fi
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+dist=$root/dist
+work=$dist/.work
+mkdir -p "$dist"
+rm -rf "$work"
+# A version without its pre-release part, for the places that take numbers only (macOS).
+plain_version=${version%%-*}
+today=$(date -u +%Y-%m-%d)
+
+# The licence texts of every package the published program carries: the package's own files
+# where it ships them, else the text kept in release/licenses (a package with neither stops the
+# release, so that nothing is shipped without its licence).
+collect_licences() {
+  local publish=$1 into=$2 target=$3
+  mkdir -p "$into"
+  cp src/Spirehold.Desktop/Fonts/DejaVuSans-LICENSE.txt "$into/DejaVuSans.txt"
+  cp release/licenses/Raylib-cs.txt release/licenses/SQLite.txt "$into/"
+
+  # The .NET runtime and the web framework's runtime, from the packs the build took them from.
+  # (a native build takes its runtime from the ahead-of-time compiler's pack).
+  local name packs
+  for name in dotnet-runtime aspnetcore-runtime; do
+    case $name in
+      dotnet-runtime) packs="microsoft.netcore.app.runtime.$target microsoft.netcore.app.runtime.nativeaot.$target" ;;
+      aspnetcore-runtime) packs="microsoft.aspnetcore.app.runtime.$target" ;;
+    esac
+    local dir="" pack
+    for pack in $packs; do
+      dir=$(ls -d "$HOME/.nuget/packages/$pack"/*/ 2>/dev/null | sort -V | tail -1)
+      [ -z "$dir" ] || break
+    done
+    [ -n "$dir" ] || { echo "release.sh: none of $packs is in the NuGet cache" >&2; exit 1; }
+    cp "$dir"/LICENSE.[Tt][Xx][Tt] "$into/$name-LICENSE.txt"
+    cp "$dir"/THIRD-PARTY-NOTICES.[Tt][Xx][Tt] "$into/$name-THIRD-PARTY-NOTICES.txt"
+  done
+
+  # A native build publishes no deps file; the build's own, beside the compiled assemblies, lists the same packages.
+  local deps
+  deps=$(ls "$publish"/*.deps.json src/Spirehold.Desktop/bin/Release/net10.0/"$target"/Spirehold.Desktop.deps.json 2>/dev/null | head -1)
+  [ -n "$deps" ] || { echo "release.sh: no deps file says which packages $target ships" >&2; exit 1; }
+  local package
+  # The deps file lists every package whose files were published; the runtime packs are not among them.
+  for package in $(awk '/"libraries"/ { inside = 1 } inside && /": \{$/ { name = $1 } inside && /"type": "package"/ { gsub(/[":]/, "", name); print name }' "$deps"); do
+    local id=${package%/*} ver=${package#*/}
+    local dir=$HOME/.nuget/packages/${id,,}/$ver
+    local found=0 file
+    # Notices of third-party code go along; the package's own licence is what counts as found.
+    for file in "$dir"/LICENSE* "$dir"/License* "$dir"/license* "$dir"/Notices/LICENSE* "$dir"/THIRD-PARTY-NOTICES* "$dir"/Notices/*; do
+      [ -f "$file" ] || continue
+      cp "$file" "$into/$id-$(basename "$file")"
+      case $(basename "$file") in [Ll][Ii][Cc][Ee][Nn][Ss][Ee]*) found=1 ;; esac
+    done
+    if [ $found = 0 ]; then
+      local family=$id
+      case $id in
+        SQLitePCLRaw.*) family=SQLitePCLRaw ;;
+        Microsoft.Data.Sqlite.Core) family=Microsoft.Data.Sqlite ;;
+        Spectre.Console.*) family=Spectre.Console ;;
+        StbImageWriteSharp) family=StbImageSharp ;;
+      esac
+      if [ -f "release/licenses/$family.txt" ]; then
+        [ -f "$into/$family.txt" ] || cp "release/licenses/$family.txt" "$into/"
+      else
+        echo "release.sh: $id $ver ships no licence file and release/licenses/$family.txt is missing" >&2
+        exit 1
+      fi
+    fi
+  done
+}
+
+players_readme() {
+  local target=$1 into=$2
+  {
+    echo "Spirehold $version"
+    echo "=========="
+    echo
+    echo "Hold the tower against waves of enemies: rangers shoot from its top, soldiers fight"
+    echo "beside it, heroes bought in the shop stand around it and bring skills."
+    echo
+    case $target in
+      linux-*)
+        echo "Run: double-click Spirehold in this folder, or ./Spirehold in a terminal."
+        echo "Needs OpenGL 3.3 (any desktop graphics, or Mesa). ./install-menu-entry.sh puts the game"
+        echo "in your application menu; ./install-menu-entry.sh --remove takes it out."
+        echo
+        echo "Your saves: \$XDG_DATA_HOME/spirehold, else ~/.local/share/spirehold."
+        echo "Uninstall: ./install-menu-entry.sh --remove, then delete this folder (and the saves"
+        echo "folder, to forget your progress)." ;;
+      win-*)
+        echo "Run: double-click Spirehold.exe in this folder."
+        echo
+        echo "Your saves: %APPDATA%\\Spirehold (paste it into Explorer's address bar)."
+        echo "Uninstall: delete this folder (and %APPDATA%\\Spirehold, to forget your progress)." ;;
+      osx-*)
+        echo "Run: move Spirehold.app to Applications and open it. The game is not signed: the first"
+        echo "time, Control-click it and choose Open (or run: xattr -dr com.apple.quarantine Spirehold.app)."
+        [ "$target" = osx-x64 ] && echo "This is the build for Intel Macs; Apple silicon Macs have the osx-arm64 one."
+        [ "$target" = osx-arm64 ] && echo "This is the build for Apple silicon Macs; Intel Macs have the osx-x64 one."
+        echo
+        echo "Your saves: ~/Library/Application Support/Spirehold."
+        echo "Uninstall: move Spirehold.app to the Bin (and the saves folder, to forget your progress)." ;;
+    esac
+    echo
+    echo "Keys: Esc pauses, 1-6 use the skills, F1/F2/F3 set the game speed, F11 full screen,"
+    echo "F12 saves a screenshot. Spirehold --version prints the version; --help lists the options."
+    echo
+    echo "The licences of the font, the libraries and the .NET runtime shipped with the game are in"
+    echo "the licenses folder."
+  } > "$into/README.txt"
+}
+
+declare -A sizes unpacked
+for target in "${targets[@]}"; do
+  mode=$(publish_mode "$target")
+  publish=$work/$target/publish
+  echo "== $target ($mode)"
+  flags=(-c Release -r "$target" --self-contained -p:Version="$version" -p:DebugType=none -p:SatelliteResourceLanguages=en -p:PublishDocumentationFiles=false -o "$publish" -nologo -v quiet)
+  case $mode in
+    # Trimming keeps the game's own assemblies whole (see the program's project file), so the
+    # analyzer's findings in them (reflection in the service container, the record reader) hold
+    # nothing that trimming would take away; it is for the native build to answer them.
+    r2r) flags+=(-p:PublishReadyToRun=true -p:PublishTrimmed=true -p:EnableTrimAnalyzer=false) ;;
+    aot) flags+=(-p:PublishAot=true -p:PublishReadyToRun=false) ;;
+  esac
+  dotnet publish src/Spirehold.Desktop "${flags[@]}"
+
+  case $target in
+    linux-*) native=libraylib.so program=Spirehold.Desktop ;;
+    win-*) native=raylib.dll program=Spirehold.Desktop.exe ;;
+    osx-*) native=libraylib.dylib program=Spirehold.Desktop ;;
+  esac
+  for needed in "$native" "$program" fonts/DejaVuSans-Bold.ttf; do
+    [ -f "$publish/$needed" ] || { echo "release.sh: $target: $needed is missing from the published program" >&2; exit 1; }
+  done
+  # The player starts "Spirehold"; the program finds its own files by the name built into it.
+  mv "$publish/$program" "$publish/${program/Spirehold.Desktop/Spirehold}"
+
+  name=Spirehold-$version-$target
+  stage=$work/$target/stage
+  folder=$stage/$name
+  mkdir -p "$folder"
+  case $target in
+    linux-*)
+      cp -a "$publish"/. "$folder/"
+      mkdir -p "$folder/share/applications" "$folder/share/metainfo"
+      cp release/linux/com.spirehold.game.desktop "$folder/share/applications/"
+      sed -e "s/@VERSION@/$version/" -e "s/@DATE@/$today/" release/linux/com.spirehold.game.metainfo.xml > "$folder/share/metainfo/com.spirehold.game.metainfo.xml"
+      for png in src/Spirehold.Desktop/Icon/spirehold-*.png; do
+        size=$(basename "$png" .png)
+        size=${size#spirehold-}
+        mkdir -p "$folder/share/icons/hicolor/${size}x${size}/apps"
+        cp "$png" "$folder/share/icons/hicolor/${size}x${size}/apps/com.spirehold.game.png"
+      done
+      cp release/linux/install-menu-entry.sh "$folder/"
+      chmod +x "$folder/Spirehold" "$folder/install-menu-entry.sh"
+      licences=$folder/licenses ;;
+    win-*)
+      cp -a "$publish"/. "$folder/"
+      licences=$folder/licenses ;;
+    osx-*)
+      app=$folder/Spirehold.app/Contents
+      mkdir -p "$app/MacOS" "$app/Resources"
+      cp -a "$publish"/. "$app/MacOS/"
+      chmod +x "$app/MacOS/Spirehold"
+      sed -e "s/<string>@VERSION@<\/string>/<string>$plain_version<\/string>/" release/macos/Info.plist > "$app/Info.plist"
+      cp src/Spirehold.Desktop/Icon/spirehold.icns "$app/Resources/"
+      licences=$folder/licenses ;;
+  esac
+  collect_licences "$publish" "$licences" "$target"
+  players_readme "$target" "$folder"
+
+  case $target in
+    win-*)
+      archive=$dist/$name.zip
+      rm -f "$archive"
+      (cd "$stage" && zip -qr -9 "$archive" "$name") ;;
+    *)
+      archive=$dist/$name.tar.gz
+      (cd "$stage" && tar --owner=0 --group=0 --numeric-owner -czf "$archive" "$name") ;;
+  esac
+  sizes[$target]=$(du -k "$archive" | cut -f1)
+  unpacked[$target]=$(du -sk "$folder" | cut -f1)
+done
+
+rm -rf "$work"
+echo
+printf '%-10s %-8s %12s %12s  %s\n' target mode archive unpacked file
+for target in "${targets[@]}"; do
+  case $target in win-*) ext=zip ;; *) ext=tar.gz ;; esac
+  awk -v t="$target" -v m="$(publish_mode "$target")" -v a="${sizes[$target]}" -v u="${unpacked[$target]}" -v f="dist/Spirehold-$version-$target.$ext" \
+    'BEGIN { printf "%-10s %-8s %9.1f MB %9.1f MB  %s\n", t, m, a / 1024, u / 1024, f }'
+done
