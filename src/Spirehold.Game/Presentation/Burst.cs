@@ -8,7 +8,7 @@ namespace Spirehold.Game.Presentation;
 /// then shrinks away to nothing over the rest of its life, in game time, so that it keeps pace
 /// with the battle at every game speed and stands still while the game is paused.
 /// </summary>
-public sealed class Burst : Component
+public sealed class Burst : TimedPiece
 {
     /// <summary>Game seconds from switch-on to gone; the same as the effect's stay.</summary>
     internal float duration = 1f;
@@ -19,24 +19,10 @@ public sealed class Burst : Component
     /// <summary>The size it starts at, as a share of full size.</summary>
     internal float startScale = 0.2f;
 
-    private float elapsed;
-
     /// <summary>The share of full size it is at now.</summary>
-    public float CurrentScale => ScaleAt(elapsed);
+    public float CurrentScale => ScaleAt(Elapsed);
 
-    protected override void OnEnable()
-    {
-        elapsed = 0f;
-        Apply();
-    }
-
-    protected override void Update()
-    {
-        elapsed += Time.DeltaTime;
-        Apply();
-    }
-
-    private void Apply() => Transform.LocalScale = new Vector3(ScaleAt(elapsed));
+    protected override void Apply() => Transform.LocalScale = new Vector3(ScaleAt(Elapsed));
 
     private float ScaleAt(float time)
     {

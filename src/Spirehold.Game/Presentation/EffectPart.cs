@@ -10,7 +10,7 @@ namespace Spirehold.Game.Presentation;
 /// its life, in game time, so that it keeps pace with the battle at every speed and stands still
 /// while the game is paused. Before its delay and after its life it is not seen.
 /// </summary>
-public sealed class EffectPart : Component
+public sealed class EffectPart : TimedPiece
 {
     /// <summary>Game seconds after switch-on before the piece appears.</summary>
     internal float delay;
@@ -46,26 +46,12 @@ public sealed class EffectPart : Component
 
     internal Quaternion turn = Quaternion.Identity;
 
-    private float elapsed;
-
     /// <summary>Whether the piece is to be seen now.</summary>
     public bool Showing { get; private set; }
 
-    protected override void OnEnable()
+    protected override void Apply()
     {
-        elapsed = 0f;
-        Apply();
-    }
-
-    protected override void Update()
-    {
-        elapsed += Time.DeltaTime;
-        Apply();
-    }
-
-    private void Apply()
-    {
-        var t = elapsed - delay;
+        var t = Elapsed - delay;
         Showing = t >= 0f && (life <= 0f || t <= life) && (flicker <= 0f || (int)(t * flicker * 2f) % 2 == 0);
         if (!Showing)
         {
