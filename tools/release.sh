@@ -12,8 +12,9 @@
 #
 # How each target is compiled is one switch, PUBLISH_MODE, for linux-x64 (the only target that can
 # be compiled to native code on this machine; Windows and macOS builds always take r2r):
-#   r2r (default)  self-contained, ready-to-run code, the .NET libraries trimmed of what is unused
-#   aot            compiled ahead of time to one native program (NativeAOT)
+#   aot (default)  compiled ahead of time to one native program (NativeAOT): it starts as soon as
+#                  a bare window does; needs clang and zlib's headers (installed when missing, as root)
+#   r2r            self-contained, ready-to-run code, the .NET libraries trimmed of what is unused
 set -euo pipefail
 cd "$(dirname "$0")/.."
 root=$PWD
@@ -31,7 +32,7 @@ targets=("$@")
 
 publish_mode() {
   case $1 in
-    linux-x64) echo "${PUBLISH_MODE:-r2r}" ;;
+    linux-x64) echo "${PUBLISH_MODE:-aot}" ;;
     # NativeAOT compiles only for the system it runs on: these stay ready-to-run.
     *) echo r2r ;;
   esac
@@ -49,6 +50,21 @@ if ! command -v zip >/dev/null 2>&1 && printf '%s\n' "${targets[@]}" | grep -q '
   else
     echo "release.sh: the Windows archive needs zip (apt-get install zip)" >&2
     exit 1
+  fi
+fi
+
+if printf '%s\n' "${targets[@]}" | grep -q '^linux-x64$' && [ "$(publish_mode linux-x64)" = aot ]; then
+  need=()
+  command -v clang >/dev/null 2>&1 || need+=(clang)
+  [ -e /usr/lib/x86_64-linux-gnu/libz.a ] || need+=(zlib1g-dev)
+  if [ ${#need[@]} -gt 0 ]; then
+    if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
+      echo "release.sh: installing ${need[*]} for the native build"
+      DEBIAN_FRONTEND=noninteractive apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${need[@]}"
+    else
+      echo "release.sh: the native Linux build needs ${need[*]} (apt-get install ${need[*]}), or PUBLISH_MODE=r2r" >&2
+      exit 1
+    fi
   fi
 fi
 
@@ -89,8 +105,10 @@ collect_licences() {
   done
 
   # A native build publishes no deps file; the build's own, beside the compiled assemblies, lists the same packages.
-  local deps
-  deps=$(ls "$publish"/*.deps.json src/Spirehold.Desktop/bin/Release/net10.0/"$target"/Spirehold.Desktop.deps.json 2>/dev/null | head -1)
+  local deps="" candidate
+  for candidate in "$publish"/*.deps.json src/Spirehold.Desktop/bin/Release/net10.0/"$target"/Spirehold.Desktop.deps.json; do
+    if [ -f "$candidate" ]; then deps=$candidate; break; fi
+  done
   [ -n "$deps" ] || { echo "release.sh: no deps file says which packages $target ships" >&2; exit 1; }
   local package
   # The deps file lists every package whose files were published; the runtime packs are not among them.
@@ -177,6 +195,8 @@ for target in "${targets[@]}"; do
     aot) flags+=(-p:PublishAot=true -p:PublishReadyToRun=false) ;;
   esac
   dotnet publish src/Spirehold.Desktop "${flags[@]}"
+  # The native program's debugging symbols come out beside it; a player has no use for them.
+  rm -f "$publish"/*.dbg
 
   case $target in
     linux-*) native=libraylib.so program=Spirehold.Desktop ;;

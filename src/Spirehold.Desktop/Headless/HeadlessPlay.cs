@@ -36,41 +36,10 @@ internal sealed class HeadlessPlay(DesktopOptions options, Logger log, Preferenc
         var session = GameSession.Open(store, offer, log, new GameRandom(Seed));
         var scene = session.Scene;
         var scripted = script is null ? null : new ScriptInput(scene, new(script.Commands), script.Source);
-        var timeScales = new TimeScaleReport(scene, log);
-        for (var frames = 1; application.QuitRequests == 0; frames++)
+        var exit = FrameLoop.Run(scene, new HeadlessFrames(scene, application, log), scripted, options.Frames, log);
+        if (exit != 0)
         {
-            var last = frames == options.Frames;
-            if (scripted is not null)
-            {
-                var orders = scripted.Feed(FrameSeconds);
-                if (orders.Failure is { } failure)
-                {
-                    log.Error(failure.Message);
-                    return failure.ExitCode;
-                }
-
-                if (orders.WindowSize is { } size)
-                {
-                    scene.ScreenSize = new(size.Width, size.Height);
-                }
-
-                foreach (var shot in orders.Screenshots)
-                {
-                    log.Info($"No window, so no screenshot for {shot}.");
-                }
-
-                if (orders.Quit)
-                {
-                    break;
-                }
-            }
-
-            scene.Tick(FrameSeconds);
-            timeScales.Check();
-            if (last || scripted is { Finished: true })
-            {
-                break;
-            }
+            return exit;
         }
 
         if (options.ScreenshotPath is { } path)
