@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Spirehold.Platform.App;
 using Spirehold.Platform.Audio;
 
 namespace Spirehold.Desktop.Audio;

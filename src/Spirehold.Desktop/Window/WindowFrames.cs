@@ -5,7 +5,6 @@ using Spirehold.Desktop.Input;
 using Spirehold.Desktop.Rendering;
 using Spirehold.Desktop.Ui;
 using Spirehold.Game.UI;
-using Spirehold.Platform.App;
 using Spirehold.Platform.Scenes;
 using PlatformKey = Spirehold.Platform.Input.Key;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Spirehold.Game.Monetisation;
 using Spirehold.Game.UI;
-using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
 using static Spirehold.Game.Content.UiKit;

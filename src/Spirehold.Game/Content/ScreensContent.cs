@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spirehold.Game.Battle;
 using Spirehold.Game.Monetisation;
 using Spirehold.Game.Presentation;
 using Spirehold.Game.UI;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Spirehold.Game.Content;
 using Spirehold.Game.UI;
-using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spirehold.Game.Combat;
 using Spirehold.Platform.Animation;
 using Spirehold.Platform.Navigation;
 using Spirehold.Platform.Scenes;
