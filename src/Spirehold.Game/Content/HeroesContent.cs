@@ -63,27 +63,27 @@ internal static class HeroesContent
         new("Bram the Warden", ItemRarity.Common, Balance.HeroPrices[0],
             new UnitLook(Palette.BramBody, Palette.HeroGold, Palette.Skin, Weapon.Sword, Scale: 1.1f), Crest.Plume, Palette.BramCape,
             new HeroStats(2.4f, 11f, 44, 0.9f, 950, DamagePerLevel: 8),
-            Skill("Shield Bash", cost: 6, cooldown: 12f, damage: 45f, SkillUniqueEffect.Stun, effectSeconds: 2f)),
+            SkillIdentities.Skill("Shield Bash", cost: 6, cooldown: 12f, damage: 45f, SkillUniqueEffect.Stun, effectSeconds: 2f)),
         new("Tess Quickshot", ItemRarity.Common, Balance.HeroPrices[1],
             new UnitLook(Palette.TessBody, Palette.HeroGold, Palette.Skin, Weapon.Pistol, Scale: 0.95f), Crest.Hood, Palette.TessCape,
             new HeroStats(7.5f, 13f, 30, 0.45f, 600, DamagePerLevel: 5),
-            Skill("Volley", cost: 5, cooldown: 10f, damage: 60f, SkillUniqueEffect.None, effectSeconds: 0f)),
+            SkillIdentities.Skill("Volley", cost: 5, cooldown: 10f, damage: 60f, SkillUniqueEffect.None, effectSeconds: 0f)),
         new("Orrin Stormcaller", ItemRarity.Rare, Balance.HeroPrices[2],
             new UnitLook(Palette.OrrinBody, Palette.HeroGold, Palette.Skin, Weapon.LaserGun, Scale: 1.15f), Crest.Halo, Palette.OrrinCape,
             new HeroStats(9f, 14f, 72, 0.8f, 700, DamagePerLevel: 13),
-            Skill("Thunderclap", cost: 7, cooldown: 14f, damage: 90f, SkillUniqueEffect.SlowDown, effectSeconds: 4f)),
+            SkillIdentities.Skill("Thunderclap", cost: 7, cooldown: 14f, damage: 90f, SkillUniqueEffect.SlowDown, effectSeconds: 4f)),
         new("Kael Ironfist", ItemRarity.Rare, Balance.HeroPrices[3],
             new UnitLook(Palette.KaelBody, Palette.HeroGold, Palette.Skin, Weapon.MachineGun, Scale: 1.3f), Crest.Horns, Palette.KaelCape,
             new HeroStats(8f, 13f, 26, 0.2f, 1250, DamagePerLevel: 4),
-            Skill("Bullet Storm", cost: 8, cooldown: 15f, damage: 120f, SkillUniqueEffect.None, effectSeconds: 0f)),
+            SkillIdentities.Skill("Bullet Storm", cost: 8, cooldown: 15f, damage: 120f, SkillUniqueEffect.None, effectSeconds: 0f)),
         new("Lyra Longsight", ItemRarity.Epic, Balance.HeroPrices[4],
             new UnitLook(Palette.LyraBody, Palette.HeroGold, Palette.Skin, Weapon.Sniper, Scale: 1.05f), Crest.Spikes, Palette.LyraCape,
             new HeroStats(15f, 17f, 225, 1.3f, 750, DamagePerLevel: 40),
-            Skill("Piercing Shot", cost: 8, cooldown: 16f, damage: 200f, SkillUniqueEffect.None, effectSeconds: 0f)),
+            SkillIdentities.Skill("Piercing Shot", cost: 8, cooldown: 16f, damage: 200f, SkillUniqueEffect.None, effectSeconds: 0f)),
         new("Magnus the Gilded", ItemRarity.Epic, Balance.HeroPrices[5],
             new UnitLook(Palette.HeroGold, Palette.MagnusTrim, Palette.Skin, Weapon.Sword, Scale: 1.45f), Crest.Crown, Palette.MagnusCape,
             new HeroStats(2.8f, 12f, 190, 0.8f, 2400, DamagePerLevel: 34),
-            Skill("Earthshaker", cost: 10, cooldown: 18f, damage: 160f, SkillUniqueEffect.Stun, effectSeconds: 3f)),
+            SkillIdentities.Skill("Earthshaker", cost: 10, cooldown: 18f, damage: 160f, SkillUniqueEffect.Stun, effectSeconds: 3f)),
     ];
 
     /// <summary>The shop's records, with their templates and pictures, in shop order.</summary>
@@ -185,17 +185,6 @@ internal static class HeroesContent
                 break;
         }
     }
-
-    // Each skill bursts in its own way where it strikes and has its own line in the shop.
-    private static SkillData Skill(string name, int cost, float cooldown, float damage, SkillUniqueEffect effect, float effectSeconds) => SkillIdentities.Dress(new()
-    {
-        skillName = name,
-        manaCost = cost,
-        cooldownTime = cooldown,
-        damageCount = damage,
-        uniqueEffect = effect,
-        effectDuration = effectSeconds,
-    });
 
     private static Transform? FindPart(Transform root, string name)
     {

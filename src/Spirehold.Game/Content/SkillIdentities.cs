@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spirehold.Game.Tower;
+using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.Content;
 
@@ -28,6 +29,19 @@ internal static class SkillIdentities
 
     public static SkillIdentity Of(string skillName) =>
         All.FirstOrDefault(s => s.SkillName == skillName) ?? throw new ArgumentException($"The skill {skillName} has no look of its own.", nameof(skillName));
+
+    /// <summary>A skill's record from its numbers, given its effect, its sound and its line (<see cref="Dress"/>).</summary>
+    public static SkillData Skill(string name, int cost, float cooldown, float damage, SkillUniqueEffect effect, float effectSeconds = 0f, Sprite? icon = null, float radius = 0f) => Dress(new()
+    {
+        skillName = name,
+        skillIcon = icon,
+        manaCost = cost,
+        cooldownTime = cooldown,
+        damageRadius = radius,
+        damageCount = damage,
+        uniqueEffect = effect,
+        effectDuration = effectSeconds,
+    });
 
     /// <summary>Gives <paramref name="skill"/> its effect, its sound and its line.</summary>
     public static SkillData Dress(SkillData skill)

@@ -43,28 +43,11 @@ internal static class SkillsContent
 
     // The skill strikes the whole field, so the radius is never read; it is recorded as the size
     // of the burst the player sees.
-    private static SkillData FireBurst() => SkillIdentities.Dress(new()
-    {
-        skillName = "Fire Burst",
-        skillIcon = SkillIcons.Burst(),
-        manaCost = Balance.BurstCost,
-        cooldownTime = Balance.BurstCooldown,
-        damageRadius = 2.6f,
-        damageCount = Balance.BurstDamage,
-        uniqueEffect = SkillUniqueEffect.None,
-    });
+    private static SkillData FireBurst() => SkillIdentities.Skill(
+        "Fire Burst", Balance.BurstCost, Balance.BurstCooldown, Balance.BurstDamage, SkillUniqueEffect.None, icon: SkillIcons.Burst(), radius: 2.6f);
 
-    private static SkillData FrostNova() => SkillIdentities.Dress(new()
-    {
-        skillName = "Frost",
-        skillIcon = SkillIcons.Frost(),
-        manaCost = Balance.FrostCost,
-        cooldownTime = Balance.FrostCooldown,
-        damageRadius = 2.2f,
-        damageCount = Balance.FrostDamage,
-        uniqueEffect = SkillUniqueEffect.SlowDown,
-        effectDuration = Balance.FrostSeconds,
-    });
+    private static SkillData FrostNova() => SkillIdentities.Skill(
+        "Frost", Balance.FrostCost, Balance.FrostCooldown, Balance.FrostDamage, SkillUniqueEffect.SlowDown, Balance.FrostSeconds, SkillIcons.Frost(), radius: 2.2f);
 
     private static SceneObject BuildButton(AudioClip click)
     {
