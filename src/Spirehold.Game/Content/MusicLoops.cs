@@ -214,44 +214,44 @@ internal static class MusicLoops
     // A falling sine thump.
     private static void Kick(float[] loop, double start)
     {
-        var first = Samples(start);
-        var length = Samples(0.28);
         var phase = 0.0;
-        for (var i = 0; i < length; i++)
+        Strike(loop, start, 0.28, rise: 40.0, decay: 14, fall: 110.0, (t, env) =>
         {
-            var t = i / (double)Rate;
             phase += (45 + 110 * Math.Exp(-t * 30)) / Rate;
-            var env = Math.Min(1.0, i / 40.0) * Math.Exp(-t * 14) * Math.Min(1.0, (length - i) / 110.0);
-            loop[(first + i) % loop.Length] += (float)(Math.Sin(2 * Math.PI * phase) * env * 0.8);
-        }
+            return Math.Sin(2 * Math.PI * phase) * env * 0.8;
+        });
     }
 
     // Noise through a band around a few kilohertz, over a short low tone.
     private static void Snare(float[] loop, double start, int seed)
     {
-        var first = Samples(start);
-        var length = Samples(0.22);
         var noise = new Hiss(seed);
-        for (var i = 0; i < length; i++)
+        Strike(loop, start, 0.22, rise: 30.0, decay: 22, fall: 110.0, (t, env) =>
         {
-            var t = i / (double)Rate;
-            var env = Math.Min(1.0, i / 30.0) * Math.Exp(-t * 22) * Math.Min(1.0, (length - i) / 110.0);
             var body = Math.Sin(2 * Math.PI * 185 * t) * Math.Exp(-t * 40);
-            loop[(first + i) % loop.Length] += (float)((noise.Band(0.35) * 0.5 + body * 0.4) * env);
-        }
+            return (noise.Band(0.35) * 0.5 + body * 0.4) * env;
+        });
     }
 
     // A very short tick of bright noise.
     private static void Hat(float[] loop, double start, int seed, float gain)
     {
-        var first = Samples(start);
-        var length = Samples(0.06);
         var noise = new Hiss(seed);
+        Strike(loop, start, 0.06, rise: 10.0, decay: 70, fall: 40.0, (t, env) => noise.High() * env * gain);
+    }
+
+    // One drum stroke of the given length added into the loop from its start, wrapping past the
+    // loop's end: each sample is the sound at that moment under an envelope that rises over the
+    // first samples, dies away, and closes over the last ones so the stroke ends without a click.
+    private static void Strike(float[] loop, double start, double seconds, double rise, double decay, double fall, Func<double, double, double> sound)
+    {
+        var first = Samples(start);
+        var length = Samples(seconds);
         for (var i = 0; i < length; i++)
         {
             var t = i / (double)Rate;
-            var env = Math.Min(1.0, i / 10.0) * Math.Exp(-t * 70) * Math.Min(1.0, (length - i) / 40.0);
-            loop[(first + i) % loop.Length] += (float)(noise.High() * env * gain);
+            var env = Math.Min(1.0, i / rise) * Math.Exp(-t * decay) * Math.Min(1.0, (length - i) / fall);
+            loop[(first + i) % loop.Length] += (float)sound(t, env);
         }
     }
 
