@@ -27,10 +27,7 @@ internal static class GameSpeedContent
         {
             var button = Button($"GameSpeed{speed}Button", panel, Centre, ButtonSize, new Vector2((speed - 2) * Spacing, 8), $"{speed}X", speed == 3 ? Palette.ButtonGold : Palette.ButtonBlue, fontSize: 38);
             button.clickClip = click;
-            var tick = Rect("Tick", (RectTransform)button.Transform, Bottom, new Vector2(70, 10), new Vector2(0, -14)).SceneObject.AddComponent<Image>();
-            tick.Color = Palette.Title;
-            tick.CornerRadius = 5;
-            tick.RaycastTarget = false;
+            var tick = Patch(Rect("Tick", (RectTransform)button.Transform, Bottom, new Vector2(70, 10), new Vector2(0, -14)).SceneObject, Palette.Title, 5);
 
             // The game starts at speed 1 until the saved speed says otherwise.
             tick.SceneObject.SetActive(speed == 1);

@@ -155,14 +155,8 @@ internal static class HeroShopContent
 
         var lockObject = Rect("Lock", root, Centre, new Vector2(96, 96), Vector2.Zero);
         var lockImage = Frame(lockObject.SceneObject, Palette.SlotLock, Palette.Muted, cornerRadius: 48, outlineWidth: 5);
-        var shackle = Rect("Shackle", lockObject, Centre, new Vector2(32, 30), new Vector2(0, 20)).SceneObject.AddComponent<Image>();
-        shackle.Color = Palette.Muted;
-        shackle.CornerRadius = 14;
-        shackle.RaycastTarget = false;
-        var body = Rect("Body", lockObject, Centre, new Vector2(44, 30), new Vector2(0, 0)).SceneObject.AddComponent<Image>();
-        body.Color = Palette.Title;
-        body.CornerRadius = 6;
-        body.RaycastTarget = false;
+        Patch(Rect("Shackle", lockObject, Centre, new Vector2(32, 30), new Vector2(0, 20)).SceneObject, Palette.Muted, 14);
+        Patch(Rect("Body", lockObject, Centre, new Vector2(44, 30), new Vector2(0, 0)).SceneObject, Palette.Title, 6);
         var text = Label("LockedText", lockObject, Centre, new Vector2(96, 32), new Vector2(0, -28), string.Empty, fontSize: 26, colour: Palette.Title);
 
         var ui = rt.AddComponent<HeroSlotUI>();

@@ -74,10 +74,7 @@ internal static class SettingsContent
         // Its left edge lines up with the dropdowns' and the slider's.
         var rt = Rect(name, panel, Centre, new Vector2(80, 80), new Vector2(ControlX - 130, y));
         var box = Frame(rt.SceneObject, Palette.PanelInset, Palette.PanelEdge.Shade(0.7f), cornerRadius: 14, outlineWidth: 3);
-        var mark = Rect("Checkmark", rt, Centre, new Vector2(48, 48), Vector2.Zero).SceneObject.AddComponent<Image>();
-        mark.Color = Palette.ButtonGreen;
-        mark.CornerRadius = 10;
-        mark.RaycastTarget = false;
+        var mark = Patch(Rect("Checkmark", rt, Centre, new Vector2(48, 48), Vector2.Zero).SceneObject, Palette.ButtonGreen, 10);
         var toggle = rt.SceneObject.AddComponent<Toggle>();
         toggle.Checkmark = mark;
         return toggle;
@@ -94,17 +91,11 @@ internal static class SettingsContent
         fillRect.AnchorMax = Vector2.One;
         fillRect.Pivot = new Vector2(0, 0.5f);
         fillRect.SizeDelta = Vector2.Zero;
-        var fill = fillRect.SceneObject.AddComponent<Image>();
-        fill.Color = Palette.EnergyFill;
-        fill.CornerRadius = 14;
-        fill.RaycastTarget = false;
+        Patch(fillRect.SceneObject, Palette.EnergyFill, 14);
         var handleRect = RectTransform.CreateChild("Handle", rt);
         handleRect.Pivot = new Vector2(0.5f, 0.5f);
         handleRect.SizeDelta = new Vector2(36, 64);
-        var handle = handleRect.SceneObject.AddComponent<Image>();
-        handle.Color = Palette.Title;
-        handle.CornerRadius = 12;
-        handle.RaycastTarget = false;
+        Patch(handleRect.SceneObject, Palette.Title, 12);
         var slider = rt.SceneObject.AddComponent<Slider>();
         slider.FillRect = fillRect;
         slider.HandleRect = handleRect;

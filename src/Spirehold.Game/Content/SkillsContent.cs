@@ -85,10 +85,7 @@ internal static class SkillsContent
     private static TextLabel Badge(string name, RectTransform button, Vector2 corner, Vector2 position, Rgba back)
     {
         var tag = Rect(name, button, corner, new Vector2(44, 44), position);
-        var disc = tag.SceneObject.AddComponent<Image>();
-        disc.Color = back;
-        disc.CornerRadius = 22;
-        disc.RaycastTarget = false;
+        Patch(tag.SceneObject, back, 22);
         var label = Label("Text", tag, Centre, new Vector2(44, 44), Vector2.Zero, string.Empty, fontSize: 28);
         return label;
     }

@@ -69,6 +69,16 @@ internal static class UiKit
         return image;
     }
 
+    /// <summary>A plain rounded patch of colour on <paramref name="obj"/> that lets clicks through: marks, fills, ticks and handles.</summary>
+    public static Image Patch(SceneObject obj, Rgba colour, float cornerRadius)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Color = colour;
+        image.CornerRadius = cornerRadius;
+        image.RaycastTarget = false;
+        return image;
+    }
+
     /// <summary>A rounded button with a caption, carrying the game's button behaviour.</summary>
     public static UIButton Button(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, string caption, Rgba colour, float fontSize = 40)
     {
@@ -111,20 +121,14 @@ internal static class UiKit
     public static Slider Bar(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, Rgba fill)
     {
         var rt = Rect(name, parent, anchor, size, position);
-        var back = rt.SceneObject.AddComponent<Image>();
-        back.Color = Palette.BarBack;
-        back.CornerRadius = size.Y * 0.3f;
-        back.RaycastTarget = false;
+        Patch(rt.SceneObject, Palette.BarBack, size.Y * 0.3f);
         var fillRect = RectTransform.CreateChild("Fill", rt);
         fillRect.AnchorMin = Vector2.Zero;
         fillRect.AnchorMax = Vector2.One;
         fillRect.Pivot = new Vector2(0, 0.5f);
         fillRect.SizeDelta = new Vector2(-6, -6);
         fillRect.AnchoredPosition = new Vector2(3, 0);
-        var fillImage = fillRect.SceneObject.AddComponent<Image>();
-        fillImage.Color = fill;
-        fillImage.CornerRadius = size.Y * 0.25f;
-        fillImage.RaycastTarget = false;
+        Patch(fillRect.SceneObject, fill, size.Y * 0.25f);
         var slider = rt.SceneObject.AddComponent<Slider>();
         slider.Interactable = false;
         slider.FillRect = fillRect;
