@@ -1,5 +1,6 @@
 using Spirehold.Game.UI;
 using Spirehold.Platform.Ads;
+using Spirehold.Platform.App;
 using Spirehold.Platform.Net;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Storage;
@@ -72,18 +73,21 @@ public class AdsManager : Component
         }
     }
 
-    public void HandleShowResult(ShowResult result)
+    public void HandleShowResult(ShowResult result) => LogShowResult(Log, result);
+
+    /// <summary>Writes to <paramref name="log"/> how a shown advert ended; every advert the game shows is logged the same way.</summary>
+    internal static void LogShowResult(Logger log, ShowResult result)
     {
         switch (result)
         {
             case ShowResult.Finished:
-                Log.Info("The ad was successfully shown.");
+                log.Info("The ad was successfully shown.");
                 break;
             case ShowResult.Skipped:
-                Log.Info("The ad was skipped before reaching the end.");
+                log.Info("The ad was skipped before reaching the end.");
                 break;
             case ShowResult.Failed:
-                Log.Error("The ad failed to be shown.");
+                log.Error("The ad failed to be shown.");
                 break;
         }
     }

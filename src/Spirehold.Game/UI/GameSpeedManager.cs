@@ -88,19 +88,11 @@ public sealed class GameSpeedManager : Component
 
     public void HandleShowResult(ShowResult result)
     {
-        switch (result)
+        AdsManager.LogShowResult(Log, result);
+        if (result == ShowResult.Finished)
         {
-            case ShowResult.Failed:
-                Log.Error("The ad failed to be shown.");
-                break;
-            case ShowResult.Skipped:
-                Log.Info("The ad was skipped before reaching the end.");
-                break;
-            case ShowResult.Finished:
-                Log.Info("The ad was successfully shown.");
-                StartRoutine(TripleSpeedEnabledRoutine());
-                UIManager.instance?.HideUiElement(ConfirmationPanel);
-                break;
+            StartRoutine(TripleSpeedEnabledRoutine());
+            UIManager.instance?.HideUiElement(ConfirmationPanel);
         }
     }
 
