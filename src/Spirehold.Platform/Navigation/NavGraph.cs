@@ -548,24 +548,12 @@ internal sealed class NavGraph
 
     private void Segment(int s, out Vector2 a, out Vector2 b)
     {
-        switch (s)
+        if (s < 4)
         {
-            case 0:
-                a = Lo;
-                b = new Vector2(Hi.X, Lo.Y);
-                return;
-            case 1:
-                a = new Vector2(Hi.X, Lo.Y);
-                b = Hi;
-                return;
-            case 2:
-                a = Hi;
-                b = new Vector2(Lo.X, Hi.Y);
-                return;
-            case 3:
-                a = new Vector2(Lo.X, Hi.Y);
-                b = Lo;
-                return;
+            // The box's four sides run each from one of its corners to the next.
+            a = BoxCorner(s);
+            b = BoxCorner((s + 1) % 4);
+            return;
         }
 
         var e = s - 4;
@@ -573,6 +561,14 @@ internal sealed class NavGraph
         a = rim[e];
         b = rim[e + 1 == first[k] + count[k] ? first[k] : e + 1];
     }
+
+    private Vector2 BoxCorner(int c) => c switch
+    {
+        0 => Lo,
+        1 => new Vector2(Hi.X, Lo.Y),
+        2 => Hi,
+        _ => new Vector2(Lo.X, Hi.Y),
+    };
 
     private int PolygonOf(int corner)
     {
@@ -622,13 +618,11 @@ internal sealed class NavGraph
                 break;
             }
 
-            heapKey[i] = heapKey[parent];
-            heapNode[i] = heapNode[parent];
+            Place(i, heapKey[parent], heapNode[parent]);
             i = parent;
         }
 
-        heapKey[i] = key;
-        heapNode[i] = node;
+        Place(i, key, node);
     }
 
     private int Pop(ref int size)
@@ -655,13 +649,18 @@ internal sealed class NavGraph
                 break;
             }
 
-            heapKey[i] = heapKey[child];
-            heapNode[i] = heapNode[child];
+            Place(i, heapKey[child], heapNode[child]);
             i = child;
         }
 
-        heapKey[i] = lastKey;
-        heapNode[i] = lastNode;
+        Place(i, lastKey, lastNode);
         return top;
+    }
+
+    // A heap entry's key and node sit in two arrays side by side and always move together.
+    private void Place(int slot, float key, int node)
+    {
+        heapKey[slot] = key;
+        heapNode[slot] = node;
     }
 }
