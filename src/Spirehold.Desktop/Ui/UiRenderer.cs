@@ -62,7 +62,6 @@ internal sealed class UiRenderer : IDisposable
         }
 
         log.Info($"UI font: {FontName} ({(ownsFont ? font.GlyphCount : 0)} glyphs, {(rasterised is null ? "loaded" : "made ready")} in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms)");
-        painter.Load();
     }
 
     public void Draw(Scene scene)
@@ -229,6 +228,9 @@ internal sealed class UiRenderer : IDisposable
         {
             if (item.Graphic is UiImage { Sprite.Texture: { Model: { } model } source } && !portraits.ContainsKey(source))
             {
+                // The painter's meshes and shader are made when the first picture is wanted, not
+                // before the first frame, which shows none.
+                painter.Load();
                 portraits[source] = painter.Paint(model, source.Width, source.Height);
             }
         }
