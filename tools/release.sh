@@ -123,17 +123,20 @@ collect_licences() {
       case $(basename "$file") in [Ll][Ii][Cc][Ee][Nn][Ss][Ee]*) found=1 ;; esac
     done
     if [ $found = 0 ]; then
-      local family=$id
+      # The family names the text in the archive; the file kept here is named after it, but for
+      # the console library, whose text is kept as console-library.txt.
+      local family=$id kept=""
       case $id in
         SQLitePCLRaw.*) family=SQLitePCLRaw ;;
         Microsoft.Data.Sqlite.Core) family=Microsoft.Data.Sqlite ;;
-        Spectre.Console.*) family=Spectre.Console ;;
+        Spectre.Console.*) family=Spectre.Console kept=console-library ;;
         StbImageWriteSharp) family=StbImageSharp ;;
       esac
-      if [ -f "release/licenses/$family.txt" ]; then
-        [ -f "$into/$family.txt" ] || cp "release/licenses/$family.txt" "$into/"
+      kept=release/licenses/${kept:-$family}.txt
+      if [ -f "$kept" ]; then
+        [ -f "$into/$family.txt" ] || cp "$kept" "$into/$family.txt"
       else
-        echo "release.sh: $id $ver ships no licence file and release/licenses/$family.txt is missing" >&2
+        echo "release.sh: $id $ver ships no licence file and $kept is missing" >&2
         exit 1
       fi
     fi
