@@ -129,7 +129,7 @@ collect_licences() {
       case $id in
         SQLitePCLRaw.*) family=SQLitePCLRaw ;;
         Microsoft.Data.Sqlite.Core) family=Microsoft.Data.Sqlite ;;
-        Spectre.Console.*) family=Spectre.Console kept=console-library ;;
+        Spectre.Console | Spectre.Console.*) family=Spectre.Console kept=console-library ;;
         StbImageWriteSharp) family=StbImageSharp ;;
       esac
       kept=release/licenses/${kept:-$family}.txt
