@@ -1,13 +1,6 @@
 using System.Diagnostics;
-using System.Numerics;
-using Raylib_cs;
-using Spirehold.Desktop.Rendering;
-using Spirehold.Desktop.Ui;
-using Spirehold.Game;
-using Spirehold.Platform.App;
 using Spirehold.Platform.Net;
 using Spirehold.Platform.Rendering;
-using Spirehold.Platform.Storage;
 using Spirehold.Platform.UI;
 using UiImage = Spirehold.Platform.UI.Image;
 
@@ -24,63 +17,45 @@ internal static class PromotionBench
 
     public static void Run()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!HiddenWindowGame.CanRun("promotion"))
         {
-            Console.WriteLine("promotion: skipped, no display (run the bench under xvfb-run to measure it)");
             return;
         }
 
-        var folder = Directory.CreateTempSubdirectory("spirehold-bench-promotion-").FullName;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(1280, 720, "Spirehold bench");
-        try
-        {
-            using var store = PreferenceStore.Open(folder, Logger.Silent());
-            var session = GameSession.Open(store, new HostOffer { ScreenSize = new Vector2(1280, 720) }, Logger.Silent());
-            var world = new SceneRenderer();
-            world.Load();
-            using var ui = new UiRenderer();
-            ui.Load(Logger.Silent());
-            Frames(session, world, ui, 300);
+        using var game = new HiddenWindowGame("promotion");
+        var session = game.Session;
+        Frames(game, 300);
 
-            var png = LargestPicture();
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            GC.Collect();
-            var settled = Process.GetCurrentProcess().WorkingSet64;
-            var settledHeap = GC.GetTotalMemory(forceFullCollection: true);
-            var icon = session.Scene.Find("HouseAd")!;
-            icon.GetComponent<UiImage>()!.Sprite = Sprite.Create(Decode(png));
-            icon.GetComponent<UiImage>()!.Color = Rgba.White;
-            var decodedSet = Process.GetCurrentProcess().WorkingSet64;
-            Frames(session, world, ui, 10);
-            // Memory the game has let go of goes back to the system, so that what stays is what is held.
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            using var process = Process.GetCurrentProcess();
-            var peak = process.PeakWorkingSet64;
-            var after = process.WorkingSet64;
-            var afterHeap = GC.GetTotalMemory(forceFullCollection: true);
+        var png = LargestPicture();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var settled = Process.GetCurrentProcess().WorkingSet64;
+        var settledHeap = GC.GetTotalMemory(forceFullCollection: true);
+        var icon = session.Scene.Find("HouseAd")!;
+        icon.GetComponent<UiImage>()!.Sprite = Sprite.Create(Decode(png));
+        icon.GetComponent<UiImage>()!.Color = Rgba.White;
+        var decodedSet = Process.GetCurrentProcess().WorkingSet64;
+        Frames(game, 10);
+        // Memory the game has let go of goes back to the system, so that what stays is what is held.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        using var process = Process.GetCurrentProcess();
+        var peak = process.PeakWorkingSet64;
+        var after = process.WorkingSet64;
+        var afterHeap = GC.GetTotalMemory(forceFullCollection: true);
 
-            var textBox = session.Scene.Find("HouseAdText")!;
-            textBox.SetActive(true);
-            var label = textBox.GetComponentInChildren<TextLabel>(includeInactive: true)!;
-            Frames(session, world, ui, 60);
-            var steady = Frames(session, world, ui, 300);
-            label.Value = "Mossgate Couriers: new roads! " + string.Concat(Enumerable.Repeat("Deliver the post across the hills before the storm. ", 240 * 1024 / 52));
-            var arriving = Frames(session, world, ui, 1);
-            var after240 = Frames(session, world, ui, 300);
+        var textBox = session.Scene.Find("HouseAdText")!;
+        textBox.SetActive(true);
+        var label = textBox.GetComponentInChildren<TextLabel>(includeInactive: true)!;
+        Frames(game, 60);
+        var steady = Frames(game, 300);
+        label.Value = "Mossgate Couriers: new roads! " + string.Concat(Enumerable.Repeat("Deliver the post across the hills before the storm. ", 240 * 1024 / 52));
+        var arriving = Frames(game, 1);
+        var after240 = Frames(game, 300);
 
-            Console.WriteLine("house promotion in the window (1280x720, hidden):");
-            Console.WriteLine($"  4096x4096 picture ({png.Length / 1024.0 / 1024.0:N1} MB as PNG): working set {settled / 1e6:N0} MB before, {decodedSet / 1e6:N0} MB decoded, {after / 1e6:N0} MB with it on screen, peak of the process {peak / 1e6:N0} MB; the game's own memory {settledHeap / 1e6:N0} MB before, {afterHeap / 1e6:N0} MB with it on screen");
-            Console.WriteLine($"  a 240 KB banner text: frame median {Median(steady):N2} ms before it, {arriving[0]:N1} ms for the frame it arrives in, then median {Median(after240):N2} ms, slowest {after240.Max():N1} ms, {after240.Count(f => f > 100):N0} frames over 100 ms of 300");
-            world.Unload();
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-            Directory.Delete(folder, recursive: true);
-        }
+        Console.WriteLine("house promotion in the window (1280x720, hidden):");
+        Console.WriteLine($"  4096x4096 picture ({png.Length / 1024.0 / 1024.0:N1} MB as PNG): working set {settled / 1e6:N0} MB before, {decodedSet / 1e6:N0} MB decoded, {after / 1e6:N0} MB with it on screen, peak of the process {peak / 1e6:N0} MB; the game's own memory {settledHeap / 1e6:N0} MB before, {afterHeap / 1e6:N0} MB with it on screen");
+        Console.WriteLine($"  a 240 KB banner text: frame median {Median(steady):N2} ms before it, {arriving[0]:N1} ms for the frame it arrives in, then median {Median(after240):N2} ms, slowest {after240.Max():N1} ms, {after240.Count(f => f > 100):N0} frames over 100 ms of 300");
     }
 
     /// <summary>
@@ -138,17 +113,13 @@ internal static class PromotionBench
         return sorted[sorted.Length / 2];
     }
 
-    private static double[] Frames(GameSession session, SceneRenderer world, UiRenderer ui, int count)
+    private static double[] Frames(HiddenWindowGame game, int count)
     {
         var times = new double[count];
         for (var i = 0; i < count; i++)
         {
             var clock = Stopwatch.StartNew();
-            session.Scene.Tick(1f / 60f);
-            Raylib.BeginDrawing();
-            world.Draw(session.Scene, session.Scene.Render);
-            ui.Draw(session.Scene);
-            Raylib.EndDrawing();
+            game.Frame();
             times[i] = clock.Elapsed.TotalMilliseconds;
         }
 

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Raylib_cs;
+using Spirehold.Desktop.Rendering;
+using Spirehold.Desktop.Ui;
+using Spirehold.Game;
+using Spirehold.Platform.App;
+using Spirehold.Platform.Storage;
+
+namespace Spirehold.Bench;
+
+/// <summary>
+/// The game on a fresh save in a hidden 1280x720 window, with the window's renderers loaded, for
+/// the benches that measure drawing. Disposing it lets go of the renderers, the window and the save.
+/// </summary>
+internal sealed class HiddenWindowGame : IDisposable
+{
+    private readonly string folder;
+    private readonly PreferenceStore store;
+
+    public HiddenWindowGame(string name)
+    {
+        folder = Directory.CreateTempSubdirectory($"spirehold-bench-{name}-").FullName;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(1280, 720, "Spirehold bench");
+        store = PreferenceStore.Open(folder, Logger.Silent());
+        Session = GameSession.Open(store, new HostOffer { ScreenSize = new Vector2(1280, 720) }, Logger.Silent());
+        World.Load();
+        Ui.Load(Logger.Silent());
+    }
+
+    public GameSession Session { get; }
+
+    public SceneRenderer World { get; } = new();
+
+    public UiRenderer Ui { get; } = new();
+
+    /// <summary>Whether there is a display to open the window on; says so and skips when not.</summary>
+    public static bool CanRun(string what)
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return true;
+        }
+
+        Console.WriteLine($"{what}: skipped, no display (run the bench under xvfb-run to measure it)");
+        return false;
+    }
+
+    /// <summary>One frame of 1/60 s: the scene's tick, then the world and the screens drawn; the bytes the drawing allocated.</summary>
+    public long Frame()
+    {
+        Session.Scene.Tick(1f / 60f);
+        Raylib.BeginDrawing();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        World.Draw(Session.Scene, Session.Scene.Render);
+        Ui.Draw(Session.Scene);
+        var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        Raylib.EndDrawing();
+        return spent;
+    }
+
+    public void Dispose()
+    {
+        World.Unload();
+        Ui.Dispose();
+        Raylib.CloseWindow();
+        store.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+}
