@@ -64,7 +64,7 @@ internal sealed class WindowFrames(
         renderer.Draw(scene, scene.Render);
         ui.Draw(scene);
         Stats.AddDrawing(GC.GetAllocatedBytesForCurrentThread() - beforeDrawing);
-        var saved = pictures.All(screenshots.TrySave) &&
+        var saved = SaveAll(pictures) &&
             (!scene.Input.WasPressed(PlatformKey.F12) || SavePlayerShot()) &&
             (!last || screenshotPath is null || screenshots.TrySave(screenshotPath));
         Raylib.EndDrawing();
@@ -98,6 +98,20 @@ internal sealed class WindowFrames(
         var saved = screenshots.TrySave(screenshotPath);
         Raylib.EndDrawing();
         return saved;
+    }
+
+    // A loop, not a query: a frame with nothing to save allocates nothing.
+    private bool SaveAll(IReadOnlyList<string> pictures)
+    {
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            if (!screenshots.TrySave(pictures[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The player's own screenshot (F12), told on screen once it is saved; the note is drawn from the next frame, so it is not in the picture.</summary>

@@ -56,6 +56,7 @@ public sealed class FirstBattleGuide : Component
     private readonly UiLayout layout = new();
     private readonly List<UiDrawItem> drawn = [];
     private readonly List<UiRect> avoid = [];
+    private readonly List<Modal> modals = [];
     private PreferenceStore? store;
     private DataManager? dataManager;
     private SkillBar? skillBar;
@@ -295,7 +296,7 @@ public sealed class FirstBattleGuide : Component
     private void PointAt(Component? target, string? text)
     {
         // Nothing is pointed at behind a panel the player has opened, unless the guide holds the game for it.
-        if (target is not null && Modal.TopMost(Scene) is not null)
+        if (target is not null && Modal.TopMost(Scene, modals) is not null)
         {
             target = null;
         }

@@ -27,10 +27,17 @@ public sealed class Modal : Component
     internal SceneObject? Backdrop => backdrop;
 
     /// <summary>The open modal that was opened last, or none.</summary>
-    public static Modal? TopMost(Scene scene)
+    public static Modal? TopMost(Scene scene) => TopMost(scene, []);
+
+    /// <summary>
+    /// The open modal that was opened last, or none, looked up through <paramref name="scratch"/>:
+    /// a caller that asks every frame keeps one list for it, so that asking allocates nothing.
+    /// </summary>
+    public static Modal? TopMost(Scene scene, List<Modal> scratch)
     {
+        scene.FindAll(scratch);
         Modal? top = null;
-        foreach (var modal in scene.FindAll<Modal>())
+        foreach (var modal in scratch)
         {
             if (modal.IsOpen && (top is null || modal.OpenedAt > top.OpenedAt))
             {
@@ -38,6 +45,7 @@ public sealed class Modal : Component
             }
         }
 
+        scratch.Clear();
         return top;
     }
 
