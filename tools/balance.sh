@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # How the balance holds over many seeds. For each seed three players play to battle UNTIL:
-#   spend      buys the best value for gold between battles, and then plays one endless battle;
+#   spend      buys the best value for gold between battles (and tries a lost battle again at
+#              1X), and then plays one endless battle;
 #   spend-ads  spends the same way and takes the free gold of the advert whenever it is offered;
 #   none       never spends and plays as far as he can.
 # The first table shows per seed the spender's battles, wins and worst battle (most tries at one
@@ -73,19 +74,21 @@ awk -F'|' '
         printf "none:      first loss at battle %s at the latest (%d seed(s) later than 12); endless: %d seed(s) where the tower stood\n", latest ? latest : "never", late, stood
     }' "$work/table.txt"
 
-# Per battle number, over all seeds: the spender's tries and losses, the pay of his won battles,
+# Per battle number, over all seeds: the spender's tries and losses, the share of its health the
+# tower kept at its lowest (on average over his tries, a lost one counting 0), the pay of his won battles,
 # how long they took and what the free gold is worth there in battles' pay; then the
 # advert-taker's tries and losses.
-printf '\n%-6s | %-5s %-6s %-6s %-6s %-6s | %-9s %s\n' battle tries losses pay game ad=pay ads-tries losses
+printf '\n%-6s | %-5s %-6s %-6s %-6s %-6s %-6s | %-9s %s\n' battle tries losses tower pay game ad=pay ads-tries losses
 printf -- '-------+-----------------------------------+------------------\n'
 awk '
     FNR == 1 { ads = FILENAME ~ /spend-ads/ }
     { b = $2
       if (ads) { atries[b]++; if ($4 == "lost") alost[b]++; next }
       tries[b]++; if ($4 == "lost") lost[b]++
+      for (i = 1; i < NF; i++) if ($i == "tower") { sub("%", "", $(i + 1)); left[b] += $(i + 1); break }
       if ($4 == "won") { for (i = 1; i < NF; i++) { if ($i == "gold") g = $(i + 1); if ($i == "game") t = $(i + 1) }
                          won[b]++; pay[b] += g; secs[b] += t } }
     END {
         for (b = 1; b in tries; b++)
-            printf "%-6d | %-5d %-6d %-6.0f %-6.0f %-6.1f | %-9d %d\n", b, tries[b], lost[b], won[b] ? pay[b] / won[b] : 0, won[b] ? secs[b] / won[b] : 0, won[b] && pay[b] ? 10000 * won[b] / pay[b] : 0, atries[b], alost[b]
+            printf "%-6d | %-5d %-6d %-6s %-6.0f %-6.0f %-6.1f | %-9d %d\n", b, tries[b], lost[b], sprintf("%.0f%%", left[b] / tries[b]), won[b] ? pay[b] / won[b] : 0, won[b] ? secs[b] / won[b] : 0, won[b] && pay[b] ? 10000 * won[b] / pay[b] : 0, atries[b], alost[b]
     }' "$work"/*/spend.txt "$work"/*/spend-ads.txt

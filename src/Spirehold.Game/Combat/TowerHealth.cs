@@ -44,6 +44,9 @@ public sealed class TowerHealth : Component, IDamageable
         set => throw new NotImplementedException();
     }
 
+    /// <summary>The share of its full health the tower has left, from 0 to 1.</summary>
+    internal float HealthShare => maxHealth <= 0 ? 0f : Math.Clamp((float)currentHealth / maxHealth, 0f, 1f);
+
     /// <summary>Sets the maximum from the tower level and shows it.</summary>
     public int MaxHealth
     {

@@ -44,18 +44,17 @@ internal static class Balance
     public const float GroundHomeDistance = 4.2f;
 
     // The enemies of the first battle are held by the defenders alone; a defence nobody spends on
-    // falls within the first battles. They pay well, so that a battle pays a good share of what the
-    // free gold of an advert brings (a third at battle 1, a half at battle 10, all of it from
-    // battle 26 on: 10000 gold is three battles' pay at first, two at battle 10, one late), and
-    // the advert helps without ending the game. Each battle adds much health and
-    // little damage: later enemies take long to cut down, but a defender's health, which no
-    // upgrade raises, still lasts through the six waves of the late battles. A player who spends
-    // keeps up and loses some battles, most where a battle gains a wave (tools/balance.sh shows it).
+    // falls within the first battles. They pay well, so that the free gold of an advert is worth
+    // about a battle and a half at first, one battle at battle 10 and half a battle from battle 26
+    // on: it helps without ending the game. Each battle adds much health and some damage, about as
+    // fast as a spender's defence grows, so that the tower keeps a similar share of its health
+    // through a tier of battles; the sixth wave of the battles from 26 on is what a spender loses
+    // to now and then (tools/balance.sh shows the share the tower kept, battle by battle).
     // They walk in briskly and take a few volleys each.
 
     /// <summary>Enemy swordsmen march up to the tower and hack at it.</summary>
     public static readonly UnitStats Swordsman = new(
-        AttackRadius: 2.3f, PursueRadius: 0f, Damage: 21, HitFrequency: 1.2f, Health: 180, Reward: 150,
+        AttackRadius: 2.3f, PursueRadius: 0f, Damage: 18, HitFrequency: 1.2f, Health: 162, Reward: 300,
         Speed: 3.0f, StoppingDistance: 0.4f, IsAttacker: true);
 
     // Seven swordsmen and six gunmen: as many units as the largest wave of a normal battle takes,
@@ -63,8 +62,8 @@ internal static class Balance
     public const int EnemySwordsmen = 7;
 
     /// <summary>Health and damage every enemy gains with each battle won: later battles take a stronger defence.</summary>
-    public const float EnemyHealthPerBattle = 53f;
-    public const float EnemyDamagePerBattle = 1.33f;
+    public const float EnemyHealthPerBattle = 88f;
+    public const float EnemyDamagePerBattle = 1.9f;
 
     /// <summary>
     /// Health and damage every enemy gains with each wave of a battle: the last wave is the
@@ -76,7 +75,7 @@ internal static class Balance
 
     /// <summary>Enemy gunmen shoot the tower from range.</summary>
     public static readonly UnitStats Gunman = new(
-        AttackRadius: 9f, PursueRadius: 0f, Damage: 18, HitFrequency: 0.8f, Health: 125, Reward: 160,
+        AttackRadius: 9f, PursueRadius: 0f, Damage: 16, HitFrequency: 0.8f, Health: 112, Reward: 320,
         Speed: 3.0f, StoppingDistance: 0.4f, IsAttacker: true);
 
     public const int EnemyGunmen = 6;
@@ -87,7 +86,7 @@ internal static class Balance
     /// truncated), so the bases are kept small. They swing slowly and take a long time to cut down.
     /// </summary>
     public static readonly UnitStats Boss = new(
-        AttackRadius: 2.6f, PursueRadius: 0f, Damage: 4, HitFrequency: 2f, Health: 140, Reward: 1200,
+        AttackRadius: 2.6f, PursueRadius: 0f, Damage: 4, HitFrequency: 2f, Health: 140, Reward: 2400,
         Speed: 3.0f, StoppingDistance: 0.4f, IsAttacker: true);
 
     // Upgrades: each level of the tower or of a soldier troop costs a fixed step more than the last.
@@ -107,9 +106,10 @@ internal static class Balance
     public const float FrostDamage = 12f;
     public const float FrostSeconds = 4f;
 
-    // Heroes: bought in the shop in order of strength, the first within reach after a few
-    // battles, each later one about when the battles outgrow the last, so that the fourth slot
-    // does not stand empty for long. A dearer hero deals more damage per second, and each level
+    // Heroes: bought in the shop in order of strength, the first within reach after the first
+    // battle, each later one about when the battles outgrow the last (a spender has the dearest
+    // by about battle 10 and all six by battle 16), so that the fourth slot does not stand empty
+    // for long. A dearer hero deals more damage per second, and each level
     // bought in the shop adds about a sixth of it (see each hero's stats): levelling a strong hero
     // is worth more than levelling a weak one, at the same price.
     public static readonly int[] HeroPrices = [800, 2000, 4200, 7000, 11000, 16000];

@@ -27,6 +27,7 @@ public sealed class BattleSimulator
     private readonly DataManager data;
     private readonly DefenceOffers offers;
     private readonly SkillPlayer skills;
+    private readonly GameSpeedManager? speeds;
     private readonly EarnMoneyWithAd freeGold;
     private int kills;
     private int lastEarned;
@@ -56,11 +57,18 @@ public sealed class BattleSimulator
         // picks double speed, as most players do once they know the game.
         Host.RunRealSeconds(3);
         skills = new SkillPlayer(Scene, content.Field.TowerHealth.Transform);
-        Scene.FindFirst<GameSpeedManager>()?.SetGameSpeed(PlayedSpeed);
+        speeds = Scene.FindFirst<GameSpeedManager>();
+        speeds?.SetGameSpeed(PlayedSpeed);
     }
 
     /// <summary>The game speed the simulated player plays at.</summary>
     public const int PlayedSpeed = 2;
+
+    /// <summary>
+    /// The speed a lost battle is tried again at: the player slows the game down to keep up with
+    /// the fight, and picks double speed again once it is won.
+    /// </summary>
+    public const int RetrySpeed = 1;
 
     public Scene Scene { get; }
 
@@ -83,6 +91,7 @@ public sealed class BattleSimulator
     {
         ArgumentNullException.ThrowIfNull(policy);
         var taken = freeGoldTaken;
+        speeds?.SetGameSpeed(lastLost ? RetrySpeed : PlayedSpeed);
         TakeFreeGold(policy);
         var bought = SpendBetweenBattles(policy);
         var result = PlayBattle(endless, maxGameSeconds, onWave, policy);
@@ -169,11 +178,14 @@ public sealed class BattleSimulator
         var wave = CurrentWave;
         onWave?.Invoke(wave);
         skills.TakeUses();
+        var tower = content.Field.TowerHealth;
+        var lowest = 1f;
         while (!prepare.ActiveSelf && Scene.Time.GameTime - started < maxGameSeconds)
         {
             skills.Step();
             TakeFreeGold(policy);
             Host.Step();
+            lowest = Math.Min(lowest, tower.HealthShare);
             if (CurrentWave != wave)
             {
                 wave = CurrentWave;
@@ -192,7 +204,8 @@ public sealed class BattleSimulator
             data.Money - gold - (freeGoldTaken - taken),
             Scene.Time.GameTime - started,
             clock.Elapsed.TotalSeconds,
-            skills.TakeUses());
+            skills.TakeUses(),
+            won ? (int)(lowest * 100) : 0);
 
         lastEarned = result.GoldEarned;
         lastLost = !endless && !won;

@@ -6,7 +6,10 @@ namespace Spirehold.Game.Simulation;
 /// What the hero shop offers between battles, as a player sees it slot by slot: a hero for every
 /// open slot that stands empty, a stronger hero in place of the one that stands there, and a
 /// level for every hero in the field. Each is rated, like the upgrades, by the defenders'
-/// combined damage per second after it over before it.
+/// combined damage per second after it over before it. A player weighs a hero that would replace
+/// another as it will be once raised to the standing hero's level, against its price and those
+/// levels together: a common hero levelled for a long time does not hide that a rarer one, raised
+/// as far, would do far more.
 /// </summary>
 internal sealed class HeroOffers(Shop shop, HeroSlots slots, DataManager data)
 {
@@ -28,20 +31,26 @@ internal sealed class HeroOffers(Shop shop, HeroSlots slots, DataManager data)
             var standingDamage = standing is null ? 0 : Damage(standing);
             foreach (var item in shop.ShopItems)
             {
-                if (item == standing || data.ItemEqquipped(item.ItemId) || Damage(item) <= standingDamage)
+                if (item == standing || data.ItemEqquipped(item.ItemId))
                 {
                     continue;
                 }
 
-                var owned = data.ItemOwned(item.ItemId);
+                var (damage, levels) = Raised(item, standing is null ? 0 : data.ItemLevel(standing.ItemId));
+                if (damage <= standingDamage)
+                {
+                    continue;
+                }
+
+                var price = data.ItemOwned(item.ItemId) ? 0 : item.Price;
                 var placed = item;
                 var target = slot;
                 offers.Add(new Offer(
                     $"{item.ItemName} to slot {slot.Id}",
-                    owned ? 0 : item.Price,
-                    Math.Log((defendersDamage - standingDamage + Damage(item)) / defendersDamage),
+                    price,
+                    Math.Log((defendersDamage - standingDamage + damage) / defendersDamage),
                     PriceMustBeExceeded: false,
-                    () => Place(placed, target)));
+                    () => Place(placed, target)) { Outlay = price + levels });
             }
 
             if (standing is not null)
@@ -56,6 +65,23 @@ internal sealed class HeroOffers(Shop shop, HeroSlots slots, DataManager data)
                     () => shop.Upgrade(levelled.ItemId, price)));
             }
         }
+    }
+
+    /// <summary>
+    /// The damage per second <paramref name="item"/> brings once raised to <paramref name="level"/>
+    /// (at its own level, if that is higher), and the gold the levels up to there take.
+    /// </summary>
+    private (double Damage, int Levels) Raised(ShopItemData item, int level)
+    {
+        var own = data.ItemLevel(item.ItemId);
+        var levels = 0;
+        for (var l = own; l < level; l++)
+        {
+            levels += item.UpgradePriceAt(l);
+        }
+
+        var at = Math.Max(own, level);
+        return ((item.DamagePerHit + ((double)at * item.DamageIncreasePerLevel)) / item.HitSeconds, levels);
     }
 
     /// <summary>The damage per second the hero brings at its present level.</summary>

@@ -14,6 +14,19 @@ public sealed record Offer(string Name, int Price, double Gain, bool PriceMustBe
     /// <summary>The purse can pay for it as the game checks it.</summary>
     public bool AffordableWith(int gold) => PriceMustBeExceeded ? Price < gold : Price <= gold;
 
+    /// <summary>
+    /// All the gold the gain takes, when that is more than the price: a new hero gives what it is
+    /// rated at only once it has been raised to the level of the hero it replaces.
+    /// </summary>
+    public int Outlay { get; init; }
+
     /// <summary>Strength gained per gold; something free that helps is worth any other.</summary>
-    public double ValueForGold => Price <= 0 ? double.PositiveInfinity : Gain / Price;
+    public double ValueForGold
+    {
+        get
+        {
+            var cost = Math.Max(Price, Outlay);
+            return cost <= 0 ? double.PositiveInfinity : Gain / cost;
+        }
+    }
 }

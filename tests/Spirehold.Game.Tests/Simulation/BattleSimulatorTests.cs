@@ -113,6 +113,33 @@ public sealed class BattleSimulatorTests : IDisposable
     }
 
     [Fact]
+    public void ALostBattleIsTriedAgainAtOneXAndTheBattleAfterAWinAtDoubleSpeedAgain()
+    {
+        var saved = new DataManager(store);
+        var scales = new HashSet<float>();
+        void Speed(int _) => scales.Add(simulator.Scene.Time.TimeScale);
+
+        // Battle 40 is far beyond a defence nobody has spent on.
+        saved.BattleNumber = 40;
+        var lost = simulator.PlayAttempt(endless: false, SpendingPolicy.None, onWave: Speed);
+        Assert.False(lost.Result.Won, lost.ToString());
+        Assert.Equal(0, lost.Result.LowestTowerPercent);
+        Assert.Equal([2f], scales);
+
+        saved.BattleNumber = 1;
+        scales.Clear();
+        var retried = simulator.PlayAttempt(endless: false, SpendingPolicy.None, onWave: Speed);
+        Assert.True(retried.Result.Won, retried.ToString());
+        Assert.Equal([1.5f], scales);
+        Assert.InRange(retried.Result.LowestTowerPercent, 1, 99);
+        Assert.Contains($"tower {retried.Result.LowestTowerPercent,3}%", retried.ToString());
+
+        scales.Clear();
+        simulator.PlayAttempt(endless: false, SpendingPolicy.None, onWave: Speed);
+        Assert.Equal([2f], scales);
+    }
+
+    [Fact]
     public void TheRatingPromptAfterTheSixthBattleIsAnsweredSoTheSkillsStillReachTheField()
     {
         var results = Enumerable.Range(0, 7).Select(_ => simulator.PlayBattle(endless: false)).ToList();

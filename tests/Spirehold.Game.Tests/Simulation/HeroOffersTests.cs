@@ -49,4 +49,35 @@ public sealed class HeroOffersTests : IDisposable
         Assert.DoesNotContain(now, o => o.Name == "Bram the Warden to slot 1");
         Assert.Contains(now, o => o.Name == "Orrin Stormcaller to slot 1" && o.Gain > 0);
     }
+
+    [Fact]
+    public void AHeroThatWouldReplaceALevelledOneIsWeighedRaisedToItsLevelAgainstAllThatTakes()
+    {
+        // Tess has stood in slot 1 for a long time: at level 20 she deals more per second than
+        // Lyra does at her first level, but Lyra raised as far would deal far more.
+        var saved = new DataManager(store);
+        saved.SetItemOwnedState(2, true);
+        saved.SetItemEquippedState(2, true);
+        saved.SetItemEquippedBy(1, 2);
+        saved.SetItemLevel(2, 20);
+        var simulator = new BattleSimulator(store, seed: 1);
+        var shop = simulator.Scene.FindFirst<Shop>()!;
+        var tess = shop.ShopItems[1];
+        var lyra = shop.ShopItems[4];
+        Assert.True(lyra.DamagePerHit / lyra.HitSeconds < (tess.DamagePerHit + (20.0 * tess.DamageIncreasePerLevel)) / tess.HitSeconds);
+
+        var offers = simulator.Offers();
+        var replace = offers.Single(o => o.Name == "Lyra Longsight to slot 1");
+        Assert.Equal(lyra.Price, replace.Price);
+        Assert.Equal(lyra.Price + Enumerable.Range(1, 19).Sum(lyra.UpgradePriceAt), replace.Outlay);
+        Assert.Equal(replace.Gain / replace.Outlay, replace.ValueForGold, 12);
+        Assert.True(replace.ValueForGold > offers.Single(o => o.Name == "Tess Quickshot 21").ValueForGold);
+
+        // What is bought is the hero alone, at her price, and she stands in the slot at her own level.
+        saved.Money = lyra.Price;
+        replace.Buy();
+        Assert.Equal(0, saved.Money);
+        Assert.Equal(5, saved.ItemEquippedBy(1));
+        Assert.Equal(1, saved.ItemLevel(5));
+    }
 }
