@@ -15,12 +15,25 @@ public sealed class EventSystem : Component
     private readonly List<Dropdown> dropdowns = [];
     private Selectable? hovered;
     private Selectable? pressed;
+    private bool clickWithheld;
 
     /// <summary>The control under the pointer, as of this frame's update.</summary>
     internal Selectable? Hovered => hovered;
 
     /// <summary>The control the pointer went down on and is still held over, if any.</summary>
     public Selectable? Pressed => pressed;
+
+    /// <summary>
+    /// The press under way ends without a click when it is let go: it was held to read about the
+    /// control, not to use it. It still drags what it drags until then.
+    /// </summary>
+    internal void WithholdClick()
+    {
+        if (pressed is not null)
+        {
+            clickWithheld = true;
+        }
+    }
 
     /// <summary>The top-most graphic that takes hits at a window pixel, as of this frame.</summary>
     private UiDrawItem? HitTest(System.Numerics.Vector2 screenPoint)
@@ -60,6 +73,7 @@ public sealed class EventSystem : Component
             if (target is { IsInteractable: true })
             {
                 pressed = target;
+                clickWithheld = false;
                 pressed.Held = true;
                 pressed.RefreshState();
                 pressed.OnPointerDown(pointer);
@@ -76,7 +90,7 @@ public sealed class EventSystem : Component
             pressed = null;
             clicked.Held = false;
             clicked.RefreshState();
-            if (clicked == target && clicked.IsInteractable)
+            if (clicked == target && clicked.IsInteractable && !clickWithheld)
             {
                 clicked.OnPointerClick();
             }

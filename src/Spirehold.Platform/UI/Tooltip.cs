@@ -8,8 +8,9 @@ namespace Spirehold.Platform.UI;
 /// stayed on the same control for <see cref="HoverDelay"/> real seconds, held down or not (so a
 /// long press on a touch screen brings it too), and goes when the pointer leaves. The text is
 /// the <see cref="ITooltipText"/> of the control or of something around it, read afresh every
-/// frame. The box is sized to its text, stands beside the control (above it where there is
-/// room) and always inside the window; it never takes the pointer itself. Put it on an element
+/// frame. A press held on the control until its tooltip comes up was for reading: letting go
+/// then does not click it. The box is sized to its text, stands beside the control (above it
+/// where there is room) and always inside the window; it never takes the pointer itself. Put it on an element
 /// directly under a canvas that is drawn over the screens it tells of.
 /// </summary>
 public sealed class Tooltip : Component
@@ -17,6 +18,7 @@ public sealed class Tooltip : Component
     private EventSystem? events;
     private Selectable? resting;
     private float restedFor;
+    private float heldFor;
     private string? measuredText;
     private Vector2 measured;
 
@@ -56,14 +58,20 @@ public sealed class Tooltip : Component
         {
             resting = target;
             restedFor = 0f;
+            heldFor = 0f;
         }
         else if (target is not null)
         {
             restedFor += Time.RealDeltaTime;
+            heldFor = events!.Pressed == target ? heldFor + Time.RealDeltaTime : 0f;
         }
 
         var text = target is not null && restedFor >= HoverDelay ? target.GetComponentInParent<ITooltipText>()?.TooltipText : null;
         Show(string.IsNullOrEmpty(text) ? null : target, text);
+        if (ShownFor is not null && heldFor >= HoverDelay)
+        {
+            events!.WithholdClick();
+        }
     }
 
     private void Show(Selectable? target, string? text)

@@ -65,6 +65,32 @@ public sealed class TooltipTests
         Assert.Equal("Opens at tower level 2", tooltip.ShownText);
     }
 
+    [Fact]
+    public void APressHeldUntilTheTooltipComesReadsAndBuysNothingWhileAQuickClickUnderATooltipBuys()
+    {
+        using var game = new Battlefield(seed: 1, save: d => d.Money = 10_000);
+        var data = new DataManager(game.Store);
+        var tooltip = game.Scene.FindFirst<Tooltip>()!;
+        var tower = game.Scene.Find("UpgradeTowerButton")!;
+
+        // Held down until the tooltip is up, then let go: read, not bought.
+        Point(game, tower, held: true);
+        game.Host.RunRealSeconds(0.6);
+        Assert.NotNull(tooltip.ShownFor);
+        Point(game, tower, held: false);
+        game.Host.RunRealSeconds(1);
+        Assert.Equal((1, 10_000), (data.TowerLevel, data.Money));
+
+        // The tooltip up from resting there, then a quick click: bought.
+        game.Host.RunRealSeconds(0.6);
+        Assert.NotNull(tooltip.ShownFor);
+        Point(game, tower, held: true);
+        Point(game, tower, held: false);
+        game.Host.RunRealSeconds(1);
+        Assert.Equal(2, data.TowerLevel);
+        Assert.True(data.Money < 10_000);
+    }
+
     [Theory]
     [InlineData(1280, 720, 150)]
     [InlineData(800, 600, 150)]
