@@ -114,13 +114,13 @@ internal sealed class ScreensContent
         HeroSlotsLayer = Rect(ScreenNames.HeroSlotsPanel, root, Centre, Vector2.Zero, Vector2.Zero).Stretch();
         Screen(HeroSlotsLayer, ScreenNames.HeroSlotsPanel, shownAtStart: false, home: Vector2.Zero, start: new Vector2(0, -1400), end: new Vector2(0, -1400));
 
-        StartBattleButton = Button(ScreenNames.StartBattleButton, root, Bottom, new Vector2(480, 140), Vector2.Zero, "Battle", Palette.ButtonGreen, fontSize: 60);
+        StartBattleButton = Button(ScreenNames.StartBattleButton, root, Bottom, new Vector2(456, 140), Vector2.Zero, "Battle", Palette.ButtonGreen, fontSize: 60);
         StartBattleButtonText = StartBattleButton.Transform.Find("Caption")!.SceneObject.GetComponent<TextLabel>()!;
-        var startElement = Screen((RectTransform)StartBattleButton.Transform, ScreenNames.StartBattleButton, shownAtStart: false, home: new Vector2(-270, 130), start: new Vector2(-270, -320), end: new Vector2(-270, -320));
+        var startElement = Screen((RectTransform)StartBattleButton.Transform, ScreenNames.StartBattleButton, shownAtStart: false, home: new Vector2(-254, 130), start: new Vector2(-254, -320), end: new Vector2(-254, -320));
 
-        StartEndlessBattleButton = Button(ScreenNames.StartEndlessBattleButton, root, Bottom, new Vector2(480, 140), Vector2.Zero, "Endless", Palette.ButtonBlue, fontSize: 60);
-        Screen((RectTransform)StartEndlessBattleButton.Transform, ScreenNames.StartEndlessBattleButton, shownAtStart: false, home: new Vector2(270, 130), start: new Vector2(270, -320), end: new Vector2(270, -320));
-        EndlessBestText = Label("EndlessBestText", (RectTransform)StartEndlessBattleButton.Transform, Bottom, new Vector2(440, 30), new Vector2(0, 20), string.Empty, fontSize: 22);
+        StartEndlessBattleButton = Button(ScreenNames.StartEndlessBattleButton, root, Bottom, new Vector2(456, 140), Vector2.Zero, "Endless", Palette.ButtonBlue, fontSize: 60);
+        Screen((RectTransform)StartEndlessBattleButton.Transform, ScreenNames.StartEndlessBattleButton, shownAtStart: false, home: new Vector2(254, 130), start: new Vector2(254, -320), end: new Vector2(254, -320));
+        EndlessBestText = Label("EndlessBestText", (RectTransform)StartEndlessBattleButton.Transform, Bottom, new Vector2(420, 30), new Vector2(0, 20), string.Empty, fontSize: 22);
         EndlessBestText.ShrinkToFit = true;
 
         // Between battles the house banner stands along the top and leaves with the battle buttons.
