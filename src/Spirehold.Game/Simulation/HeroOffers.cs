@@ -80,13 +80,14 @@ internal sealed class HeroOffers(Shop shop, HeroSlots slots, DataManager data)
             levels += item.UpgradePriceAt(l);
         }
 
-        var at = Math.Max(own, level);
-        return ((item.DamagePerHit + ((double)at * item.DamageIncreasePerLevel)) / item.HitSeconds, levels);
+        return (DamageAt(item, Math.Max(own, level)), levels);
     }
 
     /// <summary>The damage per second the hero brings at its present level.</summary>
-    private double Damage(ShopItemData item) =>
-        (item.DamagePerHit + ((double)data.ItemLevel(item.ItemId) * item.DamageIncreasePerLevel)) / item.HitSeconds;
+    private double Damage(ShopItemData item) => DamageAt(item, data.ItemLevel(item.ItemId));
+
+    private static double DamageAt(ShopItemData item, int level) =>
+        (item.DamagePerHit + ((double)level * item.DamageIncreasePerLevel)) / item.HitSeconds;
 
     // As the player does it: buy in the shop if need be, then place.
     private void Place(ShopItemData item, HeroSlot slot)

@@ -10,8 +10,8 @@ namespace Spirehold.Platform.UI;
 /// the <see cref="ITooltipText"/> of the control or of something around it, read afresh every
 /// frame. A press held on the control until its tooltip comes up was for reading: letting go
 /// then does not click it. The box is sized to its text, stands beside the control (above it
-/// where there is room) and always inside the window; it never takes the pointer itself. Put it on an element
-/// directly under a canvas that is drawn over the screens it tells of.
+/// where there is room) and always inside the window; it never takes the pointer itself. Put it
+/// on an element directly under a canvas that is drawn over the screens it tells of.
 /// </summary>
 public sealed class Tooltip : Component
 {
