@@ -2,6 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using Spirehold.Platform.Ads;
 using Spirehold.Platform.App;
+using Spirehold.Platform.Events;
 using Spirehold.Platform.Net;
 
 namespace Spirehold.Desktop.App;
@@ -24,6 +25,8 @@ internal sealed class DesktopApplication(Logger log, string applicationId, strin
     public IWebClient Web => web;
 
     public string ConfigurationUrl { get; set; } = string.Empty;
+
+    public EventList<string> ScreenshotSaved { get; } = new();
 
     /// <summary>Set once the game has asked to quit; the window loop ends at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }

@@ -4,7 +4,6 @@ using Spirehold.Desktop.Audio;
 using Spirehold.Desktop.Input;
 using Spirehold.Desktop.Rendering;
 using Spirehold.Desktop.Ui;
-using Spirehold.Game.UI;
 using Spirehold.Platform.Scenes;
 using PlatformKey = Spirehold.Platform.Input.Key;
 
@@ -117,12 +116,13 @@ internal sealed class WindowFrames(
     /// <summary>The player's own screenshot (F12), told on screen once it is saved; the note is drawn from the next frame, so it is not in the picture.</summary>
     private bool SavePlayerShot()
     {
-        if (!screenshots.TrySave(screenshots.ForPlayer()))
+        var path = screenshots.ForPlayer();
+        if (!screenshots.TrySave(path))
         {
             return false;
         }
 
-        scene.Find(ScreenNote.ObjectName)?.GetComponent<ScreenNote>()?.Show(ScreenNote.ScreenshotSaved);
+        application.ScreenshotSaved.Invoke(path);
         return true;
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Spirehold.Game.Progression;
 using Spirehold.Game.UI;
 using Spirehold.Game.Units;
+using Spirehold.Platform.Events;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Timing;
 using Spirehold.Platform.UI;
@@ -34,6 +35,7 @@ public sealed class Battle : Component
     internal float damageIncreasePerWave = 0.5f;
     internal float healthIncreasePerWave = 5f;
     internal CurrentBattleData? currentBattleData;
+    internal HeroSlots? heroSlots;
     private Soldier? currentBoss;
     private int battleLevel;
     private int baseTotalWaves;
@@ -46,6 +48,9 @@ public sealed class Battle : Component
     internal int TotalWaves => totalWaves;
 
     internal int CurrentWave => currentWave;
+
+    /// <summary>A wave has been called up: its number, from 1, once its enemies are on their way.</summary>
+    public EventList<int> WaveStarted { get; } = new();
 
     internal Soldier? CurrentBoss => currentBoss;
 
@@ -177,6 +182,7 @@ public sealed class Battle : Component
 
         SpawnBoss();
         wave!.RandomSpawn();
+        WaveStarted.Invoke(currentWave);
     }
 
     private void SpawnUnits()
@@ -272,10 +278,7 @@ public sealed class Battle : Component
         }
 
         // Heroes are bought for good: one that fell stands again at its slot, as the guards do.
-        foreach (var slot in Scene.FindAll<Progression.HeroSlot>())
-        {
-            slot.ReviveHero();
-        }
+        heroSlots?.ReviveHeroes();
     }
 
     private void Victory()

@@ -1,12 +1,16 @@
 using System.Numerics;
 using Spirehold.Game.Units;
+using Spirehold.Platform.Events;
 using Spirehold.Platform.Scenes;
 
 namespace Spirehold.Game.Battle;
 
 /// <summary>
 /// The battlefield registry: where the tower is, which ground defenders the scene has, and which
-/// enemies are on the field now. Enemies register themselves while they are active.
+/// enemies are on the field now. Enemies register themselves while they are active. It watches
+/// the tower's surroundings and tells when a living enemy has come within
+/// <see cref="NearRadius"/> of it (<see cref="EnemyCameNear"/>), once for each approach after the
+/// tower's surroundings were clear.
 /// </summary>
 public sealed class BattleData : Component
 {
@@ -19,7 +23,12 @@ public sealed class BattleData : Component
 
     internal Transform? towerTransform;
     internal Soldier[] groundDefenders = [];
+
+    /// <summary>World units from the tower within which an enemy counts as near.</summary>
+    internal float nearRadius = 12f;
+
     private readonly List<Attacker> attackers = [];
+    private bool enemyNear;
 
     public Transform? TowerTransform => towerTransform;
 
@@ -27,6 +36,14 @@ public sealed class BattleData : Component
 
     /// <summary>The live list of enemies on the field, in order of registration.</summary>
     public List<Attacker> Attackers => attackers;
+
+    public float NearRadius => nearRadius;
+
+    /// <summary>A living enemy has come near the tower where none was.</summary>
+    public EventList EnemyCameNear { get; } = new();
+
+    /// <summary>Whether a living enemy is near the tower, as of this frame's look.</summary>
+    public bool IsEnemyNear => enemyNear;
 
     public void RegisterAttacker(Attacker attacker)
     {
@@ -78,6 +95,40 @@ public sealed class BattleData : Component
     }
 
     protected override void OnCreate() => SingleInstance.ClaimFirst(this);
+
+    // One look a frame for the whole field, so that nobody else measures the enemies' distances to find out.
+    protected override void Update()
+    {
+        var near = AnyEnemyNear();
+        if (near && !enemyNear)
+        {
+            enemyNear = true;
+            EnemyCameNear.Invoke();
+        }
+
+        enemyNear = near;
+    }
+
+    private bool AnyEnemyNear()
+    {
+        if (towerTransform is null)
+        {
+            return false;
+        }
+
+        var tower = towerTransform.Position;
+        foreach (var attacker in attackers)
+        {
+            if (attacker.IsActiveAndEnabled
+                && attacker.GetComponent<Soldier>() is { IsDead: false }
+                && Vector3.Distance(attacker.Transform.Position, tower) < nearRadius)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     protected override void OnDestroy() => SingleInstance.Release(this);
 }

@@ -67,6 +67,7 @@ public sealed class GameScene
         services.AddComponent<SkillBarInstaller>().skillBar = skills;
         var (shop, heroSlots) = HeroShopContent.Build(screens, field, sounds);
         services.AddComponent<HeroSlotsInstaller>().heroSlots = heroSlots;
+        field.Battle.heroSlots = heroSlots;
         services.AddComponent<ShopInstaller>().shop = shop;
         services.AddComponent<TowerInstaller>().tower = field.Tower;
         services.AddComponent<AudioSource>();
@@ -75,6 +76,7 @@ public sealed class GameScene
         gameUi.startBattleButtonText = screens.StartBattleButtonText;
         gameUi.completedWavesText = screens.CompletedWavesText;
         gameUi.currentBattleData = battleData;
+        services.AddComponent<GameUIManagerInstaller>().gameUIManager = gameUi;
         var ads = services.AddComponent<AdsManager>();
         ads.houseInterstitialPromotion = screens.HouseInterstitial;
         ads.houseInterstitialAd = screens.HouseInterstitial.HouseAd;

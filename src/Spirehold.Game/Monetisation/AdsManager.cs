@@ -211,16 +211,7 @@ public class AdsManager : Component
             return;
         }
 
-        screens.AfterResults(() =>
-        {
-            if (screens.BattleUIShown)
-            {
-                Log.Info("No advert: a battle is running.");
-                return;
-            }
-
-            show();
-        });
+        screens.AfterResultsBetweenBattles(show, () => Log.Info("No advert: a battle is running."));
     }
 
     private void ChooseRewarded()

@@ -9,7 +9,8 @@ namespace Spirehold.Game.Presentation;
 /// <summary>
 /// Keeps the story of the battle under way for its results panel: the gold in the purse over the
 /// battle's time, the enemies killed by kind, the waves reached and how long it lasted. It starts
-/// afresh when the battle's screens come up and stops when they go.
+/// afresh when the battle's screens come up and stops when they go, and it follows the purse as
+/// the wallet tells it.
 /// </summary>
 public sealed class BattleLedger : Component
 {
@@ -23,6 +24,9 @@ public sealed class BattleLedger : Component
     private readonly Dictionary<string, int> kills = new(StringComparer.Ordinal);
     private readonly List<string> killOrder = [];
     private DataManager? dataManager;
+    private MoneyDisplay? moneyDisplay;
+    private GameUIManager? screens;
+    private int purse;
     private float spacing;
     private bool recording;
     private double startedAt;
@@ -32,9 +36,8 @@ public sealed class BattleLedger : Component
     private int sampleCount;
     private int wavesReached;
 
-    /// <summary>Gold the purse has gained since the battle began, read from the save: the wallet's
-    /// own figure is only set by a credit or a payment, so a purse loaded at start is not in it.</summary>
-    public int GoldEarned => Purse - goldAtStart;
+    /// <summary>Gold the purse has gained since the battle began: the saved purse at its start, then as the wallet tells it.</summary>
+    public int GoldEarned => purse - goldAtStart;
 
     /// <summary>Game seconds from the start of the battle to its end, or to now while it lasts.</summary>
     public double Seconds => (recording ? Time.GameTime : endedAt) - startedAt;
@@ -98,49 +101,61 @@ public sealed class BattleLedger : Component
         return text.ToString();
     }
 
-    private int Purse => dataManager?.Money ?? 0;
+    protected override void OnCreate()
+    {
+        screens?.BattleShown.Add(Begin);
+        screens?.BattleHidden.Add(End);
+        moneyDisplay?.MoneyChanged.Add(total => purse = total);
+        battle?.WaveStarted.Add(wave => wavesReached = Math.Max(wavesReached, wave));
+    }
 
+    // The purse over time: a sample at even steps of the battle's game time.
     protected override void Update()
     {
-        var inBattle = GameUIManager.instance?.BattleUIShown == true;
-        if (inBattle && !recording)
-        {
-            Begin();
-        }
-        else if (!inBattle && recording)
-        {
-            recording = false;
-            endedAt = Time.GameTime;
-            Sample();
-        }
-
-        if (!recording)
-        {
-            return;
-        }
-
-        wavesReached = Math.Max(wavesReached, battle?.CurrentWave ?? 0);
-        if (Time.GameTime >= nextSample)
+        if (recording && Time.GameTime >= nextSample)
         {
             Sample();
             nextSample += spacing;
         }
     }
 
-    private void Init(DataManager dataManager) => this.dataManager = dataManager;
+    private void Init(DataManager dataManager, MoneyDisplay moneyDisplay, GameUIManager screens)
+    {
+        this.dataManager = dataManager;
+        this.moneyDisplay = moneyDisplay;
+        this.screens = screens;
+    }
 
     private void Begin()
     {
+        if (recording)
+        {
+            return;
+        }
+
+        // The first wave is called up just before the battle's screens come.
+        var wave = battle?.CurrentWave ?? 0;
         recording = true;
         startedAt = Time.GameTime;
         spacing = sampleSeconds;
         nextSample = startedAt + spacing;
-        goldAtStart = Purse;
+        purse = dataManager?.Money ?? 0;
+        goldAtStart = purse;
         sampleCount = 0;
-        wavesReached = 0;
+        wavesReached = wave;
         kills.Clear();
         killOrder.Clear();
         Sample();
+    }
+
+    private void End()
+    {
+        if (recording)
+        {
+            recording = false;
+            endedAt = Time.GameTime;
+            Sample();
+        }
     }
 
     private void Sample()

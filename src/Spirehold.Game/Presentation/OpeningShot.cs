@@ -20,7 +20,15 @@ internal sealed class OpeningShot : Component
     /// <summary>The screens revealed; some are switched on only late in the opening, and a screen slides only once it is on.</summary>
     internal UIElement[] screens = [];
 
+    private GameUIManager? gameUIManager;
     private bool revealed;
+    private bool inBattle;
+
+    protected override void OnCreate()
+    {
+        gameUIManager?.BattleShown.Add(() => inBattle = true);
+        gameUIManager?.BattleHidden.Add(() => inBattle = false);
+    }
 
     // The view's own routines stop with it; the reveal runs on the rig's.
     protected override void OnDisable()
@@ -28,11 +36,13 @@ internal sealed class OpeningShot : Component
         if (!revealed && cameraRig is { IsDestroyed: false } rig && rig.SceneObject.ActiveInHierarchy)
         {
             revealed = true;
-            rig.StartRoutine(RevealAfterGlide(rig, screens));
+            rig.StartRoutine(RevealAfterGlide(rig));
         }
     }
 
-    private static IEnumerator<Wait> RevealAfterGlide(CameraRig rig, UIElement[] screens)
+    private void Init(GameUIManager gameUIManager) => this.gameUIManager = gameUIManager;
+
+    private IEnumerator<Wait> RevealAfterGlide(CameraRig rig)
     {
         yield return Wait.ForNextFrame;
         while (rig.IsBlending || screens.Any(s => !s.SceneObject.ActiveInHierarchy))
@@ -40,17 +50,15 @@ internal sealed class OpeningShot : Component
             yield return Wait.ForNextFrame;
         }
 
-        // A battle begun during the opening keeps its own screens. The managers are looked up in
-        // this scene: another scene in the same process may hold the shared instances.
-        if (rig.Scene.FindAll<GameUIManager>().Any(m => m.BattleUIShown))
+        // A battle begun during the opening keeps its own screens.
+        if (inBattle)
         {
             yield break;
         }
 
-        var manager = rig.Scene.FindAll<UIManager>().FirstOrDefault();
         foreach (var name in Revealed)
         {
-            manager?.ShowUiElement(name);
+            UIManager.instance?.ShowUiElement(name);
         }
     }
 }

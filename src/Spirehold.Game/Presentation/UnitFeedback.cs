@@ -35,12 +35,16 @@ public sealed class UnitFeedback : Component
     private NavAgent? agent;
     private FeedbackEffects? feedbackEffects;
     private BattleLedger? battleLedger;
+    private GameUIManager? screens;
     private ShapeRenderer[] shapes = [];
     private Rgba[] colours = [];
     private bool[] glows = [];
     private bool fell;
     private float flashLeft;
     private bool flashing;
+
+    // Told by the screens; the scene opens on the preparation's, and units are made between battles.
+    private bool inBattle;
 
     protected override void OnCreate()
     {
@@ -52,6 +56,14 @@ public sealed class UnitFeedback : Component
         health = GetComponent<SoldierHealth>();
         health?.Damaged.Add(Struck);
         health?.RewardPaid.Add(Fallen);
+        screens?.BattleShown.Add(BattleBegan);
+        screens?.BattleHidden.Add(BattleEnded);
+    }
+
+    protected override void OnDestroy()
+    {
+        screens?.BattleShown.Remove(BattleBegan);
+        screens?.BattleHidden.Remove(BattleEnded);
     }
 
     protected override void OnEnable() => fell = health?.IsDead ?? false;
@@ -84,14 +96,14 @@ public sealed class UnitFeedback : Component
         }
 
         var dead = health.IsDead;
-        if (keepsPost && !dead && GameUIManager.instance?.BattleUIShown == false)
+        if (keepsPost && !dead && !inBattle)
         {
             SettleOnPost();
         }
 
         if (healthBar is not null)
         {
-            var show = !dead && health.CurrentHealth < health.MaxHealth && GameUIManager.instance?.BattleUIShown != false;
+            var show = !dead && health.CurrentHealth < health.MaxHealth && inBattle;
             if (healthBar.SceneObject.ActiveSelf != show)
             {
                 healthBar.SceneObject.SetActive(show);
@@ -99,11 +111,16 @@ public sealed class UnitFeedback : Component
         }
     }
 
-    private void Init(FeedbackEffects feedbackEffects, BattleLedger battleLedger)
+    private void Init(FeedbackEffects feedbackEffects, BattleLedger battleLedger, GameUIManager screens)
     {
         this.feedbackEffects = feedbackEffects;
         this.battleLedger = battleLedger;
+        this.screens = screens;
     }
+
+    private void BattleBegan() => inBattle = true;
+
+    private void BattleEnded() => inBattle = false;
 
     // A blow flashes the unit, the killing one too; one that lands on the fallen does not.
     private void Struck(int amount)

@@ -16,7 +16,9 @@ public sealed class WaveBanner : Component
     internal TextLabel? text;
     internal Image? band;
 
-    private int lastWave;
+    private GameUIManager? screens;
+    private bool inBattle;
+    private int waiting;
     private float shownFor = -1f;
 
     internal static WaveBanner Build(Transform canvas, Battle.Battle battle)
@@ -35,19 +37,15 @@ public sealed class WaveBanner : Component
         return banner;
     }
 
+    protected override void OnCreate()
+    {
+        battle?.WaveStarted.Add(WaveStarted);
+        screens?.BattleShown.Add(BattleShown);
+        screens?.BattleHidden.Add(() => (inBattle, waiting) = (false, 0));
+    }
+
     protected override void Update()
     {
-        var wave = battle?.CurrentWave ?? 0;
-        if (wave != lastWave)
-        {
-            lastWave = wave;
-            if (wave > 0 && GameUIManager.instance?.BattleUIShown != false && text is not null)
-            {
-                text.Value = "Wave " + wave;
-                shownFor = 0f;
-            }
-        }
-
         if (shownFor < 0f)
         {
             return;
@@ -64,6 +62,40 @@ public sealed class WaveBanner : Component
         var fadeIn = Math.Min(1f, shownFor / FadeSeconds);
         var fadeOut = Math.Min(1f, (ShowSeconds - shownFor) / FadeSeconds);
         Apply(Math.Min(fadeIn, fadeOut));
+    }
+
+    private void Init(GameUIManager screens) => this.screens = screens;
+
+    // The first wave is called up a moment before the battle's screens come: it is shown with them.
+    private void WaveStarted(int wave)
+    {
+        if (inBattle)
+        {
+            Show(wave);
+        }
+        else
+        {
+            waiting = wave;
+        }
+    }
+
+    private void BattleShown()
+    {
+        inBattle = true;
+        if (waiting > 0)
+        {
+            Show(waiting);
+            waiting = 0;
+        }
+    }
+
+    private void Show(int wave)
+    {
+        if (text is not null)
+        {
+            text.Value = "Wave " + wave;
+            shownFor = 0f;
+        }
     }
 
     private void Apply(float alpha)

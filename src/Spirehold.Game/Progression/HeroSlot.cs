@@ -42,6 +42,9 @@ public sealed class HeroSlot : Component
 
     internal HeroSlotUI? SlotUI => slotUI;
 
+    /// <summary>Whether the slot's button is on screen and unlocked, so that it opens the shop.</summary>
+    public bool IsOpen => slotUI is { } ui && ui.SceneObject.ActiveInHierarchy && ui.LockedImage is { ActiveSelf: false };
+
     /// <summary>Creates the slot's button under <paramref name="parent"/> at <paramref name="position"/> (canvas units from its lower left corner).</summary>
     public void CreateSlot(Transform parent, Vector2 position)
     {

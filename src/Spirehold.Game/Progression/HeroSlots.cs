@@ -32,6 +32,29 @@ public sealed class HeroSlots : Component
         }
     }
 
+    /// <summary>The first slot, in order, whose button is up and unlocked and which holds no hero yet; null if none.</summary>
+    public HeroSlot? FirstFreeSlot()
+    {
+        foreach (var slot in heroSlots)
+        {
+            if (slot.IsOpen && slot.EquippedItemData is null)
+            {
+                return slot;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Stands every fallen hero up again at its slot, as the guards are when a battle ends.</summary>
+    public void ReviveHeroes()
+    {
+        foreach (var slot in heroSlots)
+        {
+            slot.ReviveHero();
+        }
+    }
+
     /// <summary>The first slot with this id, or null (with an error in the log).</summary>
     public HeroSlot? FindSlotById(int id)
     {

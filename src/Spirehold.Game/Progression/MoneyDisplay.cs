@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spirehold.Platform.Audio;
+using Spirehold.Platform.Events;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Timing;
 using Spirehold.Platform.UI;
@@ -8,7 +9,8 @@ namespace Spirehold.Game.Progression;
 
 /// <summary>
 /// The wallet: credits gold to the saved amount at once and counts its label up to the new total
-/// over 0.4 s of game time. The saved amount is the truth; the label is a view of it.
+/// over 0.4 s of game time. The saved amount is the truth; the label is a view of it. Every
+/// credit, and every refresh after a payment, tells the new total (<see cref="MoneyChanged"/>).
 /// </summary>
 public sealed class MoneyDisplay : Component
 {
@@ -24,11 +26,15 @@ public sealed class MoneyDisplay : Component
     /// <summary>The total most recently stored or refreshed through this display.</summary>
     public int CurrentMoney => currentMoney;
 
+    /// <summary>The purse has been credited or refreshed after a payment: the saved total now.</summary>
+    public EventList<int> MoneyChanged { get; } = new();
+
     public void RefreshMoney()
     {
         var total = dataManager!.Money;
         currentMoney = total;
         HandleMoneyChanged(total);
+        MoneyChanged.Invoke(total);
     }
 
     public void AddMoney(int amount) => Credit(amount);
@@ -63,6 +69,7 @@ public sealed class MoneyDisplay : Component
         dataManager.Money = total;
         currentMoney = total;
         HandleMoneyChanged(total);
+        MoneyChanged.Invoke(total);
     }
 
     private void DisplayMoney(int amount)

@@ -26,6 +26,7 @@ public sealed class Shop : Component
     private int slotId;
     private ShopPurchase? shopPurchase;
     private DataManager? dataManager;
+    private HeroSlots? heroSlots;
     private ServiceContainer? serviceContainer;
     private bool isOpened;
     private HeroSlot? openSlot;
@@ -44,13 +45,28 @@ public sealed class Shop : Component
 
     public IReadOnlyList<ShopItemData> ShopItems => shopItems;
 
+    /// <summary>Whether the purse holds enough for some hero the player does not own yet.</summary>
+    public bool HeroAffordable()
+    {
+        var gold = dataManager!.Money;
+        foreach (var item in shopItems)
+        {
+            if (!dataManager.ItemOwned(item.ItemId) && item.Price <= gold)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The entries of the open list.</summary>
     public IReadOnlyList<ShopItemUIElement> ShopItemsUi => shopItemsUi;
 
     public void OpenShop(int slotId)
     {
         this.slotId = slotId;
-        openSlot = FindSlot(slotId);
+        openSlot = heroSlots!.FindSlotById(slotId);
         UIManager.instance?.ShowUiElement(PanelName);
         foreach (var d in shopItems)
         {
@@ -261,19 +277,6 @@ public sealed class Shop : Component
         }
     }
 
-    private HeroSlot? FindSlot(int id)
-    {
-        foreach (var slot in Scene.FindAll<HeroSlot>())
-        {
-            if (slot.Id == id)
-            {
-                return slot;
-            }
-        }
-
-        return null;
-    }
-
     /// <summary>Takes an entry out of the list; its owner destroys it.</summary>
     public void RemoveItem(ShopItemUIElement entry) => shopItemsUi.Remove(entry);
 
@@ -296,10 +299,11 @@ public sealed class Shop : Component
         isOpened = false;
     }
 
-    private void Init(ServiceContainer serviceContainer, DataManager dataManager)
+    private void Init(ServiceContainer serviceContainer, DataManager dataManager, HeroSlots heroSlots)
     {
         this.serviceContainer = serviceContainer;
         this.dataManager = dataManager;
+        this.heroSlots = heroSlots;
     }
 
     private readonly record struct ActionMeaning(ShopItemData Item, ItemState State, int Price, HeroSlot? Slot);

@@ -1,4 +1,5 @@
 using Spirehold.Platform.Audio;
+using Spirehold.Platform.Events;
 using Spirehold.Platform.Scenes;
 
 namespace Spirehold.Game.Progression;
@@ -6,7 +7,8 @@ namespace Spirehold.Game.Progression;
 /// <summary>
 /// Takes the gold for an upgrade and has the upgrader apply it, or refuses with an alert when the
 /// purse is short. Gold equal to the price is not enough: the purse must hold more. The payment
-/// and the upgrade are saved as one write, and the wallet counts down once both are kept.
+/// and the upgrade are saved as one write, and the wallet counts down once both are kept;
+/// then <see cref="Upgraded"/> tells which upgrade was bought.
 /// </summary>
 public sealed class UpgradeSystem : Component
 {
@@ -14,6 +16,9 @@ public sealed class UpgradeSystem : Component
 
     internal MoneyDisplay[] moneyDisplays = [];
     internal AudioClip? upgradeSuccessAudioClip;
+
+    /// <summary>An upgrade has been bought and applied, its payment kept.</summary>
+    public EventList<IUpgradeable> Upgraded { get; } = new();
 
     private AlertSystem? alertSystem;
     private DataManager? dataManager;
@@ -54,6 +59,8 @@ public sealed class UpgradeSystem : Component
             {
                 audioManager!.PlayClip(upgradeSuccessAudioClip, 0.75f);
             }
+
+            Upgraded.Invoke(upgradeable);
         }
         else
         {

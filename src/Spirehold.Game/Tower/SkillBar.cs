@@ -5,6 +5,7 @@ using Spirehold.Game.Progression;
 using Spirehold.Game.Units;
 using Spirehold.Platform.Animation;
 using Spirehold.Platform.Cameras;
+using Spirehold.Platform.Events;
 using Spirehold.Platform.Navigation;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Timing;
@@ -46,6 +47,9 @@ public class SkillBar : Component
     private int currentSkillCount;
 
     public int MaxSkillCount => maxSkillCount;
+
+    /// <summary>A skill has been used: its blows have landed and the tower has paid for it.</summary>
+    public EventList<SkillData> SkillUsed { get; } = new();
 
     /// <summary>Buttons on the bar, default and hero.</summary>
     public int CurrentSkillCount => currentSkillCount;
@@ -189,6 +193,7 @@ public class SkillBar : Component
         }
 
         towerMana.ConsumeMana(skillData.manaCost);
+        SkillUsed.Invoke(skillData);
     }
 
     internal void CheckForUniqueEffects(SkillUniqueEffect effect, float duration)

@@ -1,5 +1,6 @@
 using Spirehold.Game.Battle;
 using Spirehold.Game.Progression;
+using Spirehold.Platform.Events;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Timing;
 using Spirehold.Platform.UI;
@@ -8,7 +9,10 @@ namespace Spirehold.Game.UI;
 
 /// <summary>
 /// Switches between the preparation screens and the battle screens, keeps the start button's
-/// battle number current, and plays the short victory and defeat panels.
+/// battle number current, and plays the short victory and defeat panels. It tells when the
+/// battle's screens have come up (<see cref="BattleShown"/>) and when they have gone
+/// (<see cref="BattleHidden"/>); the music, the ledger, the banners and the units' looks listen.
+/// The scene opens on the preparation screens, so a listener starts out of battle.
 /// </summary>
 public sealed class GameUIManager : Component
 {
@@ -45,18 +49,30 @@ public sealed class GameUIManager : Component
     /// <summary>Whether the battle's screens are up rather than the preparation's.</summary>
     public bool BattleUIShown { get; private set; }
 
+    /// <summary>The battle's screens have come up in place of the preparation's.</summary>
+    public EventList BattleShown { get; } = new();
+
+    /// <summary>The preparation's screens have come back in place of the battle's.</summary>
+    public EventList BattleHidden { get; } = new();
+
     public void StartBattleUI()
     {
+        var flips = !BattleUIShown;
         BattleUIShown = true;
         Show(ScreenNames.BattleProgressPanel);
         Hide(ScreenNames.StartBattleButton);
         Hide(ScreenNames.StartEndlessBattleButton);
         Hide(ScreenNames.MainUpgradesPanel);
         Hide(ScreenNames.HeroSlotsPanel);
+        if (flips)
+        {
+            BattleShown.Invoke();
+        }
     }
 
     public void StopBattleUI()
     {
+        var flips = BattleUIShown;
         BattleUIShown = false;
         Hide(ScreenNames.BattleProgressPanel);
         Show(ScreenNames.StartBattleButton);
@@ -66,6 +82,11 @@ public sealed class GameUIManager : Component
         if (untilPreparation.Count > 0 && SceneObject.ActiveInHierarchy)
         {
             StartRoutine(ShowHeldBackForTheBattle());
+        }
+
+        if (flips)
+        {
+            BattleHidden.Invoke();
         }
     }
 
@@ -84,6 +105,24 @@ public sealed class GameUIManager : Component
             afterResults.Add(bringUp);
         }
     }
+
+    /// <summary>
+    /// Runs <paramref name="bringUp"/> as <see cref="AfterResults"/> does, unless the player has
+    /// started the next battle by then: then <paramref name="dropped"/> runs instead, and nothing
+    /// covers the fight.
+    /// </summary>
+    public void AfterResultsBetweenBattles(Action bringUp, Action dropped) =>
+        AfterResults(() =>
+        {
+            if (BattleUIShown)
+            {
+                dropped();
+            }
+            else
+            {
+                bringUp();
+            }
+        });
 
     /// <summary>
     /// Shows the element now, or once the victory or defeat panel in view has gone; asked twice

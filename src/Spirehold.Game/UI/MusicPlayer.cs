@@ -21,6 +21,8 @@ public sealed class MusicPlayer : Component
     internal float fadeSeconds = 1.5f;
 
     private MusicMixer? mixer;
+    private GameUIManager? screens;
+    private bool inBattle;
     private bool on = true;
 
     /// <summary>What the music sounds through; made with the component, so that the settings can switch it before it starts.</summary>
@@ -40,6 +42,8 @@ public sealed class MusicPlayer : Component
 
     protected override void OnCreate()
     {
+        screens?.BattleShown.Add(() => inBattle = true);
+        screens?.BattleHidden.Add(() => inBattle = false);
         if (sampleRate > 0)
         {
             mixer = new MusicMixer(sampleRate, fadeSeconds) { Volume = on ? 1f : 0f };
@@ -57,12 +61,14 @@ public sealed class MusicPlayer : Component
     protected override void Update()
     {
         // A loop still being made leaves the music as it is until it is ready.
-        var wanted = GameUIManager.instance?.BattleUIShown == true ? battleLoop : preparationLoop;
+        var wanted = inBattle ? battleLoop : preparationLoop;
         if (mixer is not null && wanted is { IsCompletedSuccessfully: true })
         {
             mixer.Play(wanted.Result);
         }
     }
+
+    private void Init(GameUIManager screens) => this.screens = screens;
 
     protected override void OnDestroy()
     {

@@ -8,6 +8,8 @@ public sealed class PausePanel : Panel
 {
     private DataManager? dataManager;
     private GameSpeed? gameSpeed;
+    private GameUIManager? gameUIManager;
+    private bool inBattle;
 
     public override void Show()
     {
@@ -24,7 +26,7 @@ public sealed class PausePanel : Panel
     /// <summary>Quits, but during a battle asks first, on the quit confirmation, whether to leave it.</summary>
     public void QuitGame()
     {
-        if (GameUIManager.instance?.BattleUIShown == true && UIManager.instance is { } screens && Scene.Find(ScreenNames.QuitConfirmationPanel) is not null)
+        if (inBattle && UIManager.instance is { } screens && Scene.Find(ScreenNames.QuitConfirmationPanel) is not null)
         {
             screens.ShowUiElement(ScreenNames.QuitConfirmationPanel);
             return;
@@ -36,9 +38,16 @@ public sealed class PausePanel : Panel
     /// <summary>Quits at once: the gold of the battle so far is already saved, kill by kill.</summary>
     public void LeaveGame() => Scene.Application.Quit();
 
-    private void Init(DataManager dataManager, GameSpeed gameSpeed)
+    protected override void OnCreate()
+    {
+        gameUIManager!.BattleShown.Add(() => inBattle = true);
+        gameUIManager.BattleHidden.Add(() => inBattle = false);
+    }
+
+    private void Init(DataManager dataManager, GameSpeed gameSpeed, GameUIManager gameUIManager)
     {
         this.dataManager = dataManager;
         this.gameSpeed = gameSpeed;
+        this.gameUIManager = gameUIManager;
     }
 }

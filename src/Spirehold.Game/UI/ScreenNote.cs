@@ -1,3 +1,4 @@
+using Spirehold.Platform.App;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
 
@@ -6,7 +7,8 @@ namespace Spirehold.Game.UI;
 /// <summary>
 /// A short note at the foot of the screen that says something has happened outside the game
 /// ("Screenshot saved"), then fades away on its own. It counts real time, so it shows and goes
-/// while the game is paused too, and it never takes a click.
+/// while the game is paused too, and it never takes a click. It shows when the program tells
+/// that the player's screenshot is saved.
 /// </summary>
 public sealed class ScreenNote : Component
 {
@@ -23,6 +25,7 @@ public sealed class ScreenNote : Component
     internal float fadeSeconds = 0.4f;
 
     private CanvasGroup? group;
+    private IApplication? application;
     private float left;
 
     /// <summary>Shows <paramref name="message"/> afresh, for the full time again if a note is already up.</summary>
@@ -40,9 +43,13 @@ public sealed class ScreenNote : Component
 
     protected override void OnCreate()
     {
+        application = Scene.Application;
+        application.ScreenshotSaved.Add(Saved);
         group = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
     }
+
+    protected override void OnDestroy() => application?.ScreenshotSaved.Remove(Saved);
 
     protected override void Update()
     {
@@ -55,6 +62,8 @@ public sealed class ScreenNote : Component
 
         Apply();
     }
+
+    private void Saved(string path) => Show(ScreenshotSaved);
 
     private void Apply()
     {

@@ -1,4 +1,5 @@
 using Spirehold.Platform.Ads;
+using Spirehold.Platform.Events;
 using Spirehold.Platform.Net;
 
 namespace Spirehold.Platform.App;
@@ -21,6 +22,8 @@ public sealed class HeadlessApplication : IApplication
     public IWebClient Web { get; set; } = new HttpWebClient();
 
     public string ConfigurationUrl { get; set; } = string.Empty;
+
+    public EventList<string> ScreenshotSaved { get; } = new();
 
     /// <summary>How many times the game asked to quit.</summary>
     public int QuitRequests { get; private set; }

@@ -1,4 +1,5 @@
 using Spirehold.Platform.Ads;
+using Spirehold.Platform.Events;
 using Spirehold.Platform.Net;
 
 namespace Spirehold.Platform.App;
@@ -24,6 +25,9 @@ public interface IApplication
 
     /// <summary>Where the game's configuration document (advert mix, house promotion) is fetched from; empty for none.</summary>
     string ConfigurationUrl { get; }
+
+    /// <summary>The program has saved a picture of the screen at the player's asking: the file's path.</summary>
+    EventList<string> ScreenshotSaved { get; }
 
     /// <summary>Asks the program to close at the end of the frame.</summary>
     void Quit();

@@ -43,11 +43,15 @@ public sealed class Tooltip : Component
     /// <summary>The text on show, with its colour tags; empty while hidden.</summary>
     public string ShownText => ShownFor is null || Label is null ? string.Empty : Label.Value;
 
-    protected override void Start() => Show(null, null);
+    protected override void Start()
+    {
+        // The scene's pointer is looked up once; a scene without one never shows a tooltip.
+        events = Scene.FindFirst<EventSystem>();
+        Show(null, null);
+    }
 
     protected override void LateUpdate()
     {
-        events ??= Scene.FindFirst<EventSystem>();
         var target = events?.Hovered;
         if (target is null || target.IsDestroyed || !target.SceneObject.ActiveInHierarchy)
         {

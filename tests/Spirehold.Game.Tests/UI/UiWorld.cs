@@ -94,6 +94,7 @@ internal sealed class UiWorld : IDisposable
         world.ManagerObject.AddComponent<DataManagerIntaller>();
         world.Speed = world.ManagerObject.AddComponent<GameSpeed>();
         world.ManagerObject.AddComponent<GameSpeedInstaller>().gameSpeed = world.Speed;
+        world.ManagerObject.AddComponent<GameUIManagerInstaller>().gameUIManager = world.ManagerObject.AddComponent<GameUIManager>();
         world.Canvas = Canvas.Create("Screens");
         world.roots.Add(world.ManagerObject);
         world.roots.Add(world.Canvas.SceneObject);
