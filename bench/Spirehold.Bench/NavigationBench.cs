@@ -79,7 +79,8 @@ internal static class NavigationBench
 
     private static void RunAgents(bool quick, string what, float jitter)
     {
-        var scene = new Scene(Logger.Silent(), new GameRandom(5));
+        var clock = new GameClock();
+        var scene = new Scene(Logger.Silent(), new GameRandom(5), clock);
         var meshObject = new SceneObject("Navigation");
         var mesh = BuildMesh(meshObject, out _);
         var roots = new List<SceneObject> { meshObject };
@@ -95,7 +96,7 @@ internal static class NavigationBench
         }
 
         scene.Load(roots);
-        scene.Time.TimeScale = 3f;
+        clock.TimeScale = 3f;
         var host = new HeadlessHost(scene, 1f / 60f);
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < WarmSeconds || scene.Time.FrameCount < 1200)

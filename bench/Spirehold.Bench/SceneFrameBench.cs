@@ -15,7 +15,8 @@ internal static class SceneFrameBench
 
     public static void Run(bool quick)
     {
-        var scene = new Scene(Logger.Silent(), new GameRandom(7));
+        var clock = new GameClock();
+        var scene = new Scene(Logger.Silent(), new GameRandom(7), clock);
         var roots = new List<SceneObject>();
         for (var i = 0; i < Objects; i++)
         {
@@ -25,7 +26,7 @@ internal static class SceneFrameBench
         }
 
         scene.Load(roots);
-        scene.Time.TimeScale = 1.5f;
+        clock.TimeScale = 1.5f;
         var host = new HeadlessHost(scene, 1f / 60f);
         host.RunFrames(2000);
 

@@ -1,3 +1,4 @@
+using Spirehold.Game.Battle;
 using Spirehold.Game.Content;
 using Spirehold.Game.Monetisation;
 using Spirehold.Game.Progression;
@@ -5,6 +6,7 @@ using Spirehold.Platform.App;
 using Spirehold.Platform.Injection;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Storage;
+using Spirehold.Platform.Timing;
 
 namespace Spirehold.Game;
 
@@ -15,15 +17,22 @@ namespace Spirehold.Game;
 /// </summary>
 public sealed class GameSession
 {
-    private GameSession(Scene scene, ServiceContainer container, GameScene content, DataManager data)
+    private GameSession(Scene scene, GameClock clock, ServiceContainer container, GameScene content, DataManager data)
     {
         Scene = scene;
+        Clock = clock;
         Container = container;
         Content = content;
         Data = data;
     }
 
     public Scene Scene { get; }
+
+    /// <summary>
+    /// The scene's clock, for the host that ticks it; in the game only <see cref="GameSpeed"/>
+    /// writes it, and every component reads it as <see cref="Scene.Time"/>.
+    /// </summary>
+    public GameClock Clock { get; }
 
     public ServiceContainer Container { get; }
 
@@ -44,7 +53,8 @@ public sealed class GameSession
     {
         ArgumentNullException.ThrowIfNull(store);
         offer ??= new HostOffer();
-        var scene = new Scene(log, random) { RethrowFailures = offer.RethrowFailures, ScreenSize = offer.ScreenSize };
+        var clock = new GameClock();
+        var scene = new Scene(log, random, clock) { RethrowFailures = offer.RethrowFailures, ScreenSize = offer.ScreenSize };
 
         // What goes wrong with the save from here on belongs in the game's own log.
         store.Log = scene.Log;
@@ -58,11 +68,12 @@ public sealed class GameSession
             scene.Audio.Output = sound;
         }
 
-        scene.Application.Ads = offer.AdNetwork ?? new BuiltInAdNetwork(scene, offer.OwnAdverts);
+        scene.Application.Ads = offer.AdNetwork ?? new BuiltInAdNetwork(scene, AdOverlayContent.Template, offer.OwnAdverts);
         var container = new ServiceContainer();
         container.RegisterInstance(store);
         content ??= GameScene.Build();
+        content.Speed.Drive(clock);
         scene.Load(content.Roots, container);
-        return new GameSession(scene, container, content, container.Resolve<DataManager>());
+        return new GameSession(scene, clock, container, content, container.Resolve<DataManager>());
     }
 }

@@ -1,5 +1,6 @@
 using Spirehold.Platform.App;
 using Spirehold.Platform.Scenes;
+using Spirehold.Platform.Timing;
 
 namespace Spirehold.Platform.Tests;
 
@@ -8,11 +9,14 @@ internal sealed class TestWorld
 {
     public TestWorld(float frameSeconds = 1f / 60f, int seed = 1)
     {
-        Scene = new Scene(new Logger(Log), new GameRandom(seed)) { RethrowFailures = true };
+        Scene = new Scene(new Logger(Log), new GameRandom(seed), Clock) { RethrowFailures = true };
         Host = new HeadlessHost(Scene, frameSeconds);
     }
 
     public CapturedLog Log { get; } = new();
+
+    /// <summary>The scene's clock, which the test writes as its host.</summary>
+    public GameClock Clock { get; } = new();
 
     public Scene Scene { get; }
 

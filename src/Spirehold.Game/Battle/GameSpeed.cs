@@ -1,4 +1,5 @@
 using Spirehold.Platform.Scenes;
+using Spirehold.Platform.Timing;
 
 namespace Spirehold.Game.Battle;
 
@@ -8,10 +9,12 @@ namespace Spirehold.Game.Battle;
 /// speed, something covering the whole game (an advert) holds it still and lets it go. A hold
 /// remembers what was asked meanwhile and applies it at its release, so nothing needs to say
 /// "still paused" frame after frame. The pool's frame rate is asked for here too: apart from the
-/// host that ticks the scene, nothing else writes the clock.
+/// host that ticks the scene, nothing else writes the clock. The session hands it the clock
+/// (<see cref="Drive"/>); everything else sees the clock read-only.
 /// </summary>
 public sealed class GameSpeed : Component
 {
+    private GameClock? clock;
     private int holds;
     private float asked;
     private float chosenSpeed = float.NaN;
@@ -24,6 +27,11 @@ public sealed class GameSpeed : Component
 
     /// <summary>Whether the triple speed may play now; while it is locked a saved speed 3 plays as speed 1.</summary>
     public bool TripleSpeedUnlocked { get; private set; }
+
+    private GameClock Clock => clock ?? throw new InvalidOperationException("GameSpeed was handed no clock to write.");
+
+    /// <summary>Takes <paramref name="sceneClock"/> to write: the session's clock of the scene this speed runs in.</summary>
+    internal void Drive(GameClock sceneClock) => clock = sceneClock;
 
     /// <summary>A battle starts: it plays at the saved speed.</summary>
     public void BattleBegins(int savedSpeed) => Ask(PlayingScale(savedSpeed));
@@ -59,19 +67,19 @@ public sealed class GameSpeed : Component
         }
 
         holds++;
-        Scene.Time.TimeScale = SpeedRule.Paused;
+        Clock.TimeScale = SpeedRule.Paused;
         return new TimeHold(this);
     }
 
     /// <summary>Asks the host for a frame rate.</summary>
-    public void AimForFrameRate(int framesPerSecond) => Scene.Time.TargetFrameRate = framesPerSecond;
+    public void AimForFrameRate(int framesPerSecond) => Clock.TargetFrameRate = framesPerSecond;
 
     internal void Release()
     {
         holds--;
         if (holds == 0)
         {
-            Scene.Time.TimeScale = asked;
+            Clock.TimeScale = asked;
         }
     }
 
@@ -95,7 +103,7 @@ public sealed class GameSpeed : Component
         }
         else
         {
-            Scene.Time.TimeScale = scale;
+            Clock.TimeScale = scale;
         }
     }
 }

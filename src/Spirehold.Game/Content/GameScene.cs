@@ -17,9 +17,10 @@ namespace Spirehold.Game.Content;
 /// </summary>
 public sealed class GameScene
 {
-    private GameScene(List<SceneObject> roots, ScreensContent screens, BattlefieldContent field, CurrentBattleData battleData, SoundSet sounds)
+    private GameScene(List<SceneObject> roots, ScreensContent screens, BattlefieldContent field, CurrentBattleData battleData, SoundSet sounds, GameSpeed speed)
     {
         Roots = roots;
+        Speed = speed;
         Screens = screens;
         Field = field;
         CurrentBattleData = battleData;
@@ -37,6 +38,9 @@ public sealed class GameScene
     internal BattlefieldContent Field { get; }
 
     internal SoundSet Sounds { get; }
+
+    /// <summary>The owner of the time scale, which the session hands the scene's clock.</summary>
+    internal GameSpeed Speed { get; }
 
     /// <summary>
     /// Builds the scene's objects. A host may build them on a worker thread while it does other
@@ -57,7 +61,8 @@ public sealed class GameScene
 
         var services = new SceneObject("Services");
         services.AddComponent<DataManagerIntaller>();
-        services.AddComponent<GameSpeedInstaller>().gameSpeed = services.AddComponent<GameSpeed>();
+        var speed = services.AddComponent<GameSpeed>();
+        services.AddComponent<GameSpeedInstaller>().gameSpeed = speed;
         var money = services.AddComponent<MoneyDisplay>();
         money.moneyText = screens.GoldText;
         money.rewardAudioClip = sounds.Reward;
@@ -128,6 +133,6 @@ public sealed class GameScene
         roots.Add(screens.AlertCanvas.SceneObject);
         roots.Add(GuideContent.Build(screens, field, sounds).SceneObject);
         roots.Add(TooltipContent.Build().SceneObject);
-        return new GameScene(roots, screens, field, battleData, sounds);
+        return new GameScene(roots, screens, field, battleData, sounds, speed);
     }
 }

@@ -1,5 +1,4 @@
 using Spirehold.Game.Battle;
-using Spirehold.Game.Content;
 using Spirehold.Platform.Ads;
 using Spirehold.Platform.Scenes;
 
@@ -9,9 +8,10 @@ namespace Spirehold.Game.Monetisation;
 /// The game's own advertising network: it needs no connection and no account, and shows its
 /// adverts inside the game's window (see <see cref="AdOverlay"/>). The rewarded placement plays
 /// to its end or is skipped; every other placement, and the default interstitial, is closed by
-/// the player. One advert at a time: a request while one is up fails.
+/// the player. One advert at a time: a request while one is up fails. Its look comes from the
+/// template it is handed (<paramref name="overlay"/>), made afresh for each advert.
 /// </summary>
-public sealed class BuiltInAdNetwork(Scene scene, AdAvailability availability = AdAvailability.Ready) : IAdNetwork
+public sealed class BuiltInAdNetwork(Scene scene, AdOverlayTemplate overlay, AdAvailability availability = AdAvailability.Ready) : IAdNetwork
 {
     private AdOverlay? showing;
 
@@ -45,7 +45,7 @@ public sealed class BuiltInAdNetwork(Scene scene, AdAvailability availability = 
     private void Open(bool rewarded, Action<ShowResult>? onResult)
     {
         // Made through the scene's container, so that the advert holds the game through its owner of the time scale.
-        var template = AdOverlayContent.Template(rewarded, onResult, Closed);
+        var template = overlay(rewarded, onResult, Closed);
         var obj = scene.Container is { } container && container.IsRegistered(typeof(GameSpeed)) ? container.Instantiate(template) : scene.Instantiate(template);
         showing = obj.GetComponent<AdOverlay>();
     }

@@ -25,17 +25,22 @@ public sealed class Scene
     private readonly Dictionary<Type, Component> singles = [];
     private bool updatersDirty;
     private Camera? mainCamera;
+    private readonly GameClock clock;
 
     // The scene whose hooks this thread runs now: the one it last loaded into or ticked.
     [ThreadStatic]
     private static Scene? current;
 
-    public Scene(Logger? log = null, GameRandom? random = null)
+    /// <summary>
+    /// A scene on <paramref name="clock"/>, which its maker keeps to write the time scale and the
+    /// frame rate aimed for; without one the scene runs on a clock of its own at a time scale of 1.
+    /// </summary>
+    public Scene(Logger? log = null, GameRandom? random = null, GameClock? clock = null)
     {
         Log = log ?? Logger.Silent();
         Random = random ?? new GameRandom();
-        Time = new GameClock();
-        Routines = new RoutineScheduler(Time, ReportFailure);
+        this.clock = clock ?? new GameClock();
+        Routines = new RoutineScheduler(this.clock, ReportFailure);
         Tweens = new TweenRunner(this);
     }
 
@@ -46,7 +51,11 @@ public sealed class Scene
     /// </summary>
     public static Scene? Current => current;
 
-    public GameClock Time { get; }
+    /// <summary>
+    /// The scene's clock, to read. Only the one who holds its <see cref="GameClock"/> writes it:
+    /// the host that made the scene and, in the game, the one owner of the time scale it hands it to.
+    /// </summary>
+    public IClock Time => clock;
 
     public GameRandom Random { get; }
 
@@ -232,7 +241,7 @@ public sealed class Scene
     public void Tick(float realSeconds)
     {
         current = this;
-        Time.Advance(realSeconds);
+        clock.Advance(realSeconds);
         Application.Web.DeliverFinished();
         RunStarts();
         RunUpdates(updaters, late: false);

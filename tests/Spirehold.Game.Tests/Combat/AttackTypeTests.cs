@@ -46,7 +46,7 @@ public sealed class AttackTypeTests : IDisposable
         var sword = Sword();
         var target = Target(new Vector3(0, 0, 1));
         world.Start();
-        world.Scene.Time.TimeScale = timeScale;
+        world.Clock.TimeScale = timeScale;
         world.Step();
         var game0 = world.GameTime;
         var real0 = world.Scene.Time.RealTime;

@@ -10,7 +10,7 @@ public class DeactivateObjectTests
     public void AnEffectIsFreeAgainItsDelayOfGameTimeAfterItWasHandedOutAndNotBefore(float timeScale, int frames)
     {
         var world = Load();
-        world.Scene.Time.TimeScale = timeScale;
+        world.Clock.TimeScale = timeScale;
         world.Host.RunFrames(17);
 
         var effect = world.Pool.GetParticle("Fire")!;
@@ -45,7 +45,7 @@ public class DeactivateObjectTests
     {
         var world = Load();
         var effect = world.Pool.GetParticle("Fire")!;
-        world.Scene.Time.TimeScale = 0f;
+        world.Clock.TimeScale = 0f;
 
         world.Host.RunFrames(600);
 

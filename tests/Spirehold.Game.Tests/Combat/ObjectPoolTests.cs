@@ -12,7 +12,7 @@ public class ObjectPoolTests
             .Shots(PoolWorld.Shot(ProjectileType.Pistol), 2, expandable: false)
             .Shots(PoolWorld.Shot(ProjectileType.LaserGun), 1, expandable: true)
             .Effects(PoolWorld.Effect("Fire"), 2, expandable: false);
-        world.Scene.Time.TargetFrameRate = 30;
+        world.Clock.TargetFrameRate = 30;
         world.Load();
 
         Assert.Equal(60, world.Scene.Time.TargetFrameRate);

@@ -4,6 +4,7 @@ using Spirehold.Game.Combat;
 using Spirehold.Platform.Injection;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Scenes;
+using Spirehold.Platform.Timing;
 
 namespace Spirehold.Game.Tests.Combat;
 
@@ -20,13 +21,18 @@ internal sealed class PoolWorld
 
     public PoolWorld()
     {
-        Scene = new Scene { RethrowFailures = true };
+        Scene = new Scene(clock: Clock) { RethrowFailures = true };
         Host = new HeadlessHost(Scene, FrameSeconds);
         PoolObject = new SceneObject("Pool");
         Pool = PoolObject.AddComponent<ObjectPool>();
-        PoolObject.AddComponent<GameSpeedInstaller>().gameSpeed = PoolObject.AddComponent<GameSpeed>();
+        var speed = PoolObject.AddComponent<GameSpeed>();
+        speed.Drive(Clock);
+        PoolObject.AddComponent<GameSpeedInstaller>().gameSpeed = speed;
         roots.Add(PoolObject);
     }
+
+    /// <summary>The scene's clock, which the test writes as its host.</summary>
+    public GameClock Clock { get; } = new();
 
     public Scene Scene { get; }
 

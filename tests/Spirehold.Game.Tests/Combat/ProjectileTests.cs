@@ -17,7 +17,7 @@ public class ProjectileTests
     public void AShotFliesInGameTimeToJustAboveTheTargetAndSwitchesOffOnTheFrameItArrives(float timeScale, int frames)
     {
         var (world, projectile, target) = Fired();
-        world.Scene.Time.TimeScale = timeScale;
+        world.Clock.TimeScale = timeScale;
 
         Assert.Equal(End, projectile.TargetPosition);
         Assert.Equal(Muzzle, projectile.Transform.Position);
@@ -45,12 +45,12 @@ public class ProjectileTests
         world.Host.RunFrames(3);
         var midway = projectile.Transform.Position;
 
-        world.Scene.Time.TimeScale = 0f;
+        world.Clock.TimeScale = 0f;
         world.Host.RunFrames(600);
         Assert.Equal(midway, projectile.Transform.Position);
         Assert.True(projectile.SceneObject.ActiveInHierarchy);
 
-        world.Scene.Time.TimeScale = 1f;
+        world.Clock.TimeScale = 1f;
         world.Host.RunFrames(7);
         Assert.False(projectile.SceneObject.ActiveInHierarchy);
     }

@@ -221,13 +221,13 @@ public sealed class SoldierHealthTests : IDisposable
     {
         world.Start();
         unit.Health().ReceiveDamage(100);
-        world.Scene.Time.TimeScale = 0f;
+        world.Clock.TimeScale = 0f;
 
         world.Step(200);
         Assert.Equal(100f, unit.Bar().Value);
         Assert.True(unit.SceneObject.ActiveSelf);
 
-        world.Scene.Time.TimeScale = 1f;
+        world.Clock.TimeScale = 1f;
         world.Run(0.8);
         Assert.Equal(0f, unit.Bar().Value);
         Assert.False(unit.SceneObject.ActiveSelf);

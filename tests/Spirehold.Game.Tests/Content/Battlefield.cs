@@ -10,6 +10,7 @@ using Spirehold.Platform.App;
 using Spirehold.Platform.Injection;
 using Spirehold.Platform.Navigation;
 using Spirehold.Platform.Scenes;
+using Spirehold.Platform.Timing;
 using Spirehold.Platform.Storage;
 using Spirehold.Platform.UI;
 using Spirehold.Game.Tests.Support;
@@ -52,6 +53,7 @@ internal sealed class Battlefield : IDisposable
         preferences?.Invoke(store);
         var session = GameSession.Open(store, new HostOffer { RethrowFailures = true, ScreenSize = screen ?? new Vector2(1280, 720) }, new Logger(Log), new GameRandom(seed));
         Scene = session.Scene;
+        Clock = session.Clock;
         Host = new HeadlessHost(Scene, FrameSeconds);
         Game = session.Content;
         Data = session.Data;
@@ -68,6 +70,9 @@ internal sealed class Battlefield : IDisposable
 
     /// <summary>The save the game plays on, a real file.</summary>
     public PreferenceStore Store => store;
+
+    /// <summary>The scene's clock, which the test writes as its host.</summary>
+    public GameClock Clock { get; }
 
     public Scene Scene { get; }
 

@@ -4,6 +4,7 @@ using Spirehold.Game.Presentation;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
+using Spirehold.Platform.Timing;
 
 namespace Spirehold.Game.Tests.Content;
 
@@ -14,7 +15,7 @@ public class EffectsTests
     [Fact]
     public void TheBuiltPoolDrawsEveryKindOfShotAndOnlyTheFixedKindRunsOut()
     {
-        var (_, pool) = Load();
+        var (_, _, pool) = Load();
 
         foreach (var type in Enum.GetValues<ProjectileType>())
         {
@@ -33,18 +34,18 @@ public class EffectsTests
     [MemberData(nameof(Keys))]
     public void AnEffectSwellsThenShrinksAwayOverItsStayInGameTimeAndStartsSmallEachTime(string key)
     {
-        var (host, pool) = Load();
+        var (host, clock, pool) = Load();
         var effect = pool.GetParticle(key)!;
         var burst = effect.GetComponent<Burst>()!;
         var delay = effect.GetComponent<DeactivateObject>()!.Delay;
         Assert.Equal(key, effect.GetComponent<SkillParticle>()!.ParticleKey);
         Assert.True(burst.CurrentScale < 0.5f);
 
-        host.Scene.Time.TimeScale = 0f;
+        clock.TimeScale = 0f;
         host.RunFrames(60);
         Assert.True(burst.CurrentScale < 0.5f);
 
-        host.Scene.Time.TimeScale = 1f;
+        clock.TimeScale = 1f;
         host.RunGameSeconds(delay * 0.35);
         Assert.True(burst.CurrentScale > 0.9f);
         Assert.Equal(burst.CurrentScale, effect.Transform.LocalScale.X);
@@ -60,13 +61,14 @@ public class EffectsTests
         Assert.True(burst.CurrentScale < 0.5f);
     }
 
-    private static (HeadlessHost Host, ObjectPool Pool) Load()
+    private static (HeadlessHost Host, GameClock Clock, ObjectPool Pool) Load()
     {
-        var scene = new Scene { RethrowFailures = true };
+        var clock = new GameClock();
+        var scene = new Scene(clock: clock) { RethrowFailures = true };
         var obj = Effects.BuildPool(flashes: null);
         scene.Load([obj]);
         var host = new HeadlessHost(scene, 1f / 60f);
         host.Step();
-        return (host, obj.GetComponent<ObjectPool>()!);
+        return (host, clock, obj.GetComponent<ObjectPool>()!);
     }
 }

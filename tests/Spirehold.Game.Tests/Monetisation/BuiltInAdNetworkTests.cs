@@ -1,3 +1,4 @@
+using Spirehold.Game.Content;
 using Spirehold.Game.Monetisation;
 using Spirehold.Game.Tests.UI;
 using Spirehold.Game.UI;
@@ -17,8 +18,8 @@ public sealed class BuiltInAdNetworkTests : IDisposable
     public BuiltInAdNetworkTests()
     {
         world.Load();
-        world.Scene.Time.TimeScale = 2f;
-        network = new BuiltInAdNetwork(world.Scene);
+        world.Clock.TimeScale = 2f;
+        network = new BuiltInAdNetwork(world.Scene, AdOverlayContent.Template);
     }
 
     public void Dispose() => world.Dispose();
@@ -114,7 +115,7 @@ public sealed class BuiltInAdNetworkTests : IDisposable
     public void AnAdvertOverAnOpenDialogTakesThePlayersClicksAndEscapeDoesNotCloseIt()
     {
         using var game = UiWorld.LoadGame(frameSeconds: 0.02f);
-        var network = new BuiltInAdNetwork(game.Scene);
+        var network = new BuiltInAdNetwork(game.Scene, AdOverlayContent.Template);
         ((HeadlessApplication)game.Scene.Application).Ads = network;
         game.Host.RunRealSeconds(1);
         UIManager.instance!.ShowUiElement("3xConfirmationPanel");

@@ -100,7 +100,7 @@ public sealed class HouseInterstitialTests : IDisposable
 
         // Held still, the victory panel stays up for as long as the document takes to arrive.
         GameUIManager.instance!.PlayVictorySequence();
-        world.Ui.Scene.Time.TimeScale = 0f;
+        world.Ui.Clock.TimeScale = 0f;
         for (var i = 0; i < 5; i++)
         {
             BattleManager.instance!.BattleOver();
@@ -111,7 +111,7 @@ public sealed class HouseInterstitialTests : IDisposable
         Assert.False(victory.IsHidden);
         Assert.Equal(string.Empty, Shown());
 
-        world.Ui.Scene.Time.TimeScale = 1.5f;
+        world.Ui.Clock.TimeScale = 1.5f;
         Assert.True(world.Ui.Host.RunGameSeconds(5.1));
         Assert.True(victory.IsHidden);
         Assert.Equal(expected, Shown());
@@ -126,7 +126,7 @@ public sealed class HouseInterstitialTests : IDisposable
         world.Ui.Host.RunFrames(3);
         var house = world.Ui.Scene.Find("HouseInterstitial")!;
         GameUIManager.instance!.PlayVictorySequence();
-        world.Ui.Scene.Time.TimeScale = 0f;
+        world.Ui.Clock.TimeScale = 0f;
         for (var i = 0; i < 5; i++)
         {
             BattleManager.instance!.BattleOver();

@@ -54,7 +54,7 @@ public sealed class AlertSystemTests : IDisposable
     [Fact]
     public void AnAlertRaisedWhilePausedStaysUntilItsLengthOfGameTimeHasPassed()
     {
-        world.Scene.Time.TimeScale = 0f;
+        world.Clock.TimeScale = 0f;
         alerts.ShowAlert(NotEnoughGold, 2);
 
         world.Host.RunRealSeconds(10);
@@ -62,7 +62,7 @@ public sealed class AlertSystemTests : IDisposable
         alerts.ShowAlert("later", 1);
         Assert.Equal(NotEnoughGold, Text);
 
-        world.Scene.Time.TimeScale = 1.5f;
+        world.Clock.TimeScale = 1.5f;
         world.Host.RunGameSeconds(1.9);
         Assert.True(Shown);
         world.Host.RunGameSeconds(0.2);

@@ -19,12 +19,12 @@ public sealed class HeroSlotTests
         var slots = field.Scene.FindFirst<HeroSlots>()!;
 
         field.Host.Step();
-        field.Scene.Time.TimeScale = 0f;
+        field.Clock.TimeScale = 0f;
         field.Host.RunRealSeconds(5);
         Assert.All(buttons, b => Assert.False(b.ActiveSelf));
         Assert.True(field.Field.OpeningCamera.ActiveSelf, "the opening view went by with the game standing still");
 
-        field.Scene.Time.TimeScale = 1f;
+        field.Clock.TimeScale = 1f;
         Assert.True(field.Host.RunUntil(() => buttons[0].ActiveSelf, maxFrames: 200));
         var opened = field.GameTime;
         Assert.InRange(opened, 1.8, 1.8 + 2 * field.GameFrame);

@@ -33,7 +33,7 @@ public sealed class MoneyDisplayTests : IDisposable
     public void ACreditIsSavedAtOnceAndTheLabelCountsUpOverFourTenthsOfAGameSecond(float timeScale)
     {
         world.Start();
-        world.Scene.Time.TimeScale = timeScale;
+        world.Clock.TimeScale = timeScale;
         world.Step();
         Assert.Equal("100", label.Value);
         var start = world.GameTime;
@@ -147,7 +147,7 @@ public sealed class MoneyDisplayTests : IDisposable
         wallet.AddMoney(50);
         world.Step(6);
 
-        world.Scene.Time.TimeScale = 0f;
+        world.Clock.TimeScale = 0f;
         world.Step();
         var held = label.Value;
         Assert.InRange(int.Parse(held, CultureInfo.InvariantCulture), 101, 149);
@@ -155,7 +155,7 @@ public sealed class MoneyDisplayTests : IDisposable
         Assert.Equal(held, label.Value);
         Assert.Equal(150, world.Data.Money);
 
-        world.Scene.Time.TimeScale = 1f;
+        world.Clock.TimeScale = 1f;
         world.Run(0.5);
         Assert.Equal("150", label.Value);
     }

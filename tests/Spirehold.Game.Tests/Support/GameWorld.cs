@@ -12,6 +12,7 @@ using Spirehold.Platform.Cameras;
 using Spirehold.Platform.Injection;
 using Spirehold.Platform.Navigation;
 using Spirehold.Platform.Scenes;
+using Spirehold.Platform.Timing;
 using Spirehold.Platform.Storage;
 using Spirehold.Platform.UI;
 
@@ -35,7 +36,7 @@ internal sealed class GameWorld : IDisposable
 
         Store = PreferenceStore.Open(directory, Logger.Silent());
         Data = new DataManager(Store);
-        Scene = new Scene(new Logger(Log), new GameRandom(seed)) { RethrowFailures = true };
+        Scene = new Scene(new Logger(Log), new GameRandom(seed), Clock) { RethrowFailures = true };
         Host = new HeadlessHost(Scene, FrameSeconds);
         Container = new ServiceContainer();
         Container.RegisterInstance(Store);
@@ -53,6 +54,7 @@ internal sealed class GameWorld : IDisposable
         services.AddComponent<SkillBarInstaller>().skillBar = Skills;
         Registry = services.AddComponent<BattleData>();
         Speed = services.AddComponent<GameSpeed>();
+        Speed.Drive(Clock);
         services.AddComponent<GameSpeedInstaller>().gameSpeed = Speed;
 
         var ground = new SceneObject("Ground");
@@ -62,6 +64,9 @@ internal sealed class GameWorld : IDisposable
     }
 
     public CapturedLog Log { get; } = new();
+
+    /// <summary>The scene's clock, which the test writes as its host.</summary>
+    public GameClock Clock { get; } = new();
 
     public Scene Scene { get; }
 

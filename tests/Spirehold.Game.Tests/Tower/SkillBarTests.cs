@@ -280,7 +280,7 @@ public sealed class SkillBarTests : IDisposable
         Assert.True(Bar.Buttons[1].IsCoolingDown);
         Assert.False(Bar.Buttons[0].IsCoolingDown);
 
-        game.Scene.Time.TimeScale = 0f;
+        game.Clock.TimeScale = 0f;
         Press(Key.One);
         Assert.False(Bar.Buttons[0].IsCoolingDown);
     }

@@ -151,13 +151,13 @@ public sealed class TowerTests : IDisposable
         world.Start();
         RunTo(1.4);
         mana.ConsumeMana(10);
-        world.Scene.Time.TimeScale = 0f;
+        world.Clock.TimeScale = 0f;
 
         world.Step(60 * 30);
         Assert.Equal(20, mana.CurrentMana);
         Assert.Equal("ENERGY: 20 / 30", manaText.Value);
 
-        world.Scene.Time.TimeScale = 1f;
+        world.Clock.TimeScale = 1f;
         world.Run(60);
         Assert.True(mana.CurrentMana > 20);
     }

@@ -83,7 +83,7 @@ public sealed class GameSpeedTests : IDisposable
         Press(Platform.Input.Key.F2);
         Assert.Equal(2, world.Data.GameSpeed);
 
-        world.Scene.Time.TimeScale = 0f;
+        world.Clock.TimeScale = 0f;
         Press(Platform.Input.Key.F1);
         Assert.Equal(2, world.Data.GameSpeed);
         Assert.Equal(0f, TimeScale);
@@ -153,7 +153,7 @@ public sealed class GameSpeedTests : IDisposable
         // At triple speed the countdown is no faster; paused it stands still.
         world.Host.RunRealSeconds(10);
         Assert.InRange(manager.TimeRemaining, 288.9f, 289.1f);
-        world.Scene.Time.TimeScale = 0f;
+        world.Clock.TimeScale = 0f;
         world.Host.RunRealSeconds(30);
         Assert.InRange(manager.TimeRemaining, 288.9f, 289.1f);
 

@@ -91,7 +91,7 @@ public sealed class GameUIManagerTests : IDisposable
     {
         var victory = world.Element("VictoryPanel");
         world.Host.Step();
-        world.Scene.Time.TimeScale = timeScale;
+        world.Clock.TimeScale = timeScale;
 
         Screens.PlayVictorySequence();
         Assert.False(victory.IsHidden);
@@ -107,13 +107,13 @@ public sealed class GameUIManagerTests : IDisposable
     {
         var victory = world.Element("VictoryPanel");
         world.Host.Step();
-        world.Scene.Time.TimeScale = 0f;
+        world.Clock.TimeScale = 0f;
 
         Screens.PlayVictorySequence();
         world.Host.RunRealSeconds(20);
         Assert.False(victory.IsHidden);
 
-        world.Scene.Time.TimeScale = 1f;
+        world.Clock.TimeScale = 1f;
         world.Host.RunRealSeconds(5.1);
         Assert.True(victory.IsHidden);
     }
@@ -131,7 +131,7 @@ public sealed class GameUIManagerTests : IDisposable
         world.Game.CurrentBattleData.BattleMode = mode;
         world.Game.CurrentBattleData.CurrentWave = wave;
         world.Host.Step();
-        world.Scene.Time.TimeScale = 2f;
+        world.Clock.TimeScale = 2f;
 
         Screens.PlayDefeatSequence();
         Assert.False(shown.IsHidden);

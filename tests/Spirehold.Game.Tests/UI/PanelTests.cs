@@ -64,7 +64,7 @@ public sealed class PanelTests : IDisposable
         var element = world.AddElement("PausePanel", appear: UiWorld.Clip("pause"));
         var pause = element.SceneObject.AddComponent<PausePanel>();
         world.Load();
-        world.Scene.Time.TimeScale = 2f;
+        world.Clock.TimeScale = 2f;
 
         pause.Show();
         Assert.Equal(0f, world.Scene.Time.TimeScale);
@@ -73,7 +73,7 @@ public sealed class PanelTests : IDisposable
         world.Host.RunRealSeconds(0.36);
         Assert.Equal(UiWorld.Home, UiWorld.Position(element));
 
-        world.Scene.Time.TimeScale = 1f;
+        world.Clock.TimeScale = 1f;
         pause.Show();
         Assert.Equal(0f, world.Scene.Time.TimeScale);
         Assert.Equal(["play pause"], world.Sound.Calls);

@@ -60,7 +60,7 @@ public sealed class UIButtonTests : IDisposable
     {
         var button = Button();
         world.Load();
-        world.Scene.Time.TimeScale = 0f;
+        world.Clock.TimeScale = 0f;
 
         // Frames of 0.01 s: the punch peaks at 0.08 s, dips at 0.16 s and is back at rest at 0.24 s.
         UiWorld.Click(button);
@@ -194,7 +194,7 @@ public sealed class UIButtonTests : IDisposable
         var button = Button();
         button.loopAnimation = true;
         world.Load();
-        world.Scene.Time.TimeScale = 0f;
+        world.Clock.TimeScale = 0f;
 
         for (var loop = 0; loop < 3; loop++)
         {
@@ -221,7 +221,7 @@ public sealed class UIButtonTests : IDisposable
         var button = Button();
         var receiver = button.SceneObject.AddComponent<Receiver>();
         world.Load();
-        world.Scene.Time.TimeScale = 0f;
+        world.Clock.TimeScale = 0f;
 
         button.InvokeRealTime(nameof(Receiver.Ring), delay);
         if (frames > 0)

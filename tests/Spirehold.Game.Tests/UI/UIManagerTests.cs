@@ -125,7 +125,7 @@ public sealed class UIManagerTests : IDisposable
     {
         var menu = world.AddElement("Menu", start: new Vector2(-1000, 0), home: Vector2.Zero);
         world.Load();
-        world.Scene.Time.TimeScale = 0f;
+        world.Clock.TimeScale = 0f;
         var gameTime = world.Scene.Time.GameTime;
         var rect = (RectTransform)menu.Transform;
 

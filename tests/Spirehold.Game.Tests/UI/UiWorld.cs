@@ -7,6 +7,7 @@ using Spirehold.Platform.App;
 using Spirehold.Platform.Audio;
 using Spirehold.Platform.Injection;
 using Spirehold.Platform.Scenes;
+using Spirehold.Platform.Timing;
 using Spirehold.Platform.Storage;
 using Spirehold.Platform.UI;
 
@@ -41,12 +42,14 @@ internal sealed class UiWorld : IDisposable
             Store.SetInt(FirstBattleGuide.StepKey, (int)GuideStep.Done);
             var session = GameSession.Open(Store, new HostOffer { RethrowFailures = true, Sound = Sound }, new Logger(Log));
             Scene = session.Scene;
+            Clock = session.Clock;
             Container = session.Container;
             Game = session.Content;
         }
         else
         {
-            Scene = new Scene(new Logger(Log)) { RethrowFailures = true };
+            Clock = new GameClock();
+            Scene = new Scene(new Logger(Log), clock: Clock) { RethrowFailures = true };
             Scene.Audio.Output = Sound;
             Container = new ServiceContainer();
             Container.RegisterInstance(Store);
@@ -54,6 +57,9 @@ internal sealed class UiWorld : IDisposable
 
         Host = new HeadlessHost(Scene, frameSeconds);
     }
+
+    /// <summary>The scene's clock, which the test writes as its host.</summary>
+    public GameClock Clock { get; }
 
     public Scene Scene { get; }
 
@@ -93,6 +99,7 @@ internal sealed class UiWorld : IDisposable
         world.Manager = world.ManagerObject.AddComponent<UIManager>();
         world.ManagerObject.AddComponent<DataManagerIntaller>();
         world.Speed = world.ManagerObject.AddComponent<GameSpeed>();
+        world.Speed.Drive(world.Clock);
         world.ManagerObject.AddComponent<GameSpeedInstaller>().gameSpeed = world.Speed;
         world.ManagerObject.AddComponent<GameUIManagerInstaller>().gameUIManager = world.ManagerObject.AddComponent<GameUIManager>();
         world.Canvas = Canvas.Create("Screens");

@@ -45,7 +45,7 @@ public sealed class SoldierTests : IDisposable
     {
         var unit = world.AddUnit("Ground", Vector3.Zero);
         world.Start();
-        world.Scene.Time.TimeScale = timeScale;
+        world.Clock.TimeScale = timeScale;
         var state = new JournalState(unit, []);
 
         unit.SceneObject.SetActive(false);
@@ -66,7 +66,7 @@ public sealed class SoldierTests : IDisposable
         world.Start();
         var state = new JournalState(unit, []);
         unit.CurrentState = state;
-        world.Scene.Time.TimeScale = 0f;
+        world.Clock.TimeScale = 0f;
 
         world.Step(300);
 

@@ -73,7 +73,7 @@ public class AnimatorTests
         Assert.Equal((Shooting, 0f), (animator.CurrentState, animator.StateTime));
 
         animator.Speed = speed;
-        world.Scene.Time.TimeScale = timeScale;
+        world.Clock.TimeScale = timeScale;
         world.Host.RunRealSeconds(0.25);
 
         var info = animator.GetCurrentAnimatorStateInfo(0);

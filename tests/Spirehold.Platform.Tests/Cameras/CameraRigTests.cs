@@ -101,7 +101,7 @@ public class CameraRigTests
         var from = AddCamera("A", 20, new Vector3(0f, 10f, -10f), 40f);
         var to = AddCamera("B", 10, new Vector3(8f, 4f, 6f), 70f);
         world.Host.Step();
-        world.Scene.Time.TimeScale = 0f;
+        world.Clock.TimeScale = 0f;
         var fromRotation = main.Transform.Rotation;
 
         from.SceneObject.SetActive(false);

@@ -104,7 +104,7 @@ public class NavAgentTests
         var agent = nav.Agent(West);
         var facing = agent.Transform.Rotation;
         agent.SetDestination(new Vector3(8, 0, 3));
-        nav.World.Scene.Time.TimeScale = timeScale;
+        nav.World.Clock.TimeScale = timeScale;
 
         nav.World.Host.RunFrames(32);
 

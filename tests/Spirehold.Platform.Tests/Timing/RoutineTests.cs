@@ -16,7 +16,7 @@ public class RoutineTests
     {
         var world = new TestWorld(FrameSeconds);
         var probe = Probe.Load(world);
-        world.Scene.Time.TimeScale = timeScale;
+        world.Clock.TimeScale = timeScale;
 
         int? gameFrame = null, realFrame = null;
         probe.StartRoutine(WaitThen(Wait.ForSeconds(1f), () => gameFrame = FrameOf(world)));
@@ -32,7 +32,7 @@ public class RoutineTests
     {
         var world = new TestWorld(FrameSeconds);
         var probe = Probe.Load(world);
-        world.Scene.Time.TimeScale = 0f;
+        world.Clock.TimeScale = 0f;
         var steps = new List<string>();
 
         probe.StartRoutine(Steps(steps, "zero", Wait.ForSeconds(0f)));
@@ -141,7 +141,7 @@ public class RoutineTests
     {
         var world = new TestWorld(FrameSeconds);
         var probe = Probe.Load(world);
-        world.Scene.Time.TimeScale = timeScale;
+        world.Clock.TimeScale = timeScale;
 
         if (realTime)
         {
@@ -183,7 +183,7 @@ public class RoutineTests
     public void WaitingAndResumingAllocatesNothing()
     {
         var world = new TestWorld(1f / 60f);
-        world.Scene.Time.TimeScale = 1.5f;
+        world.Clock.TimeScale = 1.5f;
         for (var i = 0; i < 200; i++)
         {
             Probe.Load(world, "P" + i).StartRoutine(Ticking());

@@ -86,7 +86,7 @@ public class TweenTests
     [InlineData(3f, true, 32, 0.75f)]
     public void GameTimeTweensFollowTheTimeScaleAndRealTimeOnesIgnoreIt(float timeScale, bool realTime, int frames, float expectedProgress)
     {
-        world.Scene.Time.TimeScale = timeScale;
+        world.Clock.TimeScale = timeScale;
         var rect = RectTransform.CreateObject("Panel");
         world.Load(rect);
         var rt = (RectTransform)rect.Transform;
