@@ -20,8 +20,8 @@ public abstract class AttackTypeBase : Component
     /// <summary>The attack routine started by the last attack, or none.</summary>
     protected Routine? AttackRoutine { get; set; }
 
-    // Found at start; a state may order an attack before this unit's first frame, so look it up then too.
-    protected Animator? Anim => anim ??= GetComponent<Animator>();
+    // Found at creation: a state may order an attack before this unit's first frame.
+    protected Animator? Anim => anim;
 
     /// <summary>Animator speed back to 1, the weapon's bool off, and the attack routine stopped.</summary>
     protected void StopAttacking(string animatorBool)
@@ -47,7 +47,7 @@ public abstract class AttackTypeBase : Component
         }
     }
 
-    protected override void Start() => anim = GetComponent<Animator>();
+    protected override void OnCreate() => anim = GetComponent<Animator>();
 
     private void Init(AudioManager audioManager) => this.audioManager = audioManager;
 }

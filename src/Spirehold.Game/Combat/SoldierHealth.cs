@@ -128,9 +128,6 @@ public sealed class SoldierHealth : Component, IDamageable
         onDie.Invoke();
         GetComponent<Animator>()?.SetTrigger(UnitAnimation.Die);
 
-        // The unit's soldier is looked up again if its start has not run yet (an enemy that put
-        // itself away before this component's first frame).
-        soldier ??= GetComponent<Soldier>();
         int? reward = null;
         if (SceneObject.ActiveSelf)
         {
@@ -190,11 +187,16 @@ public sealed class SoldierHealth : Component, IDamageable
         SceneObject.SetActive(false);
     }
 
-    protected override void OnCreate() => baseHealth = maxHealth;
+    protected override void OnCreate()
+    {
+        baseHealth = maxHealth;
+
+        // Found at creation: an enemy may put itself away before this component's first frame.
+        soldier = GetComponent<Soldier>();
+    }
 
     protected override void Start()
     {
-        soldier = GetComponent<Soldier>();
         currentHealth = maxHealth;
         if (healthBar is not null)
         {

@@ -64,8 +64,6 @@ public sealed class SkillUI : Component
 
     protected override void OnCreate() => button = GetComponent<UIButton>();
 
-    protected override void Start() => button ??= GetComponent<UIButton>();
-
     protected override void LateUpdate()
     {
         if (skill is null || bar is null)

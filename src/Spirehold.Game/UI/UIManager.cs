@@ -29,7 +29,6 @@ public sealed class UIManager : Component
     /// <summary>Plays a sound on the manager's source, cutting off the one before (button clicks, appear sounds).</summary>
     public void PlayAudio(AudioClip? clip)
     {
-        audioSource ??= GetComponent<AudioSource>();
         if (audioSource is null)
         {
             return;
@@ -39,7 +38,11 @@ public sealed class UIManager : Component
         audioSource.Play();
     }
 
-    protected override void OnCreate() => SingleInstance.ClaimFirst(this);
+    protected override void OnCreate()
+    {
+        SingleInstance.ClaimFirst(this);
+        audioSource = GetComponent<AudioSource>();
+    }
 
     protected override void OnDestroy() => SingleInstance.Release(this);
 
@@ -48,11 +51,7 @@ public sealed class UIManager : Component
     // the manager miss a screen for good.
     protected override void OnEnable() => CollectElements();
 
-    protected override void Start()
-    {
-        CollectElements();
-        audioSource = GetComponent<AudioSource>();
-    }
+    protected override void Start() => CollectElements();
 
     private void CollectElements() => uiElements ??= [.. Scene.FindAll<UIElement>()];
 

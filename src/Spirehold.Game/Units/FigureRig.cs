@@ -95,11 +95,14 @@ public sealed class FigureRig : Component, IAnimatorPose
         }
     }
 
-    protected override void OnCreate() => CaptureRestPose();
+    protected override void OnCreate()
+    {
+        animator = GetComponent<Animator>();
+        CaptureRestPose();
+    }
 
     protected override void LateUpdate()
     {
-        animator ??= GetComponent<Animator>();
         if (animator is null)
         {
             return;

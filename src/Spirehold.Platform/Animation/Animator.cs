@@ -75,7 +75,6 @@ public sealed class Animator : Component
         floats.Clear();
         triggers.Clear();
         Enter(controller?.FindState(controller.DefaultState));
-        pose ??= GetComponent<IAnimatorPose>();
         pose?.ResetPose();
     }
 
@@ -95,7 +94,12 @@ public sealed class Animator : Component
         return new AnimatorStateInfo(state.Name, length, NormalizedTime(), state.Loop);
     }
 
-    protected override void OnCreate() => Rebind();
+    protected override void OnCreate()
+    {
+        pose = GetComponent<IAnimatorPose>();
+        agent = GetComponent<NavAgent>();
+        Rebind();
+    }
 
     protected override void Update()
     {
@@ -104,7 +108,6 @@ public sealed class Animator : Component
             return;
         }
 
-        agent ??= GetComponent<NavAgent>();
         if (agent is not null)
         {
             var v = agent.Velocity;

@@ -40,6 +40,8 @@ public sealed class CameraRig : Component
         blendElapsed = float.PositiveInfinity;
     }
 
+    protected override void OnCreate() => camera = GetComponent<Camera>();
+
     protected override void LateUpdate()
     {
         var live = ActiveVirtualCamera;
@@ -50,7 +52,6 @@ public sealed class CameraRig : Component
             return;
         }
 
-        camera ??= GetComponent<Camera>();
         if (live != followed)
         {
             fromPosition = Transform.Position;

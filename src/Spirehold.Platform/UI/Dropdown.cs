@@ -102,7 +102,6 @@ public sealed class Dropdown : Selectable
             image.Color = i == value ? OptionColor.Shade(1.35f) : OptionColor;
             image.CornerRadius = 6;
             var button = row.SceneObject.AddComponent<Button>();
-            button.TargetGraphic = image;
             button.OnClick.Add(() => Choose(index));
             var label = RectTransform.CreateChild("Label", row);
             label.Stretch(8);

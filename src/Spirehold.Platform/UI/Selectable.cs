@@ -20,8 +20,8 @@ public abstract class Selectable : Component
 {
     public bool Interactable { get; set; } = true;
 
-    /// <summary>The graphic that shows hover, press and disabled states; by default the image on the same object.</summary>
-    internal Graphic? TargetGraphic { get; set; }
+    // The graphic that shows hover, press and disabled states: the image on the same object.
+    private Graphic? targetGraphic;
 
     public SelectionState State { get; private set; }
 
@@ -49,7 +49,7 @@ public abstract class Selectable : Component
     {
     }
 
-    protected override void OnCreate() => TargetGraphic ??= GetComponent<Image>();
+    protected override void OnCreate() => targetGraphic = GetComponent<Image>();
 
     protected override void OnDisable()
     {
@@ -64,9 +64,9 @@ public abstract class Selectable : Component
             : Held && Hovered ? SelectionState.Pressed
             : Hovered ? SelectionState.Highlighted
             : SelectionState.Normal;
-        if (TargetGraphic is not null)
+        if (targetGraphic is not null)
         {
-            TargetGraphic.Tint = State switch
+            targetGraphic.Tint = State switch
             {
                 SelectionState.Highlighted => new ColorTint(1.12f, 1f),
                 SelectionState.Pressed => new ColorTint(0.78f, 1f),
