@@ -3,6 +3,7 @@ using Spirehold.Platform.Ads;
 using Spirehold.Platform.App;
 using Spirehold.Platform.Net;
 using Spirehold.Platform.Scenes;
+using Spirehold.Tests.Shared;
 
 namespace Spirehold.Game.Tests.Monetisation;
 
@@ -139,6 +140,27 @@ public sealed class AdsManagerTests : IDisposable
         Assert.False(house.ActiveSelf);
         Assert.Equal(0, world.Ads.DefaultInterstitials);
         Assert.Equal(42, manager.totalInterstitialPerc);
+    }
+
+    public static TheoryData<SurrogateStrings.Case> Surrogates => [.. SurrogateStrings.All];
+
+    [Theory]
+    [MemberData(nameof(Surrogates))]
+    public void HalfASurrogatePairInTheDocumentReadsAsTheReplacementCharacterAndTheAdvertsStillFollowIt(SurrogateStrings.Case text)
+    {
+        world.Document($$"""{ "{{text.Escaped}}": "{{text.Escaped}}", "TotalInterstitialPerc": "100", "HouseInterstitialPerc": "100", "RewardedAppLovin": "0" }""");
+        Assert.Equal("house", Interstitial(5, 5));
+
+        // A share that is no number is nought, as any other text that is not one.
+        world.Document($$"""{ "TotalInterstitialPerc": "{{text.Escaped}}", "HouseInterstitialPerc": "100" }""");
+        Assert.Equal("none", Interstitial(5, 5));
+        Assert.Contains("total percent: 0. house percent: 100", world.Log.Infos);
+
+        world.Document($$"""{ "RewardedAppLovin": "0", "Note": "{{text.Escaped}}" }""");
+        manager.ShowRewardedAd();
+        world.RunUntilLogged("Vantor Rewarded Ad");
+        Assert.Equal(["rewardedVideo"], world.Ads.Shown);
+        Assert.Empty(world.Log.Errors);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Spirehold.Platform.Net;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
+using Spirehold.Tests.Shared;
 
 namespace Spirehold.Game.Tests.Monetisation;
 
@@ -111,6 +112,38 @@ public sealed class GetJSONTests : IDisposable
 
         promotion.HouseAdCloseClicked();
         Assert.False(houseAd.ActiveSelf);
+    }
+
+    public static TheoryData<SurrogateStrings.Case, bool> Surrogates
+    {
+        get
+        {
+            var cases = new TheoryData<SurrogateStrings.Case, bool>();
+            foreach (var text in SurrogateStrings.All)
+            {
+                cases.Add(text, false);
+                cases.Add(text, true);
+            }
+
+            return cases;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Surrogates))]
+    public void HalfASurrogatePairInTheDocumentReadsAsTheReplacementCharacterAndThePromotionStillShows(SurrogateStrings.Case text, bool interstitial)
+    {
+        Start(interstitial, $$"""{ "{{text.Escaped}}": "{{text.Escaped}}", "IsEnabled": "true", "AppTitle": "{{text.Escaped}}", "IconUrl": "/icon.png", "InterstitialSpriteUrl": "wide.png", "Id": "com.other.game", "Text": "Play {{text.Escaped}}!" }""");
+
+        Assert.Equal(Icon.Pixels, picture.Sprite!.Texture.Pixels);
+        Assert.Equal(!interstitial, houseAdText.ActiveSelf);
+        Assert.Equal(interstitial, closeButton.ActiveSelf);
+        if (!interstitial)
+        {
+            Assert.Equal($"Play {text.Read}!", label.Value);
+        }
+
+        Assert.Empty(world.Log.Errors);
     }
 
     [Theory]

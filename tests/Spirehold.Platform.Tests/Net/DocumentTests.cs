@@ -1,4 +1,5 @@
 using Spirehold.Platform.Net;
+using Spirehold.Tests.Shared;
 
 namespace Spirehold.Platform.Tests.Net;
 
@@ -42,6 +43,18 @@ public sealed class DocumentTests
 
         Assert.Equal("true", record.IsEnabled);
         Assert.Equal("x&y=z", record.Id);
+    }
+
+    public static TheoryData<SurrogateStrings.Case> Surrogates => [.. SurrogateStrings.All];
+
+    [Theory]
+    [MemberData(nameof(Surrogates))]
+    public void HalfASurrogatePairReadsAsTheReplacementCharacterWhetherInAValueOrAKey(SurrogateStrings.Case text)
+    {
+        Assert.True(JsonRecords.TryRead<Sample>($$"""{ "{{text.Escaped}}": "key", "IsEnabled": "{{text.Escaped}}", "Id": "after {{text.Escaped}} \\ \" \/ \b\f\t end" }""", out var record, out var error), error);
+
+        Assert.Equal(text.Read, record.IsEnabled);
+        Assert.Equal($"after {text.Read} \\ \" / \b\f\t end", record.Id);
     }
 
     [Fact]
