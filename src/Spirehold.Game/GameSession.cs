@@ -46,7 +46,7 @@ public sealed class GameSession
     /// Builds the game scene on <paramref name="store"/> with what the host offers (its
     /// application, sound output and screen size; the game's own advertising network when the
     /// host brings none) and loads it. A host that built the content ahead
-    /// (<see cref="GameScene.Build"/>, on a worker thread while it opened its window) hands it in
+    /// (<see cref="GameScene.Build()"/>, on a worker thread while it opened its window) hands it in
     /// as <paramref name="content"/>; a content is loaded once.
     /// </summary>
     public static GameSession Open(PreferenceStore store, HostOffer? offer = null, Logger? log = null, GameRandom? random = null, GameScene? content = null)

@@ -144,11 +144,11 @@ public class KillBatteryTests(ITestOutputHelper output)
         int Get(string key, int fallback) => save.TryGetValue(key, out var v) ? v : fallback;
 
         var spent = 0;
-        for (var id = 1; id <= Balance.HeroPrices.Length; id++)
+        for (var id = 1; id <= Balance.Heroes.Count; id++)
         {
             if (Get($"ItemOwnedKey{id}", 0) != 0)
             {
-                spent += Balance.HeroPrices[id - 1];
+                spent += Balance.Heroes[id - 1].Price;
             }
             else if (Get($"ItemEquippedKey{id}", 0) != 0)
             {
@@ -181,7 +181,7 @@ public class KillBatteryTests(ITestOutputHelper output)
         }
 
         var standing = new List<int>();
-        for (var slot = 1; slot <= Balance.HeroSlotPoints.Length; slot++)
+        for (var slot = 1; slot <= Balance.HeroSlotPoints.Count; slot++)
         {
             var id = Get($"ItemEquippedBuSLotKey{slot}", 0);
             if (id != 0)
@@ -195,7 +195,7 @@ public class KillBatteryTests(ITestOutputHelper output)
             }
         }
 
-        for (var id = 1; id <= Balance.HeroPrices.Length; id++)
+        for (var id = 1; id <= Balance.Heroes.Count; id++)
         {
             var slots = standing.Count(s => s == id);
             if ((Get($"ItemEquippedKey{id}", 0) != 0) != (slots == 1) || slots > 1)
@@ -256,6 +256,6 @@ public class KillBatteryTests(ITestOutputHelper output)
         new[] { "MoneyKey" }
             .Concat(Upgrades)
             .Concat(Settings)
-            .Concat(Enumerable.Range(1, Balance.HeroPrices.Length).SelectMany(id => new[] { $"ItemOwnedKey{id}", $"ItemEquippedKey{id}", $"HeroLevelKey{id}" }))
-            .Concat(Enumerable.Range(1, Balance.HeroSlotPoints.Length).Select(slot => $"ItemEquippedBuSLotKey{slot}"));
+            .Concat(Enumerable.Range(1, Balance.Heroes.Count).SelectMany(id => new[] { $"ItemOwnedKey{id}", $"ItemEquippedKey{id}", $"HeroLevelKey{id}" }))
+            .Concat(Enumerable.Range(1, Balance.HeroSlotPoints.Count).Select(slot => $"ItemEquippedBuSLotKey{slot}"));
 }

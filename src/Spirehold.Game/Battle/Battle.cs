@@ -177,7 +177,7 @@ public sealed class Battle : Component
         SpawnUnits();
         foreach (var boss in drawnBosses)
         {
-            Wave.SpawnBoss(boss, battleLevel);
+            Wave.SpawnBoss(boss, battleLevel, currentWave);
         }
 
         SpawnBoss();
@@ -189,16 +189,16 @@ public sealed class Battle : Component
     {
         foreach (var unit in unitsToSpawn)
         {
-            // Float products convert saturating; the sums must not wrap either.
-            unit.DamagePerHit = Saturating.Add(
-                unit.BaseDamagePerHit,
-                (int)(damageIncreasePerLevel * battleLevel),
-                (int)(damageIncreasePerWave * currentWave));
-            var health = unit.SoldierHealthComponent!;
-            health.MaxHealth = Saturating.Add(
-                health.BaseHealth,
-                (int)(healthIncreasePerLevel * battleLevel),
-                (int)(healthIncreasePerWave * currentWave));
+            // A kind with a growth of its own grows by it; any other unit by the battle's rates.
+            if (unit.GetComponent<EnemyGrowth>() is { } growth)
+            {
+                growth.Apply(unit, battleLevel, currentWave);
+            }
+            else
+            {
+                EnemyGrowth.Grow(unit, battleLevel, currentWave, healthIncreasePerLevel, damageIncreasePerLevel, healthIncreasePerWave, damageIncreasePerWave);
+            }
+
             unit.SceneObject.SetActive(true);
             unit.Respawn();
         }
@@ -208,7 +208,7 @@ public sealed class Battle : Component
     {
         // Every third battle ends with a boss in its last wave.
         currentBoss = battleLevel % 3 == 0 && currentWave == totalWaves
-            ? wave!.SpawnBoss(battleLevel)
+            ? wave!.SpawnBoss(battleLevel, currentWave)
             : null;
     }
 

@@ -40,15 +40,28 @@ public sealed class Wave : Component
     }
 
     /// <summary>Calls up one boss at random, scaled to the battle number, and returns it.</summary>
-    public Soldier SpawnBoss(int battleLevel) => SpawnBoss(bosses[Scene.Random.Range(0, bosses.Length)], battleLevel);
+    public Soldier SpawnBoss(int battleLevel) => SpawnBoss(battleLevel, wave: 0);
+
+    /// <summary>Calls up one boss at random, scaled to the battle number and to <paramref name="wave"/>, and returns it.</summary>
+    internal Soldier SpawnBoss(int battleLevel, int wave) => SpawnBoss(bosses[Scene.Random.Range(0, bosses.Length)], battleLevel, wave);
 
     /// <summary>The bosses, for a wave that draws them among its units.</summary>
     internal IReadOnlyList<Soldier> Bosses => bosses;
 
-    /// <summary>Calls up <paramref name="boss"/>, scaled to the battle number as every boss is, and returns it.</summary>
-    internal static Soldier SpawnBoss(Soldier boss, int battleLevel)
+    /// <summary>
+    /// Calls up <paramref name="boss"/>, scaled to the battle number (and the wave) by its kind's
+    /// growth, or else as every boss is, and returns it.
+    /// </summary>
+    internal static Soldier SpawnBoss(Soldier boss, int battleLevel, int wave)
     {
         boss.SceneObject.SetActive(true);
+        if (boss.GetComponent<EnemyGrowth>() is { } growth)
+        {
+            growth.Apply(boss, battleLevel, wave);
+            boss.Respawn();
+            return boss;
+        }
+
         var health = boss.SoldierHealthComponent!;
         health.MaxHealth = Saturating.Add(health.BaseHealth, Saturating.Multiply(battleLevel, (int)(health.BaseHealth * BossHealthShare)));
         boss.DamagePerHit = Saturating.Add(boss.BaseDamagePerHit, Saturating.Multiply(battleLevel, (int)(boss.BaseDamagePerHit * BossDamageShare)));

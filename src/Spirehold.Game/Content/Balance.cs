@@ -1,8 +1,12 @@
+using Spirehold.Game.Progression;
+using Spirehold.Game.Tower;
+
 namespace Spirehold.Game.Content;
 
 /// <summary>
 /// Every number that decides how a battle plays, in one place: who stands where, how far they
-/// reach, how hard they hit and how much they take.
+/// reach, how hard they hit and how much they take. Heroes, skills and enemy kinds are one record
+/// each, which the builders read.
 /// </summary>
 internal static class Balance
 {
@@ -50,44 +54,42 @@ internal static class Balance
     // fast as a spender's defence grows, so that the tower keeps a similar share of its health
     // through a tier of battles; the sixth wave of the battles from 26 on is what a spender loses
     // to now and then (tools/balance.sh shows the share the tower kept, battle by battle).
-    // They walk in briskly and take a few volleys each.
+    // They walk in briskly and take a few volleys each. The last wave is the hardest, but only a
+    // little, as the waves already grow by one enemy each; that is what makes an endless run
+    // harder still once its waves have taken every unit of the field.
+    private static readonly GrowthRates CompanyGrowth = new(HealthPerBattle: 88f, DamagePerBattle: 1.9f, HealthPerWave: 0.5f, DamagePerWave: 0.05f);
 
-    /// <summary>Enemy swordsmen march up to the tower and hack at it.</summary>
-    public static readonly UnitStats Swordsman = new(
-        AttackRadius: 2.3f, PursueRadius: 0f, Damage: 18, HitFrequency: 1.2f, Health: 162, Reward: 300,
-        Speed: 3.0f, StoppingDistance: 0.4f, IsAttacker: true);
-
-    // Seven swordsmen and six gunmen: as many units as the largest wave of a normal battle takes,
-    // so that a long endless run soon outgrows them and meets the bosses too.
-    public const int EnemySwordsmen = 7;
-
-    /// <summary>Health and damage every enemy gains with each battle won: later battles take a stronger defence.</summary>
-    public const float EnemyHealthPerBattle = 88f;
-    public const float EnemyDamagePerBattle = 1.9f;
-
-    /// <summary>
-    /// Health and damage every enemy gains with each wave of a battle: the last wave is the
-    /// hardest, but only a little, as the waves already grow by one enemy each. It is what makes
-    /// an endless run harder still once its waves have taken every unit of the field.
-    /// </summary>
-    public const float EnemyHealthPerWave = 0.5f;
-    public const float EnemyDamagePerWave = 0.05f;
-
-    /// <summary>Enemy gunmen shoot the tower from range.</summary>
-    public static readonly UnitStats Gunman = new(
-        AttackRadius: 9f, PursueRadius: 0f, Damage: 16, HitFrequency: 0.8f, Health: 112, Reward: 320,
-        Speed: 3.0f, StoppingDistance: 0.4f, IsAttacker: true);
-
-    public const int EnemyGunmen = 6;
-
-    /// <summary>
-    /// Bosses join the last wave of every third battle. Their health and damage grow by a large
-    /// share of these bases with every battle (the health by 15 %, the damage by 35 %, each share
-    /// truncated), so the bases are kept small. They swing slowly and take a long time to cut down.
-    /// </summary>
-    public static readonly UnitStats Boss = new(
+    // Bosses swing slowly and take a long time to cut down. Their health and damage grow by a large
+    // share of their bases with every battle (the health by 15 %, the damage by 35 %, each share
+    // truncated), so the bases are kept small.
+    private static readonly UnitStats BossStats = new(
         AttackRadius: 2.6f, PursueRadius: 0f, Damage: 4, HitFrequency: 2f, Health: 140, Reward: 2400,
         Speed: 3.0f, StoppingDistance: 0.4f, IsAttacker: true);
+
+    private static readonly UnitLook BossLook = new(Palette.BossBody, Palette.BossTrim, Palette.BossSkin, Weapon.Sword, Scale: 1.55f, Bar: BarKind.Boss);
+
+    /// <summary>
+    /// The enemy kinds, in the order the field holds their units. Seven swordsmen and six gunmen:
+    /// as many units as the largest wave of a normal battle takes, so that a long endless run soon
+    /// outgrows them and meets the bosses too, who join the last wave of every third battle.
+    /// </summary>
+    public static IReadOnlyList<EnemyKind> EnemyKinds { get; } =
+    [
+        // Swordsmen march up to the tower and hack at it.
+        new("Swordsman", EnemyRole.Company, Count: 7,
+            new UnitLook(Palette.SwordsmanBody, Palette.SwordsmanTrim, Palette.EnemySkin, Weapon.Sword),
+            new UnitStats(AttackRadius: 2.3f, PursueRadius: 0f, Damage: 18, HitFrequency: 1.2f, Health: 162, Reward: 300, Speed: 3.0f, StoppingDistance: 0.4f, IsAttacker: true),
+            CompanyGrowth),
+
+        // Gunmen shoot the tower from range.
+        new("Gunman", EnemyRole.Company, Count: 6,
+            new UnitLook(Palette.GunmanBody, Palette.GunmanTrim, Palette.EnemySkin, Weapon.Pistol),
+            new UnitStats(AttackRadius: 9f, PursueRadius: 0f, Damage: 16, HitFrequency: 0.8f, Health: 112, Reward: 320, Speed: 3.0f, StoppingDistance: 0.4f, IsAttacker: true),
+            CompanyGrowth),
+
+        new("Warlord", EnemyRole.Boss, Count: 1, BossLook, BossStats, GrowthRates.SharesOf(BossStats, 0.15f, 0.35f)),
+        new("Brute", EnemyRole.Boss, Count: 1, BossLook with { Body = Palette.BruteBody }, BossStats, GrowthRates.SharesOf(BossStats, 0.15f, 0.35f)),
+    ];
 
     // Upgrades: each level of the tower or of a soldier troop costs a fixed step more than the last.
     public const int TowerUpgradeBasePrice = 480;
@@ -97,14 +99,16 @@ internal static class Balance
 
     // The skill bar's own skills: a fire burst that hurts every enemy on the field, and a frost
     // that hurts less but halves their pace for a while. Energy comes back about one point in
-    // three game seconds, so a full tower pays for three bursts and then waits.
-    public const int BurstCost = 10;
-    public const float BurstCooldown = 8f;
-    public const float BurstDamage = 40f;
-    public const int FrostCost = 6;
-    public const float FrostCooldown = 12f;
-    public const float FrostDamage = 12f;
-    public const float FrostSeconds = 4f;
+    // three game seconds, so a full tower pays for three bursts and then waits. Both strike the
+    // whole field; their radius is the size of the burst the player sees.
+    public static SkillRecord FireBurst { get; } = new("Fire Burst", Cost: 10, Cooldown: 8f, Damage: 40f, SkillUniqueEffect.None, EffectSeconds: 0f,
+        "Flames burst", SkillEffects.Fire, SkillSounds.Blast, Radius: 2.6f, Icon: SkillIcons.Burst);
+
+    public static SkillRecord Frost { get; } = new("Frost", Cost: 6, Cooldown: 12f, Damage: 12f, SkillUniqueEffect.SlowDown, EffectSeconds: 4f,
+        "Frost ring", SkillEffects.Frost, SkillSounds.Chill, Radius: 2.2f, Icon: SkillIcons.Frost);
+
+    /// <summary>The skills every tower has on its bar, in the bar's order.</summary>
+    public static IReadOnlyList<SkillRecord> TowerSkills { get; } = [FireBurst, Frost];
 
     // Heroes: bought in the shop in order of strength, the first within reach after the first
     // battle, each later one about when the battles outgrow the last (a spender has the dearest
@@ -112,13 +116,45 @@ internal static class Balance
     // for long. A dearer hero deals more damage per second, and each level
     // bought in the shop adds about a sixth of it (see each hero's stats): levelling a strong hero
     // is worth more than levelling a weak one, at the same price.
-    public static readonly int[] HeroPrices = [800, 2000, 4200, 7000, 11000, 16000];
+
+    /// <summary>The heroes in shop order; their item ids are 1, 2, 3… in this order.</summary>
+    public static IReadOnlyList<HeroRecord> Heroes { get; } =
+    [
+        new("Bram the Warden", ItemRarity.Common, 800,
+            new UnitLook(Palette.BramBody, Palette.HeroGold, Palette.Skin, Weapon.Sword, Scale: 1.1f), Crest.Plume, Palette.BramCape,
+            new HeroStats(2.4f, 11f, 44, 0.9f, 950, DamagePerLevel: 8),
+            new("Shield Bash", Cost: 6, Cooldown: 12f, Damage: 45f, SkillUniqueEffect.Stun, EffectSeconds: 2f, "Shield slam", SkillEffects.ShieldBash, SkillSounds.Clang)),
+        new("Tess Quickshot", ItemRarity.Common, 2000,
+            new UnitLook(Palette.TessBody, Palette.HeroGold, Palette.Skin, Weapon.Pistol, Scale: 0.95f), Crest.Hood, Palette.TessCape,
+            new HeroStats(7.5f, 13f, 30, 0.45f, 600, DamagePerLevel: 5),
+            new("Volley", Cost: 5, Cooldown: 10f, Damage: 60f, SkillUniqueEffect.None, EffectSeconds: 0f, "Arrows rain", SkillEffects.ArrowRain, SkillSounds.Arrows)),
+        new("Orrin Stormcaller", ItemRarity.Rare, 4200,
+            new UnitLook(Palette.OrrinBody, Palette.HeroGold, Palette.Skin, Weapon.LaserGun, Scale: 1.15f), Crest.Halo, Palette.OrrinCape,
+            new HeroStats(9f, 14f, 72, 0.8f, 700, DamagePerLevel: 13),
+            new("Thunderclap", Cost: 7, Cooldown: 14f, Damage: 90f, SkillUniqueEffect.SlowDown, EffectSeconds: 4f, "Lightning", SkillEffects.Lightning, SkillSounds.Thunder)),
+        new("Kael Ironfist", ItemRarity.Rare, 7000,
+            new UnitLook(Palette.KaelBody, Palette.HeroGold, Palette.Skin, Weapon.MachineGun, Scale: 1.3f), Crest.Horns, Palette.KaelCape,
+            new HeroStats(8f, 13f, 26, 0.2f, 1250, DamagePerLevel: 4),
+            new("Bullet Storm", Cost: 8, Cooldown: 15f, Damage: 120f, SkillUniqueEffect.None, EffectSeconds: 0f, "Bullets sweep", SkillEffects.BulletStorm, SkillSounds.Rattle)),
+        new("Lyra Longsight", ItemRarity.Epic, 11000,
+            new UnitLook(Palette.LyraBody, Palette.HeroGold, Palette.Skin, Weapon.Sniper, Scale: 1.05f), Crest.Spikes, Palette.LyraCape,
+            new HeroStats(15f, 17f, 225, 1.3f, 750, DamagePerLevel: 40),
+            new("Piercing Shot", Cost: 8, Cooldown: 16f, Damage: 200f, SkillUniqueEffect.None, EffectSeconds: 0f, "A piercing beam", SkillEffects.PiercingShot, SkillSounds.Pierce)),
+        new("Magnus the Gilded", ItemRarity.Epic, 16000,
+            new UnitLook(Palette.HeroGold, Palette.MagnusTrim, Palette.Skin, Weapon.Sword, Scale: 1.45f), Crest.Crown, Palette.MagnusCape,
+            new HeroStats(2.8f, 12f, 190, 0.8f, 2400, DamagePerLevel: 34),
+            new("Earthshaker", Cost: 10, Cooldown: 18f, Damage: 160f, SkillUniqueEffect.Stun, EffectSeconds: 3f, "Quake", SkillEffects.Earthshaker, SkillSounds.Rumble)),
+    ];
+
+    /// <summary>Everything of the game that comes as one record per kind: the heroes, the tower's skills and the enemy kinds.</summary>
+    public static GameRecords Records { get; } = new(Heroes, TowerSkills, EnemyKinds);
+
     public const int HeroUpgradeBasePrice = 400;
     public const int HeroUpgradePriceStep = 350;
     public const int HeroPortraitSize = 128;
 
     /// <summary>The hero slots on either side of the tower, each opening at a higher tower level.</summary>
-    public static readonly (System.Numerics.Vector3 Position, int LevelToUnlock)[] HeroSlotPoints =
+    public static IReadOnlyList<(System.Numerics.Vector3 Position, int LevelToUnlock)> HeroSlotPoints { get; } =
     [
         (new(-6.0f, 0f, -1.2f), 1),
         (new(6.0f, 0f, -1.2f), 2),

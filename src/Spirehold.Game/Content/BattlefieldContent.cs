@@ -20,7 +20,7 @@ namespace Spirehold.Game.Content;
 /// </summary>
 internal sealed class BattlefieldContent
 {
-    internal static readonly (Vector2 Centre, float Radius)[] Rocks =
+    internal static IReadOnlyList<(Vector2 Centre, float Radius)> Rocks { get; } =
     [
         (new Vector2(-9f, 8f), 1.6f),
         (new Vector2(10.5f, 9.5f), 1.3f),
@@ -30,7 +30,7 @@ internal sealed class BattlefieldContent
         (new Vector2(-18f, 14f), 1.4f),
     ];
 
-    internal static readonly (Vector2 Centre, Vector2 Size, float Yaw)[] Walls =
+    internal static IReadOnlyList<(Vector2 Centre, Vector2 Size, float Yaw)> Walls { get; } =
     [
         (new Vector2(0f, 13.5f), new Vector2(7f, 1f), 0f),
         (new Vector2(-14f, 7f), new Vector2(1f, 6f), 15f),
@@ -66,6 +66,9 @@ internal sealed class BattlefieldContent
 
     public List<Soldier> Bosses { get; } = [];
 
+    /// <summary>The units of each enemy kind, in the order of the kinds.</summary>
+    private readonly List<(EnemyKind Kind, List<Soldier> Units)> Companies = [];
+
     public List<Soldier> Rangers { get; } = [];
 
     public List<Soldier> GroundDefenders { get; } = [];
@@ -77,7 +80,7 @@ internal sealed class BattlefieldContent
     /// <summary>The view the game opens on; the hero slots switch it off once the game has begun.</summary>
     public SceneObject OpeningCamera { get; private set; } = null!;
 
-    public static BattlefieldContent Build(ScreensContent screens, CurrentBattleData battleData, SoundSet sounds)
+    public static BattlefieldContent Build(ScreensContent screens, CurrentBattleData battleData, IReadOnlyList<EnemyKind> enemyKinds, SoundSet sounds)
     {
         var field = new BattlefieldContent();
         field.Bars = Canvas.Create("Unit Bars", sortOrder: 0);
@@ -89,7 +92,7 @@ internal sealed class BattlefieldContent
         var tower = field.BuildTower(screens, rig);
         field.BuildDefenders(sounds);
         tower.GetComponent<TowerLook>()!.hiddenWhenFallen = [.. field.Rangers.Select(r => r.Transform.Find("Model")!)];
-        field.BuildEnemies(sounds);
+        field.BuildEnemies(enemyKinds, sounds);
         field.BuildCoordinators(tower, prepareCamera, screens.WaveText, battleData);
         field.Roots.Add(field.Bars.SceneObject);
         return field;
@@ -264,26 +267,32 @@ internal sealed class BattlefieldContent
         }
     }
 
-    private void BuildEnemies(SoundSet sounds)
+    /// <summary>The units of every enemy kind, by kind: a company's numbered, a boss by its name alone.</summary>
+    private void BuildEnemies(IReadOnlyList<EnemyKind> kinds, SoundSet sounds)
     {
-        var swordsman = new UnitLook(Palette.SwordsmanBody, Palette.SwordsmanTrim, Palette.EnemySkin, Weapon.Sword);
-        var gunman = new UnitLook(Palette.GunmanBody, Palette.GunmanTrim, Palette.EnemySkin, Weapon.Pistol);
-        var boss = new UnitLook(Palette.BossBody, Palette.BossTrim, Palette.BossSkin, Weapon.Sword, Scale: 1.55f, Bar: BarKind.Boss);
-
         // Enemies wait at the far edge until a wave calls them; the wave moves them to a spawn point.
         var waiting = new Vector3(0, 0, Balance.FieldHalfSize - 1f);
-        for (var i = 0; i < Balance.EnemySwordsmen; i++)
+        foreach (var kind in kinds)
         {
-            Enemies.Add(UnitBuilder.Build($"Swordsman {i + 1}", waiting, swordsman, Balance.Swordsman, Bars.Transform, sounds));
+            var units = new List<Soldier>();
+            for (var i = 0; i < kind.Count; i++)
+            {
+                var name = kind.Role == EnemyRole.Boss && kind.Count == 1 ? kind.Name : $"{kind.Name} {i + 1}";
+                var unit = UnitBuilder.Build(name, waiting, kind.Look, kind.Stats, Bars.Transform, sounds, kind.Name);
+                unit.SceneObject.AddComponent(new EnemyGrowth
+                {
+                    healthPerBattle = kind.Growth.HealthPerBattle,
+                    damagePerBattle = kind.Growth.DamagePerBattle,
+                    healthPerWave = kind.Growth.HealthPerWave,
+                    damagePerWave = kind.Growth.DamagePerWave,
+                });
+                units.Add(unit);
+            }
+
+            (kind.Role == EnemyRole.Boss ? Bosses : Enemies).AddRange(units);
+            Companies.Add((kind, units));
         }
 
-        for (var i = 0; i < Balance.EnemyGunmen; i++)
-        {
-            Enemies.Add(UnitBuilder.Build($"Gunman {i + 1}", waiting, gunman, Balance.Gunman, Bars.Transform, sounds));
-        }
-
-        Bosses.Add(UnitBuilder.Build("Warlord", waiting, boss, Balance.Boss, Bars.Transform, sounds));
-        Bosses.Add(UnitBuilder.Build("Brute", waiting, boss with { Body = Palette.BruteBody }, Balance.Boss, Bars.Transform, sounds));
         foreach (var enemy in Enemies.Concat(Bosses))
         {
             Roots.Add(enemy.SceneObject);
@@ -297,13 +306,17 @@ internal sealed class BattlefieldContent
         BattleData.towerTransform = tower.Transform;
         BattleData.groundDefenders = [.. GroundDefenders];
 
-        var swords = Child(controller, "Swordsmen", Vector3.Zero).AddComponent<UnitGroup>();
-        swords.units = [.. Enemies.Take(Balance.EnemySwordsmen)];
-        var guns = Child(controller, "Gunmen", Vector3.Zero).AddComponent<UnitGroup>();
-        guns.units = [.. Enemies.Skip(Balance.EnemySwordsmen)];
+        // Each company marches as a group of its own.
+        var groups = new List<UnitGroup>();
+        foreach (var (kind, units) in Companies.Where(c => c.Kind.Role == EnemyRole.Company))
+        {
+            var group = Child(controller, kind.Name, Vector3.Zero).AddComponent<UnitGroup>();
+            group.units = [.. units];
+            groups.Add(group);
+        }
 
         var wave = controller.AddComponent<Wave>();
-        wave.unitGroups = [swords, guns];
+        wave.unitGroups = [.. groups];
         wave.bosses = [.. Bosses];
         wave.spawnPositions = [.. SpawnPoints.Select((p, i) => Child(controller, "Spawn " + (i + 1), p).Transform)];
 
@@ -318,10 +331,6 @@ internal sealed class BattlefieldContent
         Battle.battleProgressText = waveText;
         Battle.battleManager = BattleManager;
         Battle.currentBattleData = battleData;
-        Battle.healthIncreasePerLevel = Balance.EnemyHealthPerBattle;
-        Battle.damageIncreasePerLevel = Balance.EnemyDamagePerBattle;
-        Battle.healthIncreasePerWave = Balance.EnemyHealthPerWave;
-        Battle.damageIncreasePerWave = Balance.EnemyDamagePerWave;
 
         BattleManager.battle = Battle;
         BattleManager.towerHealth = TowerHealth;

@@ -47,24 +47,19 @@ internal static class Effects
         [ProjectileType.Sniper] = new(Rgba.White, Length: 2.8f, Thickness: 0.14f),
     };
 
-    private static readonly Dictionary<string, Template> EffectTemplates =
-        SkillEffects.Stays.Keys.ToDictionary(key => key, key => new Template(key + "Effect", () => SkillEffects.Build(key)), StringComparer.Ordinal);
-
-    /// <summary>Every effect key, in the order the pool lists them.</summary>
-    public static IEnumerable<string> EffectKeys => SkillEffects.Stays.Keys;
+    /// <summary>The game's effect keys, one for each skill's look, in the order the pool lists them.</summary>
+    public static IEnumerable<string> EffectKeys => Balance.Records.SkillLooks.Select(look => look.Key);
 
     /// <summary>The tracer template of one kind of shot, whose launches flash through <paramref name="flashes"/>.</summary>
     public static Template ProjectileTemplate(ProjectileType type, FeedbackEffects? flashes) =>
         new(type + "Projectile", () => BuildTracer(type, Tracers[type], flashes));
 
-    /// <summary>The template of the effect named <paramref name="key"/>.</summary>
-    public static Template EffectTemplate(string key) => EffectTemplates[key];
-
     /// <summary>
-    /// The pool's object, with one entry per kind of shot and one per effect; add it to the scene's
-    /// roots. The shots flash at the muzzle through the scene's <paramref name="flashes"/>.
+    /// The pool's object, with one entry per kind of shot and one per skill's look (the game's own
+    /// unless <paramref name="looks"/> are given); add it to the scene's roots. The shots flash at
+    /// the muzzle through the scene's <paramref name="flashes"/>.
     /// </summary>
-    public static SceneObject BuildPool(FeedbackEffects? flashes)
+    public static SceneObject BuildPool(FeedbackEffects? flashes, IEnumerable<SkillLook>? looks = null)
     {
         var obj = new SceneObject("ObjectPool");
         var pool = obj.AddComponent<ObjectPool>();
@@ -74,9 +69,9 @@ internal static class Effects
             amount = ProjectilesPerType,
             expandable = type != FixedProjectileType,
         })];
-        pool.particles = [.. EffectKeys.Select(key => new PoolItem
+        pool.particles = [.. (looks ?? Balance.Records.SkillLooks).Select(look => new PoolItem
         {
-            template = EffectTemplate(key),
+            template = new Template(look.Key + "Effect", look.Build),
             amount = EffectsPerKey,
             expandable = true,
         })];

@@ -47,7 +47,10 @@ public sealed class GameScene
     /// work (opening its window): the objects are inert until the scene loads them, no hook of
     /// theirs runs and nothing else holds them, so they pass whole to the thread that loads them.
     /// </summary>
-    public static GameScene Build()
+    public static GameScene Build() => Build(Balance.Records);
+
+    /// <summary>Builds the scene's objects from <paramref name="records"/>: its heroes, the tower's skills and its enemy kinds.</summary>
+    internal static GameScene Build(GameRecords records)
     {
         var battleData = new CurrentBattleData();
 
@@ -57,7 +60,7 @@ public sealed class GameScene
         var making = Task.Run(Content.Sounds.Build);
         var screens = ScreensContent.Build();
         var sounds = making.GetAwaiter().GetResult();
-        var field = BattlefieldContent.Build(screens, battleData, sounds);
+        var field = BattlefieldContent.Build(screens, battleData, records.EnemyKinds, sounds);
 
         var services = new SceneObject("Services");
         services.AddComponent<DataManagerIntaller>();
@@ -67,10 +70,10 @@ public sealed class GameScene
         money.moneyText = screens.GoldText;
         money.rewardAudioClip = sounds.Reward;
         services.AddComponent<MoneyDisplayInstaller>().moneyDisplay = money;
-        var skills = SkillsContent.Build(screens.Canvas, field.TowerHealth.cameraRig!, sounds);
+        var skills = SkillsContent.Build(screens.Canvas, field.TowerHealth.cameraRig!, records.TowerSkills, sounds);
         GameSpeedContent.Build(screens.Canvas, sounds.Click);
         services.AddComponent<SkillBarInstaller>().skillBar = skills;
-        var (shop, heroSlots) = HeroShopContent.Build(screens, field, sounds);
+        var (shop, heroSlots) = HeroShopContent.Build(screens, field, records.Heroes, sounds);
         services.AddComponent<HeroSlotsInstaller>().heroSlots = heroSlots;
         field.Battle.heroSlots = heroSlots;
         services.AddComponent<ShopInstaller>().shop = shop;
@@ -102,8 +105,8 @@ public sealed class GameScene
 
         screens.StartBattleButton.postAnimationEvent.Add(field.BattleManager.StartBattle);
         screens.StartEndlessBattleButton.postAnimationEvent.Add(field.BattleManager.StartEndlessMode);
-        screens.StartBattleButton.screensLeft = ScreenNames.Preparation;
-        screens.StartEndlessBattleButton.screensLeft = ScreenNames.Preparation;
+        screens.StartBattleButton.screensLeft = [.. ScreenNames.Preparation];
+        screens.StartEndlessBattleButton.screensLeft = [.. ScreenNames.Preparation];
 
         WaveBanner.Build(screens.Canvas.Transform, field.Battle);
         ScreenNoteContent.Build(screens.AlertCanvas.Transform);
@@ -127,7 +130,7 @@ public sealed class GameScene
 
         var roots = new List<SceneObject> { services, audio };
         roots.AddRange(field.Roots);
-        roots.Add(Effects.BuildPool(feedback));
+        roots.Add(Effects.BuildPool(feedback, records.SkillLooks));
         roots.Add(feedback.SceneObject);
         roots.Add(screens.Canvas.SceneObject);
         roots.Add(screens.AlertCanvas.SceneObject);

@@ -14,16 +14,11 @@ namespace Spirehold.Game.Content;
 /// </summary>
 internal static class HeroShopContent
 {
-
     private static readonly Vector2 EntrySize = new(740, 140);
 
-    // What each hero's tooltip tells beyond its record: its reach and its skill, by item id.
-    private static readonly IReadOnlyDictionary<int, HeroFacts> Facts =
-        HeroesContent.Designs.Select((design, i) => (Id: i + 1, Facts: new HeroFacts(design.Stats.AttackRadius, design.Skill))).ToDictionary(f => f.Id, f => f.Facts);
-
-    public static (Shop Shop, HeroSlots Slots) Build(ScreensContent screens, BattlefieldContent field, SoundSet sounds)
+    public static (Shop Shop, HeroSlots Slots) Build(ScreensContent screens, BattlefieldContent field, IReadOnlyList<HeroRecord> heroes, SoundSet sounds)
     {
-        var shop = BuildShop(screens, sounds);
+        var shop = BuildShop(screens, heroes, sounds);
         var slots = screens.HeroSlotsLayer.SceneObject.AddComponent<HeroSlots>();
         slots.beginningCamera = field.OpeningCamera;
         slots.battleButtons = [screens.StartBattleButton.SceneObject, screens.StartEndlessBattleButton.SceneObject];
@@ -31,7 +26,7 @@ internal static class HeroShopContent
         return (shop, slots);
     }
 
-    private static Shop BuildShop(ScreensContent screens, SoundSet sounds)
+    private static Shop BuildShop(ScreensContent screens, IReadOnlyList<HeroRecord> heroes, SoundSet sounds)
     {
         var panel = screens.HeroShopPanel;
         var shop = panel.SceneObject.AddComponent<Shop>();
@@ -40,7 +35,8 @@ internal static class HeroShopContent
         shop.commonItemColor = Palette.RarityCommon;
         shop.rareItemColor = Palette.RarityRare;
         shop.epicItemColor = Palette.RarityEpic;
-        shop.shopItems = HeroesContent.Build(sounds);
+        var (items, facts) = HeroesContent.Build(heroes, sounds);
+        shop.shopItems = items;
         screens.HeroShopCloseButton.postAnimationEvent.Add(shop.CloseShop);
 
         var window = Rect("HeroList", panel, Left, new Vector2(780, 700), new Vector2(410, -40));
@@ -59,12 +55,12 @@ internal static class HeroShopContent
         list.Padding = 20;
         window.SceneObject.AddComponent(new ScrollView { Content = content, Step = EntrySize.Y / 2 });
         shop.contentContainer = content;
-        shop.shopItemUITemplate = new Template("Shop Item", () => BuildEntry(sounds));
+        shop.shopItemUITemplate = new Template("Shop Item", () => BuildEntry(facts, sounds));
         shop.currentHeroPanel = BuildPreview(panel);
         return shop;
     }
 
-    private static SceneObject BuildEntry(SoundSet sounds)
+    private static SceneObject BuildEntry(IReadOnlyDictionary<int, HeroFacts> facts, SoundSet sounds)
     {
         var entry = RectTransform.CreateObject("Shop Item");
         var rt = (RectTransform)entry.Transform;
@@ -74,7 +70,7 @@ internal static class HeroShopContent
         var main = entry.AddComponent<UIButton>();
         main.clickClip = sounds.Click;
         main.animateOnEnable = false;
-        entry.AddComponent(new HeroTooltip { facts = Facts });
+        entry.AddComponent(new HeroTooltip { facts = facts });
 
         var element = entry.AddComponent<ShopItemUIElement>();
         element.image = Rect("Picture", rt, Left, new Vector2(120, 120), new Vector2(76, 0)).SceneObject.AddComponent<Image>();

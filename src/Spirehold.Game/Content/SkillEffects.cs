@@ -15,39 +15,46 @@ namespace Spirehold.Game.Content;
 /// </summary>
 internal static class SkillEffects
 {
-    /// <summary>How long each effect stays, in game seconds, by key.</summary>
-    public static readonly IReadOnlyDictionary<string, float> Stays = new Dictionary<string, float>(StringComparer.Ordinal)
-    {
-        [Effects.FireKey] = 1.2f,
-        [Effects.FrostKey] = 1.5f,
-        [Effects.ShieldBashKey] = 1.1f,
-        [Effects.ArrowRainKey] = 1.4f,
-        [Effects.LightningKey] = 1.0f,
-        [Effects.BulletStormKey] = 1.3f,
-        [Effects.PiercingShotKey] = 1.0f,
-        [Effects.EarthshakerKey] = 1.5f,
-    };
-
     /// <summary>How much larger than laid out the effects are drawn.</summary>
     public const float ShownScale = 1.5f;
 
-    public static SceneObject Build(string key) => key switch
+    public static SkillLook Fire { get; } = new(Effects.FireKey, 1.2f, FirePieces);
+
+    public static SkillLook Frost { get; } = new(Effects.FrostKey, 1.5f, FrostPieces);
+
+    public static SkillLook ShieldBash { get; } = new(Effects.ShieldBashKey, 1.1f, ShieldBashPieces);
+
+    public static SkillLook ArrowRain { get; } = new(Effects.ArrowRainKey, 1.4f, ArrowRainPieces);
+
+    public static SkillLook Lightning { get; } = new(Effects.LightningKey, 1.0f, LightningPieces);
+
+    public static SkillLook BulletStorm { get; } = new(Effects.BulletStormKey, 1.3f, BulletStormPieces);
+
+    public static SkillLook PiercingShot { get; } = new(Effects.PiercingShotKey, 1.0f, PiercingShotPieces);
+
+    public static SkillLook Earthshaker { get; } = new(Effects.EarthshakerKey, 1.5f, EarthshakerPieces);
+
+    /// <summary>
+    /// One effect of <paramref name="look"/>: the object the pool hands out and the burst swells
+    /// and shrinks, and under it the body its pieces hang on, drawn larger than they are laid out
+    /// so that they read from the battle camera's height.
+    /// </summary>
+    public static SceneObject Build(SkillLook look)
     {
-        Effects.FireKey => Fire(),
-        Effects.FrostKey => Frost(),
-        Effects.ShieldBashKey => ShieldBash(),
-        Effects.ArrowRainKey => ArrowRain(),
-        Effects.LightningKey => Lightning(),
-        Effects.BulletStormKey => BulletStorm(),
-        Effects.PiercingShotKey => PiercingShot(),
-        Effects.EarthshakerKey => Earthshaker(),
-        _ => throw new ArgumentException($"No skill effect is called {key}.", nameof(key)),
-    };
+        var obj = new SceneObject(look.Key + "Effect");
+        obj.AddComponent(new SkillParticle { particleKey = look.Key });
+        obj.AddComponent(new DeactivateObject { delay = look.Seconds });
+        obj.AddComponent(new Burst { duration = look.Seconds });
+        var body = new SceneObject("Body");
+        body.Transform.SetParent(obj.Transform, worldPositionStays: false);
+        body.Transform.LocalScale = new Vector3(ShownScale);
+        look.Pieces(body, look.Seconds);
+        return obj;
+    }
 
     // Flames boil up out of a burning disc round a white-hot core, and embers fly.
-    private static SceneObject Fire()
+    private static void FirePieces(SceneObject body, float stay)
     {
-        var root = Root(Effects.FireKey, out var stay, out var body);
         Disc(body, Palette.FireDisc, 2.6f);
         Piece(body, ShapeKind.Sphere, Palette.BurstCore, new Vector3(1.6f), new EffectPart { start = new(0, 0.6f, 0), growFrom = 0.5f, growTo = 1.5f, life = stay * 0.7f });
         for (var i = 0; i < 9; i++)
@@ -64,13 +71,11 @@ internal static class SkillEffects
                 new EffectPart { start = new(0, 0.8f, 0), velocity = out_ * 3.5f + new Vector3(0, 6f, 0), gravity = -9f, life = stay * 0.9f });
         }
 
-        return root;
     }
 
     // Shards of ice spring up in a ring, leaning out, while snow circles above a pale mist.
-    private static SceneObject Frost()
+    private static void FrostPieces(SceneObject body, float stay)
     {
-        var root = Root(Effects.FrostKey, out var stay, out var body);
         Disc(body, Palette.FrostDisc, 2.4f);
         for (var i = 0; i < 12; i++)
         {
@@ -91,13 +96,11 @@ internal static class SkillEffects
                 new EffectPart { start = Around(i, 16, 1.4f + i % 3 * 0.5f) + new Vector3(0, 1.2f + i % 4 * 0.4f, 0), orbit = 70f, velocity = new(0, -0.6f, 0) });
         }
 
-        return root;
     }
 
     // A great shield drops from above and slams down; a wave of light runs out across the ground.
-    private static SceneObject ShieldBash()
+    private static void ShieldBashPieces(SceneObject body, float stay)
     {
-        var root = Root(Effects.ShieldBashKey, out var stay, out var body);
         var shield = Piece(body, ShapeKind.Cylinder, Palette.BashShield, new Vector3(2.2f, 0.25f, 2.2f),
             new EffectPart { start = new(0, 5f, 0), velocity = new(0, -18f, 0), moveFor = 0.22f, turn = MathX.Euler(90f, 0, 0), life = stay * 0.75f },
             offset: new Vector3(0, -0.12f, 0));
@@ -111,13 +114,11 @@ internal static class SkillEffects
 
         Piece(body, ShapeKind.Cylinder, Palette.BashWave with { A = 150 }, new Vector3(1f, 0.05f, 1f),
             new EffectPart { start = new(0, 0.04f, 0), delay = 0.22f, growFrom = 1f, growTo = 9f, growAxes = new Vector3(1, 0, 1), life = stay * 0.6f });
-        return root;
     }
 
     // Arrows fall out of the sky in waves over a patch of ground and stand in it where they land.
-    private static SceneObject ArrowRain()
+    private static void ArrowRainPieces(SceneObject body, float stay)
     {
-        var root = Root(Effects.ArrowRainKey, out var stay, out var body);
         Disc(body, Palette.ArrowDisc, 2.6f);
         const float Height = 9f;
         const float Fall = 20f;
@@ -139,13 +140,11 @@ internal static class SkillEffects
             Shape(arrow, ShapeKind.Box, Palette.ArrowShaft, new Vector3(0.3f, 0.25f, 0.04f), new Vector3(0, 1.25f, 0));
         }
 
-        return root;
     }
 
     // Bolts crack down out of the sky one after another, flickering, over a violet flash.
-    private static SceneObject Lightning()
+    private static void LightningPieces(SceneObject body, float stay)
     {
-        var root = Root(Effects.LightningKey, out var stay, out var body);
         Disc(body, Palette.LightningDisc, 2f);
         Piece(body, ShapeKind.Sphere, Palette.LightningGlow, new Vector3(1.6f), new EffectPart { start = new(0, 0.5f, 0), growFrom = 0.6f, growTo = 2.4f, life = stay * 0.5f, flicker = 9f });
         Vector3[] spots = [new(0, 0, 0), new(1.6f, 0, 0.8f), new(-1.3f, 0, 1.1f)];
@@ -172,13 +171,11 @@ internal static class SkillEffects
             }
         }
 
-        return root;
     }
 
     // Tracers whirl round the spot in two rings, the inner the other way, and sparks jump on the ground.
-    private static SceneObject BulletStorm()
+    private static void BulletStormPieces(SceneObject body, float stay)
     {
-        var root = Root(Effects.BulletStormKey, out var stay, out var body);
         Disc(body, Palette.StormDisc, 2.3f);
         for (var i = 0; i < 14; i++)
         {
@@ -196,13 +193,11 @@ internal static class SkillEffects
                 new EffectPart { start = at, flicker = 10f + i, delay = 0.05f * i, velocity = new(0, 1.5f, 0) });
         }
 
-        return root;
     }
 
     // One long beam runs through the field at chest height and thins away; rings burst where it struck.
-    private static SceneObject PiercingShot()
+    private static void PiercingShotPieces(SceneObject body, float stay)
     {
-        var root = Root(Effects.PiercingShotKey, out var stay, out var body);
         var beamTurn = MathX.Euler(0, 35f, 0);
         Piece(body, ShapeKind.Box, Palette.PierceBeam, new Vector3(0.45f, 0.45f, 22f),
             new EffectPart { start = new(0, 1.1f, 0), turn = beamTurn, growFrom = 1.4f, growTo = 0.05f, growAxes = new Vector3(1, 1, 0), life = stay * 0.8f });
@@ -215,13 +210,11 @@ internal static class SkillEffects
                 new EffectPart { start = new(0, 1.1f, 0), velocity = new Vector3(dir.X * 5f, dir.Z * 5f, 0), turn = beamTurn, life = stay * 0.6f, growFrom = 1.2f, growTo = 0.3f });
         }
 
-        return root;
     }
 
     // The ground heaves: rocks burst up in rings that widen outwards, tumble and fall, in a cloud of dust.
-    private static SceneObject Earthshaker()
+    private static void EarthshakerPieces(SceneObject body, float stay)
     {
-        var root = Root(Effects.EarthshakerKey, out var stay, out var body);
         Disc(body, Palette.EarthDisc, 3f);
         for (var ring = 0; ring < 3; ring++)
         {
@@ -244,25 +237,6 @@ internal static class SkillEffects
                 new EffectPart { start = Around(i, 6, 1.8f) + new Vector3(0, 0.5f, 0), velocity = Around(i, 6, 1f) + new Vector3(0, 0.5f, 0), growFrom = 0.6f, growTo = 2.2f, delay = 0.1f, life = stay * 0.85f });
         }
 
-        return root;
-    }
-
-    /// <summary>
-    /// The effect's object, which the pool hands out and the burst swells and shrinks, and under
-    /// it the body its pieces hang on, drawn larger than they are laid out so that they read from
-    /// the battle camera's height.
-    /// </summary>
-    private static SceneObject Root(string key, out float stay, out SceneObject body)
-    {
-        stay = Stays[key];
-        var obj = new SceneObject(key + "Effect");
-        obj.AddComponent(new SkillParticle { particleKey = key });
-        obj.AddComponent(new DeactivateObject { delay = stay });
-        obj.AddComponent(new Burst { duration = stay });
-        body = new SceneObject("Body");
-        body.Transform.SetParent(obj.Transform, worldPositionStays: false);
-        body.Transform.LocalScale = new Vector3(ShownScale);
-        return obj;
     }
 
     /// <summary>A glowing disc a hair above the ground, so that it is not lost in it.</summary>

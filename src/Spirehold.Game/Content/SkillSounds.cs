@@ -12,39 +12,39 @@ namespace Spirehold.Game.Content;
 /// </summary>
 internal static class SkillSounds
 {
-    private static readonly Lazy<Dictionary<string, Task<AudioClip>>> Making = new(Start);
+    public static SkillSound Blast { get; } = new(MakeBlast);
 
-    /// <summary>Starts making the sounds on worker threads, if they are not made already.</summary>
-    public static void Prepare() => _ = Making.Value;
+    public static SkillSound Chill { get; } = new(MakeChill);
 
-    /// <summary>The sound of the skill called <paramref name="skillName"/>, waiting for it if it is still being made.</summary>
-    public static AudioClip For(string skillName) =>
-        Making.Value.TryGetValue(skillName, out var making) ? making.Result : throw new ArgumentException($"The skill {skillName} has no sound of its own.", nameof(skillName));
+    public static SkillSound Clang { get; } = new(MakeClang);
 
-    /// <summary>Every skill's sound, by skill name.</summary>
-    public static IEnumerable<AudioClip> All => Making.Value.Values.Select(t => t.Result);
+    public static SkillSound Arrows { get; } = new(MakeArrows);
 
-    // The recipes by skill name, one task each, so that they are made side by side.
-    private static Dictionary<string, Task<AudioClip>> Start() => new(StringComparer.Ordinal)
+    public static SkillSound Thunder { get; } = new(MakeThunder);
+
+    public static SkillSound Rattle { get; } = new(MakeRattle);
+
+    public static SkillSound Pierce { get; } = new(MakePierce);
+
+    public static SkillSound Rumble { get; } = new(MakeRumble);
+
+    /// <summary>Starts making every skill's sound on worker threads, side by side, if they are not made already.</summary>
+    public static void Prepare()
     {
-        ["Fire Burst"] = Task.Run(Blast),
-        ["Frost"] = Task.Run(Chill),
-        ["Shield Bash"] = Task.Run(Clang),
-        ["Volley"] = Task.Run(Arrows),
-        ["Thunderclap"] = Task.Run(Thunder),
-        ["Bullet Storm"] = Task.Run(Rattle),
-        ["Piercing Shot"] = Task.Run(Pierce),
-        ["Earthshaker"] = Task.Run(Rumble),
-    };
+        foreach (var sound in (ReadOnlySpan<SkillSound>)[Blast, Chill, Clang, Arrows, Thunder, Rattle, Pierce, Rumble])
+        {
+            sound.Prepare();
+        }
+    }
 
     // A deep thump with a roar of noise on top, as of something catching fire all at once.
-    private static AudioClip Blast() =>
+    private static AudioClip MakeBlast() =>
         Clip("FireBurst", Mix(
             (Envelope(Noise(0.7, 41, 1800, 300), 0.01, 0.22), 1f),
             (Envelope(Sweep(0.6, 140, 40), 0.004, 0.2), 0.9f)), peak: 0.8f);
 
     // Glassy bells falling away over a hiss of cold air.
-    private static AudioClip Chill() =>
+    private static AudioClip MakeChill() =>
         Clip("Frost", Mix(
             (Envelope(Tone(0.6, 2093), 0.004, 0.2), 0.6f),
             (Later(0.06, Envelope(Tone(0.6, 1568), 0.004, 0.22)), 0.5f),
@@ -52,14 +52,14 @@ internal static class SkillSounds
             (Envelope(Noise(0.8, 43, 6000, 2500), 0.05, 0.3), 0.35f)), peak: 0.6f);
 
     // Metal on metal: a hard knock, then an inharmonic ring of a great shield, over a low thud.
-    private static AudioClip Clang() =>
+    private static AudioClip MakeClang() =>
         Clip("ShieldBash", Mix(
             (Envelope(Noise(0.05, 51, 3500), 0.0008, 0.01), 0.9f),
             (Envelope(Mix((Tone(0.8, 440), 1f), (Tone(0.8, 440 * 2.76), 0.5f), (Tone(0.8, 440 * 5.4), 0.25f)), 0.002, 0.2), 0.7f),
             (Envelope(Sweep(0.35, 170, 50), 0.003, 0.09), 1f)), peak: 0.8f);
 
     // A flight of arrows whistling down one after another, then their thuds into the ground.
-    private static AudioClip Arrows()
+    private static AudioClip MakeArrows()
     {
         var layers = new List<(float[], float)>();
         for (var i = 0; i < 6; i++)
@@ -72,14 +72,14 @@ internal static class SkillSounds
     }
 
     // A split-second crack of lightning and the long roll of thunder after it.
-    private static AudioClip Thunder() =>
+    private static AudioClip MakeThunder() =>
         Clip("Thunderclap", Mix(
             (Envelope(Noise(0.15, 61, 7500), 0.0005, 0.02), 1f),
             (Later(0.03, Envelope(Noise(1.1, 62, 500, 110), 0.06, 0.35)), 0.95f),
             (Later(0.03, Envelope(Sweep(0.9, 80, 36), 0.05, 0.3)), 0.6f)), peak: 0.85f);
 
     // A long burst of machine-gun fire, a shot every 55 milliseconds.
-    private static AudioClip Rattle()
+    private static AudioClip MakeRattle()
     {
         var layers = new List<(float[], float)>();
         for (var i = 0; i < 14; i++)
@@ -92,7 +92,7 @@ internal static class SkillSounds
     }
 
     // A rising whine as the shot gathers, a sharp crack as it leaves and a bright ring after it.
-    private static AudioClip Pierce() =>
+    private static AudioClip MakePierce() =>
         Clip("PiercingShot", Mix(
             (Envelope(Sweep(0.34, 500, 2600, Timbre.Triangle), 0.3, 0.02), 0.45f),
             (Later(0.32, Envelope(Noise(0.1, 81, 7000), 0.0006, 0.012)), 1f),
@@ -100,7 +100,7 @@ internal static class SkillSounds
             (Later(0.32, Envelope(Sweep(0.3, 120, 45), 0.002, 0.08)), 0.7f)), peak: 0.8f);
 
     // A deep groan of the ground, with gravel falling back at its end.
-    private static AudioClip Rumble()
+    private static AudioClip MakeRumble()
     {
         var layers = new List<(float[], float)>
         {

@@ -11,8 +11,8 @@ using static Spirehold.Game.Content.UiKit;
 namespace Spirehold.Game.Content;
 
 /// <summary>
-/// The skill bar along the bottom of the battle screen, its button template and the two skills
-/// every tower has: a fire burst and a frost. The bar slides in and out with the battle's
+/// The skill bar along the bottom of the battle screen, its button template and the skills every
+/// tower has (<see cref="Balance.TowerSkills"/>). The bar slides in and out with the battle's
 /// progress panel, so it is there for the whole of a battle and gone between battles.
 /// </summary>
 internal static class SkillsContent
@@ -21,7 +21,7 @@ internal static class SkillsContent
     public static readonly Vector2 ButtonSize = new(130, 130);
     private static readonly Vector2 BottomRight = new(1f, 0f);
 
-    public static SkillBar Build(Canvas canvas, CameraRig rig, SoundSet sounds)
+    public static SkillBar Build(Canvas canvas, CameraRig rig, IReadOnlyList<SkillRecord> skills, SoundSet sounds)
     {
         var rect = Rect(ObjectName, canvas.Transform, Bottom, new Vector2(SkillBar.ButtonSpacing * 6, 150), Vector2.Zero);
         var slide = rect.SceneObject.AddComponent<SlideAlong>();
@@ -30,7 +30,7 @@ internal static class SkillsContent
         var bar = rect.SceneObject.AddComponent<SkillBar>();
         bar.skillImageTemplate = new Template("SkillButton", () => BuildButton(sounds.Click));
         bar.cameraRig = rig;
-        bar.defaultSkills = [FireBurst(), FrostNova()];
+        bar.defaultSkills = [.. skills.Select(s => s.ToData())];
         rect.SceneObject.AddComponent<SkillKeys>().skillBar = bar;
 
         if (canvas.Transform.Find(ScreenNames.BattleProgressPanel)?.SceneObject.GetComponent<UIElement>() is { } progress)
@@ -40,14 +40,6 @@ internal static class SkillsContent
 
         return bar;
     }
-
-    // The skill strikes the whole field, so the radius is never read; it is recorded as the size
-    // of the burst the player sees.
-    private static SkillData FireBurst() => SkillIdentities.Skill(
-        "Fire Burst", Balance.BurstCost, Balance.BurstCooldown, Balance.BurstDamage, SkillUniqueEffect.None, icon: SkillIcons.Burst(), radius: 2.6f);
-
-    private static SkillData FrostNova() => SkillIdentities.Skill(
-        "Frost", Balance.FrostCost, Balance.FrostCooldown, Balance.FrostDamage, SkillUniqueEffect.SlowDown, Balance.FrostSeconds, SkillIcons.Frost(), radius: 2.2f);
 
     private static SceneObject BuildButton(AudioClip click)
     {

@@ -44,9 +44,10 @@ internal static class UnitBuilder
 
     /// <summary>
     /// Builds a unit whose health bar floats on <paramref name="barCanvas"/>; without one (a unit
-    /// made from a template at any time) the unit carries a canvas of its own for its bar.
+    /// made from a template at any time) the unit carries a canvas of its own for its bar. The
+    /// results count its kills as <paramref name="kind"/>, by default its name without a number.
     /// </summary>
-    public static Soldier Build(string name, Vector3 position, UnitLook look, UnitStats stats, Transform? barCanvas, SoundSet sounds)
+    public static Soldier Build(string name, Vector3 position, UnitLook look, UnitStats stats, Transform? barCanvas, SoundSet sounds, string? kind = null)
     {
         var unit = new SceneObject(name);
         if (barCanvas is null)
@@ -86,7 +87,7 @@ internal static class UnitBuilder
             barFill = health.healthBar!.FillRect?.SceneObject.GetComponent<Image>(),
             safeBar = stats.IsAttacker ? Palette.FoeBarSafe : Palette.FriendBarSafe,
         });
-        unit.AddComponent(new UnitFeedback { healthBar = health.healthBar, showsReward = stats.IsAttacker, keepsPost = stats.IsStatic, kind = name.TrimEnd(' ', '0', '1', '2', '3', '4', '5', '6', '7', '8', '9') });
+        unit.AddComponent(new UnitFeedback { healthBar = health.healthBar, showsReward = stats.IsAttacker, keepsPost = stats.IsStatic, kind = kind ?? name.TrimEnd(' ', '0', '1', '2', '3', '4', '5', '6', '7', '8', '9') });
 
         AddWeapon(unit, look.Weapon, figure.Weapon!, sounds);
         var soldier = unit.AddComponent<Soldier>();

@@ -13,7 +13,7 @@ namespace Spirehold.Game.Presentation;
 internal sealed class OpeningShot : Component
 {
     /// <summary>The screens that wait off screen until the opening is over.</summary>
-    public static readonly string[] Revealed = [ScreenNames.MainUpgradesPanel, ScreenNames.HeroSlotsPanel, ScreenNames.StartBattleButton, ScreenNames.StartEndlessBattleButton];
+    public static IReadOnlyList<string> Revealed { get; } = [ScreenNames.MainUpgradesPanel, ScreenNames.HeroSlotsPanel, ScreenNames.StartBattleButton, ScreenNames.StartEndlessBattleButton];
 
     internal CameraRig? cameraRig;
 

@@ -22,7 +22,7 @@ public sealed class HeroLevel : Component
             return;
         }
 
-        soldier.DamagePerHit = Saturating.Add(item.DamagePerHit, Saturating.Multiply(dataManager.ItemLevel(item.ItemId), item.DamageIncreasePerLevel));
+        soldier.DamagePerHit = item.DamageAt(dataManager.ItemLevel(item.ItemId));
     }
 
     protected override void Start() => Apply();

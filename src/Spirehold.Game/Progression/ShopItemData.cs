@@ -57,8 +57,8 @@ public sealed class ShopItemData
 
     public string SkillName => skillName;
 
-    /// <summary>Damage of one hit at <paramref name="level"/>, as the preview shows it and the placed hero deals it.</summary>
-    public int DamageAt(int level) => Saturating.Add(damagePerHit, Saturating.Multiply(level, damageIncreasePerLevel));
+    /// <summary>Damage of one hit at <paramref name="level"/>, as the preview and the tooltip show it and the placed hero deals it; never below 0.</summary>
+    public int DamageAt(int level) => LevelledDamage.DamageAt(damagePerHit, damageIncreasePerLevel, level);
 
     /// <summary>
     /// Damage per game second at <paramref name="level"/>, rounded to whole points: what makes a

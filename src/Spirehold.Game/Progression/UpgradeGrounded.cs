@@ -25,6 +25,9 @@ public sealed class UpgradeGrounded : Component, IUpgradeable
         SetSoldiersStats();
     }
 
+    /// <summary>Damage of one hit of the troop at <paramref name="level"/>; never below 0.</summary>
+    public int DamageAt(int level) => LevelledDamage.DamageAt(baseDamagePerHit, damageIncreasePerLevel, level);
+
     public int UpgradePrice() => UpgradePricing.Price(basePrice, priceIncreasePerLevel, dataManager!.GroundedLevel);
 
     protected override void Start()
@@ -37,7 +40,7 @@ public sealed class UpgradeGrounded : Component, IUpgradeable
     {
         foreach (var soldier in soldiers)
         {
-            soldier.DamagePerHit = Saturating.Add(baseDamagePerHit, Saturating.Multiply(dataManager!.GroundedLevel, damageIncreasePerLevel));
+            soldier.DamagePerHit = DamageAt(dataManager!.GroundedLevel);
         }
     }
 

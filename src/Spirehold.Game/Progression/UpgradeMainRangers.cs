@@ -25,6 +25,9 @@ public sealed class UpgradeMainRangers : Component, IUpgradeable
         SetRangersStats();
     }
 
+    /// <summary>Damage of one hit of the troop at <paramref name="level"/>; never below 0.</summary>
+    public int DamageAt(int level) => LevelledDamage.DamageAt(baseDamagePerHit, damageIncreasePerLevel, level);
+
     public int UpgradePrice() => UpgradePricing.Price(basePrice, priceIncreasePerLevel, dataManager!.RangersLevel);
 
     protected override void Start()
@@ -37,7 +40,7 @@ public sealed class UpgradeMainRangers : Component, IUpgradeable
     {
         foreach (var ranger in rangers)
         {
-            ranger.DamagePerHit = Saturating.Add(baseDamagePerHit, Saturating.Multiply(dataManager!.RangersLevel, damageIncreasePerLevel));
+            ranger.DamagePerHit = DamageAt(dataManager!.RangersLevel);
         }
     }
 

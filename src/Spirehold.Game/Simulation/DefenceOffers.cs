@@ -50,8 +50,8 @@ internal sealed class DefenceOffers
                 Math.Log((double)tower.MaxHealthFor(level + 1) / tower.MaxHealthFor(level)),
                 PriceMustBeExceeded: true,
                 () => upgrades.Upgrade(towerUpgrade.SceneObject)),
-            TroopOffer($"rangers {data.RangersLevel + 1}", rangersUpgrade, AddedPerSecond(rangersUpgrade.rangers, rangersUpgrade.damageIncreasePerLevel), damage),
-            TroopOffer($"guards {data.GroundedLevel + 1}", groundedUpgrade, AddedPerSecond(groundedUpgrade.soldiers, groundedUpgrade.damageIncreasePerLevel), damage),
+            TroopOffer($"rangers {data.RangersLevel + 1}", rangersUpgrade, AddedPerSecond(rangersUpgrade.rangers, rangersUpgrade.DamageAt(data.RangersLevel + 1) - rangersUpgrade.DamageAt(data.RangersLevel)), damage),
+            TroopOffer($"guards {data.GroundedLevel + 1}", groundedUpgrade, AddedPerSecond(groundedUpgrade.soldiers, groundedUpgrade.DamageAt(data.GroundedLevel + 1) - groundedUpgrade.DamageAt(data.GroundedLevel)), damage),
         };
         heroes.AddTo(offers, damage);
         return offers;
@@ -91,8 +91,8 @@ internal sealed class DefenceOffers
         return soldier.GetComponent<RangedAttackType>() is null ? frequency : UnitAnimation.ShootClipLength / frequency;
     }
 
-    /// <summary>The damage per second a troop level adds: <paramref name="perLevel"/> more on every hit of every soldier.</summary>
-    private static double AddedPerSecond(Soldier[] troop, int perLevel) => troop.Sum(s => perLevel / SecondsBetweenHits(s));
+    /// <summary>The damage per second a troop level adds: <paramref name="added"/> more on every hit of every soldier.</summary>
+    private static double AddedPerSecond(Soldier[] troop, int added) => troop.Sum(s => added / SecondsBetweenHits(s));
 
     private Offer TroopOffer(string name, IUpgradeable upgrader, double addedDamage, double damage) => new(
         name,

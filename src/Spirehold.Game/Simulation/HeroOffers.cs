@@ -55,12 +55,14 @@ internal sealed class HeroOffers(Shop shop, HeroSlots slots, DataManager data)
 
             if (standing is not null)
             {
-                var price = standing.UpgradePriceAt(data.ItemLevel(standing.ItemId));
+                var level = data.ItemLevel(standing.ItemId);
+                var price = standing.UpgradePriceAt(level);
                 var levelled = standing;
+                var added = (standing.DamageAt(level + 1) - standing.DamageAt(level)) / standing.HitSeconds;
                 offers.Add(new Offer(
-                    $"{standing.ItemName} {data.ItemLevel(standing.ItemId) + 1}",
+                    $"{standing.ItemName} {level + 1}",
                     price,
-                    Math.Log((defendersDamage + (standing.DamageIncreasePerLevel / standing.HitSeconds)) / defendersDamage),
+                    Math.Log((defendersDamage + added) / defendersDamage),
                     PriceMustBeExceeded: false,
                     () => shop.Upgrade(levelled.ItemId, price)));
             }
@@ -86,8 +88,7 @@ internal sealed class HeroOffers(Shop shop, HeroSlots slots, DataManager data)
     /// <summary>The damage per second the hero brings at its present level.</summary>
     private double Damage(ShopItemData item) => DamageAt(item, data.ItemLevel(item.ItemId));
 
-    private static double DamageAt(ShopItemData item, int level) =>
-        (item.DamagePerHit + ((double)level * item.DamageIncreasePerLevel)) / item.HitSeconds;
+    private static double DamageAt(ShopItemData item, int level) => item.DamageAt(level) / (double)item.HitSeconds;
 
     // As the player does it: buy in the shop if need be, then place.
     private void Place(ShopItemData item, HeroSlot slot)

@@ -30,7 +30,7 @@ public sealed class HeroTooltip : Component, ITooltipText
             }
 
             var level = dataManager.ItemLevel(item.ItemId);
-            var hit = Saturating.Add(item.DamagePerHit, Saturating.Multiply(level, item.DamageIncreasePerLevel));
+            var hit = item.DamageAt(level);
             var perSecond = item.HitSeconds > 0f ? hit / item.HitSeconds : 0f;
             var text = new StringBuilder(item.ItemName);
             text.Append(CultureInfo.InvariantCulture, $"\nDamage per second {perSecond:0} ({hit} a hit)");

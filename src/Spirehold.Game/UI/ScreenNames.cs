@@ -21,5 +21,5 @@ public static class ScreenNames
     public const string QuitConfirmationPanel = "QuitConfirmationPanel";
 
     /// <summary>The screens between battles, which a battle start leaves.</summary>
-    public static readonly string[] Preparation = [StartBattleButton, StartEndlessBattleButton, MainUpgradesPanel, HeroSlotsPanel];
+    public static IReadOnlyList<string> Preparation { get; } = [StartBattleButton, StartEndlessBattleButton, MainUpgradesPanel, HeroSlotsPanel];
 }

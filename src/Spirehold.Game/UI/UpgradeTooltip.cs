@@ -46,20 +46,18 @@ public sealed class UpgradeTooltip : Component, ITooltipText
             if (rangers is not null)
             {
                 var level = dataManager.RangersLevel;
-                return Format("Rangers' damage {0} -> {1} a hit", Damage(rangers.baseDamagePerHit, rangers.damageIncreasePerLevel, level), Damage(rangers.baseDamagePerHit, rangers.damageIncreasePerLevel, level + 1));
+                return Format("Rangers' damage {0} -> {1} a hit", rangers.DamageAt(level), rangers.DamageAt(level + 1));
             }
 
             if (grounded is not null)
             {
                 var level = dataManager.GroundedLevel;
-                return Format("Guards' damage {0} -> {1} a hit", Damage(grounded.baseDamagePerHit, grounded.damageIncreasePerLevel, level), Damage(grounded.baseDamagePerHit, grounded.damageIncreasePerLevel, level + 1));
+                return Format("Guards' damage {0} -> {1} a hit", grounded.DamageAt(level), grounded.DamageAt(level + 1));
             }
 
             return null;
         }
     }
-
-    private static int Damage(int baseDamage, int perLevel, int level) => Saturating.Add(baseDamage, Saturating.Multiply(level, perLevel));
 
     private static string Format(string format, int before, int after) => string.Format(CultureInfo.InvariantCulture, format, before, after);
 

@@ -37,7 +37,8 @@ internal sealed class Battlefield : IDisposable
     /// <param name="screen">The window's size in pixels, when not the default one.</param>
     /// <param name="guide">Leaves the first-battle guide to a fresh save, as a newcomer gets it; otherwise the save has it done.</param>
     /// <param name="preferences">Writes keys of the save that the progress does not name, before the scene loads.</param>
-    public Battlefield(int seed, Action<DataManager>? save = null, bool pastOpening = true, string? saveIn = null, Vector2? screen = null, bool guide = false, Action<PreferenceStore>? preferences = null)
+    /// <param name="records">The heroes, skills and enemy kinds the scene is built from, when not the game's own.</param>
+    public Battlefield(int seed, Action<DataManager>? save = null, bool pastOpening = true, string? saveIn = null, Vector2? screen = null, bool guide = false, Action<PreferenceStore>? preferences = null, GameRecords? records = null)
     {
         Coordinators.Forget();
         keepSave = saveIn is not null;
@@ -51,7 +52,7 @@ internal sealed class Battlefield : IDisposable
 
         save?.Invoke(new DataManager(store));
         preferences?.Invoke(store);
-        var session = GameSession.Open(store, new HostOffer { RethrowFailures = true, ScreenSize = screen ?? new Vector2(1280, 720) }, new Logger(Log), new GameRandom(seed));
+        var session = GameSession.Open(store, new HostOffer { RethrowFailures = true, ScreenSize = screen ?? new Vector2(1280, 720) }, new Logger(Log), new GameRandom(seed), records is null ? null : GameScene.Build(records));
         Scene = session.Scene;
         Clock = session.Clock;
         Host = new HeadlessHost(Scene, FrameSeconds);

@@ -10,14 +10,14 @@ namespace Spirehold.Game.Tests.Content;
 /// <summary>The shop's heroes as they come out of their templates, fighting.</summary>
 public sealed class HeroFightTests
 {
-    public static TheoryData<int> Heroes => [.. Enumerable.Range(1, HeroesContent.Designs.Count)];
+    public static TheoryData<int> Heroes => [.. Enumerable.Range(1, Balance.Heroes.Count)];
 
     [Theory]
     [MemberData(nameof(Heroes))]
     public void EveryHeroHitsAsOftenAsItsDesignSaysWithASwordOrAGun(int itemId)
     {
         using var field = new Battlefield(seed: 1);
-        var design = HeroesContent.Designs[itemId - 1];
+        var design = Balance.Heroes[itemId - 1];
         var item = field.Scene.FindFirst<Shop>()!.GetItemById(itemId)!;
         var hero = field.Container.Instantiate(item.ItemTemplate!);
         hero.Transform.Position = new Vector3(0, 0, -12);

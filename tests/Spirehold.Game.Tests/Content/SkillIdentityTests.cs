@@ -20,7 +20,7 @@ public sealed class SkillIdentityTests
     private static readonly SkillData[] Records =
     [
         .. Game.Screens.Canvas.SceneObject.GetComponentInChildren<SkillBar>(includeInactive: true)!.defaultSkills,
-        .. HeroesContent.Designs.Select(d => d.Skill),
+        .. Balance.Heroes.Select(d => d.Skill.ToData()),
     ];
 
     public static TheoryData<string> Names => [.. Records.Select(r => r.SkillName)];
@@ -58,13 +58,13 @@ public sealed class SkillIdentityTests
     [Fact]
     public void TheShopsHeroesCarryTheirSkillsLineAndThePreviewShowsIt()
     {
-        Assert.Equal(HeroesContent.Designs.Select(d => d.Skill.Description), Items.Select(i => i.SkillDescription));
+        Assert.Equal(Balance.Heroes.Select(d => d.Skill.Description), Items.Select(i => i.SkillDescription));
 
         using var world = Spirehold.Game.Tests.UI.UiWorld.LoadGame();
         world.Host.Step();
         var preview = world.Scene.Find("CurrentHero")!.GetComponent<CurrentHeroPanel>()!;
         preview.Setup(Items[2], Rgba.White);
-        Assert.Equal(HeroesContent.Designs[2].Skill.Description, preview.skillDescriptionText!.Value);
+        Assert.Equal(Balance.Heroes[2].Skill.Description, preview.skillDescriptionText!.Value);
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public sealed class SkillIdentityTests
     public void NoDefenderWearsTheEnemiesColours()
     {
         var enemies = Game.Field.Enemies.Concat(Game.Field.Bosses).SelectMany(u => Colours(u.SceneObject)).Distinct().ToList();
-        var heroes = HeroesContent.Designs.SelectMany(d => new[] { d.Look.Body, d.Look.Trim, d.Cape })
+        var heroes = Balance.Heroes.SelectMany(d => new[] { d.Look.Body, d.Look.Trim, d.Cape })
             .Concat([Palette.HeroGold, Palette.HeroPlume, Palette.HeroHorn, Palette.HeroHalo])
             .Where(Strong);
         var defenders = Game.Field.Rangers.Concat(Game.Field.GroundDefenders)

@@ -18,7 +18,7 @@ public sealed class ShopTests
     [InlineData(-1, false)]
     public void GoldEqualToThePriceBuysAHero(int spare, bool bought)
     {
-        var price = Spirehold.Game.Content.Balance.HeroPrices[0];
+        var price = Spirehold.Game.Content.Balance.Heroes[0].Price;
         using var field = new Battlefield(seed: 1, save: d => d.Money = price + spare);
         Press(field, "HeroSlotButton1");
 
@@ -282,6 +282,29 @@ public sealed class ShopTests
         Assert.All(entries, e => Assert.True(e.IsDestroyed));
         Assert.False(Preview(field).IsEmpty);
         Assert.Equal("Rarity: <color=#0000FF>Rare", CurrentHeroPanel.RarityText(ItemRarity.Rare, new Platform.Rendering.Rgba(0, 0, 255)));
+    }
+
+    [Fact]
+    public void ALevelBelowZeroInTheSaveDealsNoDamageRatherThanHealingWhatItHits()
+    {
+        using var field = new Battlefield(seed: 1, save: d =>
+        {
+            Own(d, (1, 2));
+            d.SetItemLevel(2, -10);
+            d.RangersLevel = -20;
+            d.GroundedLevel = -20;
+        });
+
+        // Tess at level -10 and both troops at -20 would deal -25, -11 and -13 a hit.
+        Assert.Equal(0, FindSlot(field, 1).EquippedItem!.GetComponent<Soldier>()!.DamagePerHit);
+        Assert.All(field.Field.Rangers.Concat(field.Field.GroundDefenders), s => Assert.Equal(0, s.DamagePerHit));
+        Assert.Equal("Rangers' damage 0 -> 0 a hit", field.Scene.Find("UpgradeRangersButton")!.GetComponent<UpgradeTooltip>()!.TooltipText);
+        Assert.Equal("Guards' damage 0 -> 0 a hit", field.Scene.Find("UpgradeGroundedButton")!.GetComponent<UpgradeTooltip>()!.TooltipText);
+
+        Press(field, "HeroSlotButton1");
+        Press(field, "ShopItem2");
+        Assert.Equal("Damage: 0  (DPS 0)", Preview(field).damageText!.Value);
+        Assert.StartsWith("Tess Quickshot\nDamage per second 0 (0 a hit)", Entry(Shop(field), 2).GetComponent<HeroTooltip>()!.TooltipText);
     }
 
     private static void Own(DataManager d, params (int Slot, int Item)[] placed)

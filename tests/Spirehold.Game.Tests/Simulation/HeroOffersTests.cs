@@ -25,7 +25,7 @@ public sealed class HeroOffersTests : IDisposable
         var saved = new DataManager(store);
         var simulator = new BattleSimulator(store, seed: 1);
         var offers = simulator.Offers();
-        Assert.Contains(offers, o => o.Name == "Bram the Warden to slot 1" && o.Price == Spirehold.Game.Content.Balance.HeroPrices[0]);
+        Assert.Contains(offers, o => o.Name == "Bram the Warden to slot 1" && o.Price == Spirehold.Game.Content.Balance.Heroes[0].Price);
         Assert.DoesNotContain(offers, o => o.Name.EndsWith("to slot 2", StringComparison.Ordinal));
 
         // With an empty purse the shop turns the purchase down and nothing is placed.
@@ -36,7 +36,7 @@ public sealed class HeroOffersTests : IDisposable
         saved.Money = 10_000;
         var bought = offers.Single(o => o.Name == "Tess Quickshot to slot 1");
         bought.Buy();
-        Assert.Equal(10_000 - Spirehold.Game.Content.Balance.HeroPrices[1], saved.Money);
+        Assert.Equal(10_000 - Spirehold.Game.Content.Balance.Heroes[1].Price, saved.Money);
         Assert.Equal(2, saved.ItemEquippedBy(1));
         Assert.True(saved.ItemOwned(2) && saved.ItemEqquipped(2));
 

@@ -68,11 +68,11 @@ public sealed class SkillBarTests : IDisposable
 
         Click(button);
 
-        Assert.All(enemies, e => Assert.True(Health(e) <= before[e] - (int)Balance.BurstDamage, $"{e.SceneObject.Name} was not struck"));
+        Assert.All(enemies, e => Assert.True(Health(e) <= before[e] - (int)Balance.FireBurst.Damage, $"{e.SceneObject.Name} was not struck"));
         var burst = ObjectPool.singleton!.PooledParticles.Single(p => p.ActiveSelf && p.GetComponent<SkillParticle>()!.ParticleKey == Effects.FireKey);
         Assert.InRange(Vector3.Distance(enemies[0].Transform.Position, burst.Transform.Position), 0f, 0.5f);
         var paid = Mana.CurrentMana;
-        Assert.InRange(paid, Mana.MaxMana - Balance.BurstCost, Mana.MaxMana - Balance.BurstCost + 1);
+        Assert.InRange(paid, Mana.MaxMana - Balance.FireBurst.Cost, Mana.MaxMana - Balance.FireBurst.Cost + 1);
 
         // The overlay covers the picture and shrinks away over the cooldown; presses do nothing meanwhile.
         Assert.True(button.IsCoolingDown);
@@ -83,12 +83,12 @@ public sealed class SkillBarTests : IDisposable
         while (button.IsCoolingDown)
         {
             fills.Add(cover.FillAmount);
-            Assert.True(game.GameTime - usedAt < Balance.BurstCooldown + 0.2, "the cooldown never ended");
+            Assert.True(game.GameTime - usedAt < Balance.FireBurst.Cooldown + 0.2, "the cooldown never ended");
             Click(button);
             Assert.True(Mana.CurrentMana >= paid, "a press during the cooldown used the skill again");
         }
 
-        Assert.True(game.GameTime - usedAt >= Balance.BurstCooldown - 0.4);
+        Assert.True(game.GameTime - usedAt >= Balance.FireBurst.Cooldown - 0.4);
         Assert.Equal(fills.OrderByDescending(f => f), fills);
         Assert.True(button.Button.Enabled);
         Assert.False(cover.SceneObject.ActiveSelf);
@@ -118,7 +118,7 @@ public sealed class SkillBarTests : IDisposable
         Assert.All(before, pair => Assert.Equal(pair.Value, Health(pair.Key)));
         Assert.False(button.LooksAffordable);
         Assert.Equal(SkillUI.UnaffordableIcon, button.SkillImage!.Color);
-        Assert.True(Bar.Buttons[0].LooksAffordable == Mana.EnoughMana(Balance.BurstCost));
+        Assert.True(Bar.Buttons[0].LooksAffordable == Mana.EnoughMana(Balance.FireBurst.Cost));
     }
 
     [Fact]

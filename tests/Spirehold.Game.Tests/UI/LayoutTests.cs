@@ -108,7 +108,7 @@ public sealed class LayoutTests
 
         // Every slot open and holding a hero, so the skill bar is full too.
         data.TowerLevel = 10;
-        for (var slot = 1; slot <= Balance.HeroSlotPoints.Length; slot++)
+        for (var slot = 1; slot <= Balance.HeroSlotPoints.Count; slot++)
         {
             data.SetItemOwnedState(slot, true);
             data.SetItemEquippedState(slot, true);

@@ -148,7 +148,7 @@ public sealed class ModalPanelTests : IDisposable
     [Fact]
     public void TheWheelBringsTheLastHeroIntoTheListWhereItsButtonTakesTheClick()
     {
-        var last = Spirehold.Game.Content.Balance.HeroPrices.Length;
+        var last = Spirehold.Game.Content.Balance.Heroes.Count;
         game.Data.Money = 1_000_000;
         Click(game.Scene.Find("HeroSlotButton1")!);
         game.Host.RunRealSeconds(1);
