@@ -24,7 +24,7 @@ internal sealed class HiddenWindowGame : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(1280, 720, "Spirehold bench");
         store = PreferenceStore.Open(folder, Logger.Silent());
-        Session = GameSession.Open(store, new HostOffer { ScreenSize = new Vector2(1280, 720) }, Logger.Silent());
+        Session = GameSession.Open(store, new HostOffer { ScreenSize = new Vector2(1280, 720), Drawn = true }, Logger.Silent());
         World.Load();
         Ui.Load(Logger.Silent());
     }

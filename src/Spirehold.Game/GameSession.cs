@@ -55,6 +55,7 @@ public sealed class GameSession
         offer ??= new HostOffer();
         var clock = new GameClock();
         var scene = new Scene(log, random, clock) { RethrowFailures = offer.RethrowFailures, ScreenSize = offer.ScreenSize };
+        scene.Render.Drawn = offer.Drawn;
 
         // What goes wrong with the save from here on belongs in the game's own log.
         store.Log = scene.Log;

@@ -29,7 +29,7 @@ internal static class IconCommand
             Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(Side, Side, "Spirehold icon");
             using var store = PreferenceStore.Open(saves.FullName, Logger.Silent());
-            var session = GameSession.Open(store, new HostOffer { ScreenSize = new(Side, Side) }, Logger.Silent(), content: GameScene.Build());
+            var session = GameSession.Open(store, new HostOffer { ScreenSize = new(Side, Side), Drawn = true }, Logger.Silent(), content: GameScene.Build());
             var scene = session.Scene;
             scene.ScreenSize = new(Side, Side);
             scene.Render.QualityLevel = 2;

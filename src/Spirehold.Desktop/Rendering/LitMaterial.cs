@@ -56,6 +56,18 @@ internal sealed unsafe class LitMaterial
         return shader;
     }
 
+    /// <summary>Where the shader keeps the uniform <paramref name="name"/>; -1 when it has none.</summary>
+    public int Location(string name) => Raylib.GetShaderLocation(material.Shader, name);
+
+    /// <summary>Sets a vector uniform found by <see cref="Location"/>; a shader without it ignores it.</summary>
+    public void SetVector(int location, Vector3 value)
+    {
+        if (location >= 0)
+        {
+            Raylib.SetShaderValue(material.Shader, location, value, ShaderUniformDataType.Vec3);
+        }
+    }
+
     /// <summary>Starts a pass: nothing glows until a solid says so.</summary>
     public void BeginPass()
     {

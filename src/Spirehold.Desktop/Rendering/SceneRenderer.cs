@@ -31,6 +31,7 @@ internal sealed unsafe class SceneRenderer
         uniform vec4 colDiffuse;
         uniform vec3 towardsSun;
         uniform float glow;
+        uniform vec3 lightTint;
 
         out vec4 finalColor;
 
@@ -48,7 +49,7 @@ internal sealed unsafe class SceneRenderer
             float sun = max(dot(n, towardsSun), 0.0);
             float fill = max(dot(n, fillDirection), 0.0);
             vec3 ambient = mix(groundLight, skyLight, n.y * 0.5 + 0.5);
-            vec3 light = ambient + sunLight * sun + fillLight * fill;
+            vec3 light = (ambient + sunLight * sun + fillLight * fill) * lightTint;
             // Glowing things (shots, bursts, a unit just struck) shine with their own colour, whatever the light.
             light = mix(light, vec3(1.15), glow);
             finalColor = vec4(colDiffuse.rgb * light, colDiffuse.a);
@@ -144,6 +145,7 @@ internal sealed unsafe class SceneRenderer
     private bool hasTarget;
     private bool loaded;
     private int texelLocation;
+    private int lightTintLocation;
 
     /// <summary>Builds the meshes and the shaders. Needs an open window.</summary>
     public void Load()
@@ -168,6 +170,7 @@ internal sealed unsafe class SceneRenderer
         }
 
         material = new LitMaterial(FragmentShader, "towardsSun", TowardsSun, "shape");
+        lightTintLocation = material.Location("lightTint");
 
         shadowMaterial = Raylib.LoadMaterialDefault();
         shadowMaterial.Shader = LitMaterial.Compile(ShadowVertexShader, ShadowFragmentShader, "shadow");
@@ -323,6 +326,8 @@ internal sealed unsafe class SceneRenderer
 
         Raylib.BeginMode3D(view);
         material!.BeginPass();
+        var tint = camera.Light;
+        material.SetVector(lightTintLocation, new Vector3(tint.R, tint.G, tint.B) / 255f);
         scene.FindAll(shapes);
         foreach (var shape in shapes)
         {

@@ -103,7 +103,7 @@ internal sealed class HeadStart
             log.Info("No sound device could be opened; the game runs without sound.");
         }
 
-        var offer = new HostOffer { Application = application, Sound = sound, OwnAdverts = options.Ads };
+        var offer = new HostOffer { Application = application, Sound = sound, OwnAdverts = options.Ads, Drawn = true };
         var session = GameSession.Open(save.Store!, offer, log, content: content);
         SceneLoadedAt = LaunchClock.Milliseconds;
         return new WindowGame(log, session, application, sound, builtIn);

@@ -20,33 +20,13 @@ namespace Spirehold.Game.Content;
 /// </summary>
 internal sealed class BattlefieldContent
 {
-    internal static IReadOnlyList<(Vector2 Centre, float Radius)> Rocks { get; } =
-    [
-        (new Vector2(-9f, 8f), 1.6f),
-        (new Vector2(10.5f, 9.5f), 1.3f),
-        (new Vector2(-11f, -2.5f), 1.9f),
-        (new Vector2(9.5f, -4f), 1.5f),
-        (new Vector2(17f, -2f), 1.2f),
-        (new Vector2(-18f, 14f), 1.4f),
-    ];
-
-    internal static IReadOnlyList<(Vector2 Centre, Vector2 Size, float Yaw)> Walls { get; } =
-    [
-        (new Vector2(0f, 13.5f), new Vector2(7f, 1f), 0f),
-        (new Vector2(-14f, 7f), new Vector2(1f, 6f), 15f),
-        (new Vector2(15f, 10f), new Vector2(6f, 1f), -25f),
-    ];
-
     private static readonly Weapon[] RangerWeapons = [Weapon.AssaultRifle, Weapon.Sniper, Weapon.MachineGun, Weapon.AssaultRifle];
 
-    private static readonly Vector3[] SpawnPoints =
-    [
-        new(-25f, 0f, 24f),
-        new(25f, 0f, 24f),
-        new(20f, 0f, 9f),
-    ];
+    /// <summary>How many spawn points every battlefield has; the battle's take each battlefield's places.</summary>
+    private const int SpawnCount = 3;
 
     private readonly List<SpawnBeacon> beacons = [];
+    private readonly List<Transform> spawns = [];
 
     private BattlefieldContent()
     {
@@ -77,6 +57,9 @@ internal sealed class BattlefieldContent
 
     public Tower.Tower Tower { get; private set; } = null!;
 
+    /// <summary>Lays out the battlefield of the chapter: its obstacles, spawn points, colours and name.</summary>
+    public Battlefields Battlefields { get; private set; } = null!;
+
     /// <summary>The view the game opens on; the hero slots switch it off once the game has begun.</summary>
     public SceneObject OpeningCamera { get; private set; } = null!;
 
@@ -88,7 +71,7 @@ internal sealed class BattlefieldContent
         // In a melee the bars of the units behind fade back behind the nearest one's.
         field.Bars.SceneObject.AddComponent<FollowerCrowd>();
         var rig = field.BuildCameras(out var prepareCamera);
-        field.BuildGround();
+        field.BuildGround(rig.GetComponent<Camera>()!, screens.BattlefieldName);
         var tower = field.BuildTower(screens, rig);
         field.BuildDefenders(sounds);
         tower.GetComponent<TowerLook>()!.hiddenWhenFallen = [.. field.Rangers.Select(r => r.Transform.Find("Model")!)];
@@ -125,55 +108,55 @@ internal sealed class BattlefieldContent
         return obj;
     }
 
-    private void BuildGround()
+    private void BuildGround(Camera camera, TextLabel nameText)
     {
         var ground = new SceneObject("Ground");
-        // The grass itself is the camera's background, flat to the horizon; only the trampled
-        // ring round the tower is drawn, low enough that shadows lie over it.
-        ground.AddComponent(new ShapeRenderer
-        {
-            Kind = ShapeKind.Cylinder,
-            Color = Palette.TrampledEarth,
-            Size = new Vector3(13f, 0.03f, 13f),
-        });
 
+        // The battlefield of the chapter puts its obstacles on the land; the tower stands on every one.
         var mesh = ground.AddComponent<NavMesh>();
         mesh.AgentRadius = Balance.AgentRadius;
         var land = new NavRegion("Ground", new Vector2(-Balance.FieldHalfSize), new Vector2(Balance.FieldHalfSize), 0f);
         land.Add(new NavObstacle.Circle(Vector2.Zero, Balance.TowerRadius));
-        foreach (var (centre, radius) in Rocks)
-        {
-            land.Add(new NavObstacle.Circle(centre, radius));
-            var rock = Child(ground, "Rock", new Vector3(centre.X, 0, centre.Y));
-            rock.Transform.LocalRotation = MathX.Euler(0, centre.X * 37f, 0);
-            rock.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Color = Palette.Rock, Size = new Vector3(radius * 2f, radius * 1.3f, radius * 1.8f), Offset = new Vector3(0, radius * 0.35f, 0) });
-            rock.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = Palette.Rock.Shade(0.85f), Size = new Vector3(radius * 1.1f, radius * 0.9f, radius * 1.2f), Offset = new Vector3(radius * 0.3f, radius * 0.6f, 0) });
-        }
-
-        foreach (var (centre, size, yaw) in Walls)
-        {
-            land.Add(new NavObstacle.Box(centre, size, yaw));
-            var wall = Child(ground, "Wall", new Vector3(centre.X, 0, centre.Y));
-            wall.Transform.LocalRotation = MathX.Euler(0, yaw, 0);
-            wall.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Color = Palette.DarkStone, Size = new Vector3(size.X, 1.3f, size.Y), Offset = new Vector3(0, 0.65f, 0) });
-        }
-
         mesh.AddRegion(land);
         var roofHalf = Balance.TowerRadius * 0.78f;
         mesh.AddRegion(new NavRegion("Roof", new Vector2(-roofHalf), new Vector2(roofHalf), Balance.TowerHeight));
 
-        foreach (var point in SpawnPoints)
+        for (var i = 0; i < SpawnCount; i++)
         {
-            var portal = Child(ground, "Spawn Point", point);
+            var portal = Child(ground, "Spawn " + (i + 1), BattlefieldRecords.Meadow.SpawnPoints[i]);
             portal.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.SpawnRim, Size = new Vector3(3.2f, 0.06f, 3.2f) });
             var glow = portal.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Color = Palette.SpawnGlow, Size = new Vector3(2.2f, 0.13f, 2.2f) });
             var column = Child(portal, "Beacon", Vector3.Zero);
             column.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Glows = true, Color = Palette.SpawnBeacon, Size = new Vector3(1.5f, 4f, 1.5f) });
             beacons.Add(portal.AddComponent(new SpawnBeacon { disc = glow, column = column }));
+            spawns.Add(portal.Transform);
         }
 
+        Battlefields = ground.AddComponent<Battlefields>();
+        Battlefields.layouts = [.. BattlefieldRecords.All.Select(Layout)];
+        Battlefields.ground = land;
+        Battlefields.spawnPoints = [.. spawns];
+        Battlefields.camera = camera;
+        Battlefields.nameText = nameText;
+        ground.AddComponent(new BattlefieldScenery { battlefields = Battlefields, navMesh = mesh });
         Roots.Add(ground);
     }
+
+    /// <summary>A battlefield's record as the battle lays it out: the obstacles it makes of the rocks, walls, pools and streams.</summary>
+    internal static BattlefieldLayout Layout(BattlefieldRecord record) => new()
+    {
+        Name = record.Name,
+        Obstacles =
+        [
+            .. record.Rocks.Concat(record.Pools).Select(r => (NavObstacle)new NavObstacle.Circle(r.Centre, r.Radius)),
+            .. record.Walls.Concat(record.Streams).Select(w => (NavObstacle)new NavObstacle.Box(w.Centre, w.Size, w.Yaw)),
+        ],
+        SpawnPoints = record.SpawnPoints,
+        Ground = record.Ground,
+        Sky = record.Sky,
+        Light = record.Light,
+        buildScenery = mesh => SceneryBuilder.Build(record, record.SpawnPoints, mesh),
+    };
 
     private SceneObject BuildTower(ScreensContent screens, CameraRig rig)
     {
@@ -318,7 +301,7 @@ internal sealed class BattlefieldContent
         var wave = controller.AddComponent<Wave>();
         wave.unitGroups = [.. groups];
         wave.bosses = [.. Bosses];
-        wave.spawnPositions = [.. SpawnPoints.Select((p, i) => Child(controller, "Spawn " + (i + 1), p).Transform)];
+        wave.spawnPositions = [.. spawns];
 
         BattleManager = controller.AddComponent<BattleManager>();
         Battle = controller.AddComponent<Battle.Battle>();

@@ -106,6 +106,7 @@ public sealed class GameScene
         screens.StartBattleButton.postAnimationEvent.Add(field.BattleManager.StartBattle);
         screens.StartEndlessBattleButton.postAnimationEvent.Add(field.BattleManager.StartEndlessMode);
         screens.StartBattleButton.screensLeft = [.. ScreenNames.Preparation];
+        field.Battlefields.preparation = screens.StartBattleButton.GetComponent<UIElement>();
         screens.StartEndlessBattleButton.screensLeft = [.. ScreenNames.Preparation];
 
         WaveBanner.Build(screens.Canvas.Transform, field.Battle);

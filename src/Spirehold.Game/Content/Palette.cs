@@ -30,6 +30,16 @@ internal static class Palette
     public static readonly Rgba Field = new(126, 168, 84);
     public static readonly Rgba Smoke = new(104, 102, 100);
 
+    // The battlefields' scenery; each battlefield's own ground, sky and earth are in its record.
+    public static readonly Rgba Trunk = new(98, 70, 46);
+    public static readonly Rgba SnowCap = new(244, 248, 252);
+    public static readonly Rgba Reed = new(120, 132, 60);
+    public static readonly Rgba ReedHead = new(110, 76, 44);
+    public static readonly Rgba Timber = new(132, 96, 62);
+    public static readonly Rgba WaterEdge = new(40, 84, 112);
+    public static readonly Rgba Petal = new(236, 214, 96);
+    public static readonly Rgba PetalPink = new(232, 120, 160);
+
     // The colour-blind-safe marks: shapes in black and white, bars in blue and amber.
     public static readonly Rgba FoeMark = new(24, 20, 20);
     public static readonly Rgba FriendMark = new(245, 245, 250);

@@ -59,6 +59,12 @@ internal sealed class ScreensContent
 
     public UIButton StartBattleButton { get; private set; } = null!;
 
+    /// <summary>The plaque naming the battlefield on the preparation screen.</summary>
+    public const string BattlefieldNameElement = "BattlefieldName";
+
+    /// <summary>The battlefield's name on its plaque.</summary>
+    public TextLabel BattlefieldName { get; private set; } = null!;
+
     public UIButton StartEndlessBattleButton { get; private set; } = null!;
 
     /// <summary>The best endless run, under the Endless button's caption.</summary>
@@ -88,9 +94,10 @@ internal sealed class ScreensContent
         screens.BuildBattle(canvas.Transform);
         screens.BuildResults(canvas.Transform);
 
-        // The results are told beside the tower, where the hero slots' buttons stand.
-        screens.HeroSlotsLayer.SceneObject.AddComponent<GiveWay>().panels =
-            [.. new[] { ScreenNames.VictoryPanel, ScreenNames.DefeatPanel, ScreenNames.GameOverPanel }.Select(name => canvas.Transform.Find(name)!.SceneObject.GetComponent<UIElement>()!)];
+        // The results are told beside the tower, where the hero slots' buttons and the battlefield's name stand.
+        UIElement[] results = [.. new[] { ScreenNames.VictoryPanel, ScreenNames.DefeatPanel, ScreenNames.GameOverPanel }.Select(name => canvas.Transform.Find(name)!.SceneObject.GetComponent<UIElement>()!)];
+        screens.HeroSlotsLayer.SceneObject.AddComponent<GiveWay>().panels = results;
+        canvas.Transform.Find(BattlefieldNameElement)!.SceneObject.AddComponent<GiveWay>().panels = results;
         screens.BuildDialogs(canvas.Transform);
         screens.BuildPauseAndSettings(canvas.Transform);
 
@@ -125,6 +132,16 @@ internal sealed class ScreensContent
 
         // Between battles the house banner stands along the top and leaves with the battle buttons.
         HouseBanner = PromotionContent.Banner(root, startElement);
+
+        // Under it, on the right, the name of the battlefield the next battle is fought on.
+        var plaque = Rect(BattlefieldNameElement, root, TopRight, new Vector2(460, 68), Vector2.Zero);
+        Frame(plaque.SceneObject, Palette.PanelFill, Palette.PanelEdge, cornerRadius: 16, outlineWidth: 3);
+        BattlefieldName = Label("Label", plaque, Centre, new Vector2(430, 60), Vector2.Zero, string.Empty, fontSize: 32, colour: Palette.Title);
+        BattlefieldName.ShrinkToFit = true;
+        var slide = plaque.SceneObject.AddComponent<SlideAlong>();
+        slide.homePos = new Vector2(-262, -206);
+        slide.awayPos = new Vector2(-262, 200);
+        slide.Follow(startElement);
     }
 
     private void BuildBattle(Transform root)

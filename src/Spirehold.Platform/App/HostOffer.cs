@@ -27,6 +27,12 @@ public sealed record HostOffer
 
     public AdAvailability OwnAdverts { get; init; } = AdAvailability.Ready;
 
+    /// <summary>
+    /// A window draws the scene: what only the eye needs (the battlefields' scenery) is made and
+    /// kept up only then, so headless play spends nothing on it.
+    /// </summary>
+    public bool Drawn { get; init; }
+
     /// <summary>For tests and the simulator: a failure inside the game is thrown at once instead of logged.</summary>
     public bool RethrowFailures { get; init; }
 }

@@ -33,6 +33,9 @@ public sealed class Camera : Component
     /// </summary>
     public Rgba? Sky { get; set; }
 
+    /// <summary>The tint of the sun and the sky's light on the world: white is plain daylight.</summary>
+    public Rgba Light { get; set; } = Rgba.White;
+
     /// <summary>World to camera space (right-handed look-at, as the window's renderer uses).</summary>
     public Matrix4x4 View
     {

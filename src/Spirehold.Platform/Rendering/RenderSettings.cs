@@ -21,6 +21,9 @@ public sealed class RenderSettings
         set => qualityLevel = Math.Clamp(value, 0, QualityLevels - 1);
     }
 
+    /// <summary>Whether a window draws the scene (set by the host before the scene loads); headless, scenery is never made.</summary>
+    public bool Drawn { get; set; }
+
     /// <summary>Whether the post-processing layer (glow, vignette, grade) is drawn.</summary>
     public bool PostProcessing { get; set; }
 

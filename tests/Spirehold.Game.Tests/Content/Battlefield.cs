@@ -37,8 +37,9 @@ internal sealed class Battlefield : IDisposable
     /// <param name="screen">The window's size in pixels, when not the default one.</param>
     /// <param name="guide">Leaves the first-battle guide to a fresh save, as a newcomer gets it; otherwise the save has it done.</param>
     /// <param name="preferences">Writes keys of the save that the progress does not name, before the scene loads.</param>
+    /// <param name="drawn">Opens the scene as a window does, one that draws it (with its scenery).</param>
     /// <param name="records">The heroes, skills and enemy kinds the scene is built from, when not the game's own.</param>
-    public Battlefield(int seed, Action<DataManager>? save = null, bool pastOpening = true, string? saveIn = null, Vector2? screen = null, bool guide = false, Action<PreferenceStore>? preferences = null, GameRecords? records = null)
+    public Battlefield(int seed, Action<DataManager>? save = null, bool pastOpening = true, string? saveIn = null, Vector2? screen = null, bool guide = false, Action<PreferenceStore>? preferences = null, GameRecords? records = null, bool drawn = false)
     {
         Coordinators.Forget();
         keepSave = saveIn is not null;
@@ -52,7 +53,7 @@ internal sealed class Battlefield : IDisposable
 
         save?.Invoke(new DataManager(store));
         preferences?.Invoke(store);
-        var session = GameSession.Open(store, new HostOffer { RethrowFailures = true, ScreenSize = screen ?? new Vector2(1280, 720) }, new Logger(Log), new GameRandom(seed), records is null ? null : GameScene.Build(records));
+        var session = GameSession.Open(store, new HostOffer { RethrowFailures = true, ScreenSize = screen ?? new Vector2(1280, 720), Drawn = drawn }, new Logger(Log), new GameRandom(seed), records is null ? null : GameScene.Build(records));
         Scene = session.Scene;
         Clock = session.Clock;
         Host = new HeadlessHost(Scene, FrameSeconds);
@@ -105,16 +106,13 @@ internal sealed class Battlefield : IDisposable
     /// <summary>One frame at the present speed, in game seconds: the grain of every timing seen frame by frame.</summary>
     public double GameFrame => FrameSeconds * Scene.Time.TimeScale;
 
-    /// <summary>What stands on the ground as the battlefield lays it out: the tower, the rocks and the walls.</summary>
+    /// <summary>What stands on the ground as the battlefield laid out now has it: the tower and the battlefield's obstacles.</summary>
     public IReadOnlyList<NavObstacle> Footprints
     {
         get
         {
             var tower = Field.TowerHealth.Transform.Position;
-            var footprints = new List<NavObstacle> { new NavObstacle.Circle(new Vector2(tower.X, tower.Z), Balance.TowerRadius) };
-            footprints.AddRange(BattlefieldContent.Rocks.Select(r => new NavObstacle.Circle(r.Centre, r.Radius)));
-            footprints.AddRange(BattlefieldContent.Walls.Select(w => new NavObstacle.Box(w.Centre, w.Size, w.Yaw)));
-            return footprints;
+            return [new NavObstacle.Circle(new Vector2(tower.X, tower.Z), Balance.TowerRadius), .. Field.Battlefields.Current!.Obstacles];
         }
     }
 

@@ -196,7 +196,7 @@ public sealed class LayoutTests
             }
 
             var pressable = obj.GetComponent<Selectable>() is { Interactable: true };
-            var screen = obj.GetComponent<UIElement>() is not null || obj.Name == "Purse";
+            var screen = obj.GetComponent<UIElement>() is not null || obj.Name is "Purse" or ScreensContent.BattlefieldNameElement;
             if (pressable || screen)
             {
                 laid.Add((obj.Name, rect, obj));
