@@ -22,6 +22,9 @@ internal sealed class BattlefieldContent
 {
     private static readonly Weapon[] RangerWeapons = [Weapon.AssaultRifle, Weapon.Sniper, Weapon.MachineGun, Weapon.AssaultRifle];
 
+    /// <summary>How large the rangers' figures are beside the guards'.</summary>
+    internal const float RangerScale = 0.85f;
+
     /// <summary>How many spawn points every battlefield has; the battle's take each battlefield's places.</summary>
     private const int SpawnCount = 3;
 
@@ -195,6 +198,8 @@ internal sealed class BattlefieldContent
             cracks.Add(crack);
         }
 
+        // Every five levels the tower gains stonework, banners and height.
+        tower.AddComponent(new LevelLook { steps = TowerSteps.Count, makeStep = step => TowerSteps.Make(step, model.Transform) });
         var look = tower.AddComponent<TowerLook>();
         look.model = model.Transform;
         look.stones = [.. model.GetComponents<ShapeRenderer>().Where(r => r.Color != Palette.Door), .. model.Transform.Children.Where(c => c.SceneObject.Name == "Merlon").SelectMany(c => c.SceneObject.GetComponents<ShapeRenderer>())];
@@ -206,6 +211,7 @@ internal sealed class BattlefieldContent
         look.healthBar = screens.TowerHealthBar;
 
         Tower = tower.AddComponent<Tower.Tower>();
+        tower.GetComponent<LevelLook>()!.levels = Tower.LevelChanged;
         Tower.baseHealth = Balance.TowerBaseHealth;
         Tower.towerHealthIncreasePercent = Balance.TowerHealthIncreasePercent;
         Tower.towerLevelText = screens.TowerLevelText;
@@ -225,7 +231,7 @@ internal sealed class BattlefieldContent
 
     private void BuildDefenders(SoundSet sounds)
     {
-        var ranger = new UnitLook(Palette.RangerBody, Palette.RangerTrim, Palette.Skin, Weapon.AssaultRifle, Scale: 0.85f, Bar: BarKind.Small);
+        var ranger = new UnitLook(Palette.RangerBody, Palette.RangerTrim, Palette.Skin, Weapon.AssaultRifle, Scale: RangerScale, Bar: BarKind.Small);
         var roof = Balance.TowerRadius * 0.5f;
         for (var i = 0; i < Balance.RangerCount; i++)
         {

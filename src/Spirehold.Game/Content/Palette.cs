@@ -40,6 +40,12 @@ internal static class Palette
     public static readonly Rgba Petal = new(236, 214, 96);
     public static readonly Rgba PetalPink = new(232, 120, 160);
 
+    // What the tower and the defenders gain with their levels.
+    public static readonly Rgba Slate = new(70, 88, 128);
+    public static readonly Rgba Ashlar = new(196, 190, 178);
+    public static readonly Rgba RoyalBanner = new(38, 70, 160);
+    public static readonly Rgba GuardCape = new(36, 82, 150);
+
     // The colour-blind-safe marks: shapes in black and white, bars in blue and amber.
     public static readonly Rgba FoeMark = new(24, 20, 20);
     public static readonly Rgba FriendMark = new(245, 245, 250);

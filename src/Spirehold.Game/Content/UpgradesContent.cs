@@ -38,6 +38,11 @@ internal static class UpgradesContent
         rangers.baseDamagePerHit = Balance.RangerBaseDamage;
         rangers.damageIncreasePerLevel = Balance.RangerDamagePerLevel;
         rangers.rangers = [.. field.Rangers];
+        foreach (var ranger in field.Rangers)
+        {
+            TroopGear.Give(ranger, rangers.LevelSet, BattlefieldContent.RangerScale, Palette.RangerTrim);
+        }
+
         Act(rangersButton, rangersText, () => system.Upgrade(rangers.SceneObject));
         rangersButton.SceneObject.AddComponent(new UpgradeTooltip { rangers = rangers });
 
@@ -49,6 +54,11 @@ internal static class UpgradesContent
         grounded.baseDamagePerHit = Balance.GroundBaseDamage;
         grounded.damageIncreasePerLevel = Balance.GroundDamagePerLevel;
         grounded.soldiers = [.. field.GroundDefenders];
+        foreach (var guard in field.GroundDefenders)
+        {
+            TroopGear.Give(guard, grounded.LevelSet, 1f, Palette.GuardCape);
+        }
+
         Act(groundedButton, groundedText, () => system.Upgrade(grounded.SceneObject));
         groundedButton.SceneObject.AddComponent(new UpgradeTooltip { grounded = grounded });
         return system;

@@ -1,4 +1,5 @@
 using Spirehold.Game.Units;
+using Spirehold.Platform.Events;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
 
@@ -15,6 +16,9 @@ public sealed class UpgradeGrounded : Component, IUpgradeable
     internal Soldier[] soldiers = [];
 
     private DataManager? dataManager;
+
+    /// <summary>Raised with the troop's level when it is first set at start and after each upgrade.</summary>
+    public EventList<int> LevelSet { get; } = new();
 
     public TextLabel? PriceText => priceText;
 
@@ -42,6 +46,8 @@ public sealed class UpgradeGrounded : Component, IUpgradeable
         {
             soldier.DamagePerHit = DamageAt(dataManager!.GroundedLevel);
         }
+
+        LevelSet.Invoke(dataManager!.GroundedLevel);
     }
 
     private void UpdatePriceText()

@@ -1,5 +1,6 @@
 using Spirehold.Game.Combat;
 using Spirehold.Game.Progression;
+using Spirehold.Platform.Events;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
 
@@ -17,6 +18,10 @@ public sealed class Tower : Component
     private DataManager? dataManager;
     private HeroSlots? heroSlots;
     private int towerLevel;
+    private bool levelAnnounced;
+
+    /// <summary>Raised with the level once the saved tower level is loaded and each time it has changed since.</summary>
+    public EventList<int> LevelChanged { get; } = new();
 
     /// <summary>Reloads the level from the save, which also restores the tower to full health, and returns it.</summary>
     public int TowerLevel
@@ -42,6 +47,7 @@ public sealed class Tower : Component
 
     public void LoadTowerData()
     {
+        var before = towerLevel;
         towerLevel = dataManager!.TowerLevel;
         if (towerHealth is not null)
         {
@@ -52,6 +58,12 @@ public sealed class Tower : Component
         if (towerLevelText is not null)
         {
             towerLevelText.Value = string.Format("TOWER LEVEL: {0}", towerLevel);
+        }
+
+        if (!levelAnnounced || towerLevel != before)
+        {
+            levelAnnounced = true;
+            LevelChanged.Invoke(towerLevel);
         }
     }
 
