@@ -101,7 +101,16 @@ public sealed class GameScene
         alert.alertText = screens.AlertText;
         services.AddComponent<AlertSystemInstaller>().alertSystem = alert;
         audio.AddComponent<SaveNotice>();
-        screens.SettingsManager.musicPlayer = audio.AddComponent(new MusicPlayer { sampleRate = MusicLoops.Rate, preparationLoop = music.Preparation, battleLoop = music.Fight });
+        screens.SettingsManager.musicPlayer = audio.AddComponent(new MusicPlayer
+        {
+            sampleRate = MusicLoops.Rate,
+            preparationLoop = music.Preparation,
+            battleLoop = music.Fight,
+            victorySting = music.Victory,
+            defeatSting = music.Defeat,
+            victoryPanels = [Element(screens, ScreenNames.VictoryPanel)],
+            defeatPanels = [Element(screens, ScreenNames.DefeatPanel), Element(screens, ScreenNames.GameOverPanel)],
+        });
 
         screens.StartBattleButton.postAnimationEvent.Add(field.BattleManager.StartBattle);
         screens.StartEndlessBattleButton.postAnimationEvent.Add(field.BattleManager.StartEndlessMode);
@@ -139,4 +148,6 @@ public sealed class GameScene
         roots.Add(TooltipContent.Build().SceneObject);
         return new GameScene(roots, screens, field, battleData, sounds, speed);
     }
+
+    private static UIElement Element(ScreensContent screens, string name) => screens.Canvas.Transform.Find(name)!.SceneObject.GetComponent<UIElement>()!;
 }

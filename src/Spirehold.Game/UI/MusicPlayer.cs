@@ -14,6 +14,14 @@ public sealed class MusicPlayer : Component
     internal Task<AudioClip>? preparationLoop;
     internal Task<AudioClip>? battleLoop;
 
+    /// <summary>The stings of a won and of a lost battle, made with the loops.</summary>
+    internal Task<AudioClip>? victorySting;
+    internal Task<AudioClip>? defeatSting;
+
+    /// <summary>The panels whose coming up plays the victory sting, and the defeat sting.</summary>
+    internal UIElement[] victoryPanels = [];
+    internal UIElement[] defeatPanels = [];
+
     /// <summary>The loops' sample rate.</summary>
     internal int sampleRate;
 
@@ -48,6 +56,25 @@ public sealed class MusicPlayer : Component
         {
             mixer = new MusicMixer(sampleRate, fadeSeconds) { Volume = on ? 1f : 0f };
         }
+
+        foreach (var panel in victoryPanels)
+        {
+            panel.OnShow.Add(() => Sting(victorySting));
+        }
+
+        foreach (var panel in defeatPanels)
+        {
+            panel.OnShow.Add(() => Sting(defeatSting));
+        }
+    }
+
+    // A sting plays only with the music on; a sting still being made is left out.
+    private void Sting(Task<AudioClip>? sting)
+    {
+        if (on && mixer is not null && sting is { IsCompletedSuccessfully: true })
+        {
+            mixer.Sting(sting.Result);
+        }
     }
 
     protected override void Start()
@@ -60,9 +87,14 @@ public sealed class MusicPlayer : Component
 
     protected override void Update()
     {
-        // A loop still being made leaves the music as it is until it is ready.
+        // A loop still being made leaves the music as it is until it is ready; a sting has the music to itself.
+        if (mixer is null || mixer.IsStinging)
+        {
+            return;
+        }
+
         var wanted = inBattle ? battleLoop : preparationLoop;
-        if (mixer is not null && wanted is { IsCompletedSuccessfully: true })
+        if (wanted is { IsCompletedSuccessfully: true })
         {
             mixer.Play(wanted.Result);
         }

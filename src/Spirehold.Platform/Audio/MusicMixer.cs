@@ -69,6 +69,42 @@ public sealed class MusicMixer : IAudioStream
         }
     }
 
+    /// <summary>
+    /// Plays <paramref name="sting"/> once over the music (a victory's fanfare): the loop playing
+    /// fades out under it, and <see cref="IsStinging"/> holds until it has sounded to its end.
+    /// </summary>
+    public void Sting(AudioClip sting)
+    {
+        ArgumentNullException.ThrowIfNull(sting);
+        if (sting.SampleRate != SampleRate)
+        {
+            throw new ArgumentException($"The sting {sting.Name} runs at {sting.SampleRate} Hz, the music at {SampleRate} Hz.", nameof(sting));
+        }
+
+        Play(null);
+        if (sting.Samples.Length > 0)
+        {
+            voices.Add(new Voice(sting) { Target = 1f, Gain = volume, Once = true });
+        }
+    }
+
+    /// <summary>Whether a sting is sounding now.</summary>
+    public bool IsStinging
+    {
+        get
+        {
+            foreach (var voice in voices)
+            {
+                if (voice.Once)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     public void Render(Span<float> into)
     {
         into.Clear();
@@ -92,6 +128,13 @@ public sealed class MusicMixer : IAudioStream
                 if (++position == samples.Length)
                 {
                     position = 0;
+                    if (voice.Once)
+                    {
+                        // A sting that has sounded to its end is let go.
+                        voice.Target = 0f;
+                        gain = 0f;
+                        break;
+                    }
                 }
             }
 
@@ -112,5 +155,8 @@ public sealed class MusicMixer : IAudioStream
         public float Gain { get; set; }
 
         public float Target { get; set; }
+
+        /// <summary>Plays once and ends (a sting), rather than looping.</summary>
+        public bool Once { get; init; }
     }
 }

@@ -13,7 +13,7 @@ public sealed class MusicTests : IDisposable
     private readonly UiWorld world = UiWorld.LoadGame();
 
     // The loops are made off the start-up path; these tests listen from the first frame on.
-    public MusicTests() => Task.WaitAll(MusicLoops.Making().Preparation, MusicLoops.Making().Fight);
+    public MusicTests() => Task.WaitAll(MusicLoops.Making().Preparation, MusicLoops.Making().Fight, MusicLoops.Making().Victory, MusicLoops.Making().Defeat);
 
     public void Dispose() => world.Dispose();
 
@@ -25,7 +25,8 @@ public sealed class MusicTests : IDisposable
     {
         var loop = name == "CalmMusic" ? MusicLoops.Preparation : MusicLoops.Fight;
         var samples = loop.Samples;
-        Assert.InRange(loop.Length, 4f, 10f);
+        // Long enough that a player does not hear it come round while he thinks or fights.
+        Assert.InRange(loop.Length, 30f, 40f);
         Assert.True(samples.All(float.IsFinite));
 
         // The step from the last sample to the first is no bigger than the music's own steps:
@@ -63,6 +64,65 @@ public sealed class MusicTests : IDisposable
         world.Game.Screens.SettingsManager.AudioValueChanged(0.5f);
         var half = world.Sound.RenderStream(2, Rate);
         Assert.Equal(Rms(crossing[(2 * Rate)..]) * 0.5, Rms(half), 2);
+    }
+
+    [Fact]
+    public void EachSectionOfALoopSoundsAtTheMusicsLevelWithoutSilences()
+    {
+        foreach (var loop in new[] { MusicLoops.Preparation, MusicLoops.Fight })
+        {
+            var second = Rate;
+            for (var at = 0; at + second <= loop.Samples.Length; at += second)
+            {
+                Assert.InRange(Rms(loop.Samples[at..(at + second)]), 0.02, 0.25);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(ScreenNames.VictoryPanel, "VictorySting")]
+    [InlineData(ScreenNames.DefeatPanel, "DefeatSting")]
+    [InlineData(ScreenNames.GameOverPanel, "DefeatSting")]
+    public void AResultsPanelPlaysItsStingOverTheFadingLoopAndTheCalmLoopComesBackAfter(string panel, string stingName)
+    {
+        world.Host.Step();
+        world.Sound.RenderStream(2, Rate);
+        var sting = stingName == "VictorySting" ? MusicLoops.VictorySting : MusicLoops.DefeatSting;
+        Assert.InRange(sting.Length, 2f, 6f);
+        Assert.InRange(MathF.Abs(sting.Samples[^1]), 0f, 1e-4f);
+
+        UIManager.instance!.ShowUiElement(panel);
+        world.Host.Step();
+        var music = world.Scene.FindFirst<MusicPlayer>()!;
+        Assert.True(music.Mixer!.IsStinging);
+        var during = world.Sound.RenderStream(sting.Length + 0.1f, Rate);
+        AssertNoClick(during, MusicLoops.Preparation, MusicLoops.Fight, sting);
+
+        // Past the loop's fade, the sting alone sounds, from its first sample.
+        var fade = (int)(music.fadeSeconds * Rate) + 1;
+        for (var i = fade; i < sting.Samples.Length; i += 101)
+        {
+            Assert.True(Math.Abs(sting.Samples[i] - during[i]) < 1e-4, $"at {i}: {sting.Samples[i]} vs {during[i]}");
+        }
+
+        world.Host.Step();
+        Assert.False(music.Mixer.IsStinging);
+        var after = world.Sound.RenderStream(3, Rate);
+        AssertNoClick(after, MusicLoops.Preparation, MusicLoops.Fight, sting);
+        Assert.InRange(Rms(after[(2 * Rate)..]), 0.02, 0.25);
+    }
+
+    [Fact]
+    public void WithTheMusicOffNoStingPlays()
+    {
+        world.Host.Step();
+        world.Scene.Find("MusicToggle")!.GetComponent<Toggle>()!.IsOn = false;
+        world.Sound.RenderStream(2, Rate);
+
+        UIManager.instance!.ShowUiElement(ScreenNames.VictoryPanel);
+        world.Host.Step();
+        Assert.False(world.Scene.FindFirst<MusicPlayer>()!.Mixer!.IsStinging);
+        Assert.All(world.Sound.RenderStream(2, Rate), s => Assert.Equal(0f, s, 5));
     }
 
     [Fact]
