@@ -6,6 +6,8 @@ namespace Spirehold.Game.Simulation;
 /// <summary>
 /// How one simulated battle went. <paramref name="LowestTowerPercent"/> is the lowest share of its
 /// health the tower fell to in a won battle (0 in a lost one): how close the battle came.
+/// <paramref name="WaveTaken"/> holds, wave by wave, the share of the tower's health in per cent
+/// that each wave took (the wave a battle was lost in, all that was left).
 /// </summary>
 public sealed record BattleResult(
     int BattleNumber,
@@ -17,9 +19,16 @@ public sealed record BattleResult(
     double GameSeconds,
     double WallSeconds,
     int SkillsUsed = 0,
-    int LowestTowerPercent = 0)
+    int LowestTowerPercent = 0,
+    IReadOnlyList<int>? WaveTaken = null)
 {
+    /// <summary>What each wave took of the tower, in per cent, in wave order.</summary>
+    public IReadOnlyList<int> WaveTaken { get; } = WaveTaken ?? [];
+
     public override string ToString() => string.Create(
         CultureInfo.InvariantCulture,
-        $"battle {BattleNumber,3}  {(Mode == BattleMode.Endless ? "endless" : "normal ")}  {(Won ? "won " : "lost")}  waves {WavesCleared,4}  kills {EnemiesKilled,5}  skills {SkillsUsed,3}  tower {LowestTowerPercent,3}%  gold {GoldEarned,7}  game {GameSeconds,8:0.0} s  wall {WallSeconds,6:0.00} s");
+        $"battle {BattleNumber,3}  {(Mode == BattleMode.Endless ? "endless" : "normal ")}  {(Won ? "won " : "lost")}  waves {WavesCleared,4}  kills {EnemiesKilled,5}  skills {SkillsUsed,3}  tower {LowestTowerPercent,3}%  took {Took}  gold {GoldEarned,7}  game {GameSeconds,8:0.0} s  wall {WallSeconds,6:0.00} s");
+
+    /// <summary>What the waves took, as one word: "3/5/12/38%".</summary>
+    private string Took => string.Join('/', WaveTaken) + "%";
 }

@@ -180,20 +180,40 @@ public sealed class BattleSimulator
         skills.TakeUses();
         var tower = content.Field.TowerHealth;
         var lowest = 1f;
+
+        // What each wave took of the tower: from its health as the wave came to the lowest it
+        // fell to before the next (the tower heals nothing between waves).
+        var waveTaken = new List<int>();
+        var waveStart = tower.HealthShare;
+        var waveLowest = waveStart;
         while (!prepare.ActiveSelf && Scene.Time.GameTime - started < maxGameSeconds)
         {
             skills.Step();
             TakeFreeGold(policy);
             Host.Step();
-            lowest = Math.Min(lowest, tower.HealthShare);
+            if (prepare.ActiveSelf)
+            {
+                break;
+            }
+
+            var share = tower.HealthShare;
+            lowest = Math.Min(lowest, share);
+            waveLowest = Math.Min(waveLowest, share);
             if (CurrentWave != wave)
             {
+                waveTaken.Add(TakenPercent(waveStart, waveLowest));
+                waveStart = waveLowest = share;
                 wave = CurrentWave;
                 onWave?.Invoke(wave);
             }
         }
 
         var won = data.BattleNumber > number;
+
+        // The wave a battle was lost in took what was left (the tower is put back up at once);
+        // a battle that was won or cut short, what its last wave took.
+        waveTaken.Add(TakenPercent(waveStart, !won && prepare.ActiveSelf ? 0f : waveLowest));
+
         var cleared = won ? CurrentWave : Math.Max(0, CurrentWave - 1);
         var result = new BattleResult(
             number,
@@ -205,7 +225,8 @@ public sealed class BattleSimulator
             Scene.Time.GameTime - started,
             clock.Elapsed.TotalSeconds,
             skills.TakeUses(),
-            won ? (int)(lowest * 100) : 0);
+            won ? (int)(lowest * 100) : 0,
+            waveTaken);
 
         lastEarned = result.GoldEarned;
         lastLost = !endless && !won;
@@ -214,6 +235,8 @@ public sealed class BattleSimulator
         Host.RunGameSeconds(6);
         return result;
     }
+
+    private static int TakenPercent(float from, float to) => (int)MathF.Round(Math.Max(0f, from - to) * 100f);
 
     /// <summary>Ends the running battle as the tower's fall would, without the fall.</summary>
     public void EndBattle() => content.Field.BattleManager.StopBattle();

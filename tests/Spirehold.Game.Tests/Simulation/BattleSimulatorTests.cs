@@ -126,6 +126,10 @@ public sealed class BattleSimulatorTests : IDisposable
         Assert.Equal(0, lost.Result.LowestTowerPercent);
         Assert.Equal([2f], scales);
 
+        // The waves of a lost battle took the whole tower between them, the last what was left.
+        Assert.Equal(lost.Result.WavesCleared + 1, lost.Result.WaveTaken.Count);
+        Assert.InRange(lost.Result.WaveTaken.Sum(), 98, 102);
+
         saved.BattleNumber = 1;
         scales.Clear();
         var retried = simulator.PlayAttempt(endless: false, SpendingPolicy.None, onWave: Speed);
@@ -133,6 +137,9 @@ public sealed class BattleSimulatorTests : IDisposable
         Assert.Equal([1.5f], scales);
         Assert.InRange(retried.Result.LowestTowerPercent, 1, 99);
         Assert.Contains($"tower {retried.Result.LowestTowerPercent,3}%", retried.ToString());
+        Assert.Equal(retried.Result.WavesCleared, retried.Result.WaveTaken.Count);
+        Assert.InRange(retried.Result.WaveTaken.Sum(), 100 - retried.Result.LowestTowerPercent - 2, 100 - retried.Result.LowestTowerPercent + 2);
+        Assert.Contains($"took {string.Join('/', retried.Result.WaveTaken)}%", retried.ToString());
 
         scales.Clear();
         simulator.PlayAttempt(endless: false, SpendingPolicy.None, onWave: Speed);
