@@ -29,23 +29,23 @@ public class KillBatteryTests(ITestOutputHelper output)
         click HeroSlotButton1
         wait 1
         click ShopItemAction1
-        wait 0.5
+        wait 0.8
         click HeroActionButton
-        wait 0.5
+        wait 0.8
         click HeroActionButton
-        wait 0.5
+        wait 0.8
         click CloseButton
         wait 1
         click HeroSlotButton2
         wait 1
         click ShopItemAction2
-        wait 0.5
+        wait 0.8
         click ShopItemAction2
-        wait 0.5
+        wait 0.8
         click ShopItemAction3
-        wait 0.5
+        wait 0.8
         click ShopItemAction3
-        wait 0.5
+        wait 0.8
         click CloseButton
         wait 1
         click GameSpeed2Button

@@ -20,6 +20,8 @@ internal sealed class DesktopApplication(Logger log, string applicationId, strin
 
     public string Version { get; } = GameVersion.Read();
 
+    public float DoubleClickSeconds { get; } = SystemDoubleClick.Seconds();
+
     public IAdNetwork Ads { get; set; } = new NoAdNetwork();
 
     public IWebClient Web => web;

@@ -65,11 +65,11 @@ internal static class UpgradesContent
     }
 
     // The offer's price goes up with each level bought: a second press made while the first was
-    // on its way was made at the old price, and buys nothing.
+    // on its way, or as the second click of a double click, was made at the old price, and buys nothing.
     private static void Act(UIButton button, TextLabel priceText, Action upgrade)
     {
         button.postAnimationEvent.Add(upgrade);
-        button.postAnimationEvent.Add(() => button.SetMeaning(priceText.Value));
+        button.postAnimationEvent.Add(() => button.SetMeaning(priceText.Value, byPurchase: true));
     }
 
     private static UIButton Offer(RectTransform panel, string name, float y, Platform.Rendering.Rgba colour, out TextLabel priceText)

@@ -31,6 +31,9 @@ public sealed class Shop : Component
     private bool isOpened;
     private HeroSlot? openSlot;
 
+    // Set while a purchase, a placement or an upgrade refreshes the buttons it changed.
+    private bool buying;
+
     public CurrentHeroPanel? CurrentHeroPanel => currentHeroPanel;
 
     /// <summary>The list is built.</summary>
@@ -164,31 +167,44 @@ public sealed class Shop : Component
                 break;
         }
 
-        // A press made for the action before (a "Place" that has just placed) does not carry over to this one.
-        button.SetMeaning(new ActionMeaning(d, state, price, currentSlot));
+        // A press made for the action before (a "Place" that has just placed) does not carry over to
+        // this one, nor does the second click of a double click.
+        button.SetMeaning(new ActionMeaning(d, state, price, currentSlot), byPurchase: buying);
     }
 
+    /// <summary>
+    /// Buys the hero. Bought or not, the preview stays on the hero the player was looking at (the
+    /// bought one, now offering "Place"): the refresh of the list would turn it back to the hero
+    /// standing in the slot, and the next press, meant for the new hero, would level the old one.
+    /// </summary>
     public void Purchase(ShopItemData d, HeroSlot? currentSlot)
     {
-        if (shopPurchase!.PurchaseItem(d))
+        Buying(() =>
         {
-            SetPreview(d, currentSlot, ItemColor(d));
-        }
-
-        UpdateUiElements();
+            var shown = currentHeroPanel?.Shown;
+            var bought = shopPurchase!.PurchaseItem(d);
+            UpdateUiElements();
+            if ((bought ? d : shown) is { } keep)
+            {
+                SetPreview(keep, currentSlot, ItemColor(keep));
+            }
+        });
     }
 
     public void Upgrade(int itemId, int itemPrice)
     {
-        shopPurchase!.UpgradeItem(itemId, itemPrice);
-
-        // The heroes in the field hit as hard as their new level says at once.
-        foreach (var hero in Scene.FindAll<HeroLevel>())
+        Buying(() =>
         {
-            hero.Apply();
-        }
+            shopPurchase!.UpgradeItem(itemId, itemPrice);
 
-        UpdateUiElements();
+            // The heroes in the field hit as hard as their new level says at once.
+            foreach (var hero in Scene.FindAll<HeroLevel>())
+            {
+                hero.Apply();
+            }
+
+            UpdateUiElements();
+        });
     }
 
     /// <summary>Stands the hero in the slot, in place of the one that stood there.</summary>
@@ -229,7 +245,21 @@ public sealed class Shop : Component
         currentSlot.EquippedItem?.Destroy();
         currentSlot.EquippedItem = hero;
         hero.Transform.SetParent(currentSlot.Transform);
-        UpdateUiElements();
+        Buying(UpdateUiElements);
+    }
+
+    private void Buying(Action refresh)
+    {
+        var outer = buying;
+        buying = true;
+        try
+        {
+            refresh();
+        }
+        finally
+        {
+            buying = outer;
+        }
     }
 
     /// <summary>

@@ -32,6 +32,7 @@ public sealed class UIButton : Component
     private Button? origin;
     private object? meaning;
     private int meaningChanges;
+    private double boughtAt = double.NegativeInfinity;
 
     public EventList PostAnimationEvent => postAnimationEvent;
 
@@ -39,16 +40,25 @@ public sealed class UIButton : Component
     /// Tells the button what its action means now (an action on a hero, a price). When the
     /// meaning changes, presses still in their animation come to nothing: the new action needs a
     /// press of its own, so that a double click on "Place" does not also buy the upgrade that
-    /// takes its place.
+    /// takes its place. A change that a purchase made (<paramref name="byPurchase"/>) also has
+    /// the button ignore presses for the desktop's double-click time after it: the second click
+    /// of a double click comes well after the press animation, and must not buy the next level.
     /// </summary>
-    public void SetMeaning(object? value)
+    public void SetMeaning(object? value, bool byPurchase = false)
     {
         if (!Equals(meaning, value))
         {
             meaning = value;
             meaningChanges++;
+            if (byPurchase)
+            {
+                boughtAt = Time.RealTime;
+            }
         }
     }
+
+    /// <summary>A purchase changed what the button does so lately that a press now is a double click's second half.</summary>
+    public bool IgnoresPresses => Time.RealTime - boughtAt < Scene.Application.DoubleClickSeconds;
 
     /// <summary>After <paramref name="delay"/> seconds of real time, calls the method named <paramref name="functionName"/> on the components of this button's object.</summary>
     public void InvokeRealTime(string functionName, float delay)
@@ -93,6 +103,11 @@ public sealed class UIButton : Component
 
     private void OnClick()
     {
+        if (IgnoresPresses)
+        {
+            return;
+        }
+
         if (clickClip is not null)
         {
             UIManager.instance?.PlayAudio(clickClip);

@@ -16,6 +16,8 @@ public sealed class HeadlessApplication : IApplication
 
     public string Version { get; set; } = string.Empty;
 
+    public float DoubleClickSeconds { get; set; } = IApplication.DefaultDoubleClickSeconds;
+
     public IAdNetwork Ads { get; set; } = new NoAdNetwork();
 
     /// <summary>Real downloads; nothing is fetched until the game asks.</summary>

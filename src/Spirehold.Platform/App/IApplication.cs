@@ -17,6 +17,15 @@ public interface IApplication
     /// <summary>The program's version as a player is told it (the pause screen shows it); empty when unknown.</summary>
     string Version => string.Empty;
 
+    /// <summary>
+    /// The longest gap, in seconds, between the two clicks of a double click on this desktop; a
+    /// host that cannot ask the system says 0.5, the common default.
+    /// </summary>
+    float DoubleClickSeconds => DefaultDoubleClickSeconds;
+
+    /// <summary>The double-click time of a system that does not say.</summary>
+    const float DefaultDoubleClickSeconds = 0.5f;
+
     /// <summary>The advertising network adverts are shown through.</summary>
     IAdNetwork Ads { get; set; }
 

@@ -39,7 +39,8 @@ internal sealed class Battlefield : IDisposable
     /// <param name="preferences">Writes keys of the save that the progress does not name, before the scene loads.</param>
     /// <param name="drawn">Opens the scene as a window does, one that draws it (with its scenery).</param>
     /// <param name="records">The heroes, skills and enemy kinds the scene is built from, when not the game's own.</param>
-    public Battlefield(int seed, Action<DataManager>? save = null, bool pastOpening = true, string? saveIn = null, Vector2? screen = null, bool guide = false, Action<PreferenceStore>? preferences = null, GameRecords? records = null, bool drawn = false)
+    /// <param name="application">The program's services as a host offers them, when not the headless defaults.</param>
+    public Battlefield(int seed, Action<DataManager>? save = null, bool pastOpening = true, string? saveIn = null, Vector2? screen = null, bool guide = false, Action<PreferenceStore>? preferences = null, GameRecords? records = null, bool drawn = false, IApplication? application = null)
     {
         Coordinators.Forget();
         keepSave = saveIn is not null;
@@ -53,7 +54,7 @@ internal sealed class Battlefield : IDisposable
 
         save?.Invoke(new DataManager(store));
         preferences?.Invoke(store);
-        var session = GameSession.Open(store, new HostOffer { RethrowFailures = true, ScreenSize = screen ?? new Vector2(1280, 720), Drawn = drawn }, new Logger(Log), new GameRandom(seed), records is null ? null : GameScene.Build(records));
+        var session = GameSession.Open(store, new HostOffer { RethrowFailures = true, ScreenSize = screen ?? new Vector2(1280, 720), Drawn = drawn, Application = application }, new Logger(Log), new GameRandom(seed), records is null ? null : GameScene.Build(records));
         Scene = session.Scene;
         Clock = session.Clock;
         Host = new HeadlessHost(Scene, FrameSeconds);

@@ -173,11 +173,12 @@ public sealed class HeroSlotTests
 
     internal static HeroSlot FindSlot(Battlefield field, int id) => field.Scene.FindFirst<HeroSlots>()!.Slots.Single(s => s.Id == id);
 
+    /// <summary>A press of its own: past its animation and past a double click's reach.</summary>
     internal static void Press(Battlefield field, string name)
     {
         var target = field.Scene.Find(name) ?? throw new InvalidOperationException($"nothing is named {name}");
         target.GetComponent<Platform.UI.Button>()!.Click();
-        field.Host.RunRealSeconds(0.3);
+        field.Host.RunRealSeconds(0.8);
     }
 
     private static UIButton Button(HeroSlot slot) => slot.SlotUI!.GetComponent<UIButton>()!;

@@ -93,6 +93,35 @@ public sealed class ShopTests
         Assert.Equal(damageBefore + item.DamageIncreasePerLevel, soldier.DamagePerHit);
     }
 
+    [Theory]
+    [InlineData(1, 5000)]
+    [InlineData(2, 5000)]
+    [InlineData(1, 1500)]
+    public void BuyingFromThePreviewOfAFilledSlotKeepsThePreviewOnTheHeroTheNextPressIsFor(int slotId, int gold)
+    {
+        using var field = new Battlefield(seed: 1, save: d =>
+        {
+            d.TowerLevel = 2;
+            d.Money = gold;
+            Own(d, (slotId, 1));
+        });
+        var tess = Shop(field).GetItemById(2)!;
+        Press(field, "HeroSlotButton" + slotId);
+        Assert.Equal(Upgrade750, ActionText(field));
+        Press(field, "ShopItem2");
+
+        Press(field, "HeroActionButton");
+        var bought = gold >= tess.Price;
+        Assert.Same(tess, Preview(field).Shown);
+        Assert.Equal(bought ? "Place" : tess.Price + "G", ActionText(field));
+
+        // The next press places what was bought, or tries the purchase again; it never levels the hero standing there.
+        Press(field, "HeroActionButton");
+        Assert.Equal(bought ? 2 : 1, field.Data.ItemEquippedBy(slotId));
+        Assert.Equal(bought ? gold - tess.Price : gold, field.Data.Money);
+        Assert.Equal(1, field.Data.ItemLevel(1));
+    }
+
     [Fact]
     public void PlacingHeroBOverHeroAPutsABackOnOffer()
     {
