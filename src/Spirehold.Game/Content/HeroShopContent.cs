@@ -35,6 +35,10 @@ internal static class HeroShopContent
         shop.commonItemColor = Palette.RarityCommon;
         shop.rareItemColor = Palette.RarityRare;
         shop.epicItemColor = Palette.RarityEpic;
+        shop.payableButtonColor = Palette.ButtonGreen;
+        shop.unpayableButtonColor = Palette.ButtonGrey;
+        shop.captionColor = Palette.Body;
+        shop.unpayablePriceColor = Palette.Defeat;
         var (items, facts) = HeroesContent.Build(heroes, sounds);
         shop.shopItems = items;
         screens.HeroShopCloseButton.postAnimationEvent.Add(shop.CloseShop);
@@ -57,6 +61,7 @@ internal static class HeroShopContent
         shop.contentContainer = content;
         shop.shopItemUITemplate = new Template("Shop Item", () => BuildEntry(facts, sounds));
         shop.currentHeroPanel = BuildPreview(panel);
+        shop.currentHeroPanel.ActionButton!.SceneObject.AddComponent(new HeroUpgradeTooltip { preview = shop.currentHeroPanel });
         return shop;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Spirehold.Game.UI;
 using Spirehold.Platform.Injection;
 using Spirehold.Platform.Rendering;
@@ -21,6 +22,13 @@ public sealed class Shop : Component
     internal Rgba commonItemColor = Rgba.White;
     internal Rgba rareItemColor = Rgba.White;
     internal Rgba epicItemColor = Rgba.White;
+
+    // A button asking for gold is drawn in its own colour while the purse holds the price, and
+    // greyed with the price in red while it does not.
+    internal Rgba payableButtonColor = Rgba.White;
+    internal Rgba unpayableButtonColor = Rgba.White;
+    internal Rgba captionColor = Rgba.White;
+    internal Rgba unpayablePriceColor = Rgba.White;
 
     private readonly List<ShopItemUIElement> shopItemsUi = [];
     private int slotId;
@@ -140,7 +148,10 @@ public sealed class Shop : Component
         }
     }
 
-    /// <summary>Gives <paramref name="button"/> the one action that the hero's state calls for.</summary>
+    /// <summary>
+    /// Gives <paramref name="button"/> the one action that the hero's state calls for, drawn as
+    /// payable or not by the purse as it stands.
+    /// </summary>
     public void SetButton(UIButton button, TextLabel buttonText, ShopItemData d, HeroSlot? currentSlot)
     {
         var state = GetItemState(d);
@@ -150,11 +161,16 @@ public sealed class Shop : Component
             ItemState.Owned => 0,
             _ => d.price,
         };
+
+        // The shop takes the price exactly: gold equal to it is enough.
+        var payable = state == ItemState.Owned || dataManager!.Money >= price;
         button.PostAnimationEvent.Clear();
         switch (state)
         {
             case ItemState.OwnedAndEquipped:
-                buttonText.Value = string.Format("Upgrade:<color=#E2D810> {0}", price);
+                buttonText.Value = payable
+                    ? string.Format("Upgrade:<color=#E2D810> {0}", price)
+                    : string.Format(CultureInfo.InvariantCulture, "Upgrade:<color=#{1}> {0}", price, Hex(unpayablePriceColor));
                 button.PostAnimationEvent.Add(() => Upgrade(d.itemId, price));
                 break;
             case ItemState.Owned:
@@ -165,6 +181,13 @@ public sealed class Shop : Component
                 buttonText.Value = d.price + "G";
                 button.PostAnimationEvent.Add(() => Purchase(d, currentSlot));
                 break;
+        }
+
+        // A purchase's price is the whole caption; an upgrade's stands in its own colour.
+        buttonText.Color = !payable && state == ItemState.NotOwned ? unpayablePriceColor : captionColor;
+        if (button.GetComponent<Image>() is { } face)
+        {
+            face.Color = payable ? payableButtonColor : unpayableButtonColor;
         }
 
         // A press made for the action before (a "Place" that has just placed) does not carry over to
@@ -306,6 +329,8 @@ public sealed class Shop : Component
             SetPreview(aim, openSlot, ItemColor(aim));
         }
     }
+
+    private static string Hex(Rgba colour) => string.Create(CultureInfo.InvariantCulture, $"{colour.R:X2}{colour.G:X2}{colour.B:X2}");
 
     /// <summary>Takes an entry out of the list; its owner destroys it.</summary>
     public void RemoveItem(ShopItemUIElement entry) => shopItemsUi.Remove(entry);

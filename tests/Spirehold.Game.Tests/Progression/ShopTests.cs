@@ -1,3 +1,4 @@
+using Spirehold.Game.Content;
 using Spirehold.Game.Progression;
 using Spirehold.Game.Tests.Content;
 using Spirehold.Game.UI;
@@ -123,9 +124,43 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void APriceThePurseCannotPayIsGreyedWithThePriceInRedAndAHerosUpgradeTellsWhatItGives()
+    {
+        using var field = new Battlefield(seed: 1, save: d => d.Money = 2500);
+        var tess = Shop(field).GetItemById(2)!;
+        Press(field, "HeroSlotButton1");
+        Assert.Equal((Palette.ButtonGreen, Palette.Body), Look("ShopItemAction1"));
+        Assert.Equal((Palette.ButtonGreen, Palette.Body), Look("ShopItemAction2"));
+        Assert.Equal((Palette.ButtonGrey, Palette.Defeat), Look("ShopItemAction3"));
+
+        // Tess bought, 500 is left: Bram's 800 can no longer be paid, and placing is free.
+        Press(field, "ShopItemAction2");
+        Assert.Equal((Palette.ButtonGrey, Palette.Defeat), Look("ShopItemAction1"));
+        Assert.Equal((Palette.ButtonGreen, Palette.Body), Look("HeroActionButton"));
+        Assert.Null(UpgradeTip());
+
+        Press(field, "HeroActionButton");
+        Assert.Equal("Upgrade:<color=#EB5A50> 750", ActionText(field));
+        Assert.Equal((Palette.ButtonGrey, Palette.Body), Look("HeroActionButton"));
+        Assert.Equal($"Damage {tess.DamageAt(1)} -> {tess.DamageAt(2)}", UpgradeTip());
+
+        (Platform.Rendering.Rgba Face, Platform.Rendering.Rgba Caption) Look(string name)
+        {
+            var button = field.Scene.Find(name)!;
+            return (button.GetComponent<Image>()!.Color, button.Transform.Find("Caption")!.SceneObject.GetComponent<TextLabel>()!.Color);
+        }
+
+        string? UpgradeTip() => field.Scene.Find("HeroActionButton")!.GetComponent<HeroUpgradeTooltip>()!.TooltipText;
+    }
+
+    [Fact]
     public void PlacingHeroBOverHeroAPutsABackOnOffer()
     {
-        using var field = new Battlefield(seed: 1, save: d => Own(d, (1, 1)));
+        using var field = new Battlefield(seed: 1, save: d =>
+        {
+            Own(d, (1, 1));
+            d.Money = 1000;
+        });
         var shop = Shop(field);
         var slot = FindSlot(field, 1);
         var heroA = slot.EquippedItem!;
