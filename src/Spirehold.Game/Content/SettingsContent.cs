@@ -46,6 +46,11 @@ internal static class SettingsContent
         RowLabel("ColourBlindLabel", panel, "Colour-blind safe", Rows[3]);
         RowLabel("VolumeLabel", panel, "Volume", Rows[4]);
         RowLabel("MusicLabel", panel, "Music", Rows[5]);
+
+        // Under the last row, a line for a window with no room for the chosen scale.
+        var note = panel.SceneObject.AddComponent<UiScaleNote>();
+        note.noteText = Label("UiScaleNote", panel, Bottom, new Vector2(PanelSize.X - 80, 40), new Vector2(0, 34), string.Empty, fontSize: 24, colour: Palette.Muted);
+        note.noteText.ShrinkToFit = true;
         return manager;
     }
 

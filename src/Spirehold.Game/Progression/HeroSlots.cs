@@ -20,6 +20,7 @@ public sealed class HeroSlots : Component
     private bool created;
     private Vector2 placedForScreen;
     private Matrix4x4 placedForView;
+    private float placedForScale;
 
     public HeroSlot[] Slots => heroSlots;
 
@@ -75,7 +76,7 @@ public sealed class HeroSlots : Component
     protected override void LateUpdate()
     {
         var camera = Scene.MainCamera;
-        if (created && camera is not null && (Scene.ScreenSize != placedForScreen || camera.View != placedForView))
+        if (created && camera is not null && (Scene.ScreenSize != placedForScreen || camera.View != placedForView || CanvasScale() != placedForScale))
         {
             PlaceButtons();
         }
@@ -111,8 +112,9 @@ public sealed class HeroSlots : Component
         Remember();
     }
 
-    // The camera glides between views and the window may be resized: the buttons follow, so that
-    // each stays over its slot as the player sees it.
+    // The camera glides between views, the window may be resized and the UI scale changed (which
+    // changes what a canvas unit is): the buttons follow, so that each stays over its slot as the
+    // player sees it.
     private void PlaceButtons()
     {
         foreach (var slot in heroSlots)
@@ -127,7 +129,10 @@ public sealed class HeroSlots : Component
     {
         placedForScreen = Scene.ScreenSize;
         placedForView = Scene.MainCamera?.View ?? Matrix4x4.Identity;
+        placedForScale = CanvasScale();
     }
+
+    private float CanvasScale() => GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
 
     /// <summary>The slot's point as the main camera sees it, in canvas units from the layer's lower left corner.</summary>
     private Vector2 ScreenPointOf(HeroSlot slot)

@@ -39,10 +39,23 @@ public sealed class Canvas : Component
     /// </summary>
     internal float ModalGrowth => ScaleWithin(MinimumArea) / ScaleFactor;
 
+    /// <summary>The UI scale the elements along the window's edges are drawn at: the player's, as far as the window leaves them room.</summary>
+    public float EdgeUiScale => Fit() is var fit && fit > 0 ? ScaleFactor / fit : 1f;
+
+    /// <summary>The UI scale the modal screens are drawn at: the player's, as far as the window holds the largest of them.</summary>
+    public float ModalUiScale => Fit() is var fit && fit > 0 ? ScaleWithin(MinimumArea) / fit : 1f;
+
+    // Window pixels per canvas unit at a UI scale of 1: the whole reference area in view.
+    private float Fit()
+    {
+        var screen = Scene.ScreenSize;
+        return MathF.Min(screen.X / ReferenceSize.X, screen.Y / ReferenceSize.Y);
+    }
+
     private float ScaleWithin(Vector2 least)
     {
         var screen = Scene.ScreenSize;
-        var fit = MathF.Min(screen.X / ReferenceSize.X, screen.Y / ReferenceSize.Y);
+        var fit = Fit();
         if (!(fit > 0))
         {
             return 1f;

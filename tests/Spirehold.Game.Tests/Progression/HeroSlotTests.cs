@@ -58,26 +58,32 @@ public sealed class HeroSlotTests
     }
 
     [Fact]
-    public void TheButtonsStandUnderTheirSlotsInCanvasUnitsAndFollowTheWindow()
+    public void TheButtonsStandUnderTheirSlotsInCanvasUnitsAndFollowTheWindowAndTheUiScale()
     {
         using var field = new Battlefield(seed: 1);
         var layer = field.Game.Screens.HeroSlotsLayer;
 
-        foreach (var size in new[] { new Vector2(1280, 720), new Vector2(1920, 1080), new Vector2(1000, 800) })
+        // The scale changed in the settings while the buttons stand, as a player changes it.
+        foreach (var size in new[] { new Vector2(1280, 720), new Vector2(1920, 1080), new Vector2(1000, 800), new Vector2(800, 600) })
         {
-            field.Scene.ScreenSize = size;
-            field.Host.Step();
-            var canvas = field.Game.Screens.Canvas;
-            var camera = field.Scene.MainCamera!;
-            foreach (var slot in field.Scene.FindFirst<HeroSlots>()!.Slots)
+            foreach (var scale in new[] { 1, 2, 0 })
             {
-                var pixel = camera.WorldToScreenPoint(slot.Transform.Position);
-                var expected = canvas.ScreenToCanvas(new Vector2(pixel.X, pixel.Y));
-                var button = (RectTransform)slot.SlotUI!.Transform;
-                Assert.Equal(layer, button.Parent);
-                Assert.True(Vector2.Distance(expected, button.AnchoredPosition) < 0.01f, $"slot {slot.Id} at {size}: {button.AnchoredPosition}, not {expected}");
-                Assert.True(UiLayout.TryGetScreenRect(button.SceneObject, out var rect));
-                Assert.True(MathF.Abs(rect.Center.X - pixel.X) < 1f && MathF.Abs(rect.Y - pixel.Y) < 1f, $"slot {slot.Id} at {size}: the button's top edge is at {rect}, the slot at {pixel}");
+                field.Scene.ScreenSize = size;
+                field.Game.Screens.SettingsManager.UiScaleValueChanged(scale);
+                field.Host.Step();
+                var canvas = field.Game.Screens.Canvas;
+                var camera = field.Scene.MainCamera!;
+                foreach (var slot in field.Scene.FindFirst<HeroSlots>()!.Slots)
+                {
+                    var pixel = camera.WorldToScreenPoint(slot.Transform.Position);
+                    var expected = canvas.ScreenToCanvas(new Vector2(pixel.X, pixel.Y));
+                    var button = (RectTransform)slot.SlotUI!.Transform;
+                    var at = $"slot {slot.Id} at {size}, scale {field.Scene.Render.UiScale}";
+                    Assert.Equal(layer, button.Parent);
+                    Assert.True(Vector2.Distance(expected, button.AnchoredPosition) < 0.01f, $"{at}: {button.AnchoredPosition}, not {expected}");
+                    Assert.True(UiLayout.TryGetScreenRect(button.SceneObject, out var rect));
+                    Assert.True(MathF.Abs(rect.Center.X - pixel.X) < 1f && MathF.Abs(rect.Y - pixel.Y) < 1f, $"{at}: the button's top edge is at {rect}, the slot at {pixel}");
+                }
             }
         }
     }

@@ -100,6 +100,28 @@ public sealed class SettingsManagerTests : IDisposable
     }
 
     [Fact]
+    public void TheSettingsSayWhenTheWindowHasNoRoomForTheChosenScaleAndWhatItDrawsInstead()
+    {
+        world.Host.Step();
+        var note = Control<TextLabel>("UiScaleNote");
+        Assert.Equal(string.Empty, note.Value);
+
+        Control<Dropdown>("UiScaleDropdown").Value = 2;
+        world.Host.Step();
+        Assert.Equal("The window is too small for 150%: bars are drawn at 107%, panels at 120%", note.Value);
+
+        // Bars and panels are drawn at what the canvas says, and the note follows a resize.
+        world.Scene.ScreenSize = new System.Numerics.Vector2(800, 600);
+        world.Host.Step();
+        Assert.Equal((107, 133), ((int)MathF.Round(world.Canvas.EdgeUiScale * 100), (int)MathF.Round(world.Canvas.ModalUiScale * 100)));
+        Assert.Equal("The window is too small for 150%: bars are drawn at 107%, panels at 133%", note.Value);
+
+        Control<Dropdown>("UiScaleDropdown").Value = 0;
+        world.Host.Step();
+        Assert.Equal(string.Empty, note.Value);
+    }
+
+    [Fact]
     public void DraggingTheVolumeToNothingSilencesWhatIsAlreadyPlaying()
     {
         world.Host.Step();
