@@ -102,7 +102,7 @@ internal static class HeroShopContent
         var preview = area.SceneObject.AddComponent<CurrentHeroPanel>();
         preview.heroImage = Rect("HeroImage", area, Top, new Vector2(240, 240), new Vector2(0, -132)).SceneObject.AddComponent<Image>();
         preview.heroImage.RaycastTarget = false;
-        preview.nameText = Label("Name", area, Top, new Vector2(500, 56), new Vector2(0, -282), string.Empty, fontSize: 42);
+        preview.nameText = Label("Name", area, Top, new Vector2(500, 50), new Vector2(0, -279), string.Empty, fontSize: 42);
         preview.levelText = Label("Level", area, Top, new Vector2(500, 40), new Vector2(0, -324), string.Empty, fontSize: 30, colour: Palette.Muted);
         preview.damageText = Label("Damage", area, Top, new Vector2(460, 38), new Vector2(0, -366), string.Empty, fontSize: 30, alignment: TextAnchor.MiddleLeft);
         preview.damageText.ShrinkToFit = true;

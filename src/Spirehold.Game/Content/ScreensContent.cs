@@ -147,7 +147,7 @@ internal sealed class ScreensContent
     private void BuildBattle(Transform root)
     {
         var progress = Panel(ScreenNames.BattleProgressPanel, root, Top, new Vector2(660, 250), Vector2.Zero, title: null);
-        WaveText = Label("WaveText", progress, Top, new Vector2(380, 64), new Vector2(-120, -44), string.Empty, fontSize: 46, colour: Palette.Title, alignment: TextAnchor.MiddleLeft);
+        WaveText = Label("WaveText", progress, Top, new Vector2(360, 64), new Vector2(-130, -44), string.Empty, fontSize: 46, colour: Palette.Title, alignment: TextAnchor.MiddleLeft);
         TowerLevelText = Label("TowerLevelText", progress, Top, new Vector2(260, 64), new Vector2(180, -44), "TOWER LEVEL: 1", fontSize: 26, colour: Palette.Muted, alignment: TextAnchor.MiddleRight);
         TowerHealthBar = Bar("TowerHealthBar", progress, Bottom, new Vector2(600, 46), new Vector2(0, 100), Palette.HealthFill);
         TowerHealthText = Label("TowerHealthText", progress, Bottom, new Vector2(600, 46), new Vector2(0, 100), "HEALTH: 0 / 0", fontSize: 28);
@@ -179,26 +179,37 @@ internal sealed class ScreensContent
     private void BuildResults(Transform root)
     {
         // The results stand to the right of the tower, so that its fall is seen beside them.
-        var size = new Vector2(720, 660);
+        var size = new Vector2(720, 670);
         var home = new Vector2(520, 30);
         var victory = Panel(ScreenNames.VictoryPanel, root, Centre, size, Vector2.Zero, title: null);
-        Label("Headline", victory, Centre, new Vector2(680, 140), new Vector2(0, 250), "Victory!", fontSize: 96, colour: Palette.Victory);
-        Label("Line", victory, Centre, new Vector2(680, 80), new Vector2(0, 150), "The tower stands.", fontSize: 40, colour: Palette.Muted);
-        ResultsView.Attach(victory, Screen(victory, ScreenNames.VictoryPanel, shownAtStart: false, home: home, start: OffLeft, end: OffRight));
+        Label("Headline", victory, Centre, new Vector2(680, 120), new Vector2(0, 265), "Victory!", fontSize: 96, colour: Palette.Victory);
+        Label("Line", victory, Centre, new Vector2(680, 70), new Vector2(0, 165), "The tower stands.", fontSize: 40, colour: Palette.Muted);
+        ResultsView.Attach(victory, Results(victory, ScreenNames.VictoryPanel, home));
 
         var defeat = Panel(ScreenNames.DefeatPanel, root, Centre, size, Vector2.Zero, title: null);
-        Label("Headline", defeat, Centre, new Vector2(680, 140), new Vector2(0, 250), "Defeat", fontSize: 96, colour: Palette.Defeat);
-        Label("Line", defeat, Centre, new Vector2(680, 80), new Vector2(0, 150), "The tower has fallen.", fontSize: 40, colour: Palette.Muted);
-        ResultsView.Attach(defeat, Screen(defeat, ScreenNames.DefeatPanel, shownAtStart: false, home: home, start: OffLeft, end: OffRight));
+        Label("Headline", defeat, Centre, new Vector2(680, 120), new Vector2(0, 265), "Defeat", fontSize: 96, colour: Palette.Defeat);
+        Label("Line", defeat, Centre, new Vector2(680, 70), new Vector2(0, 165), "The tower has fallen.", fontSize: 40, colour: Palette.Muted);
+        ResultsView.Attach(defeat, Results(defeat, ScreenNames.DefeatPanel, home));
 
         var gameOver = Panel(ScreenNames.GameOverPanel, root, Centre, size, Vector2.Zero, title: null);
-        Label("Headline", gameOver, Centre, new Vector2(680, 140), new Vector2(0, 250), "Game Over", fontSize: 96, colour: Palette.Defeat);
-        CompletedWavesText = Label("CompletedWavesText", gameOver, Centre, new Vector2(680, 80), new Vector2(0, 150), "Completed Waves: <color=red>0", fontSize: 48);
-        BestEndlessText = Label("BestEndlessText", gameOver, Centre, new Vector2(680, 50), new Vector2(0, 72), string.Empty, fontSize: 30);
+        Label("Headline", gameOver, Centre, new Vector2(680, 120), new Vector2(0, 265), "Game Over", fontSize: 96, colour: Palette.Defeat);
+        CompletedWavesText = Label("CompletedWavesText", gameOver, Centre, new Vector2(680, 70), new Vector2(0, 165), "Completed Waves: <color=red>0", fontSize: 48);
+        BestEndlessText = Label("BestEndlessText", gameOver, Centre, new Vector2(680, 50), new Vector2(0, 95), string.Empty, fontSize: 30);
 
         // The completed waves above are the run's one wave count: the results below leave theirs out.
-        GameOverScreen = Screen(gameOver, ScreenNames.GameOverPanel, shownAtStart: false, home: home, start: OffLeft, end: OffRight);
+        GameOverScreen = Results(gameOver, ScreenNames.GameOverPanel, home);
         ResultsView.Attach(gameOver, GameOverScreen, showWaves: false);
+    }
+
+    // A results panel comes in beside the tower and, a moment later, takes a click or Escape to go.
+    private static UIElement Results(RectTransform panel, string name, Vector2 home)
+    {
+        var screen = Screen(panel, name, shownAtStart: false, home: home, start: OffLeft, end: OffRight);
+        panel.SceneObject.AddComponent<Button>();
+        var dismissal = panel.SceneObject.AddComponent<ResultsDismissal>();
+        dismissal.hint = Label("ContinueHint", panel, Bottom, new Vector2(640, 26), new Vector2(0, 19), string.Empty, fontSize: 22, colour: Palette.Title);
+        dismissal.hint.Outline = false;
+        return screen;
     }
 
     private void BuildDialogs(Transform root)
@@ -209,7 +220,7 @@ internal sealed class ScreensContent
 
         var shop = Panel(ScreenNames.HeroShopPanel, root, Centre, new Vector2(1400, 860), Vector2.Zero, "Hero Shop");
         HeroShopPanel = shop;
-        HeroShopCloseButton = Button("CloseButton", shop, TopRight, new Vector2(90, 90), new Vector2(-60, -60), "X", Palette.ButtonRed, fontSize: 44);
+        HeroShopCloseButton = CloseButton(shop);
         HeroShopCloseButton.screensLeft = [ScreenNames.HeroShopPanel];
         Screen(shop, ScreenNames.HeroShopPanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
     }
@@ -234,6 +245,7 @@ internal sealed class ScreensContent
         var pauseHome = new Vector2(0, -70);
         Screen(pause, ScreenNames.PausePanel, shownAtStart: false, home: pauseHome, start: OffLeft + pauseHome, end: OffRight + pauseHome, modal: true);
         PausePanel = pause.SceneObject.AddComponent<PausePanel>();
+        // The version line keeps to the foot of the panel, under the buttons.
         var version = pause.SceneObject.AddComponent<VersionLabel>();
         version.versionText = Label("VersionText", pause, Bottom, new Vector2(560, 40), new Vector2(0, 36), string.Empty, fontSize: 26, colour: Palette.Muted);
 
@@ -241,16 +253,16 @@ internal sealed class ScreensContent
         Screen(settings, ScreenNames.SettingsPanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
         SettingsPanel = settings.SceneObject.AddComponent<SettingsPanel>();
         SettingsManager = SettingsContent.Fill(settings);
-        var closeSettings = Button("CloseButton", settings, TopRight, new Vector2(90, 90), new Vector2(-60, -60), "X", Palette.ButtonRed, fontSize: 44);
+        var closeSettings = CloseButton(settings);
         closeSettings.postAnimationEvent.Add(SettingsPanel.Hide);
         closeSettings.screensLeft = [ScreenNames.SettingsPanel];
 
-        var resume = Button("ResumeButton", pause, Centre, new Vector2(420, 110), new Vector2(0, 90), "Resume", Palette.ButtonGreen);
+        var resume = Button("ResumeButton", pause, Centre, new Vector2(420, 100), new Vector2(0, 100), "Resume", Palette.ButtonGreen);
         resume.postAnimationEvent.Add(PausePanel.Hide);
         resume.screensLeft = [ScreenNames.PausePanel];
-        var openSettings = Button("SettingsButton", pause, Centre, new Vector2(420, 110), new Vector2(0, -40), "Settings", Palette.ButtonBlue);
+        var openSettings = Button("SettingsButton", pause, Centre, new Vector2(420, 100), new Vector2(0, -20), "Settings", Palette.ButtonBlue);
         openSettings.postAnimationEvent.Add(SettingsPanel.Show);
-        var quit = Button("QuitButton", pause, Centre, new Vector2(420, 110), new Vector2(0, -170), "Quit", Palette.ButtonRed);
+        var quit = Button("QuitButton", pause, Centre, new Vector2(420, 100), new Vector2(0, -140), "Quit", Palette.ButtonRed);
         quit.postAnimationEvent.Add(PausePanel.QuitGame);
 
         // Quitting in the middle of a battle is asked about first.

@@ -61,7 +61,8 @@ internal static class SettingsContent
     {
         var rt = Rect(name, panel, Centre, new Vector2(340, 80), new Vector2(ControlX, y));
         var back = Frame(rt.SceneObject, Palette.PanelInset, Palette.PanelEdge.Shade(0.7f), cornerRadius: 14, outlineWidth: 3);
-        var caption = Label("Caption", rt, Centre, new Vector2(300, 70), Vector2.Zero, string.Empty, fontSize: 36);
+        // The choice stands left of the arrow, clear of it.
+        var caption = Label("Caption", rt, Centre, new Vector2(260, 70), new Vector2(-25, 0), string.Empty, fontSize: 36);
         Label("Arrow", rt, Right, new Vector2(50, 70), new Vector2(-30, 0), "v", fontSize: 30, colour: Palette.Muted);
         var dropdown = rt.SceneObject.AddComponent<Dropdown>();
         dropdown.CaptionText = caption;

@@ -47,6 +47,21 @@ internal static class UiKit
         return rt;
     }
 
+    /// <summary>
+    /// The "X" in a panel's top right corner; the panel's title keeps clear of it on both sides,
+    /// so that it stays in the middle.
+    /// </summary>
+    public static UIButton CloseButton(RectTransform panel)
+    {
+        var close = Button("CloseButton", panel, TopRight, new Vector2(90, 90), new Vector2(-60, -60), "X", Palette.ButtonRed, fontSize: 44);
+        if (panel.Find("Title") is RectTransform title)
+        {
+            title.SizeDelta = title.SizeDelta with { X = -2 * (60 + 45 + 10) };
+        }
+
+        return close;
+    }
+
     public static TextLabel Label(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, string text, float fontSize = 36, Rgba? colour = null, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var rt = Rect(name, parent, anchor, size, position);

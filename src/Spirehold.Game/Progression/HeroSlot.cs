@@ -67,15 +67,14 @@ public sealed class HeroSlot : Component
             return;
         }
 
+        slotUI.ShowLocked(towerLevel < levelToUnlock);
         if (towerLevel >= levelToUnlock)
         {
-            slotUI.LockedImage?.SetActive(false);
             button.PostAnimationEvent.Clear();
             button.PostAnimationEvent.Add(OpenShop);
         }
         else
         {
-            slotUI.LockedImage?.SetActive(true);
             if (slotUI.LockedText is not null)
             {
                 slotUI.LockedText.Value = string.Format("lvl {0}", levelToUnlock);

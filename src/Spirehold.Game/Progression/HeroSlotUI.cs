@@ -15,6 +15,9 @@ public sealed class HeroSlotUI : Component
     internal SceneObject? emptyMark;
     internal Image? heroPicture;
 
+    private bool standing;
+    private bool locked;
+
     public SceneObject? LockedImage => lockedImage;
 
     public TextLabel? LockedText => lockedText;
@@ -22,12 +25,20 @@ public sealed class HeroSlotUI : Component
     /// <summary>Shows who stands in the slot: the hero's picture, or with none the empty slot's mark.</summary>
     public void ShowHero(ShopItemData? hero)
     {
-        var standing = hero is not null;
-        emptyMark?.SetActive(!standing);
+        standing = hero is not null;
+        emptyMark?.SetActive(!standing && !locked);
         if (heroPicture is not null)
         {
             heroPicture.Sprite = hero?.ShopImage;
             heroPicture.SceneObject.SetActive(standing);
         }
+    }
+
+    /// <summary>Shows the lock and its level, in place of the empty slot's mark, while the slot is locked.</summary>
+    public void ShowLocked(bool isLocked)
+    {
+        locked = isLocked;
+        lockedImage?.SetActive(locked);
+        emptyMark?.SetActive(!standing && !locked);
     }
 }

@@ -188,6 +188,7 @@ public sealed class Shop : Component
         if (button.GetComponent<Image>() is { } face)
         {
             face.Color = payable ? payableButtonColor : unpayableButtonColor;
+            face.OutlineColor = face.Color.Shade(0.55f);
         }
 
         // A press made for the action before (a "Place" that has just placed) does not carry over to

@@ -30,6 +30,7 @@ public sealed class GameUIManager : Component
     private readonly List<Action> afterResults = [];
     private readonly HashSet<string> waitingToShow = [];
     private readonly List<string> untilPreparation = [];
+    private readonly Dictionary<string, Routine> resultsUp = [];
     private DataManager? dataManager;
     private int resultsShowing;
 
@@ -147,9 +148,27 @@ public sealed class GameUIManager : Component
         }
     }
 
-    public void PlayVictorySequence() => StartRoutine(VictorySequence());
+    public void PlayVictorySequence() => KeepResults(ScreenNames.VictoryPanel, StartRoutine(VictorySequence()));
 
-    public void PlayDefeatSequence() => StartRoutine(DefeatSequence());
+    public void PlayDefeatSequence() =>
+        KeepResults(currentBattleData?.BattleMode == BattleMode.Endless ? ScreenNames.GameOverPanel : ScreenNames.DefeatPanel, StartRoutine(DefeatSequence()));
+
+    /// <summary>
+    /// Puts the results panel of that name away now, as the end of its time would (the player
+    /// has read it and clicked it away); false when no sequence of that name is running.
+    /// </summary>
+    public bool DismissResults(string name)
+    {
+        if (!resultsUp.Remove(name, out var sequence) || !sequence.IsRunning)
+        {
+            return false;
+        }
+
+        StopRoutine(sequence);
+        Hide(name);
+        ResultsDone();
+        return true;
+    }
 
     protected override void OnCreate() => SingleInstance.ClaimLast(this);
 
@@ -163,7 +182,17 @@ public sealed class GameUIManager : Component
         Show(ScreenNames.VictoryPanel);
         yield return Wait.ForSeconds(5f);
         Hide(ScreenNames.VictoryPanel);
+        resultsUp.Remove(ScreenNames.VictoryPanel);
         ResultsDone();
+    }
+
+    // A sequence whose panel is still up can be cut short by the player.
+    private void KeepResults(string name, Routine sequence)
+    {
+        if (sequence.IsRunning)
+        {
+            resultsUp[name] = sequence;
+        }
     }
 
     // The battle that was running is over: what it held back comes after its results, which
@@ -207,12 +236,14 @@ public sealed class GameUIManager : Component
 
             yield return Wait.ForSeconds(4.5f);
             Hide(ScreenNames.GameOverPanel);
+            resultsUp.Remove(ScreenNames.GameOverPanel);
         }
         else
         {
             Show(ScreenNames.DefeatPanel);
             yield return Wait.ForSeconds(4.5f);
             Hide(ScreenNames.DefeatPanel);
+            resultsUp.Remove(ScreenNames.DefeatPanel);
         }
 
         ResultsDone();

@@ -32,7 +32,13 @@ public sealed class PauseShortcut : Component
         }
 
         var top = Modal.TopMost(Scene);
-        if (top is null)
+        if (top is null && Scene.FindAll<ResultsDismissal>().Find(r => r.IsUp) is { } results)
+        {
+            // A battle's results up beside the preparation screens are what Escape closes (once
+            // they take it: the key that ended the battle does not also close them unread).
+            results.Dismiss();
+        }
+        else if (top is null)
         {
             pausePanel.Show();
         }

@@ -113,10 +113,11 @@ public sealed class HeroSlotTests
     }
 
     [Fact]
-    public void ASlotButtonShowsTheFaceOfTheHeroStandingThereAndTheEmptyMarkOnlyWhileNoneDoes()
+    public void ASlotButtonShowsTheFaceOfTheHeroStandingThereAndTheEmptyMarkOnlyWhileNoneDoesAndItIsOpen()
     {
         using var field = new Battlefield(seed: 1, save: d =>
         {
+            d.TowerLevel = 2;
             d.SetItemEquippedBy(1, 4);
             d.SetItemOwnedState(4, true);
             d.SetItemEquippedState(4, true);
@@ -135,6 +136,10 @@ public sealed class HeroSlotTests
 
         AssertShows(1, 4);
         AssertShows(2, null);
+
+        // A locked slot shows its lock and level, not the mark under them.
+        Assert.False(FindSlot(field, 3).SlotUI!.emptyMark!.ActiveSelf);
+        Assert.True(FindSlot(field, 3).SlotUI!.LockedImage!.ActiveSelf);
 
         shop.Equip(shop.GetItemById(1)!, FindSlot(field, 1));
         shop.Equip(shop.GetItemById(2)!, FindSlot(field, 2));

@@ -1,5 +1,6 @@
 using Spirehold.Game.Battle;
 using Spirehold.Game.UI;
+using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.Tests.UI;
 
@@ -116,6 +117,68 @@ public sealed class GameUIManagerTests : IDisposable
         world.Clock.TimeScale = 1f;
         world.Host.RunRealSeconds(5.1);
         Assert.True(victory.IsHidden);
+    }
+
+    [Theory]
+    [InlineData("VictoryPanel", BattleMode.Normal, false)]
+    [InlineData("VictoryPanel", BattleMode.Normal, true)]
+    [InlineData("DefeatPanel", BattleMode.Normal, false)]
+    [InlineData("GameOverPanel", BattleMode.Endless, true)]
+    public void AMomentAfterTheResultsComeInAClickOrEscapeClosesThemAtOnce(string panel, BattleMode mode, bool escape)
+    {
+        var shown = world.Element(panel);
+        var pause = world.Element("PausePanel");
+        var dismissal = shown.GetComponent<ResultsDismissal>()!;
+        var hint = shown.Transform.Find("ContinueHint")!.SceneObject.GetComponent<TextLabel>()!;
+        world.Game.CurrentBattleData.BattleMode = mode;
+        world.Host.Step();
+        var afterwards = 0;
+        if (panel == "VictoryPanel")
+        {
+            Screens.PlayVictorySequence();
+        }
+        else
+        {
+            Screens.PlayDefeatSequence();
+        }
+
+        // What waits for the results (a prompt, an advert) comes when they are closed.
+        Screens.AfterResults(() => afterwards++);
+
+        // At first the panel takes nothing: the click or key that ended the battle does not close it unread.
+        world.Host.RunRealSeconds(0.3);
+        Close();
+        Assert.False(shown.IsHidden);
+        Assert.True(pause.IsHidden);
+        Assert.Equal(string.Empty, hint.Value);
+
+        world.Host.RunRealSeconds(0.4);
+        Assert.Equal("Click or press Esc to continue", hint.Value);
+        Assert.Equal(0, afterwards);
+        Close();
+        Assert.True(shown.IsHidden);
+        Assert.True(pause.IsHidden);
+        Assert.Equal(1, afterwards);
+        Assert.False(dismissal.Armed);
+
+        // Its time running out later changes nothing more.
+        world.Host.RunRealSeconds(6);
+        Assert.Equal(1, afterwards);
+
+        void Close()
+        {
+            if (escape)
+            {
+                world.Scene.Input.PressKey(Platform.Input.Key.Escape);
+            }
+            else
+            {
+                shown.GetComponent<Button>()!.Click();
+            }
+
+            world.Host.Step();
+            world.Scene.Input.ClearKeys();
+        }
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Spirehold.Game.Content;
 using Spirehold.Game.Progression;
 using Spirehold.Game.Tests.Content;
 using Spirehold.Game.UI;
+using Spirehold.Platform.App;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.UI;
@@ -11,8 +12,9 @@ namespace Spirehold.Game.Tests.UI;
 
 /// <summary>
 /// Every screen laid out in the window sizes and UI scales a player may have: what the player can
-/// press, the panels that take the pointer and the heroes standing in their slots keep clear of
-/// one another, and all of it stays inside the window.
+/// press, the panels that take the pointer, the heroes standing in their slots and every text the
+/// player can read keep clear of one another, a text stays inside its panel, and all of it stays
+/// inside the window.
 /// </summary>
 public sealed class LayoutTests
 {
@@ -65,7 +67,8 @@ public sealed class LayoutTests
             },
             screen: new Vector2(width, height),
             guide: !heroes,
-            preferences: store => store.SetInt(FirstBattleGuide.StepKey, (int)(heroes ? GuideStep.Done : guideAt)));
+            preferences: store => store.SetInt(FirstBattleGuide.StepKey, (int)(heroes ? GuideStep.Done : guideAt)),
+            application: new HeadlessApplication { Version = "0.0.0-dev" });
         Show(game, screen);
 
         var window = new UiRect(0, 0, width, height);
@@ -92,6 +95,27 @@ public sealed class LayoutTests
                 }
 
                 faults.Add($"{a} {Show(ra)} overlaps {b} {Show(rb)}");
+            }
+        }
+
+        // Every text the player can read stays inside its panel and off everything else.
+        var texts = Texts(game);
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var (name, rect, owner) = texts[i];
+            var (panelName, panel) = PanelOf(owner, window);
+            if (!Inside(panel, rect))
+            {
+                faults.Add($"text {name} {Show(rect)} leaves {panelName} {Show(panel)}");
+            }
+
+            // Texts lie over the world, its figures among it.
+            foreach (var (other, otherRect, otherOwner) in laid.Concat(texts.Skip(i + 1)))
+            {
+                if (!IsFigure(other) && !Related(owner, otherOwner) && Meet(rect, otherRect))
+                {
+                    faults.Add($"text {name} {Show(rect)} crosses {other} {Show(otherRect)}");
+                }
             }
         }
 
@@ -230,6 +254,47 @@ public sealed class LayoutTests
         return laid;
     }
 
+    /// <summary>The texts on screen with something to read, by name, with their window rectangles, as far as a list's mask leaves them.</summary>
+    private static List<(string Name, UiRect Rect, SceneObject Owner)> Texts(Battlefield game)
+    {
+        var drawn = new List<UiDrawItem>();
+        new UiLayout().Collect(game.Scene, drawn);
+        var top = Modal.TopMost(game.Scene);
+        var texts = new List<(string, UiRect, SceneObject)>();
+        foreach (var item in drawn)
+        {
+            var obj = item.Graphic.SceneObject;
+            if (item.Graphic is not TextLabel label || item.Alpha * label.Tint.Alpha <= 0f || string.Concat(label.Runs.Select(r => r.Text)).Trim().Length == 0
+                || InHiddenScreen(obj) || (top is not null && !Under(obj.Transform, top.Transform))
+                || !item.ScreenRect.Overlaps(new UiRect(0, 0, game.Scene.ScreenSize.X, game.Scene.ScreenSize.Y)))
+            {
+                continue;
+            }
+
+            var rect = item.Clip is { } clip ? item.ScreenRect.Intersect(clip) : item.ScreenRect;
+            if (rect.Width > 0 && rect.Height > 0)
+            {
+                texts.Add((obj.Name, rect, obj));
+            }
+        }
+
+        return texts;
+    }
+
+    /// <summary>The screen a text is shown on (the nearest one holding it), or the window.</summary>
+    private static (string Name, UiRect Rect) PanelOf(SceneObject text, UiRect window)
+    {
+        for (var at = text.Transform.Parent; at is not null; at = at.Parent)
+        {
+            if (at.SceneObject.GetComponent<UIElement>() is { } element && UiLayout.TryGetScreenRect(at.SceneObject, out var rect))
+            {
+                return (element.ElementName, rect);
+            }
+        }
+
+        return ("the window", window);
+    }
+
     private static UiDrawItem? Readout(List<UiDrawItem> drawn)
     {
         foreach (var item in drawn)
@@ -325,8 +390,8 @@ public sealed class LayoutTests
     private static bool Meet(UiRect a, UiRect b) =>
         a.X + 0.5f < b.X + b.Width && b.X + 0.5f < a.X + a.Width && a.Y + 0.5f < b.Y + b.Height && b.Y + 0.5f < a.Y + a.Height;
 
-    private static bool Inside(UiRect window, UiRect r) =>
-        r.X >= -0.5f && r.Y >= -0.5f && r.X + r.Width <= window.Width + 0.5f && r.Y + r.Height <= window.Height + 0.5f;
+    private static bool Inside(UiRect outer, UiRect r) =>
+        r.X >= outer.X - 0.5f && r.Y >= outer.Y - 0.5f && r.X + r.Width <= outer.X + outer.Width + 0.5f && r.Y + r.Height <= outer.Y + outer.Height + 0.5f;
 
     private static string Show(UiRect r) => $"({r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0})";
 }
