@@ -50,6 +50,7 @@ internal static class SettingsContent
         // Under the last row, a line for a window with no room for the chosen scale.
         var note = panel.SceneObject.AddComponent<UiScaleNote>();
         note.noteText = Label("UiScaleNote", panel, Bottom, new Vector2(PanelSize.X - 80, 40), new Vector2(0, 34), string.Empty, fontSize: 24, colour: Palette.Muted);
+        note.noteText.Wrap = false;
         note.noteText.ShrinkToFit = true;
         return manager;
     }
