@@ -54,7 +54,7 @@ public sealed class GameSession
         ArgumentNullException.ThrowIfNull(store);
         offer ??= new HostOffer();
         var clock = new GameClock();
-        var scene = new Scene(log, random, clock) { RethrowFailures = offer.RethrowFailures, ScreenSize = offer.ScreenSize };
+        var scene = new Scene(log, random, clock) { RethrowFailures = offer.RethrowFailures, ScreenSize = offer.ScreenSize, Unwatched = offer.Unwatched };
         scene.Render.Drawn = offer.Drawn;
 
         // What goes wrong with the save from here on belongs in the game's own log.

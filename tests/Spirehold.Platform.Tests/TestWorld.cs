@@ -7,9 +7,9 @@ namespace Spirehold.Platform.Tests;
 /// <summary>A scene on a virtual clock whose failures surface in the test, with its log captured.</summary>
 internal sealed class TestWorld
 {
-    public TestWorld(float frameSeconds = 1f / 60f, int seed = 1)
+    public TestWorld(float frameSeconds = 1f / 60f, int seed = 1, bool unwatched = false)
     {
-        Scene = new Scene(new Logger(Log), new GameRandom(seed), Clock) { RethrowFailures = true };
+        Scene = new Scene(new Logger(Log), new GameRandom(seed), Clock) { RethrowFailures = true, Unwatched = unwatched };
         Host = new HeadlessHost(Scene, frameSeconds);
     }
 

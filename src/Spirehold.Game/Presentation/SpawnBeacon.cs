@@ -8,7 +8,7 @@ namespace Spirehold.Game.Presentation;
 /// Marks the spawn point a wave is coming in at: a column of light rises from it and its disc
 /// pulses while the wave's enemies still stand there.
 /// </summary>
-public sealed class SpawnBeacon : Component
+public sealed class SpawnBeacon : Component, IViewOnly
 {
     private const float Reach = 3f;
 

@@ -7,7 +7,7 @@ namespace Spirehold.Game.Presentation;
 /// seconds since it was last switched on and shows itself as it is at that moment, every frame,
 /// so that it keeps pace with the battle at every speed and stands still while the game is paused.
 /// </summary>
-public abstract class TimedPiece : Component
+public abstract class TimedPiece : Component, IViewOnly
 {
     /// <summary>Game seconds since the piece was last switched on.</summary>
     protected float Elapsed { get; private set; }

@@ -10,7 +10,7 @@ namespace Spirehold.Game.Progression;
 /// appear once the opening view is over, each over its slot as the camera sees it, and stay
 /// over it when the window changes size.
 /// </summary>
-public sealed class HeroSlots : Component
+public sealed class HeroSlots : Component, IViewOnly
 {
     internal HeroSlot[] heroSlots = [];
     internal SceneObject? beginningCamera;

@@ -37,7 +37,8 @@ public sealed class BattleSimulator
     public BattleSimulator(PreferenceStore store, int seed, Logger? log = null, float frameSeconds = 1f / 30f)
     {
         // The game's own advert network is always ready: whether the free gold is taken is the policy's choice.
-        var session = GameSession.Open(store, new HostOffer { RethrowFailures = true }, log, new GameRandom(seed));
+        // No one watches a simulated battle: bars, poses and glows are not kept up to date.
+        var session = GameSession.Open(store, new HostOffer { RethrowFailures = true, Unwatched = true }, log, new GameRandom(seed));
         Scene = session.Scene;
 
         // The simulated player knows the game: no guide points the way or holds a battle still.

@@ -12,7 +12,7 @@ namespace Spirehold.Game.Tower;
 /// looks may recolour the figure for a moment (a flash when struck): a part that shows neither
 /// its own colour nor the frost is left to them, and is put right once they give it back.
 /// </summary>
-public sealed class SkillEffectMarks : Component
+public sealed class SkillEffectMarks : Component, IViewOnly
 {
     /// <summary>The blue a slowed figure is drawn towards.</summary>
     public static readonly Rgba Frost = new(96, 170, 255);

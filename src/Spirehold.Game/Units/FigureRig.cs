@@ -20,7 +20,7 @@ namespace Spirehold.Game.Units;
 /// death the <see cref="Model"/> tips over about its origin, which should be at the feet; with no
 /// model the body tips, taking whatever hangs under it along.
 /// </remarks>
-public sealed class FigureRig : Component, IAnimatorPose
+public sealed class FigureRig : Component, IAnimatorPose, IViewOnly
 {
     private readonly Part body = new();
     private readonly Part head = new();

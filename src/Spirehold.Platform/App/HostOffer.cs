@@ -33,6 +33,14 @@ public sealed record HostOffer
     /// </summary>
     public bool Drawn { get; init; }
 
+    /// <summary>
+    /// For the simulator: no one will ever see the scene, nor look at it through a script's
+    /// checks, so the components that only keep its picture up to date
+    /// (<see cref="Scenes.IViewOnly"/>) are never updated. Headless play, drawn or not, keeps
+    /// them: its scripts check what is on screen.
+    /// </summary>
+    public bool Unwatched { get; init; }
+
     /// <summary>For tests and the simulator: a failure inside the game is thrown at once instead of logged.</summary>
     public bool RethrowFailures { get; init; }
 }

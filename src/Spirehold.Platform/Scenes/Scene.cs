@@ -79,8 +79,20 @@ public sealed class Scene
     /// <summary>The virtual cameras enabled in this scene, for its camera rigs to choose from.</summary>
     internal VirtualCameraRegistry VirtualCameras { get; } = new();
 
+    /// <summary>
+    /// Every canvas brought to life in this scene and not destroyed, in the order they came: the
+    /// interface is laid out from them every frame, without a walk over the whole scene.
+    /// </summary>
+    internal List<UI.Canvas> Canvases { get; } = [];
+
     /// <summary>The container the scene was loaded with, if any.</summary>
     public ServiceContainer? Container { get; private set; }
+
+    /// <summary>
+    /// No one will see this scene (a simulation): the per-frame hooks of <see cref="IViewOnly"/>
+    /// components are left out. Set before the scene is loaded.
+    /// </summary>
+    public bool Unwatched { get; init; }
 
     /// <summary>The size of the window in pixels; the host keeps it up to date.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -309,6 +321,12 @@ public sealed class Scene
     internal void BringComponentToLife(Component component)
     {
         var type = component.GetType();
+        if (Unwatched && component is IViewOnly)
+        {
+            Guard(component, "creation", component.RunCreate);
+            return;
+        }
+
         if (MethodCache.Overrides(type, "Update"))
         {
             updaters.Add(component);

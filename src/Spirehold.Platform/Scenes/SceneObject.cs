@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Spirehold.Platform.Scenes;
 
 /// <summary>
@@ -291,22 +293,53 @@ public sealed class SceneObject
         var changed = now != activeInHierarchy;
         activeInHierarchy = now;
 
-        if (changed && IsLive)
+        // The hooks may add or remove components and children: walk copies of the lists as they
+        // stood, in borrowed arrays, so that switching objects on and off allocates nothing.
+        if (changed && IsLive && components.Count > 0)
         {
-            foreach (var component in components.ToArray())
+            var count = components.Count;
+            var walk = ArrayPool<Component>.Shared.Rent(count);
+            components.CopyTo(walk);
+            try
             {
-                if (!now)
+                for (var i = 0; i < count; i++)
                 {
-                    component.StopAllRoutines();
-                }
+                    if (!now)
+                    {
+                        walk[i].StopAllRoutines();
+                    }
 
-                component.RefreshActiveState();
+                    walk[i].RefreshActiveState();
+                }
+            }
+            finally
+            {
+                ArrayPool<Component>.Shared.Return(walk, clearArray: true);
             }
         }
 
-        foreach (var child in Transform.Children.ToArray())
+        var childCount = Transform.ChildCount;
+        if (childCount == 0)
         {
-            child.SceneObject.RefreshHierarchy();
+            return;
+        }
+
+        var children = ArrayPool<Transform>.Shared.Rent(childCount);
+        for (var i = 0; i < childCount; i++)
+        {
+            children[i] = Transform.GetChild(i);
+        }
+
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+            {
+                children[i].SceneObject.RefreshHierarchy();
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
         }
     }
 

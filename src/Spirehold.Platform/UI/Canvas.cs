@@ -84,6 +84,10 @@ public sealed class Canvas : Component
         return new Vector2(pixel.X / scale, (Scene.ScreenSize.Y - pixel.Y) / scale);
     }
 
+    protected override void OnCreate() => Scene.Canvases.Add(this);
+
+    protected override void OnDestroy() => Scene.Canvases.Remove(this);
+
     /// <summary>Creates a canvas object whose rectangle spans the window.</summary>
     public static Canvas Create(string name, int sortOrder = 0)
     {

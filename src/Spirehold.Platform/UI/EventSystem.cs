@@ -53,6 +53,20 @@ public sealed class EventSystem : Component
     protected override void Update()
     {
         var input = Scene.Input;
+        if (pressed is null && !input.PointerHeld && !input.PointerReleased && !InWindow(input.PointerPosition))
+        {
+            // A pointer off the window (or none at all, as in a headless run) is over nothing:
+            // no layout is needed to know it, and that is most frames of a simulated battle.
+            items.Clear();
+            if (hovered is not null)
+            {
+                SetHovered(hovered, false);
+                hovered = null;
+            }
+
+            return;
+        }
+
         layout.Collect(Scene, items);
         var hit = HitTest(input.PointerPosition);
         var target = hit?.Graphic.GetComponentInParent<Selectable>();
@@ -98,6 +112,9 @@ public sealed class EventSystem : Component
 
         hovered?.RefreshState();
     }
+
+    private bool InWindow(System.Numerics.Vector2 point) =>
+        point.X >= 0 && point.Y >= 0 && point.X < Scene.ScreenSize.X && point.Y < Scene.ScreenSize.Y;
 
     private static void SetHovered(Selectable? selectable, bool value)
     {

@@ -7,9 +7,10 @@ namespace Spirehold.Platform.UI;
 /// Keeps the elements that follow points of the world (health bars) readable where their points
 /// crowd together: an element that stands over or close above or below one whose point is nearer
 /// the camera fades back, so that a melee shows its nearest bar clearly instead of a ladder of
-/// bars. The fading glides in real time, so bars do not flicker as units jostle.
+/// bars. The fading glides in real time, so bars do not flicker as units jostle. It keeps the
+/// followers under its own object (put it on the canvas that holds them).
 /// </summary>
-public sealed class FollowerCrowd : Component
+public sealed class FollowerCrowd : Component, IViewOnly
 {
     /// <summary>How much of a crowded-out element still shows.</summary>
     internal float CrowdedFade { get; set; } = 0.18f;
@@ -38,7 +39,9 @@ public sealed class FollowerCrowd : Component
 
     protected override void Update()
     {
-        Scene.FindAll(followers);
+        // The elements it keeps are those under its own object: the canvas of the bars.
+        followers.Clear();
+        SceneObject.CollectInChildren(followers, includeInactive: false);
 
         // Nearest first: each one is judged against those in front of it only.
         followers.RemoveAll(static f => !f.Placed);

@@ -9,7 +9,7 @@ namespace Spirehold.Platform.UI;
 /// that fits the window does not move. Give its element a <see cref="RectMask"/> to cut the
 /// content to the window.
 /// </summary>
-public sealed class ScrollView : Component
+public sealed class ScrollView : Component, IViewOnly
 {
     /// <summary>The element that moves, a child of this one, anchored along its top edge.</summary>
     public RectTransform? Content { get; set; }

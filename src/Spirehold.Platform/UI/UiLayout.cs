@@ -18,9 +18,16 @@ public sealed class UiLayout
     public void Collect(Scene scene, List<UiDrawItem> into)
     {
         into.Clear();
-        scene.FindAll(canvases);
-        canvases.RemoveAll(static c => c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is not null);
-        canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        canvases.Clear();
+        foreach (var canvas in scene.Canvases)
+        {
+            // A canvas inside another is laid out as part of it; the outer one orders it.
+            if (canvas.SceneObject.ActiveInHierarchy && canvas.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null)
+            {
+                InsertBySortOrder(canvas);
+            }
+        }
+
         foreach (var canvas in canvases)
         {
             if (!canvas.Enabled)
@@ -38,6 +45,18 @@ public sealed class UiLayout
                 Walk(o.Object, o.ParentRect, o.Space, o.Alpha, o.Raycastable, o.Clip, context, deferring: false);
             }
         }
+    }
+
+    // Stable: canvases of one order keep the order they came in.
+    private void InsertBySortOrder(Canvas canvas)
+    {
+        var at = canvases.Count;
+        while (at > 0 && canvases[at - 1].SortOrder > canvas.SortOrder)
+        {
+            at--;
+        }
+
+        canvases.Insert(at, canvas);
     }
 
     /// <summary>The element's rectangle on its canvas, in canvas units, after the scales above it.</summary>

@@ -9,7 +9,7 @@ namespace Spirehold.Platform.UI;
 /// the camera or while its target is switched off, and shrinks with distance when a reference
 /// distance is set.
 /// </summary>
-public sealed class WorldFollower : Component
+public sealed class WorldFollower : Component, IViewOnly
 {
     private CanvasGroup? group;
 

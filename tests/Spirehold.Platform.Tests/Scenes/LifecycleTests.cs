@@ -214,6 +214,30 @@ public class LifecycleTests
     {
     }
 
+    [Theory]
+    [InlineData(false, new[] { "view:start", "rule:start", "view:update", "rule:update" })]
+    [InlineData(true, new[] { "view:start", "rule:start", "rule:update" })]
+    public void AnUnwatchedSceneSkipsOnlyTheFramesOfWhatOnlyShows(bool unwatched, string[] firstFrame)
+    {
+        var world = new TestWorld(unwatched: unwatched);
+        var unit = new SceneObject("Unit");
+        unit.AddComponent(new ViewRecorder("view", journal));
+        unit.AddComponent(new Recorder("rule", journal));
+
+        world.Load(unit);
+        Assert.Equal(["view:create", "rule:create", "view:enable", "rule:enable"], journal);
+        journal.Clear();
+        world.Host.Step();
+        Assert.Equal(firstFrame, journal);
+
+        // Switching off and on and destroying reach it as ever.
+        journal.Clear();
+        unit.SetActive(false);
+        unit.Destroy();
+        world.Host.Step();
+        Assert.Equal(["view:disable", "rule:disable", "view:destroy", "rule:destroy"], journal);
+    }
+
     private sealed class Marked : Component, IMarker
     {
     }

@@ -48,3 +48,6 @@ internal sealed class InjectedRecorder(string tag, List<string> journal) : Recor
         Journal.Add($"{Tag}:init");
     }
 }
+
+/// <summary>A recorder that only keeps the picture up to date.</summary>
+internal sealed class ViewRecorder(string tag, List<string> journal) : Recorder(tag, journal), IViewOnly;
