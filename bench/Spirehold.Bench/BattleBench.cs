@@ -51,7 +51,7 @@ internal static class BattleBench
         rates.Sort();
         bytesPerSecond.Sort();
         Console.WriteLine($"battle 1 on the real battlefield ({rates.Count} seeds):");
-        Console.WriteLine($"  game seconds per wall second  median {rates[rates.Count / 2]:N0}  (min {rates[0]:N0}; target >= 300)");
+        Console.WriteLine($"  game seconds per wall second  median {rates[rates.Count / 2]:N0}  (min {rates[0]:N0}; target >= 2,500; load average {StartupBench.Load()})");
         Console.WriteLine($"  bytes allocated per game s    median {bytesPerSecond[bytesPerSecond.Count / 2]:N0}");
     }
 

@@ -17,13 +17,16 @@ internal sealed class HiddenWindowGame : IDisposable
     private readonly string folder;
     private readonly PreferenceStore store;
 
-    public HiddenWindowGame(string name)
+    /// <param name="name">Names the save's folder.</param>
+    /// <param name="save">Writes into the fresh save before the game opens on it (a battle number, the guide's step).</param>
+    public HiddenWindowGame(string name, Action<PreferenceStore>? save = null)
     {
         folder = Directory.CreateTempSubdirectory($"spirehold-bench-{name}-").FullName;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(1280, 720, "Spirehold bench");
         store = PreferenceStore.Open(folder, Logger.Silent());
+        save?.Invoke(store);
         Session = GameSession.Open(store, new HostOffer { ScreenSize = new Vector2(1280, 720), Drawn = true }, Logger.Silent());
         World.Load();
         Ui.Load(Logger.Silent());
@@ -48,8 +51,12 @@ internal sealed class HiddenWindowGame : IDisposable
     }
 
     /// <summary>One frame of 1/60 s: the scene's tick, then the world and the screens drawn; the bytes the drawing allocated.</summary>
-    public long Frame()
+    public long Frame() => FrameAllocations().Drawing;
+
+    /// <summary>One frame as <see cref="Frame"/>; the bytes the tick and the drawing allocated.</summary>
+    public (long Tick, long Drawing) FrameAllocations()
     {
+        var start = GC.GetAllocatedBytesForCurrentThread();
         Session.Scene.Tick(1f / 60f);
         Raylib.BeginDrawing();
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -57,7 +64,7 @@ internal sealed class HiddenWindowGame : IDisposable
         Ui.Draw(Session.Scene);
         var spent = GC.GetAllocatedBytesForCurrentThread() - before;
         Raylib.EndDrawing();
-        return spent;
+        return (before - start, spent);
     }
 
     public void Dispose()

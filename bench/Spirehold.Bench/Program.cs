@@ -4,14 +4,19 @@ using Spirehold.Bench;
 //   dotnet run -c Release --project bench/Spirehold.Bench [-- --quick] [--startup]
 // --startup times only the launch to the first frame, beside a bare window.
 // --promotion measures only the house promotion's frames and memory, alone in the process.
+// --frames measures only what the game's frames allocate in a hidden window, --battles only the headless battles,
+// --memory only the peak working set of a battle in the window.
 var quick = args.Contains("--quick");
 var startupOnly = args.Contains("--startup");
 var promotionOnly = args.Contains("--promotion");
-var unknown = args.Where(a => a is not "--quick" and not "--startup" and not "--promotion").ToArray();
+var framesOnly = args.Contains("--frames");
+var battlesOnly = args.Contains("--battles");
+var memoryOnly = args.Contains("--memory");
+var unknown = args.Where(a => a is not "--quick" and not "--startup" and not "--promotion" and not "--frames" and not "--battles" and not "--memory").ToArray();
 if (unknown.Length > 0)
 {
     Console.Error.WriteLine($"unknown option {unknown[0]}");
-    Console.Error.WriteLine("usage: Spirehold.Bench [--quick] [--startup] [--promotion]");
+    Console.Error.WriteLine("usage: Spirehold.Bench [--quick] [--startup] [--promotion] [--frames] [--battles] [--memory]");
     return 2;
 }
 
@@ -29,10 +34,31 @@ if (startupOnly)
     return 0;
 }
 
+if (framesOnly || battlesOnly || memoryOnly)
+{
+    if (battlesOnly)
+    {
+        BattleBench.Run(quick);
+    }
+
+    if (framesOnly)
+    {
+        UiDrawBench.Run(quick);
+    }
+
+    if (memoryOnly)
+    {
+        MemoryBench.Run(quick);
+    }
+
+    return 0;
+}
+
 SceneFrameBench.Run(quick);
 NavigationBench.Run(quick);
 BattleBench.Run(quick);
 SaveBench.Run(quick);
 UiDrawBench.Run(quick);
+MemoryBench.Run(quick);
 StartupBench.Run(quick);
 return 0;

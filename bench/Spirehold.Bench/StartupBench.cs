@@ -64,7 +64,7 @@ internal static class StartupBench
                 }
             }
 
-            var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
+            var load = Load();
             Console.WriteLine($"start-up to the first frame ({runs} launches each, in turn, timed from outside, 1280x720, load average {load}):");
             var bareMedian = Median(times[0]);
             for (var c = 0; c < contenders.Count; c++)
@@ -74,7 +74,8 @@ internal static class StartupBench
                     $"  {contenders[c].Name,-24} median {median,4:0} ms  (fastest {times[c].Min():0}, slowest {times[c].Max():0})  ratio {median / bareMedian:0.00}");
             }
 
-            Console.WriteLine("  target: the native build's ratio 1.3 or less");
+            var upper = Quartile(times[^1], 0.75) / Quartile(times[0], 0.75);
+            Console.WriteLine($"  {contenders[^1].Name}: ratio at the median {Median(times[^1]) / bareMedian:0.00}, at the upper quartile {upper:0.00} (each against the bare window's)  (target 1.25 or less at the upper quartile)");
             for (var c = 1; c < contenders.Count; c++)
             {
                 var middle = times[c].IndexOf(times[c].Order().ElementAt(times[c].Count / 2));
@@ -131,6 +132,18 @@ internal static class StartupBench
         }
 
         return null;
+    }
+
+    /// <summary>The machine's load average over the last minute, to stand beside a timing.</summary>
+    public static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
+
+    private static double Quartile(List<double> values, double share)
+    {
+        var sorted = values.Order().ToList();
+        var at = share * (sorted.Count - 1);
+        var low = (int)Math.Floor(at);
+        var high = Math.Min(sorted.Count - 1, low + 1);
+        return sorted[low] + (sorted[high] - sorted[low]) * (at - low);
     }
 
     private static double Median(List<double> values)

@@ -85,6 +85,12 @@ internal sealed class GameWindow(DesktopOptions options, WindowGame game, string
                 log.Info(summary);
             }
 
+            // The most memory the program held at once, as the system counts it (the bench reads it).
+            using (var process = System.Diagnostics.Process.GetCurrentProcess())
+            {
+                log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Peak working set: {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MiB"));
+            }
+
             renderer.Unload();
         }
     }

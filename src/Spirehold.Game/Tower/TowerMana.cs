@@ -12,6 +12,8 @@ public sealed class TowerMana : Component, IManaUser
     internal TextLabel? manaText;
 
     private int currentMana;
+    private (int Current, int Max)? shownMana;
+    private Routine? lastSlide;
 
     public int CurrentMana => currentMana;
 
@@ -51,18 +53,23 @@ public sealed class TowerMana : Component, IManaUser
 
     private void HandleManaChange(int target)
     {
-        if (SceneObject.ActiveInHierarchy)
+        // A slide from where the bar already stands, with no other under way, would only hold it
+        // there: the regeneration's tick on a full bar starts none, and so makes no garbage.
+        var standing = manaBar is not null && manaBar.Value == target && lastSlide is not { IsRunning: true };
+        if (SceneObject.ActiveInHierarchy && !standing)
         {
-            StartRoutine(ManaChangeRoutine(target, 0.2f));
+            lastSlide = StartRoutine(ManaChangeRoutine(target, 0.2f));
         }
 
         ShowText();
     }
 
+    // The regeneration ticks on a full bar too: the text is made again only when it would read otherwise.
     private void ShowText()
     {
-        if (manaText is not null)
+        if (manaText is not null && (currentMana, maxMana) != shownMana)
         {
+            shownMana = (currentMana, maxMana);
             manaText.Value = string.Format("ENERGY: {0} / {1}", currentMana, maxMana);
         }
     }

@@ -371,10 +371,18 @@ public sealed class FirstBattleGuide : Component
 
     private Vector2 BubbleSize()
     {
-        var lines = (pointerText?.Value ?? string.Empty).Split('\n');
-        var widest = lines.Max(l => l.Length);
+        // Counted in place, not split: the bubble is placed again a few times a second.
+        var words = (pointerText?.Value ?? string.Empty).AsSpan();
+        var lines = 0;
+        var widest = 0;
+        foreach (var line in words.Split('\n'))
+        {
+            lines++;
+            widest = Math.Max(widest, line.End.GetOffset(words.Length) - line.Start.GetOffset(words.Length));
+        }
+
         var font = pointerText?.FontSize ?? 30f;
-        return new Vector2(MathF.Max(widest * font * 0.55f, 240f) + 48f, lines.Length * font * 1.25f + 104f);
+        return new Vector2(MathF.Max(widest * font * 0.55f, 240f) + 48f, lines * font * 1.25f + 104f);
     }
 
     // What the player may want to see or press while the guide points: every control and screen on show.

@@ -55,10 +55,24 @@ public sealed class PauseShortcut : Component
             // Shown by name (a dialog, the hero shop): hidden by name.
             UIManager.instance?.HideUiElement(element.ElementName);
         }
-        else if (Scene.FindAll<GetJSON>().Find(p => p.interstitial && p.HouseAd == top.SceneObject) is { } houseAd)
+        else if (HouseInterstitialOn(top.SceneObject) is { } houseAd)
         {
             // The house interstitial is put away as its close button does.
             houseAd.HouseAdCloseClicked();
         }
+    }
+
+    // A loop, not a lambda: a closure over the top panel would be made at every frame's start, key or no key.
+    private GetJSON? HouseInterstitialOn(SceneObject top)
+    {
+        foreach (var promotion in Scene.FindAll<GetJSON>())
+        {
+            if (promotion.interstitial && promotion.HouseAd == top)
+            {
+                return promotion;
+            }
+        }
+
+        return null;
     }
 }

@@ -196,7 +196,25 @@ public abstract class Component
 
         IsEnabledNow = shouldBe;
         var scene = owner.Scene!;
-        scene.Guard(this, shouldBe ? "enable" : "disable", shouldBe ? OnEnable : OnDisable);
+
+        // Called in place rather than through Guard: a delegate made at every switch on and off
+        // would be garbage in the frames that pool shots and sparks.
+        try
+        {
+            if (shouldBe)
+            {
+                OnEnable();
+            }
+            else
+            {
+                OnDisable();
+            }
+        }
+        catch (Exception e)
+        {
+            scene.ReportHookFailure(e, shouldBe ? "enable" : "disable", this);
+        }
+
         if (shouldBe && !IsStarted)
         {
             scene.QueueStart(this);

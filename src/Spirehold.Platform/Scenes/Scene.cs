@@ -379,9 +379,13 @@ public sealed class Scene
         }
         catch (Exception e)
         {
-            ReportFailure(e, $"{hook} of {component.GetType().Name} on '{component.SceneObject.Name}'");
+            ReportHookFailure(e, hook, component);
         }
     }
+
+    /// <summary>Reports a hook of <paramref name="component"/> that threw, as <see cref="Guard"/> does.</summary>
+    internal void ReportHookFailure(Exception e, string hook, Component component) =>
+        ReportFailure(e, $"{hook} of {component.GetType().Name} on '{component.SceneObject.Name}'");
 
     private void ReportFailure(Exception e, string where)
     {

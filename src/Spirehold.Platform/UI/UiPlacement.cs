@@ -86,14 +86,17 @@ public static class UiPlacement
     {
         var home = horizontal ? side.X : side.Y;
         var length = horizontal ? side.Width : side.Height;
-        var offers = new List<float>();
-        foreach (var other in avoid)
+        // Placed a few times a second while a pointer is up: the offers live on the stack.
+        var count = 2 * avoid.Count;
+        Span<float> offers = count <= 256 ? stackalloc float[count] : new float[count];
+        for (var i = 0; i < avoid.Count; i++)
         {
-            offers.Add(horizontal ? other.X + other.Width + gap : other.Y + other.Height + gap);
-            offers.Add(horizontal ? other.X - gap - side.Width : other.Y - gap - side.Height);
+            var other = avoid[i];
+            offers[2 * i] = horizontal ? other.X + other.Width + gap : other.Y + other.Height + gap;
+            offers[2 * i + 1] = horizontal ? other.X - gap - side.Width : other.Y - gap - side.Height;
         }
 
-        offers.Sort((a, b) => MathF.Abs(a - home).CompareTo(MathF.Abs(b - home)));
+        offers.Sort(new NearestFirst(home));
         foreach (var at in offers)
         {
             if (MathF.Abs(at - home) > length)
@@ -136,14 +139,19 @@ public static class UiPlacement
             return false;
         }
 
-        foreach (var other in others)
+        for (var i = 0; i < others.Count; i++)
         {
-            if (rect.Overlaps(other))
+            if (rect.Overlaps(others[i]))
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    private readonly struct NearestFirst(float home) : IComparer<float>
+    {
+        public int Compare(float a, float b) => MathF.Abs(a - home).CompareTo(MathF.Abs(b - home));
     }
 }
