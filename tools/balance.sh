@@ -26,7 +26,7 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
 dotnet build "$root/src/Spirehold.Desktop" -c Release -v quiet -nologo >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
-game="$root/src/Spirehold.Desktop/bin/Release/net10.0/Spirehold.Desktop.dll"
+game="$root/src/Spirehold.Desktop/bin/Release/net10.0/Spirehold.dll"
 
 # One run of one seed and policy; the endless battle follows the spender's run on its save.
 run_one() {

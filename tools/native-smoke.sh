@@ -39,7 +39,7 @@ esac
 
 echo "native-smoke: publishing the native build for $rid"
 dotnet publish src/Spirehold.Desktop -c Release -r "$rid" -p:PublishAot=true -o "$out" -nologo -v quiet
-program="$out/Spirehold.Desktop"
+program="$out/Spirehold"
 echo "native-smoke: $(du -sh "$out" | cut -f1) in $out, the program $(du -h "$program" | cut -f1)"
 
 # The first battle is won well inside a minute and a half of game time on the headless seed;

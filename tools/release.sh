@@ -106,7 +106,7 @@ collect_licences() {
 
   # A native build publishes no deps file; the build's own, beside the compiled assemblies, lists the same packages.
   local deps="" candidate
-  for candidate in "$publish"/*.deps.json src/Spirehold.Desktop/bin/Release/net10.0/"$target"/Spirehold.Desktop.deps.json; do
+  for candidate in "$publish"/*.deps.json src/Spirehold.Desktop/bin/Release/net10.0/"$target"/Spirehold.deps.json; do
     if [ -f "$candidate" ]; then deps=$candidate; break; fi
   done
   [ -n "$deps" ] || { echo "release.sh: no deps file says which packages $target ships" >&2; exit 1; }
@@ -202,15 +202,13 @@ for target in "${targets[@]}"; do
   rm -f "$publish"/*.dbg
 
   case $target in
-    linux-*) native=libraylib.so program=Spirehold.Desktop ;;
-    win-*) native=raylib.dll program=Spirehold.Desktop.exe ;;
-    osx-*) native=libraylib.dylib program=Spirehold.Desktop ;;
+    linux-*) native=libraylib.so program=Spirehold ;;
+    win-*) native=raylib.dll program=Spirehold.exe ;;
+    osx-*) native=libraylib.dylib program=Spirehold ;;
   esac
   for needed in "$native" "$program" fonts/DejaVuSans-Bold.ttf; do
     [ -f "$publish/$needed" ] || { echo "release.sh: $target: $needed is missing from the published program" >&2; exit 1; }
   done
-  # The player starts "Spirehold"; the program finds its own files by the name built into it.
-  mv "$publish/$program" "$publish/${program/Spirehold.Desktop/Spirehold}"
 
   name=Spirehold-$version-$target
   stage=$work/$target/stage

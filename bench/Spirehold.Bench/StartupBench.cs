@@ -31,7 +31,7 @@ internal static class StartupBench
             var contenders = new List<(string Name, string Program)>
             {
                 ("bare Raylib window", Path.Combine(here, "Spirehold.BareWindow")),
-                ("the game, built (JIT)", Path.Combine(here, "Spirehold.Desktop")),
+                ("the game, built (JIT)", Path.Combine(here, "Spirehold")),
             };
             if (Publish(builds, "ready-to-run", "-p:PublishReadyToRun=true", "--self-contained") is { } readyToRun)
             {
@@ -117,7 +117,7 @@ internal static class StartupBench
             return null;
         }
 
-        return Path.Combine(output, "Spirehold.Desktop");
+        return Path.Combine(output, "Spirehold");
     }
 
     private static string? FindProject()

@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using Spirehold.Desktop.Config;
 using Spirehold.Desktop.Simulation;
 using Spirehold.Desktop.Window;
 using Spirehold.Platform.Ads;
@@ -19,7 +18,8 @@ namespace Spirehold.Desktop;
 /// To add an option: declare it below beside its command's others, add it to that command in
 /// the constructor, and read it into the command's options record in <see cref="ReadWindow"/>
 /// or <see cref="ReadSimulate"/>. A new command is a <see cref="Command"/> added to
-/// <see cref="Root"/> with its action, as <see cref="Simulate"/> is.
+/// <see cref="Root"/> with its action, as <see cref="Simulate"/> is. The developer tool adds its
+/// own commands and options to this same line, so that they read and fail alike.
 /// </remarks>
 internal sealed class CommandLine
 {
@@ -39,16 +39,9 @@ internal sealed class CommandLine
             DataDir, Frames, Screenshot, Script, Headless, Ads, ConfigUrl,
         };
 
-        ServeConfig = new Command("serve-config", "Serves a configuration document and its pictures to this machine (127.0.0.1) until stopped with Ctrl-C.")
-        {
-            Port, ConfigDir,
-        };
-        Root.Subcommands.Add(ServeConfig);
-        ServeConfig.SetAction(result => ServeConfigCommand.Run(result.GetValue(Port), result.GetValue(ConfigDir)));
-
         Simulate = new Command("simulate", "Plays battles without a window, as fast as the machine goes, and prints one line per battle.")
         {
-            Battles, Endless, Seed, Policy, Until, Chart,
+            Battles, Endless, Seed, Policy, Until,
         };
         Root.Subcommands.Add(Simulate);
 
@@ -132,22 +125,6 @@ internal sealed class CommandLine
         CustomParser = WebAddress,
     };
 
-    // ---- serve-config ----
-
-    public Option<int> Port { get; } = new("--port")
-    {
-        Description = "The port to serve on (default: any free one)",
-        HelpName = "N",
-        CustomParser = r => WholeNumber(r, minimum: 1) is { } port ? (port <= 65535 ? port : Fail(r, $"--port needs a port number from 1 to 65535, not {port}")) : 0,
-    };
-
-    public Option<string?> ConfigDir { get; } = new("--dir")
-    {
-        Description = "Serve config.json and its pictures from DIR (default: the game's built-in configuration)",
-        HelpName = "DIR",
-        CustomParser = NonEmpty,
-    };
-
     // ---- simulate ----
 
     public Option<int> Battles { get; } = new("--battles")
@@ -186,19 +163,10 @@ internal sealed class CommandLine
         CustomParser = r => WholeNumber(r, minimum: 1),
     };
 
-    public Option<string?> Chart { get; } = new("--chart")
-    {
-        Description = "Draw the run as a PNG image at FILE: per battle, the battles it took, the gold held and what was bought",
-        HelpName = "FILE",
-        CustomParser = ChartFile,
-    };
-
     /// <summary>The window, with its options; <c>simulate</c> and any later commands hang under it.</summary>
     public RootCommand Root { get; }
 
     public Command Simulate { get; }
-
-    public Command ServeConfig { get; }
 
     public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args, Parsing);
 
@@ -219,8 +187,7 @@ internal sealed class CommandLine
         Seed: result.GetValue(Seed),
         DataDir: result.GetValue(DataDir),
         Policy: result.GetValue(Policy) ?? SpendingPolicy.Spend,
-        Until: result.GetValue(Until),
-        ChartPath: result.GetValue(Chart));
+        Until: result.GetValue(Until));
 
     /// <summary>
     /// Reads <paramref name="args"/> and runs the command they name. A command line that cannot
@@ -276,7 +243,7 @@ internal sealed class CommandLine
     private static bool GivenWithoutError(CommandResult command, Option option) =>
         command.GetResult(option) is { } given && !given.Errors.Any() && (option.Arity.MaximumNumberOfValues != 1 || given.Tokens.Count <= 1);
 
-    private static string? NonEmpty(ArgumentResult result)
+    internal static string? NonEmpty(ArgumentResult result)
     {
         var value = Single(result);
         if (value is null)
@@ -305,7 +272,7 @@ internal sealed class CommandLine
         return value;
     }
 
-    private static int Fail(ArgumentResult result, string message)
+    internal static int Fail(ArgumentResult result, string message)
     {
         result.AddError(message);
         return 0;
@@ -317,18 +284,6 @@ internal sealed class CommandLine
         if (value is not null && Screenshots.CheckPath(value) is { } problem)
         {
             result.AddError($"{OptionName(result)}: {problem}");
-            return null;
-        }
-
-        return value;
-    }
-
-    private static string? ChartFile(ArgumentResult result)
-    {
-        var value = NonEmpty(result);
-        if (value is not null && !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-        {
-            result.AddError($"{OptionName(result)}: charts are saved as PNG images; '{value}' does not end in .png");
             return null;
         }
 
@@ -370,7 +325,7 @@ internal sealed class CommandLine
         return SpendingPolicy.Spend;
     }
 
-    private static int? WholeNumber(ArgumentResult result, int minimum)
+    internal static int? WholeNumber(ArgumentResult result, int minimum)
     {
         var value = Single(result);
         if (value is null)
@@ -392,6 +347,6 @@ internal sealed class CommandLine
     /// <summary>The value given, the last one when the option was given more than once.</summary>
     private static string? Single(ArgumentResult result) => result.Tokens.Count == 0 ? null : result.Tokens[^1].Value;
 
-    private static string OptionName(ArgumentResult result) =>
+    internal static string OptionName(ArgumentResult result) =>
         result.Parent is OptionResult option ? option.Option.Name : result.Argument.Name;
 }

@@ -1,5 +1,3 @@
-using System.Net.Sockets;
-using Spirehold.Desktop.Config;
 using Spirehold.Desktop.Headless;
 using Spirehold.Desktop.Scripting;
 using Spirehold.Desktop.Window;
@@ -112,27 +110,6 @@ internal static class PlayCommand
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new SavedPlace(null, null, null, null, string.Empty, $"cannot write the log in the data directory: {e.Message}");
-        }
-    }
-
-    /// <summary>
-    /// Serves the configuration that ships with the game on a free port of this machine, so that
-    /// the promotion and the advert mix work without any network. The web server comes up in the
-    /// background while the window opens; a fetch made before it is up waits for it. Null, after
-    /// one log line, when no port can be had; the game then plays without them.
-    /// </summary>
-    public static BackgroundConfigServer? ServeBuiltInConfiguration(Logger log, Task? notBefore = null)
-    {
-        try
-        {
-            var server = ConfigServer.StartInBackground(() => new DefaultConfiguration(), notBefore);
-            log.Info($"The built-in configuration is served at {server.DocumentUrl}");
-            return server;
-        }
-        catch (SocketException e)
-        {
-            log.Error($"The built-in configuration could not be served ({e.Message}); the game plays without adverts and promotion.");
-            return null;
         }
     }
 

@@ -51,20 +51,6 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData(new[] { "serve-config" }, 0, null)]
-    [InlineData(new[] { "serve-config", "--port", "8080", "--dir", "my config" }, 8080, "my config")]
-    public void ServeConfigTakesAPortAndAFolder(string[] args, int port, string? folder)
-    {
-        var commandLine = new CommandLine();
-        var result = commandLine.Parse(args);
-
-        Assert.Empty(result.Errors);
-        Assert.Same(commandLine.ServeConfig, result.CommandResult.Command);
-        Assert.Equal(port, result.GetValue(commandLine.Port));
-        Assert.Equal(folder, result.GetValue(commandLine.ConfigDir));
-    }
-
-    [Theory]
     [InlineData(new[] { "simulate" }, 1, false, 1, null)]
     [InlineData(new[] { "simulate", "--battles=2", "--data-dir=DIR", "--seed", "-4", "--endless" }, 2, true, -4, "DIR")]
     [InlineData(new[] { "--data-dir", "DIR", "simulate", "--battles", "3" }, 3, false, 1, "DIR")]
@@ -115,13 +101,11 @@ public class CommandLineTests
     [InlineData(new[] { "simulate", "--until", "0" }, "--until needs a whole number of at least 1, not '0'")]
     [InlineData(new[] { "simulate", "--until", "4", "--battles", "2" }, "--until and --battles cannot go together")]
     [InlineData(new[] { "simulate", "--until=4", "--endless" }, "--until plays normal battles")]
-    [InlineData(new[] { "simulate", "--chart", "run.svg" }, "--chart: charts are saved as PNG images; 'run.svg' does not end in .png")]
     [InlineData(new[] { "--ads", "sometimes" }, "--ads needs ready, none or fail, not 'sometimes'")]
+    [InlineData(new[] { "serve-config" }, "'serve-config'")]
+    [InlineData(new[] { "simulate", "--chart", "run.png" }, "'--chart'")]
     [InlineData(new[] { "--config-url", "ftp://127.0.0.1/config.json" }, "--config-url needs an http or https address")]
     [InlineData(new[] { "--config-url", "config.json" }, "--config-url needs an http or https address")]
-    [InlineData(new[] { "serve-config", "--port", "0" }, "--port needs a whole number of at least 1, not '0'")]
-    [InlineData(new[] { "serve-config", "--port", "70000" }, "--port needs a port number from 1 to 65535, not 70000")]
-    [InlineData(new[] { "serve-config", "--config-url", "http://a/" }, "'--config-url'")]
     public void RejectsBadOptionsSayingWhy(string[] args, string expected)
     {
         var result = new CommandLine().Parse(args);

@@ -52,28 +52,6 @@ public class SimulateCommandTests
         Assert.Equal("battle 41 was not won within 6 battles: the defence stopped at battle 40", run.Stderr.Trim());
     }
 
-    [Fact]
-    public void ChartDrawsTheRunAsAPictureBesideTheLinesAndRefusesAFolderBeforePlaying()
-    {
-        using var folder = new TempFolder("spirehold-chart-");
-        var chart = folder.File("charts/run.png");
-
-        var run = DesktopProgram.Run(["simulate", "--battles", "2", "--chart", chart], display: null);
-
-        Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Equal(2, run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
-        var png = File.ReadAllBytes(chart);
-        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
-        Assert.Equal(1600, (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19]);
-
-        Directory.CreateDirectory(folder.File("taken.png"));
-        var refused = DesktopProgram.Run(["simulate", "--battles", "2", "--chart", folder.File("taken.png")], display: null);
-
-        Assert.True(refused.ExitCode == 2, refused.ToString());
-        Assert.Contains("that is a folder", refused.Stderr);
-        Assert.Equal(string.Empty, refused.Stdout);
-    }
-
     [Theory]
     [InlineData("--battles", "0")]
     [InlineData("--battles", "two")]
@@ -84,14 +62,14 @@ public class SimulateCommandTests
     [InlineData("--until", "0")]
     [InlineData("--until", "5", "--battles", "2")]
     [InlineData("--until", "5", "--endless")]
-    [InlineData("--chart", "run.jpg")]
+    [InlineData("--chart", "run.png")]
     public void BadArgumentsPrintTheUsageAndExitWithTwo(params string[] args)
     {
         var run = DesktopProgram.Run(["simulate", .. args], display: null);
 
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Contains("error: ", run.Stderr);
-        Assert.Contains("Spirehold.Desktop simulate [options]", run.Stderr);
+        Assert.Contains("Spirehold simulate [options]", run.Stderr);
         Assert.Equal(string.Empty, run.Stdout);
     }
 }

@@ -11,10 +11,11 @@ namespace Spirehold.Desktop.App;
 /// The application as the window provides it: quitting ends the window loop, and web addresses
 /// go to the desktop's own opener, started directly with the address as its one argument.
 /// <paramref name="opener"/> names another program to hand addresses to (null: the desktop's).
+/// Downloads also reach the files built into the program (<paramref name="builtIn"/>).
 /// </summary>
-internal sealed class DesktopApplication(Logger log, string applicationId, string? opener = null) : IApplication, IDisposable
+internal sealed class DesktopApplication(Logger log, string applicationId, string? opener = null, IBuiltInFiles? builtIn = null) : IApplication, IDisposable
 {
-    private readonly HttpWebClient web = new();
+    private readonly HttpWebClient web = new(builtIn: builtIn);
 
     public string ApplicationId { get; } = applicationId;
 

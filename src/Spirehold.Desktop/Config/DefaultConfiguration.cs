@@ -8,11 +8,15 @@ namespace Spirehold.Desktop.Config;
 /// <summary>
 /// The configuration that ships with the game: the document built into the program and the
 /// two promotion pictures, each painted the first time it is asked for, so that the document
-/// and the small icon never wait for the large poster. The pictures point at the document's
-/// own address, so the same files serve from any port.
+/// and the small icon never wait for the large poster. The game reads them where they lie, at
+/// <see cref="DocumentUrl"/>; the pictures are named beside the document, so the same files
+/// serve from anywhere.
 /// </summary>
-internal sealed class DefaultConfiguration : IConfigFiles
+internal sealed class DefaultConfiguration : IBuiltInFiles
 {
+    /// <summary>The document's file name.</summary>
+    public const string DocumentName = "config.json";
+
     private readonly Dictionary<string, Lazy<byte[]>> files;
 
     public DefaultConfiguration()
@@ -24,17 +28,17 @@ internal sealed class DefaultConfiguration : IConfigFiles
         var document = copy.ToArray();
         files = new Dictionary<string, Lazy<byte[]>>(StringComparer.Ordinal)
         {
-            [ConfigServer.DocumentName] = new(document),
+            [DocumentName] = new(document),
             ["icon.png"] = new(() => PictureEncoder.Png(PaintIcon(128))),
             ["interstitial.png"] = new(() => PictureEncoder.Png(PaintPoster(1100, 640))),
         };
     }
 
-    public string Source => "the game's built-in configuration";
+    /// <summary>Where the game reads the built-in document.</summary>
+    public static string DocumentUrl => BuiltInFiles.Address(DocumentName);
 
-    public bool TryGet(string name, out byte[] content, out string contentType)
+    public bool TryGet(string name, out byte[] content)
     {
-        contentType = ConfigServer.ContentTypeOf(name);
         if (files.TryGetValue(name, out var file))
         {
             content = file.Value;

@@ -16,7 +16,7 @@ internal static class SimulateCommand
 {
     public static int Run(SimulateOptions options)
     {
-        if (options.ChartPath is { } chart && ChartFolderProblem(chart) is { } problem)
+        if (options.Chart is { } chart && ChartFolderProblem(chart.Path) is { } problem)
         {
             ConsoleText.Error(problem);
             return CommandLine.UsageExitCode;
@@ -58,7 +58,7 @@ internal static class SimulateCommand
                 }
             }));
 
-            return options.ChartPath is { } path ? SaveChart(attempts, path, options, code) : code;
+            return options.Chart is { } picture ? SaveChart(attempts, picture, options, code) : code;
         }
         catch (StoppedException e)
         {
@@ -139,16 +139,16 @@ internal static class SimulateCommand
     }
 
     /// <summary>Saves the chart; the battle lines are out already, so a chart that cannot be written only adds an error.</summary>
-    private static int SaveChart(List<Attempt> attempts, string path, SimulateOptions options, int code)
+    private static int SaveChart(List<Attempt> attempts, RunChart chart, SimulateOptions options, int code)
     {
         try
         {
-            BalanceChart.Save(attempts, path, BalanceChart.TitleFor(options));
+            chart.Draw(attempts, chart.Path, options);
             return code;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ConsoleText.Error($"the chart cannot be saved at {path}: {e.Message}");
+            ConsoleText.Error($"the chart cannot be saved at {chart.Path}: {e.Message}");
             return PlayCommand.FailureExitCode;
         }
     }
@@ -229,7 +229,13 @@ internal sealed record SimulateOptions(
     string? DataDir = null,
     SpendingPolicy? Policy = null,
     int? Until = null,
-    string? ChartPath = null)
+    RunChart? Chart = null)
 {
     public SpendingPolicy Policy { get; init; } = Policy ?? SpendingPolicy.Spend;
 }
+
+/// <summary>
+/// A picture of the run to save at <see cref="Path"/> once the battles are played, drawn by
+/// <see cref="Draw"/>: the developer tool's, since the game itself carries no chart library.
+/// </summary>
+internal sealed record RunChart(string Path, Action<IReadOnlyList<Attempt>, string, SimulateOptions> Draw);

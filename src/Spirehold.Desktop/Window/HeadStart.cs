@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Spirehold.Desktop.App;
 using Spirehold.Desktop.Audio;
+using Spirehold.Desktop.Config;
 using Spirehold.Desktop.Ui;
 using Spirehold.Game;
 using Spirehold.Game.Content;
@@ -89,12 +90,10 @@ internal sealed class HeadStart
             return null;
         }
 
-        // Its address is good at once; the web server itself comes up after the first frame, and a
-        // fetch made before then waits for it.
-        var builtIn = options.ConfigUrl is null ? PlayCommand.ServeBuiltInConfiguration(log, FirstFrame) : null;
-        var application = new DesktopApplication(log, options.ApplicationId)
+        // Without an address of its own the game reads the configuration built into it, where it lies.
+        var application = new DesktopApplication(log, options.ApplicationId, builtIn: new DefaultConfiguration())
         {
-            ConfigurationUrl = options.ConfigUrl ?? builtIn?.DocumentUrl ?? string.Empty,
+            ConfigurationUrl = options.ConfigUrl ?? DefaultConfiguration.DocumentUrl,
         };
         var content = Content.GetAwaiter().GetResult();
         var sound = Sound.GetAwaiter().GetResult();
@@ -106,7 +105,7 @@ internal sealed class HeadStart
         var offer = new HostOffer { Application = application, Sound = sound, OwnAdverts = options.Ads, Drawn = true };
         var session = GameSession.Open(save.Store!, offer, log, content: content);
         SceneLoadedAt = LaunchClock.Milliseconds;
-        return new WindowGame(log, session, application, sound, builtIn);
+        return new WindowGame(log, session, application, sound);
     }
 }
 
@@ -114,16 +113,11 @@ internal sealed class HeadStart
 internal sealed record SavedPlace(PreferenceStore? Store, FileLogSink? LogFile, Logger? Log, SaveStop? Stop, string DataDirectory, string? Refusal);
 
 /// <summary>The game as the window plays it: its session and the services the window lent it.</summary>
-internal sealed record WindowGame(Logger Log, GameSession Session, DesktopApplication Application, RaylibAudioOutput? Sound, Config.BackgroundConfigServer? BuiltIn) : IDisposable
+internal sealed record WindowGame(Logger Log, GameSession Session, DesktopApplication Application, RaylibAudioOutput? Sound) : IDisposable
 {
     public void Dispose()
     {
         Application.Dispose();
         Sound?.Dispose();
-        if (BuiltIn is { } server)
-        {
-            server.Report(Log);
-            server.Dispose();
-        }
     }
 }

@@ -5,19 +5,22 @@ using System.Text;
 namespace Spirehold.Platform.Net;
 
 /// <summary>
-/// Downloads over HTTP and HTTPS with one shared client, within <see cref="WebLimits"/>. The
-/// download and any picture decoding run on the thread pool; what they end with waits in a
-/// queue until the game's thread collects it.
+/// Downloads over HTTP and HTTPS with one shared client, within <see cref="WebLimits"/>, and
+/// reads the program's built-in files at their <see cref="BuiltInFiles"/>
+/// addresses within the same size limits. The download (or the read) and any picture decoding
+/// run on the thread pool; what they end with waits in a queue until the game's thread collects it.
 /// </summary>
 public sealed class HttpWebClient : IWebClient, IDisposable
 {
     private readonly ConcurrentQueue<(WebRequest Request, WebResult Result)> finished = new();
     private readonly WebLimits limits;
+    private readonly IBuiltInFiles? builtIn;
     private readonly Lazy<HttpClient> client;
 
-    public HttpWebClient(WebLimits? limits = null)
+    public HttpWebClient(WebLimits? limits = null, IBuiltInFiles? builtIn = null)
     {
         this.limits = limits ?? WebLimits.Default;
+        this.builtIn = builtIn;
         client = new Lazy<HttpClient>(CreateClient);
     }
 
@@ -80,6 +83,12 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     private WebRequest Start(string url, int maxBytes, Func<byte[], WebResult> decode)
     {
         var request = new WebRequest(url);
+        if (Uri.TryCreate(url, UriKind.Absolute, out var local) && BuiltInFiles.NameAt(local) is { } name && builtIn is not null)
+        {
+            _ = Task.Run(() => finished.Enqueue((request, Read(name, maxBytes, decode))));
+            return request;
+        }
+
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             finished.Enqueue((request, WebResult.Failed($"'{url}' is not an http or https address")));
@@ -102,6 +111,23 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             finished.Enqueue((request, result));
         });
         return request;
+    }
+
+    private WebResult Read(string name, int maxBytes, Func<byte[], WebResult> decode)
+    {
+        try
+        {
+            if (!builtIn!.TryGet(name, out var bytes))
+            {
+                return WebResult.Failed($"the game has no built-in file '{name}'");
+            }
+
+            return bytes.Length > maxBytes ? WebResult.Failed($"the file is {bytes.Length} bytes, more than the {maxBytes} allowed") : decode(bytes);
+        }
+        catch (Exception e)
+        {
+            return WebResult.Failed(e.GetType().Name + ": " + e.Message);
+        }
     }
 
     private async Task<WebResult> DownloadAsync(Uri uri, int maxBytes, Func<byte[], WebResult> decode)

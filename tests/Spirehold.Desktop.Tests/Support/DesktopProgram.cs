@@ -10,12 +10,15 @@ internal sealed record ProgramRun(int ExitCode, string Stdout, string Stderr, st
         $"exit code {ExitCode}{Environment.NewLine}--- stdout ---{Environment.NewLine}{Stdout}--- stderr ---{Environment.NewLine}{Stderr}";
 }
 
-/// <summary>Starts the real, built game program (copied next to the tests) as its own process.</summary>
-internal static class DesktopProgram
+/// <summary>
+/// Starts the real, built program (copied next to the tests) as its own process: the game, or
+/// the developer tool for the tool's tests; each test project names its own in <c>ProgramName</c>.
+/// </summary>
+internal static partial class DesktopProgram
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
 
-    public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Spirehold.Desktop.dll");
+    public static string DllPath => Path.Combine(AppContext.BaseDirectory, ProgramName + ".dll");
 
     /// <summary>
     /// Runs the program with <paramref name="args"/> on <paramref name="display"/> (no display at
@@ -54,15 +57,16 @@ internal static class DesktopProgram
     }
 
     /// <summary>
-    /// Starts the program with <paramref name="args"/> as it is and leaves it running, its
-    /// output read into the returned buffers, for a test that stops it from outside.
+    /// Starts the program with <paramref name="args"/> as it is (on <paramref name="display"/>, or
+    /// with none) and leaves it running, its output read into the returned buffers, for a test
+    /// that watches or stops it from outside.
     /// </summary>
     /// <remarks>
     /// The program starts with Ctrl-C's signal at its default, as from a terminal, whatever this
     /// test run was started with: a run started in the background by a shell ignores SIGINT, and
     /// the program, rightly, would inherit that.
     /// </remarks>
-    public static (Process Process, StringBuilder Stdout, StringBuilder Stderr) StartWithoutWaiting(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    public static (Process Process, StringBuilder Stdout, StringBuilder Stderr) StartWithoutWaiting(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, string? display = null)
     {
         // env execs the program in its own place, so the process id is the program's.
         var info = Start("env");
@@ -79,7 +83,15 @@ internal static class DesktopProgram
             info.Environment[name] = value;
         }
 
-        info.Environment.Remove("DISPLAY");
+        if (display is null)
+        {
+            info.Environment.Remove("DISPLAY");
+        }
+        else
+        {
+            info.Environment["DISPLAY"] = display;
+        }
+
         var process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the game program.");
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();

@@ -120,6 +120,53 @@ public sealed class WebClientTests : IDisposable
         Assert.Contains("outside the 4096x4096", huge.Error, StringComparison.Ordinal);
     }
 
+    /// <summary>Files built into the program, by name.</summary>
+    private sealed class Shipped(Dictionary<string, byte[]> files) : IBuiltInFiles
+    {
+        public int Reads;
+
+        public bool TryGet(string name, out byte[] content)
+        {
+            Interlocked.Increment(ref Reads);
+            return files.TryGetValue(name, out content!);
+        }
+    }
+
+    [Fact]
+    public void BuiltInFilesAreReadWhereTheyLieWithinTheSameLimitsAndNameTheirPicturesBesideThem()
+    {
+        var painted = Texture.Paint(2, 2, (x, y) => new Rgba((byte)(x * 200), (byte)(y * 200), 9));
+        var shipped = new Shipped(new()
+        {
+            ["config.json"] = "\uFEFF{\"IconUrl\":\"icon.png\"}"u8.ToArray(),
+            ["icon.png"] = PictureEncoder.Png(painted),
+            ["long.json"] = new byte[1001],
+        });
+        using var game = new HttpWebClient(Small, shipped);
+
+        var document = game.GetText(BuiltInFiles.Address("config.json"));
+        Assert.False(document.IsDone);
+        Frames(document, game);
+        Assert.Equal("{\"IconUrl\":\"icon.png\"}", document.Text);
+
+        // A picture named beside the document is read against the document's own address.
+        var icon = game.GetPicture(new Uri(new Uri(document.Url), "icon.png").AbsoluteUri);
+        var missing = game.GetText(BuiltInFiles.Address("other.json"));
+        var large = game.GetText(BuiltInFiles.Address("long.json"));
+        Frames(icon, game);
+        Frames(missing, game);
+        Frames(large, game);
+        Assert.Equal(painted.Pixels, icon.Picture!.Pixels);
+        Assert.Equal("the game has no built-in file 'other.json'", missing.Error);
+        Assert.Contains("1001 bytes, more than the 1000 allowed", large.Error, StringComparison.Ordinal);
+
+        // A client given no built-in files has none to read, and the address is no web address.
+        var nowhere = web.GetText(BuiltInFiles.Address("config.json"));
+        Frames(nowhere);
+        Assert.Contains("not an http or https address", nowhere.Error, StringComparison.Ordinal);
+        Assert.Equal(4, shipped.Reads);
+    }
+
     [Theory]
     [InlineData("", "no complete answer within 0.5 s")]
     [InlineData("Content-Length: 900", "no complete answer within 0.5 s")]

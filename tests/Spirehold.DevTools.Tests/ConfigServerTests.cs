@@ -3,7 +3,7 @@ using Spirehold.Desktop.Config;
 using Spirehold.Game.Monetisation;
 using Spirehold.Platform.Net;
 
-namespace Spirehold.Desktop.Tests;
+namespace Spirehold.DevTools.Tests;
 
 public sealed class ConfigServerTests : IDisposable
 {
@@ -50,7 +50,7 @@ public sealed class ConfigServerTests : IDisposable
         var text = await client.GetStringAsync(server.DocumentUrl);
         Assert.True(JsonRecords.TryRead<MyData>(text, out var data, out _));
         Assert.Equal("true", data.IsEnabled);
-        Assert.NotEqual(Platform.App.HeadlessApplication.DefaultApplicationId, data.Id);
+        Assert.NotEqual(Spirehold.Platform.App.HeadlessApplication.DefaultApplicationId, data.Id);
         Assert.True(JsonRecords.TryRead<MyData1>(text, out var mix, out _));
         Assert.Equal(100, IntegerText.Parse(mix.TotalInterstitialPerc));
 
@@ -69,26 +69,5 @@ public sealed class ConfigServerTests : IDisposable
         await using var first = await ConfigServer.StartAsync(new DefaultConfiguration());
 
         await Assert.ThrowsAnyAsync<IOException>(() => ConfigServer.StartAsync(new DefaultConfiguration(), first.Port));
-    }
-
-    [Fact]
-    public async Task AServerComingUpInTheBackgroundAnswersAFetchMadeBeforeItIsUpAndLetsThePortGoWhenStopped()
-    {
-        using var gate = new ManualResetEventSlim();
-        var server = ConfigServer.StartInBackground(() =>
-        {
-            gate.Wait(TimeSpan.FromSeconds(10));
-            return new DefaultConfiguration();
-        });
-
-        var early = client.GetStringAsync(server.DocumentUrl);
-        await Task.Delay(200);
-        Assert.False(early.IsCompleted, "the server answered before it was up");
-        gate.Set();
-        Assert.True(JsonRecords.TryRead<MyData>(await early, out var data, out _));
-        Assert.Equal("true", data.IsEnabled);
-
-        server.Dispose();
-        await Assert.ThrowsAsync<HttpRequestException>(() => client.GetStringAsync(server.DocumentUrl));
     }
 }

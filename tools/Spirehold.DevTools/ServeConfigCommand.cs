@@ -1,6 +1,9 @@
 using System.Runtime.InteropServices;
+using Spirehold.Desktop;
+using Spirehold.Desktop.Config;
+using Spirehold.Platform.Net;
 
-namespace Spirehold.Desktop.Config;
+namespace Spirehold.DevTools;
 
 /// <summary>
 /// <c>serve-config</c>: serves a folder's configuration document and pictures (or the game's
@@ -11,10 +14,12 @@ internal static class ServeConfigCommand
 {
     public static int Run(int port, string? folder)
     {
-        IConfigFiles files;
+        IBuiltInFiles files;
+        string source;
         if (folder is null)
         {
             files = new DefaultConfiguration();
+            source = "the game's built-in configuration";
         }
         else if (!Directory.Exists(folder))
         {
@@ -23,10 +28,11 @@ internal static class ServeConfigCommand
         }
         else
         {
-            files = new FolderConfigFiles(folder);
-            if (!File.Exists(Path.Combine(folder, ConfigServer.DocumentName)))
+            var served = new FolderConfigFiles(folder);
+            (files, source) = (served, served.Source);
+            if (!File.Exists(Path.Combine(folder, DefaultConfiguration.DocumentName)))
             {
-                Console.Error.WriteLine($"warning: {folder} holds no {ConfigServer.DocumentName}; the game will find no configuration there");
+                Console.Error.WriteLine($"warning: {folder} holds no {DefaultConfiguration.DocumentName}; the game will find no configuration there");
             }
         }
 
@@ -53,7 +59,7 @@ internal static class ServeConfigCommand
         using (PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop))
         using (PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop))
         {
-            Console.Out.WriteLine($"Serving {files.Source} at {server.DocumentUrl} (Ctrl-C stops)");
+            Console.Out.WriteLine($"Serving {source} at {server.DocumentUrl} (Ctrl-C stops)");
             Console.Out.WriteLine($"Play with it: dotnet run --project src/Spirehold.Desktop -- --config-url {server.DocumentUrl}");
             Console.Out.Flush();
             stop.Wait();

@@ -1,8 +1,9 @@
 using System.Globalization;
 using ScottPlot;
+using Spirehold.Desktop.Simulation;
 using Spirehold.Game.Simulation;
 
-namespace Spirehold.Desktop.Simulation;
+namespace Spirehold.DevTools;
 
 /// <summary>
 /// A picture of a simulated run for whoever tunes the balance: per battle number, how many
@@ -13,9 +14,10 @@ internal static class BalanceChart
     public const int Width = 1600;
     public const int Height = 900;
 
-    /// <summary>Draws <paramref name="attempts"/> and saves the picture as a PNG at <paramref name="path"/>.</summary>
-    public static void Save(IReadOnlyList<Attempt> attempts, string path, string title)
+    /// <summary>Draws <paramref name="attempts"/> of the run <paramref name="options"/> asked for and saves the picture as a PNG at <paramref name="path"/>.</summary>
+    public static void Save(IReadOnlyList<Attempt> attempts, string path, SimulateOptions options)
     {
+        var title = TitleFor(options);
         var battles = attempts
             .GroupBy(a => a.Result.BattleNumber)
             .OrderBy(g => g.Key)
