@@ -7,14 +7,16 @@
 # needed on the player's machine) and unpacking to one folder Spirehold-VERSION-TARGET with the
 # program, its font, the licence texts of everything shipped and a README for players:
 #   linux-x64  .tar.gz  the program, a .desktop entry, AppStream metainfo, icons, install-menu-entry.sh
-#   win-x64    .zip     Spirehold.exe (with the game's icon) and its files
-#   osx-*      .tar.gz  Spirehold.app (Info.plist, spirehold.icns, the program in Contents/MacOS)
+#   win-x64    .zip     Spirehold.exe (one file, with the game's icon) beside its two native libraries
+#   osx-*      .tar.gz  Spirehold.app (Info.plist; the program and its libraries in Contents/MacOS,
+#                       built for that Mac's processor alone; the font and the icon in Contents/Resources)
 #
 # How each target is compiled is one switch, PUBLISH_MODE, for linux-x64 (the only target that can
 # be compiled to native code on this machine; Windows and macOS builds always take r2r):
 #   aot (default)  compiled ahead of time to one native program (NativeAOT): it starts as soon as
 #                  a bare window does; needs clang and zlib's headers (installed when missing, as root)
-#   r2r            self-contained, ready-to-run code, the .NET libraries trimmed of what is unused
+#   r2r            self-contained, ready-to-run code, the .NET libraries trimmed of what is unused,
+#                  bundled with the game's own into one program file beside the native libraries
 set -euo pipefail
 cd "$(dirname "$0")/.."
 root=$PWD
@@ -73,6 +75,8 @@ dist=$root/dist
 work=$dist/.work
 mkdir -p "$dist"
 rm -rf "$work"
+# The oldest glibc the Linux archive runs on (libraylib.so asks for 2.35), as its README says.
+linux_glibc=2.35
 # A version without its pre-release part, for the places that take numbers only (macOS).
 plain_version=${version%%-*}
 today=$(date -u +%Y-%m-%d)
@@ -86,25 +90,20 @@ collect_licences() {
   cp src/Spirehold.Desktop/Fonts/DejaVuSans-LICENSE.txt "$into/DejaVuSans.txt"
   cp release/licenses/Raylib-cs.txt release/licenses/SQLite.txt "$into/"
 
-  # The .NET runtime and the web framework's runtime, from the packs the build took them from.
-  # (a native build takes its runtime from the ahead-of-time compiler's pack).
-  local name packs
-  for name in dotnet-runtime aspnetcore-runtime; do
-    case $name in
-      dotnet-runtime) packs="microsoft.netcore.app.runtime.$target microsoft.netcore.app.runtime.nativeaot.$target" ;;
-      aspnetcore-runtime) packs="microsoft.aspnetcore.app.runtime.$target" ;;
-    esac
-    local dir="" pack
-    for pack in $packs; do
-      dir=$(ls -d "$HOME/.nuget/packages/$pack"/*/ 2>/dev/null | sort -V | tail -1)
-      [ -z "$dir" ] || break
-    done
-    [ -n "$dir" ] || { echo "release.sh: none of $packs is in the NuGet cache" >&2; exit 1; }
-    cp "$dir"/LICENSE.[Tt][Xx][Tt] "$into/$name-LICENSE.txt"
-    cp "$dir"/THIRD-PARTY-NOTICES.[Tt][Xx][Tt] "$into/$name-THIRD-PARTY-NOTICES.txt"
+  # The .NET runtime, from the pack the build took it from (a native build takes its runtime
+  # from the ahead-of-time compiler's pack).
+  local packs="microsoft.netcore.app.runtime.$target microsoft.netcore.app.runtime.nativeaot.$target"
+  local dir="" pack
+  for pack in $packs; do
+    dir=$(ls -d "$HOME/.nuget/packages/$pack"/*/ 2>/dev/null | sort -V | tail -1)
+    [ -z "$dir" ] || break
   done
+  [ -n "$dir" ] || { echo "release.sh: none of $packs is in the NuGet cache" >&2; exit 1; }
+  cp "$dir"/LICENSE.[Tt][Xx][Tt] "$into/dotnet-runtime-LICENSE.txt"
+  cp "$dir"/THIRD-PARTY-NOTICES.[Tt][Xx][Tt] "$into/dotnet-runtime-THIRD-PARTY-NOTICES.txt"
 
-  # A native build publishes no deps file; the build's own, beside the compiled assemblies, lists the same packages.
+  # A native or single-file build publishes no deps file; the build's own, beside the compiled
+  # assemblies, lists the same packages.
   local deps="" candidate
   for candidate in "$publish"/*.deps.json src/Spirehold.Desktop/bin/Release/net10.0/"$target"/Spirehold.deps.json; do
     if [ -f "$candidate" ]; then deps=$candidate; break; fi
@@ -155,20 +154,26 @@ players_readme() {
     case $target in
       linux-*)
         echo "Run: double-click Spirehold in this folder, or ./Spirehold in a terminal."
-        echo "Needs OpenGL 3.3 (any desktop graphics, or Mesa). ./install-menu-entry.sh puts the game"
-        echo "in your application menu; ./install-menu-entry.sh --remove takes it out."
+        echo "Needs a 64-bit PC with glibc $linux_glibc or later (Debian 12, Ubuntu 22.04, Fedora 36 or newer;"
+        echo "Debian 11, Ubuntu 20.04 and other systems on glibc 2.31 cannot run it) and OpenGL 3.3"
+        echo "(any desktop graphics, or Mesa). ./install-menu-entry.sh puts the game in your application"
+        echo "menu; ./install-menu-entry.sh --remove takes it out."
         echo
         echo "Your saves: \$XDG_DATA_HOME/spirehold, else ~/.local/share/spirehold."
         echo "Uninstall: ./install-menu-entry.sh --remove, then delete this folder (and the saves"
         echo "folder, to forget your progress)." ;;
       win-*)
-        echo "Run: double-click Spirehold.exe in this folder."
+        echo "Run: double-click Spirehold.exe in this folder. The game is not signed, so the first time"
+        echo "Windows may say \"Windows protected your PC\": choose More info, then Run anyway. Needs 64-bit"
+        echo "Windows 10 or later and OpenGL 3.3; it also plays under Wine 8 or later."
         echo
         echo "Your saves: %APPDATA%\\Spirehold (paste it into Explorer's address bar)."
         echo "Uninstall: delete this folder (and %APPDATA%\\Spirehold, to forget your progress)." ;;
       osx-*)
-        echo "Run: move Spirehold.app to Applications and open it. The game is not signed: the first"
-        echo "time, Control-click it and choose Open (or run: xattr -dr com.apple.quarantine Spirehold.app)."
+        echo "Run: move Spirehold.app to Applications and open it. Needs macOS @MACOS@ or later. The game is"
+        echo "not signed, so the first time macOS refuses to open it: open System Settings, Privacy &"
+        echo "Security, and choose Open Anyway beside the line about Spirehold (or, in Terminal, run:"
+        echo "xattr -dr com.apple.quarantine /Applications/Spirehold.app)."
         [ "$target" = osx-x64 ] && echo "This is the build for Intel Macs; Apple silicon Macs have the osx-arm64 one."
         [ "$target" = osx-arm64 ] && echo "This is the build for Apple silicon Macs; Intel Macs have the osx-x64 one."
         echo
@@ -181,8 +186,14 @@ players_readme() {
     echo
     echo "The licences of the font, the libraries and the .NET runtime shipped with the game are in"
     echo "the licenses folder."
-  } > "$into/README.txt"
+  } | sed "s/@MACOS@/${macos_minimum:-}/" > "$into/README.txt"
 }
+
+# The release helpers read the macOS programs' headers.
+release_tools=$root/tools/Spirehold.ReleaseTools/bin/Release/net10.0/Spirehold.ReleaseTools.dll
+if printf '%s\n' "${targets[@]}" | grep -q '^osx-'; then
+  dotnet build tools/Spirehold.ReleaseTools -c Release -nologo -v quiet >/dev/null || { echo "release.sh: the release helpers did not build" >&2; exit 1; }
+fi
 
 declare -A sizes unpacked
 for target in "${targets[@]}"; do
@@ -194,7 +205,8 @@ for target in "${targets[@]}"; do
     # Trimming keeps the game's own assemblies whole (see the program's project file), so the
     # analyzer's findings in them (reflection in the service container, the record reader) hold
     # nothing that trimming would take away; it is for the native build to answer them.
-    r2r) flags+=(-p:PublishReadyToRun=true -p:PublishTrimmed=true -p:EnableTrimAnalyzer=false) ;;
+    # One program file: the player sees one thing to start, not the runtime's two hundred files.
+    r2r) flags+=(-p:PublishReadyToRun=true -p:PublishTrimmed=true -p:EnableTrimAnalyzer=false -p:PublishSingleFile=true) ;;
     aot) flags+=(-p:PublishAot=true -p:PublishReadyToRun=false) ;;
   esac
   dotnet publish src/Spirehold.Desktop "${flags[@]}"
@@ -209,6 +221,17 @@ for target in "${targets[@]}"; do
   for needed in "$native" "$program" fonts/DejaVuSans-Bold.ttf; do
     [ -f "$publish/$needed" ] || { echo "release.sh: $target: $needed is missing from the published program" >&2; exit 1; }
   done
+
+  # The oldest Linux the archive runs on is the newest glibc any of its files asks for; the
+  # players' README names it, so a build that asks for a newer one stops here.
+  if [[ $target == linux-* ]] && command -v objdump >/dev/null 2>&1; then
+    glibc=$(for code in "$publish/Spirehold" "$publish"/*.so; do objdump -T "$code"; done | grep -o 'GLIBC_[0-9.]*' | sed 's/GLIBC_//' | sort -V | tail -1)
+    echo "release.sh: $target needs glibc $glibc"
+    if [ "$(printf '%s\n%s\n' "$glibc" "$linux_glibc" | sort -V | tail -1)" != "$linux_glibc" ]; then
+      echo "release.sh: $target needs glibc $glibc, newer than the $linux_glibc its README promises" >&2
+      exit 1
+    fi
+  fi
 
   name=Spirehold-$version-$target
   stage=$work/$target/stage
@@ -233,11 +256,24 @@ for target in "${targets[@]}"; do
       cp -a "$publish"/. "$folder/"
       licences=$folder/licenses ;;
     osx-*)
+      # Code in Contents/MacOS, everything else in Contents/Resources, as a bundle is laid out
+      # (the program finds its font there).
       app=$folder/Spirehold.app/Contents
       mkdir -p "$app/MacOS" "$app/Resources"
-      cp -a "$publish"/. "$app/MacOS/"
+      cp -a "$publish"/fonts "$app/Resources/"
+      cp -a "$publish"/Spirehold "$publish"/*.dylib "$app/MacOS/"
+      extra=$(cd "$publish" && ls -A | grep -v -x -e fonts -e Spirehold -e '.*\.dylib' || true)
+      [ -z "$extra" ] || { echo "release.sh: $target: unexpected files in the published program: $extra" >&2; exit 1; }
       chmod +x "$app/MacOS/Spirehold"
-      sed -e "s/<string>@VERSION@<\/string>/<string>$plain_version<\/string>/" release/macos/Info.plist > "$app/Info.plist"
+      # Each file keeps only the code of this Mac's processor; the bundle claims the newest macOS
+      # any of them needs.
+      case $target in osx-x64) processor=x86_64 ;; osx-arm64) processor=arm64 ;; esac
+      macos_minimum=0.0
+      for code in "$app/MacOS"/*; do
+        needs=$(dotnet "$release_tools" macho "$code" "$processor") || exit 1
+        macos_minimum=$(printf '%s\n%s\n' "$macos_minimum" "$needs" | sort -V | tail -1)
+      done
+      sed -e "s/<string>@VERSION@<\/string>/<string>$plain_version<\/string>/" -e "s/<string>@MACOS@<\/string>/<string>$macos_minimum<\/string>/" release/macos/Info.plist > "$app/Info.plist"
       cp src/Spirehold.Desktop/Icon/spirehold.icns "$app/Resources/"
       licences=$folder/licenses ;;
   esac

@@ -38,4 +38,22 @@ public class ReleaseIdentityTests
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains($"UI font: {FontLocator.ShippedFileName}, shipped with the game ({FontGlyphs.Codepoints().Length} glyphs,", run.Log);
     }
+
+    [Fact]
+    public void AMacBundleKeepsTheFontAmongItsResourcesAndAFolderBesideTheProgramComesFirst()
+    {
+        using var folder = new TempFolder("spirehold-bundle-");
+        var program = folder.File("Spirehold.app/Contents/MacOS");
+        var resources = folder.File($"Spirehold.app/Contents/Resources/{FontLocator.FolderName}");
+        Directory.CreateDirectory(program);
+        Directory.CreateDirectory(resources);
+        File.WriteAllText(Path.Combine(resources, FontLocator.ShippedFileName), "a face");
+
+        Assert.Equal(Path.Combine(resources, FontLocator.ShippedFileName), FontLocator.ShippedIn(program));
+
+        var beside = Path.Combine(program, FontLocator.FolderName);
+        Directory.CreateDirectory(beside);
+        File.WriteAllText(Path.Combine(beside, FontLocator.ShippedFileName), "a face");
+        Assert.Equal(Path.Combine(beside, FontLocator.ShippedFileName), FontLocator.ShippedIn(program));
+    }
 }

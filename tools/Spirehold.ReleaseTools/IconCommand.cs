@@ -10,13 +10,13 @@ namespace Spirehold.ReleaseTools;
 
 /// <summary>
 /// Draws the game's icon with the game's own renderer: the tower of a fresh game, rangers on its
-/// roof, seen from a little above, in a rounded square; saved as PNGs at 16-512 pixels, an .ico
+/// roof, seen from a little above, in a rounded square; saved as PNGs at 16-1024 pixels, an .ico
 /// for Windows and an .icns for macOS. Needs a display (xvfb-run).
 /// </summary>
 internal static class IconCommand
 {
-    private const int Side = 512;
-    private static readonly int[] Sizes = [16, 24, 32, 48, 64, 128, 256, 512];
+    private const int Side = 1024;
+    private static readonly int[] Sizes = [16, 24, 32, 48, 64, 128, 256, 512, 1024];
 
     public static int Run(string output)
     {
@@ -44,6 +44,8 @@ internal static class IconCommand
             }
 
             // Close enough that the tower fills the square, high enough to see the rangers on its roof.
+            // The square is framed as it is, not widened to show as much of the field as a 16:9 window.
+            scene.MainCamera!.FramedAspect = null;
             var camera = scene.MainCamera!.Transform;
             camera.Position = new Vector3(3.3f, 8.2f, -9.8f);
             camera.LookAt(new Vector3(0f, 3.9f, 0f));

@@ -55,6 +55,7 @@ internal static class IconFiles
                 128 => "ic07",
                 256 => "ic08",
                 512 => "ic09",
+                1024 => "ic10",
                 _ => null,
             };
             if (type is not null)

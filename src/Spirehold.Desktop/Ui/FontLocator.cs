@@ -17,8 +17,18 @@ internal static class FontLocator
 
     private static readonly string[] Patterns = ["DejaVu Sans:style=Bold", "sans-serif:bold", "sans-serif"];
 
-    /// <summary>Where the shipped font lies: beside the program, wherever it was unpacked.</summary>
-    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, FolderName, ShippedFileName);
+    /// <summary>
+    /// Where the shipped font lies: beside the program, wherever it was unpacked, or in a macOS
+    /// bundle among its resources (Contents/Resources beside the program's Contents/MacOS).
+    /// </summary>
+    public static string ShippedPath { get; } = ShippedIn(AppContext.BaseDirectory);
+
+    internal static string ShippedIn(string programFolder)
+    {
+        var beside = Path.Combine(programFolder, FolderName, ShippedFileName);
+        var resources = Path.Combine(programFolder, "..", "Resources", FolderName, ShippedFileName);
+        return !File.Exists(beside) && File.Exists(resources) ? Path.GetFullPath(resources) : beside;
+    }
 
     public static string? Find() => File.Exists(ShippedPath) ? ShippedPath : FindOnSystem();
 
