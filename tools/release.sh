@@ -209,6 +209,10 @@ for target in "${targets[@]}"; do
     r2r) flags+=(-p:PublishReadyToRun=true -p:PublishTrimmed=true -p:EnableTrimAnalyzer=false -p:PublishSingleFile=true) ;;
     aot) flags+=(-p:PublishAot=true -p:PublishReadyToRun=false) ;;
   esac
+  # Under Wine a single-file program cannot map the ready-to-run libraries straight from its
+  # bundle ("Failed to load System.Private.CoreLib.dll"), and players run the Windows build under
+  # Wine as well: there the libraries are packed, and unpacked into memory as they are loaded.
+  [[ $mode == r2r && $target == win-* ]] && flags+=(-p:EnableCompressionInSingleFile=true)
   dotnet publish src/Spirehold.Desktop "${flags[@]}"
   # The native program's debugging symbols come out beside it; a player has no use for them.
   rm -f "$publish"/*.dbg

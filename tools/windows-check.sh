@@ -3,14 +3,17 @@
 #
 #   tools/windows-check.sh [WINDOWS.zip LINUX.tar.gz]
 #
+# 0. the archive unpacks to one program to start, Spirehold.exe, which calls itself Spirehold;
 # 1. a headless script wins the first battle (tools/checks/win-first-battle.txt), with the save
 #    in the Windows user's %APPDATA%\Spirehold;
 # 2. the window, under Xvfb, shows the preparation screen with the shipped font, and its
 #    screenshot is compared with the same script's screenshot from the Linux build.
 #
+# The game runs as shipped: nothing of the environment is set for it but Wine's own prefix.
 # Without archives it builds both (tools/release.sh 0.0.0-check linux-x64 win-x64). Wine comes
-# from the system's packages (wine64) when missing; where it cannot be installed the check says
-# so in one line and exits 0. Screenshots, logs and the difference picture go to
+# from the system's packages (wine64) when missing. Only a machine that cannot install packages
+# (not root, no sudo, no apt-get) skips, saying so in one line; anywhere else a Wine that cannot
+# be had fails the check. Screenshots, logs and the difference picture go to
 # dist/windows-check (or $WINDOWS_CHECK_OUT).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -49,12 +52,14 @@ if [ ${#need[@]} -gt 0 ]; then
   [ $can_install = 1 ] || skip "Wine is not installed (${need[*]}) and this machine cannot install it here"
   echo "windows-check: installing ${need[*]}"
   export DEBIAN_FRONTEND=noninteractive
+  mkdir -p "$root/dist"
   # The 64-bit Wine alone runs the 64-bit game; no 32-bit architecture is added.
   if ! { timeout 600 "${as_root[@]}" apt-get update -qq && timeout 900 "${as_root[@]}" apt-get install -y -qq --no-install-recommends "${need[@]}"; } >"$root/dist/.wine-install.log" 2>&1; then
-    skip "Wine could not be installed from the system's packages (see dist/.wine-install.log)"
+    tail -20 "$root/dist/.wine-install.log" >&2
+    fail "Wine could not be installed from the system's packages (see dist/.wine-install.log)"
   fi
   wine=$(find_wine || true)
-  [ -n "$wine" ] || skip "the wine64 package installed no wine program"
+  [ -n "$wine" ] || fail "the wine64 package installed no wine program (see dist/.wine-install.log)"
 fi
 
 windows_zip=${1:-}
@@ -81,23 +86,28 @@ export WINEPREFIX=$out/wineprefix
 export WINEDEBUG=-all
 # No browser engine is asked for; the game brings its own .NET runtime.
 export WINEDLLOVERRIDES="mshtml="
-# Under Wine 8 the runtime's write-xor-execute code memory crashes it when a dynamically emitted
-# method is collected ("Internal CLR error" in DynamicResolver's finalizer); with the double
-# mapping off the same build plays. The Windows check checks the game, not this layer.
-export DOTNET_EnableWriteXorExecute=0
+# The game runs with none of the runtime's settings from this machine's environment: a
+# player's Wine has none of them either.
+shipped=(env)
+for name in $(compgen -e | grep -E '^(DOTNET_|COMPlus_|CORECLR_)' || true); do shipped+=(-u "$name"); done
 display=(xvfb-run -a -s "-screen 0 1600x900x24")
 
 echo "windows-check: preparing a Wine prefix"
 # Without mscoree while the prefix is made, Wine does not offer to fetch its .NET Framework;
 # the game needs Wine's own mscoree afterwards, to load the runtime's IL-only libraries.
-WINEDLLOVERRIDES="mscoree,mshtml=" timeout 300 "${display[@]}" "$wine" wineboot --init >"$out/wineboot.log" 2>&1 ||
+WINEDLLOVERRIDES="mscoree,mshtml=" timeout 300 "${display[@]}" "${shipped[@]}" "$wine" wineboot --init >"$out/wineboot.log" 2>&1 ||
   fail "Wine could not set up its prefix (see $out/wineboot.log)"
 
-echo "windows-check: $("$wine" "$windows_game/Spirehold.exe" --version 2>/dev/null | tr -d '\r')"
+# 0. One program to start, and it is Spirehold.
+programs=$(cd "$windows_game" && ls -- *.exe)
+[ "$programs" = Spirehold.exe ] || fail "the Windows folder should hold one program, Spirehold.exe, not: $(echo $programs)"
+echo "windows-check: $("${shipped[@]}" "$wine" "$windows_game/Spirehold.exe" --version 2>/dev/null | tr -d '\r')"
+usage=$(timeout 120 "${shipped[@]}" "$wine" "$windows_game/Spirehold.exe" --help 2>/dev/null | tr -d '\r' | grep -A1 '^Usage:' | tail -1 || true)
+[[ $usage == *"Spirehold [command] [options]"* ]] || fail "--help under Wine does not call the program Spirehold: '$usage'"
 
 # 1. The first battle, headless, with the save where Windows keeps it.
 echo "windows-check: headless, the first battle"
-if ! timeout 300 "$wine" "$windows_game/Spirehold.exe" --headless --script "$(winpath tools/checks/win-first-battle.txt)" >"$out/headless.log" 2>&1; then
+if ! timeout 300 "${shipped[@]}" "$wine" "$windows_game/Spirehold.exe" --headless --script "$(winpath tools/checks/win-first-battle.txt)" >"$out/headless.log" 2>&1; then
   cat "$out/headless.log" >&2
   fail "the headless script did not win the first battle under Wine (see $out/headless.log)"
 fi
@@ -120,7 +130,7 @@ shot() {
 }
 
 echo "windows-check: the window, under Wine"
-shot "$windows_game/Spirehold.exe" "$(winpath "$out/wine.png")" "$(winpath "$out/wine-data")" "$out/wine-script.txt" "$wine" \
+shot "$windows_game/Spirehold.exe" "$(winpath "$out/wine.png")" "$(winpath "$out/wine-data")" "$out/wine-script.txt" "${shipped[@]}" "$wine" \
   >"$out/window-wine.log" 2>&1 || fail "the window under Wine did not play its script (see $out/window-wine.log)"
 echo "windows-check: the window, on Linux"
 shot "$linux_game/Spirehold" "$out/linux.png" "$out/linux-data" "$out/linux-script.txt" \
