@@ -19,7 +19,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
     }
 
-    public string Path { get; }
+    internal string Path { get; }
 
     public void Write(LogLevel level, string message)
     {

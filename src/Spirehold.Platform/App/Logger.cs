@@ -17,7 +17,7 @@ public sealed class Logger
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Write(LogLevel level, string message)
+    internal void Write(LogLevel level, string message)
     {
         foreach (var sink in sinks)
         {

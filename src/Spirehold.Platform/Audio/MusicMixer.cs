@@ -23,7 +23,7 @@ public sealed class MusicMixer : IAudioStream
     public int SampleRate { get; }
 
     /// <summary>Seconds a crossfade takes; 0 switches at once.</summary>
-    public float FadeSeconds
+    internal float FadeSeconds
     {
         get => fadeSeconds;
         set => fadeSeconds = float.IsFinite(value) ? Math.Max(0f, value) : 0f;

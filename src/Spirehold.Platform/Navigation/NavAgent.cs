@@ -85,7 +85,7 @@ public sealed class NavAgent : Component
     internal float RemainingDistance => HasPath ? RemainingFrom(NavMesh.Flat(Transform.Position)) : 0f;
 
     /// <summary>The mesh this agent walks on: the one set here, or else the first in the scene.</summary>
-    public NavMesh? Mesh
+    internal NavMesh? Mesh
     {
         get => ResolveMesh();
         set

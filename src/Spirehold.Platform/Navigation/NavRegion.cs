@@ -17,7 +17,7 @@ public sealed class NavRegion(string name, Vector2 min, Vector2 max, float heigh
     public Vector2 Min { get; } = Vector2.Min(min, max);
 
     /// <summary>The rectangle's high corner (x, z).</summary>
-    public Vector2 Max { get; } = Vector2.Max(min, max);
+    internal Vector2 Max { get; } = Vector2.Max(min, max);
 
     /// <summary>The height (y) agents stand at in this region.</summary>
     public float Height { get; } = height;
@@ -48,7 +48,7 @@ public sealed class NavRegion(string name, Vector2 min, Vector2 max, float heigh
     }
 
     /// <summary>Whether the rectangle holds the point (x, z), edges included.</summary>
-    public bool Contains(Vector2 point) =>
+    internal bool Contains(Vector2 point) =>
         point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y;
 
     public override string ToString() => Name;

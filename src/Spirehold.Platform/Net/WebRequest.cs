@@ -10,7 +10,7 @@ public sealed class WebRequest
 {
     internal WebRequest(string url) => Url = url;
 
-    public string Url { get; }
+    internal string Url { get; }
 
     public bool IsDone { get; private set; }
 

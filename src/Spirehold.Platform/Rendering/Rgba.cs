@@ -6,7 +6,7 @@ namespace Spirehold.Platform.Rendering;
 public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
 {
     public static readonly Rgba White = new(255, 255, 255);
-    public static readonly Rgba Black = new(0, 0, 0);
+    internal static readonly Rgba Black = new(0, 0, 0);
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the hash optional); null when it is not a colour.</summary>
     public static Rgba? FromHex(string text)

@@ -19,7 +19,7 @@ public static class SingleInstance
         where T : Component => Scene.Current?.SetSingle(typeof(T), holder);
 
     /// <summary>The holder of <typeparamref name="T"/>'s place in <paramref name="scene"/>, or null.</summary>
-    public static T? In<T>(Scene scene)
+    internal static T? In<T>(Scene scene)
         where T : Component => (T?)scene.GetSingle(typeof(T));
 
     /// <summary>Takes the place in the candidate's scene unless a live component holds it already; a destroyed one does not count.</summary>

@@ -7,7 +7,7 @@ public static class DataDirectory
     private const string CommandLineOption = "--data-dir";
 
     /// <summary>The environment variable consulted when there is no command-line override.</summary>
-    public const string EnvironmentVariable = "SPIREHOLD_DATA_DIR";
+    internal const string EnvironmentVariable = "SPIREHOLD_DATA_DIR";
 
     /// <summary>The file in the data directory that the running game holds locked.</summary>
     public const string LockFileName = "spirehold.lock";
@@ -79,7 +79,7 @@ public static class DataDirectory
     }
 
     /// <summary>The system this process runs on, as far as the save's place goes.</summary>
-    public static UserSystem UserSystemOf() =>
+    internal static UserSystem UserSystemOf() =>
         OperatingSystem.IsWindows() ? UserSystem.Windows : OperatingSystem.IsMacOS() ? UserSystem.MacOS : UserSystem.Linux;
 
     private static string OnLinux(Func<string, string?> environment)

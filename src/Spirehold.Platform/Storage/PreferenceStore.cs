@@ -184,7 +184,7 @@ public sealed class PreferenceStore : IDisposable
     /// on disk. Closing the store tries once more.
     /// </summary>
     /// <remarks>Inside a <see cref="Batch(Action)"/> nothing is written before the batch ends; this then only says whether anything waits.</remarks>
-    public bool Save()
+    internal bool Save()
     {
         ObjectDisposedException.ThrowIf(file is null, this);
         if (unsaved.Count == 0)

@@ -6,7 +6,7 @@ namespace Spirehold.Platform.Storage;
 /// </summary>
 public sealed class StorageUnavailableException : Exception
 {
-    public StorageUnavailableException(string directory, string reason, Exception? innerException = null)
+    internal StorageUnavailableException(string directory, string reason, Exception? innerException = null)
         : base($"Cannot use the data directory {directory}: {OneLine(reason)}", innerException)
     {
         DirectoryPath = directory;

@@ -16,29 +16,29 @@ public abstract class Tween
     /// <summary>The length of one loop in seconds.</summary>
     public float Duration { get; protected set; }
 
-    public Ease Ease { get; internal set; } = Ease.OutQuad;
+    internal Ease Ease { get; set; } = Ease.OutQuad;
 
     /// <summary>Runs in real time, at the same pace whatever the time scale, and while paused.</summary>
-    public bool IndependentOfTimeScale { get; internal set; }
+    internal bool IndependentOfTimeScale { get; set; }
 
     /// <summary>Number of loops; -1 loops for ever.</summary>
-    public int Loops { get; internal set; } = 1;
+    internal int Loops { get; set; } = 1;
 
     /// <summary>Seconds played so far, loops included.</summary>
-    public float Elapsed { get; private set; }
+    internal float Elapsed { get; private set; }
 
     /// <summary>Still playing: neither completed nor killed.</summary>
-    public bool IsActive { get; private set; } = true;
+    internal bool IsActive { get; private set; } = true;
 
     /// <summary>Part of a sequence, which plays it.</summary>
-    public bool IsNested { get; internal set; }
+    internal bool IsNested { get; set; }
 
     /// <summary>The whole length: one loop, or every loop (infinite for endless loops).</summary>
     public float TotalDuration(bool includeLoops = true) =>
         !includeLoops ? Duration : Loops < 0 ? float.PositiveInfinity : Duration * Loops;
 
     /// <summary>Stops the tween where it is; its completion callback does not run.</summary>
-    public void Kill()
+    internal void Kill()
     {
         if (IsActive)
         {

@@ -28,7 +28,7 @@ public sealed class Canvas : Component
     internal static readonly Vector2 EdgeArea = new(1800, 960);
 
     /// <summary>Canvases with a higher order are drawn over those with a lower one.</summary>
-    public int SortOrder { get; set; }
+    internal int SortOrder { get; set; }
 
     /// <summary>Window pixels per canvas unit.</summary>
     public float ScaleFactor => ScaleWithin(EdgeArea);

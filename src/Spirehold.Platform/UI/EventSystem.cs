@@ -21,7 +21,7 @@ public sealed class EventSystem : Component
     internal Selectable? Hovered => hovered;
 
     /// <summary>The control the pointer went down on and is still held over, if any.</summary>
-    public Selectable? Pressed => pressed;
+    internal Selectable? Pressed => pressed;
 
     /// <summary>
     /// The press under way ends without a click when it is let go: it was held to read about the

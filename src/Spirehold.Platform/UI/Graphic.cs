@@ -11,7 +11,7 @@ public abstract class Graphic : Component
     /// <summary>Whether the pointer can hit this graphic (a hit stops at the top-most one).</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    public RectTransform RectTransform => (RectTransform)Transform;
+    internal RectTransform RectTransform => (RectTransform)Transform;
 
     /// <summary>The colour multiplier of the button or control this graphic shows (hover, press, disabled).</summary>
     public ColorTint Tint { get; set; } = ColorTint.None;
@@ -20,7 +20,7 @@ public abstract class Graphic : Component
 /// <summary>A multiplier on a graphic's colour channels and alpha.</summary>
 public readonly record struct ColorTint(float Brightness, float Alpha)
 {
-    public static readonly ColorTint None = new(1f, 1f);
+    internal static readonly ColorTint None = new(1f, 1f);
 
     public Rgba Apply(Rgba color, float extraAlpha = 1f) => new(
         (byte)Math.Clamp(color.R * Brightness, 0, 255),

@@ -23,12 +23,12 @@ public abstract class Selectable : Component
     // The graphic that shows hover, press and disabled states: the image on the same object.
     private Graphic? targetGraphic;
 
-    public SelectionState State { get; private set; }
+    internal SelectionState State { get; private set; }
 
     /// <summary>Whether the pointer may use the control now.</summary>
     public bool IsInteractable => Interactable && IsActiveAndEnabled;
 
-    public RectTransform RectTransform => (RectTransform)Transform;
+    internal RectTransform RectTransform => (RectTransform)Transform;
 
     internal bool Hovered { get; set; }
 

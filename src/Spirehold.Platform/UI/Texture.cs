@@ -12,7 +12,7 @@ public sealed class Texture
     private Rgba[]? pixels;
     private bool released;
 
-    public Texture(int width, int height, Rgba[] pixels)
+    internal Texture(int width, int height, Rgba[] pixels)
     {
         CheckSize(width, height, pixels);
         Width = width;

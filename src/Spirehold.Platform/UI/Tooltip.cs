@@ -32,7 +32,7 @@ public sealed class Tooltip : Component
     public Vector2 Padding { get; set; } = new(22, 14);
 
     /// <summary>Canvas units between the box and the control.</summary>
-    public float Gap { get; set; } = 12f;
+    internal float Gap { get; set; } = 12f;
 
     /// <summary>The width of an average letter as a share of the font size, to size the box to its text.</summary>
     private float LetterWidth { get; set; } = 0.56f;

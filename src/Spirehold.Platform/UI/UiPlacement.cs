@@ -115,7 +115,7 @@ public static class UiPlacement
     }
 
     /// <summary>The rectangle moved (not resized, unless it is larger) to lie inside the area.</summary>
-    public static UiRect Within(UiRect rect, UiRect area)
+    internal static UiRect Within(UiRect rect, UiRect area)
     {
         var x = Math.Clamp(rect.X, area.X, MathF.Max(area.X, area.X + area.Width - rect.Width));
         var y = Math.Clamp(rect.Y, area.Y, MathF.Max(area.Y, area.Y + area.Height - rect.Height));

@@ -7,7 +7,7 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
 {
     public Vector2 Min => new(X, Y);
 
-    public Vector2 Max => new(X + Width, Y + Height);
+    internal Vector2 Max => new(X + Width, Y + Height);
 
     public Vector2 Center => new(X + Width / 2f, Y + Height / 2f);
 
@@ -24,5 +24,5 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
 
     public bool Overlaps(UiRect other) => X < other.X + other.Width && other.X < X + Width && Y < other.Y + other.Height && other.Y < Y + Height;
 
-    public bool Contains(Vector2 point) => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
+    internal bool Contains(Vector2 point) => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
 }
