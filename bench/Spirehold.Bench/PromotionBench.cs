@@ -8,13 +8,12 @@ namespace Spirehold.Bench;
 
 /// <summary>
 /// What the house promotion costs in a hidden window: the frames around a 240 KB text arriving
-/// on the banner, and the memory a 4096x4096 picture takes on its way to the screen. Memory is
+/// on the banner, and the memory a 4096x4096 picture takes on its way to the screen (scaled
+/// down on the way, as the download scales it, to the most the banner's icon is drawn at). Memory is
 /// the process's peak, so this runs alone (<c>--promotion</c>). Needs a display.
 /// </summary>
 internal static class PromotionBench
 {
-    private static readonly Func<byte[], Texture> Decode = PictureDecoder.Decode;
-
     public static void Run()
     {
         if (!HiddenWindowGame.CanRun("promotion"))
@@ -33,7 +32,11 @@ internal static class PromotionBench
         var settled = Process.GetCurrentProcess().WorkingSet64;
         var settledHeap = GC.GetTotalMemory(forceFullCollection: true);
         var icon = session.Scene.Find("HouseAd")!;
-        icon.GetComponent<UiImage>()!.Sprite = Sprite.Create(Decode(png));
+
+        // Decoded as the download decodes it: for the banner's icon, the largest it is drawn at.
+        var (largestWidth, largestHeight) = UiLayout.LargestDrawnSize(icon.GetComponent<UiImage>()!);
+        var texture = PictureDecoder.Decode(png, largestWidth, largestHeight);
+        icon.GetComponent<UiImage>()!.Sprite = Sprite.Create(texture);
         icon.GetComponent<UiImage>()!.Color = Rgba.White;
         var decodedSet = Process.GetCurrentProcess().WorkingSet64;
         Frames(game, 10);
@@ -54,7 +57,7 @@ internal static class PromotionBench
         var after240 = Frames(game, 300);
 
         Console.WriteLine("house promotion in the window (1280x720, hidden):");
-        Console.WriteLine($"  4096x4096 picture ({png.Length / 1024.0 / 1024.0:N1} MB as PNG): working set {settled / 1e6:N0} MB before, {decodedSet / 1e6:N0} MB decoded, {after / 1e6:N0} MB with it on screen, peak of the process {peak / 1e6:N0} MB; the game's own memory {settledHeap / 1e6:N0} MB before, {afterHeap / 1e6:N0} MB with it on screen");
+        Console.WriteLine($"  4096x4096 picture ({png.Length / 1024.0 / 1024.0:N1} MB as PNG, shown at {texture.Width}x{texture.Height}): working set {settled / 1e6:N0} MB before, {decodedSet / 1e6:N0} MB decoded, {after / 1e6:N0} MB with it on screen, peak of the process {peak / 1e6:N0} MB; the game's own memory {settledHeap / 1e6:N0} MB before, {afterHeap / 1e6:N0} MB with it on screen");
         Console.WriteLine($"  a 240 KB banner text: frame median {Median(steady):N2} ms before it, {arriving[0]:N1} ms for the frame it arrives in, then median {Median(after240):N2} ms, slowest {after240.Max():N1} ms, {after240.Count(f => f > 100):N0} frames over 100 ms of 300");
     }
 

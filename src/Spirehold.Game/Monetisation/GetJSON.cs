@@ -131,7 +131,9 @@ public sealed class GetJSON : Component
         yield return Wait.ForNextFrame;
 
         var address = ConfigurationDocument.Resolve(documentAddress, interstitial ? interstitialSpriteUrl : iconUrl);
-        var request = Scene.Application.Web.GetPicture(address);
+        // A picture larger than its place on the largest screen is scaled down on the download's thread.
+        var (largestWidth, largestHeight) = HouseAd?.GetComponent<Image>() is { } place ? UiLayout.LargestDrawnSize(place) : (int.MaxValue, int.MaxValue);
+        var request = Scene.Application.Web.GetPicture(address, largestWidth, largestHeight);
         foreach (var wait in ConfigurationDocument.Until(request))
         {
             yield return wait;

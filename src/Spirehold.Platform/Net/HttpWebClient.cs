@@ -26,7 +26,10 @@ public sealed class HttpWebClient : IWebClient, IDisposable
 
     public WebRequest GetText(string url) => Start(url, limits.MaxDocumentBytes, bytes => new WebResult(DecodeText(bytes), null, null));
 
-    public WebRequest GetPicture(string url) => Start(url, limits.MaxPictureBytes, DecodePicture);
+    public WebRequest GetPicture(string url) => GetPicture(url, int.MaxValue, int.MaxValue);
+
+    public WebRequest GetPicture(string url, int largestWidth, int largestHeight) =>
+        Start(url, limits.MaxPictureBytes, bytes => DecodePicture(bytes, largestWidth, largestHeight));
 
     public void DeliverFinished()
     {
@@ -50,11 +53,11 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
     }
 
-    private static WebResult DecodePicture(byte[] bytes)
+    private static WebResult DecodePicture(byte[] bytes, int largestWidth, int largestHeight)
     {
         try
         {
-            return new WebResult(null, PictureDecoder.Decode(bytes), null);
+            return new WebResult(null, PictureDecoder.Decode(bytes, largestWidth, largestHeight), null);
         }
         catch (InvalidDataException e)
         {

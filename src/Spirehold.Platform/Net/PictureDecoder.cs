@@ -18,34 +18,69 @@ public static class PictureDecoder
 
     /// <summary>The picture as RGBA pixels.</summary>
     /// <exception cref="InvalidDataException">The bytes are not a whole, undamaged PNG or JPEG within the allowed size.</exception>
-    public static Texture Decode(byte[] bytes)
+    public static Texture Decode(byte[] bytes) => Decode(bytes, int.MaxValue, int.MaxValue);
+
+    /// <summary>
+    /// The picture as RGBA pixels, for drawing at most <paramref name="largestWidth"/> by
+    /// <paramref name="largestHeight"/> pixels: a larger picture is scaled down, keeping its
+    /// shape, to the least size that still covers that (<see cref="PictureScaler.Fit"/>), and its
+    /// full-size pixels are never all held at once where it can be helped: a PNG that is not
+    /// interlaced is read and scaled a row at a time; any other is decoded whole, scaled, and let go.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The bytes are not a whole, undamaged PNG or JPEG within the allowed size.</exception>
+    public static Texture Decode(byte[] bytes, int largestWidth, int largestHeight)
     {
         ArgumentNullException.ThrowIfNull(bytes);
         var (width, height) = PictureSize.Read(bytes);
-        if (PictureSize.IsPng(bytes))
+        var png = PictureSize.IsPng(bytes);
+        if (png)
         {
             CheckChunks(bytes);
         }
 
-        var pixels = new Rgba[width * height];
+        var (scaledWidth, scaledHeight) = PictureScaler.Fit(width, height, Math.Max(1, largestWidth), Math.Max(1, largestHeight));
         try
         {
-            DecodeInto(bytes, width, height, pixels);
+            if (scaledWidth == width && scaledHeight == height)
+            {
+                var pixels = new Rgba[width * height];
+                DecodeWhole(bytes, width, height, whole => whole.CopyTo(pixels));
+                return new Texture(width, height, pixels) { FreeOnceUploaded = true };
+            }
+
+            var scaler = new PictureScaler(width, height, scaledWidth, scaledHeight);
+            if (png && PngRows.IsSequential(bytes))
+            {
+                PngRows.Read(bytes, width, height, scaler);
+            }
+            else
+            {
+                DecodeWhole(bytes, width, height, whole =>
+                {
+                    for (var y = 0; y < height; y++)
+                    {
+                        scaler.AddRow(whole.Slice(y * width, width));
+                    }
+                });
+            }
+
+            return new Texture(scaledWidth, scaledHeight, scaler.Finish()) { FreeOnceUploaded = true };
         }
         catch (Exception e) when (e is InvalidOperationException or IndexOutOfRangeException or ArgumentException or NullReferenceException)
         {
             // The decoder reports a damaged picture by throwing whatever its reading ran into.
             throw new InvalidDataException("the picture's data is damaged: " + e.Message, e);
         }
-
-        return new Texture(width, height, pixels) { FreeOnceUploaded = true };
     }
 
+    private delegate void PixelsUse(ReadOnlySpan<Rgba> pixels);
+
     /// <summary>
-    /// Decodes into <paramref name="pixels"/> straight from the decoder's own buffer, which goes
-    /// at once: a large picture is held twice only for the moment of the copy, never three times.
+    /// Decodes the whole picture and hands <paramref name="use"/> its pixels straight from the
+    /// decoder's own buffer, which goes as soon as <paramref name="use"/> returns: a large picture
+    /// is held twice only for the moment of a copy, never three times.
     /// </summary>
-    private static unsafe void DecodeInto(byte[] bytes, int width, int height, Rgba[] pixels)
+    private static unsafe void DecodeWhole(byte[] bytes, int width, int height, PixelsUse use)
     {
         using var stream = new MemoryStream(bytes, writable: false);
         int x, y, channels;
@@ -62,7 +97,7 @@ public static class PictureDecoder
                 throw new InvalidDataException("the picture's data is damaged");
             }
 
-            new ReadOnlySpan<Rgba>(decoded, pixels.Length).CopyTo(pixels);
+            use(new ReadOnlySpan<Rgba>(decoded, width * height));
         }
         finally
         {

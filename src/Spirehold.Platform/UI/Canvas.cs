@@ -27,6 +27,12 @@ public sealed class Canvas : Component
     /// </summary>
     internal static readonly Vector2 EdgeArea = new(1800, 960);
 
+    /// <summary>
+    /// The most window pixels per canvas unit the game is drawn at on the screens it is made
+    /// for: a 3840x2160 screen (twice the reference) at the largest UI scale (150%).
+    /// </summary>
+    internal const float LargestScale = 3f;
+
     /// <summary>Canvases with a higher order are drawn over those with a lower one.</summary>
     internal int SortOrder { get; set; }
 

@@ -71,6 +71,16 @@ public sealed class UiLayout
         return false;
     }
 
+    /// <summary>
+    /// The most window pixels the element covers on the screens the game is made for: its
+    /// rectangle on its canvas at the largest scale a canvas is drawn at. A picture drawn in it
+    /// needs no more; an element on no canvas has no such bound.
+    /// </summary>
+    public static (int Width, int Height) LargestDrawnSize(Component element) =>
+        TryGetCanvasRect(element, out var rect) && rect.Width > 0 && rect.Height > 0
+            ? ((int)MathF.Ceiling(rect.Width * Canvas.LargestScale), (int)MathF.Ceiling(rect.Height * Canvas.LargestScale))
+            : (int.MaxValue, int.MaxValue);
+
     /// <summary>The element's rectangle in window pixels (top-left origin).</summary>
     public static bool TryGetScreenRect(SceneObject obj, out UiRect rect)
     {

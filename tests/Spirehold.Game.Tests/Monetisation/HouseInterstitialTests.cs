@@ -43,6 +43,26 @@ public sealed class HouseInterstitialTests : IDisposable
         Assert.Contains("House Ad", world.Log.Infos);
     }
 
+    [Fact]
+    public void APictureLargerThanItsPlaceOnTheLargestScreenIsScaledDownBeforeItIsShownAndASmallOneIsNot()
+    {
+        var colour = new Rgba(30, 140, 220);
+        world.Server.Bytes("/icon.png", PictureEncoder.Png(Texture.Paint(1200, 900, (_, _) => colour)), "image/png")
+            .Bytes("/poster.png", PictureEncoder.Png(Texture.Paint(8, 5, (x, y) => new Rgba(200, (byte)(x * 30), 40))), "image/png");
+        world.Document("""{ "IsEnabled": "true", "IconUrl": "icon.png", "InterstitialSpriteUrl": "poster.png", "Id": "com.other.game" }""");
+        var banner = world.Ui.Scene.Find("HouseAd")!.GetComponent<Image>()!;
+        var poster = world.Ui.Scene.Find("HouseInterstitial")!.GetComponent<Image>()!;
+
+        world.RunUntil(() => banner.Sprite is not null && world.Ui.Game.Screens.HouseInterstitial.IsReady);
+
+        // The banner's icon is 120 canvas units square: at most 360 pixels on a 4K screen at 150%.
+        var icon = banner.Sprite!.Texture;
+        Assert.Equal((480, 360), (icon.Width, icon.Height));
+        Assert.All(icon.Pixels, p => Assert.Equal(colour, p));
+        Assert.Equal((8, 5), (poster.Sprite!.Texture.Width, poster.Sprite.Texture.Height));
+        Assert.Empty(world.Log.Errors);
+    }
+
     [Theory]
     [InlineData("picture missing", "com.other.game")]
     [InlineData("own document failed", "com.other.game")]
