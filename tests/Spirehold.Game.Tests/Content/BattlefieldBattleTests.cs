@@ -315,6 +315,53 @@ public class BattlefieldBattleTests
     }
 
     [Fact]
+    public void TwoXChosenInABattleIsKeptForTheNextOneWonOrLostAndAfterARestart()
+    {
+        var save = Path.Combine(Path.GetTempPath(), "spirehold-speed-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var field = new Battlefield(seed: 3, saveIn: save))
+            {
+                field.Press(field.StartBattleButton);
+                Assert.Equal(1.5f, field.Scene.Time.TimeScale);
+                field.Scene.Find("GameSpeed2Button")!.GetComponent<Button>()!.Click();
+                field.Host.RunRealSeconds(0.3);
+                Assert.Equal(2f, field.Scene.Time.TimeScale);
+
+                // Lost: speed 1 until the next battle, which plays at 2X again.
+                field.Field.TowerHealth.ReceiveDamage(1_000_000);
+                Assert.Equal(1.5f, field.Scene.Time.TimeScale);
+                field.RunGame(6);
+                field.Press(field.StartBattleButton);
+                Assert.Equal(2f, field.Scene.Time.TimeScale);
+
+                // Won: the same.
+                for (var wave = 1; field.Battle.CurrentWave > 0; wave++)
+                {
+                    field.RunGame(0.5);
+                    field.KillWave();
+                    field.RunPastWave(wave);
+                }
+
+                Assert.Equal(2, field.Data.BattleNumber);
+                Assert.Equal(1.5f, field.Scene.Time.TimeScale);
+                field.RunGame(6);
+                field.Press(field.StartBattleButton);
+                Assert.Equal(2f, field.Scene.Time.TimeScale);
+            }
+
+            using var again = new Battlefield(seed: 3, saveIn: save);
+            Assert.Equal(1.5f, again.Scene.Time.TimeScale);
+            again.Press(again.StartBattleButton);
+            Assert.Equal(2f, again.Scene.Time.TimeScale);
+        }
+        finally
+        {
+            Directory.Delete(save, recursive: true);
+        }
+    }
+
+    [Fact]
     public void TheBestEndlessRunIsKeptInTheSaveAndShownWithTheRunsOneWaveCount()
     {
         var save = Path.Combine(Path.GetTempPath(), "spirehold-best-" + Guid.NewGuid().ToString("N"));

@@ -89,13 +89,14 @@ public sealed class HeroSlotTests
     }
 
     [Fact]
-    public void ASavedHeroStandsAtItsSlotAtStartAndAnUnknownOneLeavesTheSlotEmpty()
+    public void ASavedHeroStandsAtItsSlotAtStartWithItsSavedLevelAndAnUnknownOneLeavesTheSlotEmpty()
     {
         using var field = new Battlefield(seed: 1, save: d =>
         {
             d.SetItemEquippedBy(1, 4);
             d.SetItemOwnedState(4, true);
             d.SetItemEquippedState(4, true);
+            d.SetItemLevel(4, 5);
             d.SetItemEquippedBy(2, 99);
         });
 
@@ -107,6 +108,11 @@ public sealed class HeroSlotTests
         Assert.Equal(Quaternion.Identity, hero.Transform.Rotation);
         Assert.NotNull(hero.GetComponent<Soldier>()!.MoneyDisplay);
         Assert.True(hero.GetComponent<Soldier>()!.IsHero);
+
+        // It hits as hard as the five levels bought for it in the shop.
+        var item = first.EquippedItemData!;
+        Assert.NotEqual(item.DamageAt(1), item.DamageAt(5));
+        Assert.Equal(item.DamageAt(5), hero.GetComponent<Soldier>()!.DamagePerHit);
 
         Assert.Null(FindSlot(field, 2).EquippedItem);
         Assert.Empty(field.Log.Errors);

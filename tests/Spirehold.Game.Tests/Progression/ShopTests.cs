@@ -371,6 +371,24 @@ public sealed class ShopTests
         Assert.StartsWith("Tess Quickshot\nDamage per second 0 (0 a hit)", Entry(Shop(field), 2).GetComponent<HeroTooltip>()!.TooltipText);
     }
 
+    [Fact]
+    public void AShopHerosTooltipTellsTheDamageAtItsOwnSavedLevel()
+    {
+        using var field = new Battlefield(seed: 1, save: d =>
+        {
+            d.SetItemOwnedState(2, true);
+            d.SetItemLevel(2, 3);
+        });
+
+        Press(field, "HeroSlotButton1");
+
+        var entry = Entry(Shop(field), 2);
+        var tess = entry.ShopItemData!;
+        Assert.NotEqual(tess.DamageAt(3), tess.DamageAt(4));
+        Assert.NotEqual(tess.DamageAt(3), tess.DamageAt(2));
+        Assert.StartsWith($"Tess Quickshot\nDamage per second {tess.DamageAt(3) / tess.HitSeconds:0} ({tess.DamageAt(3)} a hit)", entry.GetComponent<HeroTooltip>()!.TooltipText);
+    }
+
     private static void Own(DataManager d, params (int Slot, int Item)[] placed)
     {
         foreach (var (slot, item) in placed)

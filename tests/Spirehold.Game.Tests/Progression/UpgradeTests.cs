@@ -35,6 +35,14 @@ public sealed class UpgradeTests
         else
         {
             Assert.Contains("Not enough money", field.Log.Infos);
+
+            // The alert stays for three seconds of game time from the end of the press.
+            var panel = field.Screen("AlertPanel");
+            Assert.False(panel.IsHidden);
+            field.RunGame(2.7);
+            Assert.False(panel.IsHidden);
+            field.RunGame(0.5);
+            Assert.True(panel.IsHidden);
         }
     }
 
