@@ -30,6 +30,8 @@ public sealed class UiScaleNote : Component
         return string.Format(CultureInfo.InvariantCulture, "The window is too small for {0}%: bars are drawn at {1}%, panels at {2}%", chosenPercent, Percent(edges), Percent(panels));
     }
 
+    protected override void OnCreate() => canvas = GetComponentInParent<Canvas>();
+
     protected override void OnEnable() => Refresh();
 
     protected override void LateUpdate()
@@ -44,7 +46,6 @@ public sealed class UiScaleNote : Component
 
     private void Refresh()
     {
-        canvas ??= GetComponentInParent<Canvas>();
         notedForScreen = Scene.ScreenSize;
         notedForScale = Scene.Render.UiScale;
         if (noteText is not null && canvas is not null)
