@@ -18,6 +18,7 @@ public sealed class HeroSlots : Component, IViewOnly
 
     private Tower.Tower? tower;
     private bool created;
+    private Canvas? canvas;
     private Vector2 placedForScreen;
     private Matrix4x4 placedForView;
     private float placedForScale;
@@ -132,13 +133,15 @@ public sealed class HeroSlots : Component, IViewOnly
         placedForScale = CanvasScale();
     }
 
-    private float CanvasScale() => GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+    private float CanvasScale() => LayerCanvas()?.ScaleFactor ?? 1f;
+
+    private Canvas? LayerCanvas() => canvas ??= GetComponentInParent<Canvas>();
 
     /// <summary>The slot's point as the main camera sees it, in canvas units from the layer's lower left corner.</summary>
     private Vector2 ScreenPointOf(HeroSlot slot)
     {
         var camera = Scene.MainCamera;
-        var canvas = GetComponentInParent<Canvas>();
+        var canvas = LayerCanvas();
         if (camera is null || canvas is null)
         {
             return Vector2.Zero;
