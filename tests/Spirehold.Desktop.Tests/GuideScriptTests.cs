@@ -51,7 +51,7 @@ public class GuideScriptTests
             click AcceptButton
             wait 7
             # the first battle's pay on this seed and the 10,000 of the free gold
-            expect GoldText 16522
+            expect GoldText 16220
             expect GuidePointer "Spend it on upgrades"
             click UpgradeTowerButton
             wait 1

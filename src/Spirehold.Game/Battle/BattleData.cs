@@ -96,8 +96,9 @@ public sealed class BattleData : Component
 
     protected override void OnCreate() => SingleInstance.ClaimFirst(this);
 
-    // One look a frame for the whole field, so that nobody else measures the enemies' distances to find out.
-    protected override void Update()
+    // One look a frame for the whole field, once everything has moved, so that nobody else
+    // measures the enemies' distances to find out.
+    protected override void LateUpdate()
     {
         var near = AnyEnemyNear();
         if (near && !enemyNear)

@@ -93,7 +93,7 @@ public sealed class GameScene
         screens.FreeMoneyAccept.postAnimationEvent.Add(freeMoney.FreeMoney);
         services.AddComponent<PauseShortcut>().pausePanel = screens.PausePanel;
         services.AddComponent<EventSystem>();
-        UpgradesContent.Build(services, screens.UpgradesPanel, field, sounds, money);
+        var upgrades = UpgradesContent.Build(services, screens.UpgradesPanel, field, sounds, money);
 
         var audio = new SceneObject("Audio");
         services.AddComponent<AudioManagerIntstaller>().audioManager = audio.AddComponent<AudioManager>();
@@ -144,8 +144,11 @@ public sealed class GameScene
         roots.Add(feedback.SceneObject);
         roots.Add(screens.Canvas.SceneObject);
         roots.Add(screens.AlertCanvas.SceneObject);
-        roots.Add(GuideContent.Build(screens, field, sounds).SceneObject);
-        roots.Add(TooltipContent.Build().SceneObject);
+
+        // The tooltip is placed before the guide's bubble in each frame, so that the bubble keeps clear of it at once.
+        var tooltips = TooltipContent.Build();
+        roots.Add(tooltips.SceneObject);
+        roots.Add(GuideContent.Build(screens, field, upgrades, tooltips.GetComponentInChildren<Tooltip>()!, sounds).SceneObject);
         return new GameScene(roots, screens, field, battleData, sounds, speed);
     }
 

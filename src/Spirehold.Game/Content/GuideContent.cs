@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spirehold.Game.Progression;
 using Spirehold.Game.UI;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.UI;
@@ -16,7 +17,7 @@ internal static class GuideContent
     public const string PointerName = "GuidePointer";
     public const string SkipButtonName = "SkipGuideButton";
 
-    public static Canvas Build(ScreensContent screens, BattlefieldContent field, SoundSet sounds)
+    public static Canvas Build(ScreensContent screens, BattlefieldContent field, UpgradeSystem upgrades, Tooltip tooltip, SoundSet sounds)
     {
         var canvas = Canvas.Create("Guide", sortOrder: 15);
         var pointer = RectTransform.CreateChild(PointerName, canvas.Transform).Stretch();
@@ -42,18 +43,15 @@ internal static class GuideContent
         skip.clickClip = sounds.Click;
         pointer.SceneObject.SetActive(false);
 
+        var callout = canvas.SceneObject.AddComponent(new Callout { Pointer = pointer, Ring = ring, Bubble = bubble, Label = text, KeepClearOf = tooltip });
         var guide = canvas.SceneObject.AddComponent<FirstBattleGuide>();
-        guide.pointer = pointer;
-        guide.bubble = bubble;
-        guide.ring = ring;
-        guide.pointerText = text;
+        guide.callout = callout;
         guide.skipButton = skip;
         guide.startBattleButton = screens.StartBattleButton;
         guide.purse = screens.Canvas.Transform.Find("Purse")!.SceneObject.GetComponent<Image>();
         guide.upgradesPanel = screens.UpgradesPanel.SceneObject.GetComponent<UIElement>();
-        guide.battle = field.Battle;
-        guide.resultPanels = [.. new[] { ScreenNames.VictoryPanel, ScreenNames.DefeatPanel, ScreenNames.GameOverPanel }
-            .Select(name => screens.Canvas.Transform.Find(name)!.SceneObject.GetComponent<UIElement>()!)];
+        guide.registry = field.BattleData;
+        guide.upgrades = upgrades;
         return canvas;
     }
 }

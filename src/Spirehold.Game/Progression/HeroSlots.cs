@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spirehold.Platform.Events;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Timing;
 using Spirehold.Platform.UI;
@@ -25,6 +26,9 @@ public sealed class HeroSlots : Component, IViewOnly
 
     public HeroSlot[] Slots => heroSlots;
 
+    /// <summary>The slots' buttons have been made, or the lock rule applied to them again after a tower upgrade.</summary>
+    public EventList SlotsChanged { get; } = new();
+
     /// <summary>Re-applies the lock rule to every slot after the tower's level has changed.</summary>
     public void RefreshLockedStatus()
     {
@@ -32,6 +36,8 @@ public sealed class HeroSlots : Component, IViewOnly
         {
             slot.CheckLockedStatus(tower!.TowerLevel);
         }
+
+        SlotsChanged.Invoke();
     }
 
     /// <summary>The first slot, in order, whose button is up and unlocked and which holds no hero yet; null if none.</summary>
@@ -111,6 +117,7 @@ public sealed class HeroSlots : Component, IViewOnly
 
         created = true;
         Remember();
+        SlotsChanged.Invoke();
     }
 
     // The camera glides between views, the window may be resized and the UI scale changed (which

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spirehold.Game.UI;
+using Spirehold.Platform.Events;
 using Spirehold.Platform.Injection;
 using Spirehold.Platform.Rendering;
 using Spirehold.Platform.Scenes;
@@ -56,6 +57,9 @@ public sealed class Shop : Component
 
     public IReadOnlyList<ShopItemData> ShopItems => shopItems;
 
+    /// <summary>The shop has been opened for a slot, its list built.</summary>
+    public EventList Opened { get; } = new();
+
     /// <summary>Whether the purse holds enough for some hero the player does not own yet.</summary>
     public bool HeroAffordable()
     {
@@ -95,6 +99,7 @@ public sealed class Shop : Component
 
         isOpened = true;
         AimPreview();
+        Opened.Invoke();
     }
 
     public void CloseShop()

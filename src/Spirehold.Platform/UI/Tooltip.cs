@@ -94,14 +94,7 @@ public sealed class Tooltip : Component
         {
             // Measured once for each text, not every frame it stays up.
             measuredText = text;
-            var lines = RichText.Plain(text).Split('\n');
-            var widest = 0;
-            foreach (var line in lines)
-            {
-                widest = Math.Max(widest, line.Length);
-            }
-
-            measured = new Vector2(widest * Label.FontSize * LetterWidth, lines.Length * Label.FontSize * 1.2f) + 2 * Padding;
+            measured = UiPlacement.TextSize(RichText.Plain(text), Label.FontSize, LetterWidth, 1.2f) + 2 * Padding;
         }
 
         Label.Value = text;
@@ -109,12 +102,7 @@ public sealed class Tooltip : Component
         var size = measured;
         var area = canvas.Area;
         size = Vector2.Min(size, area.Size);
-        var place = UiPlacement.Beside(over, size, area, Gap);
-        box.AnchorMin = Vector2.Zero;
-        box.AnchorMax = Vector2.Zero;
-        box.Pivot = Vector2.Zero;
-        box.SizeDelta = place.Size;
-        box.AnchoredPosition = place.Min;
+        UiPlacement.Put(box, UiPlacement.Beside(over, size, area, Gap));
         box.SetAsLastSibling();
         Group().Alpha = 1f;
     }

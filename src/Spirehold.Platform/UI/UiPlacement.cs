@@ -114,6 +114,42 @@ public static class UiPlacement
         return null;
     }
 
+    /// <summary>
+    /// The room plain text of <paramref name="fontSize"/> takes, its lines broken at each new
+    /// line: the widest line at <paramref name="letterWidth"/> of the size a letter, by the lines
+    /// at <paramref name="lineHeight"/> of the size each. Measured by letters, so that a box can be
+    /// sized before any font has laid it out.
+    /// </summary>
+    public static Vector2 TextSize(string plainText, float fontSize, float letterWidth, float lineHeight)
+    {
+        var widest = 0;
+        var lines = 1;
+        var length = 0;
+        foreach (var c in plainText)
+        {
+            if (c == '\n')
+            {
+                lines++;
+                length = 0;
+                continue;
+            }
+
+            widest = Math.Max(widest, ++length);
+        }
+
+        return new Vector2(widest * fontSize * letterWidth, lines * fontSize * lineHeight);
+    }
+
+    /// <summary>Stands <paramref name="box"/> on <paramref name="place"/>, a rectangle in its parent's units from the lower left corner.</summary>
+    public static void Put(RectTransform box, UiRect place)
+    {
+        box.AnchorMin = Vector2.Zero;
+        box.AnchorMax = Vector2.Zero;
+        box.Pivot = Vector2.Zero;
+        box.SizeDelta = place.Size;
+        box.AnchoredPosition = place.Min;
+    }
+
     /// <summary>The rectangle moved (not resized, unless it is larger) to lie inside the area.</summary>
     internal static UiRect Within(UiRect rect, UiRect area)
     {

@@ -1,6 +1,7 @@
 using Spirehold.Game.Tests.Content;
 using Spirehold.Game.UI;
 using Spirehold.Platform.Input;
+using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.Tests.UI;
 
@@ -103,5 +104,98 @@ public sealed class GuideTests
         game.Host.Step();
         game.Scene.Input.ClearKeys();
         Assert.Null(guide.PointedAt);
+    }
+
+    [Theory]
+    [InlineData(ScreenNames.FreeMoneyConfirmationPanel)]
+    [InlineData(ScreenNames.TripleSpeedConfirmationPanel)]
+    public void TheHoldAtTheSkillStaysWhateverDialogOpensOverItAndThePointerComesBackWhenItCloses(string dialog)
+    {
+        using var game = new Battlefield(seed: 1, guide: true);
+        var guide = game.Scene.FindFirst<FirstBattleGuide>()!;
+        game.Press(game.StartBattleButton);
+        Assert.True(game.Host.RunUntil(() => guide.PointedAt is not null, maxFrames: 3000), "no enemy ever came near");
+        var tower = game.Field.TowerHealth.CurrentHealth;
+        var held = game.GameTime;
+
+        UIManager.instance!.ShowUiElement(dialog);
+        game.Host.RunRealSeconds(8);
+        Assert.Null(guide.PointedAt);
+        Assert.Equal(held, game.GameTime);
+        Assert.Equal(tower, game.Field.TowerHealth.CurrentHealth);
+
+        // Whatever became of the enemy that came near, the skill is still what is asked for.
+        foreach (var enemy in game.OnField)
+        {
+            enemy.SoldierHealthComponent!.Die();
+        }
+
+        UIManager.instance.HideUiElement(dialog);
+        game.Host.RunRealSeconds(0.5);
+        Assert.Equal("SkillButton1", guide.PointedAt?.SceneObject.Name);
+        Assert.Equal(0f, game.Scene.Time.TimeScale);
+    }
+
+    [Fact]
+    public void RestingThePointerOnTheSkillAskedForLaysItsTooltipClearOfTheBubbleAndItsSkipButton()
+    {
+        using var game = new Battlefield(seed: 1, guide: true);
+        var guide = game.Scene.FindFirst<FirstBattleGuide>()!;
+        game.Press(game.StartBattleButton);
+        Assert.True(game.Host.RunUntil(() => guide.PointedAt is not null, maxFrames: 3000), "no enemy ever came near");
+
+        Assert.True(UiLayout.TryGetScreenRect(guide.PointedAt!.SceneObject, out var skill));
+        game.Scene.Input.SetPointer(skill.Center, held: false);
+        game.Host.RunRealSeconds(0.8);
+        var tooltip = game.Scene.FindFirst<Tooltip>()!;
+        Assert.Same(guide.PointedAt.SceneObject, tooltip.ShownFor?.SceneObject);
+
+        Assert.True(UiLayout.TryGetScreenRect(tooltip.SceneObject, out var tip));
+        Assert.True(UiLayout.TryGetScreenRect(game.Scene.Find("GuideBubble")!, out var bubble));
+        Assert.True(UiLayout.TryGetScreenRect(game.Scene.Find(Spirehold.Game.Content.GuideContent.SkipButtonName)!, out var skip));
+        Assert.False(tip.Overlaps(bubble), $"the tooltip {tip} lies over the bubble {bubble}");
+        Assert.False(tip.Overlaps(skip), $"the tooltip {tip} lies over the Skip button {skip}");
+    }
+
+    [Fact]
+    public void AGameQuitDuringTheFirstBattleTakesTheGuideUpAgainAtTheBattleButtonWithSkip()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "spirehold-guide-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new Battlefield(seed: 1, guide: true, saveIn: folder))
+            {
+                first.Press(first.StartBattleButton);
+                first.Host.Step();
+                Assert.Equal(GuideStep.Skill, first.Scene.FindFirst<FirstBattleGuide>()!.Step);
+            }
+
+            using var next = new Battlefield(seed: 1, guide: true, saveIn: folder);
+            var guide = next.Scene.FindFirst<FirstBattleGuide>()!;
+            Assert.Same(next.StartBattleButton, guide.PointedAt);
+            Assert.True(next.Scene.Find(Spirehold.Game.Content.GuideContent.SkipButtonName)!.ActiveInHierarchy);
+
+            // The battle it leads to is guided as a first one is.
+            next.Press(next.StartBattleButton);
+            Assert.True(next.Host.RunUntil(() => guide.PointedAt is not null, maxFrames: 3000), "no enemy ever came near");
+            Assert.Equal("SkillButton1", guide.PointedAt!.SceneObject.Name);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(GuideStep.Skill, 1, "StartBattleButton")]
+    [InlineData(GuideStep.Purse, 1, "StartBattleButton")]
+    [InlineData(GuideStep.Upgrades, 1, "StartBattleButton")]
+    [InlineData(GuideStep.Skill, 2, "StartBattleButton")]
+    [InlineData(GuideStep.Purse, 2, "Purse")]
+    public void ASaveLeftAnywhereInTheGuideOpensOnAPointerThatStillMakesSense(GuideStep saved, int battleNumber, string pointedAt)
+    {
+        using var game = new Battlefield(seed: 1, guide: true, save: data => data.BattleNumber = battleNumber, preferences: store => store.SetInt(FirstBattleGuide.StepKey, (int)saved));
+
+        Assert.Equal(pointedAt, game.Scene.FindFirst<FirstBattleGuide>()!.PointedAt?.SceneObject.Name);
     }
 }
