@@ -54,6 +54,20 @@ public sealed class HeroSlots : Component, IViewOnly
         return null;
     }
 
+    /// <summary>Whether some slot opens at exactly this tower level.</summary>
+    public bool AnyOpensAt(int towerLevel)
+    {
+        foreach (var slot in heroSlots)
+        {
+            if (slot.levelToUnlock == towerLevel)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Stands every fallen hero up again at its slot, as the guards are when a battle ends.</summary>
     public void ReviveHeroes()
     {

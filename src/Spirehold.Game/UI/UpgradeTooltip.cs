@@ -32,15 +32,7 @@ public sealed class UpgradeTooltip : Component, ITooltipText
                 // The saved level, not the tower's own: reading that reloads the tower.
                 var level = dataManager.TowerLevel;
                 var text = Format("Tower health {0} -> {1}", tower.MaxHealthFor(level), tower.MaxHealthFor(level + 1));
-                foreach (var slot in heroSlots?.Slots ?? [])
-                {
-                    if (slot.levelToUnlock == level + 1)
-                    {
-                        return text + "\nOpens a hero slot";
-                    }
-                }
-
-                return text;
+                return heroSlots?.AnyOpensAt(level + 1) == true ? text + "\nOpens a hero slot" : text;
             }
 
             if (rangers is not null)
