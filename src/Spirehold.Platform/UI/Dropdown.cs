@@ -1,18 +1,23 @@
 using System.Numerics;
 using Spirehold.Platform.Events;
+using Spirehold.Platform.Input;
 using Spirehold.Platform.Rendering;
 
 namespace Spirehold.Platform.UI;
 
 /// <summary>
 /// A choice among text options: the caption shows the chosen one; a click opens the list below
-/// it, a click on an option chooses it, and a click anywhere else closes the list.
+/// it, a click on an option chooses it, and a click anywhere else closes the list. With the
+/// pad's focus on it, left and right step through the options; A opens the list, where up and
+/// down mark an option and A chooses it.
 /// </summary>
 public sealed class Dropdown : Selectable
 {
     private readonly List<string> options = [];
     private int value;
     private RectTransform? list;
+    private readonly List<Image> rows = [];
+    private int marked;
 
     public EventList<int> OnValueChanged { get; } = new();
 
@@ -78,6 +83,8 @@ public sealed class Dropdown : Selectable
             return;
         }
 
+        marked = value;
+        rows.Clear();
         list = RectTransform.CreateChild("Dropdown List", Transform);
         list.SceneObject.AddComponent<UiOverlay>();
         list.AnchorMin = new Vector2(0, 0);
@@ -99,8 +106,8 @@ public sealed class Dropdown : Selectable
             row.SizeDelta = new Vector2(-8, OptionHeight - 4);
             row.AnchoredPosition = new Vector2(0, -4 - i * OptionHeight);
             var image = row.SceneObject.AddComponent<Image>();
-            image.Color = i == value ? OptionColor.Shade(1.35f) : OptionColor;
             image.CornerRadius = 6;
+            rows.Add(image);
             var button = row.SceneObject.AddComponent<Button>();
             button.OnClick.Add(() => Choose(index));
             var label = RectTransform.CreateChild("Label", row);
@@ -109,12 +116,63 @@ public sealed class Dropdown : Selectable
             text.Value = options[i];
             text.FontSize = FontSize;
         }
+
+        ShowMarked();
+    }
+
+    /// <summary>The option the pad's focus marks in the open list, which A chooses.</summary>
+    public int Marked => marked;
+
+    private void ShowMarked()
+    {
+        for (var i = 0; i < rows.Count; i++)
+        {
+            rows[i].Color = i == marked ? OptionColor.Shade(1.35f) : OptionColor;
+        }
+    }
+
+    protected internal override void OnSubmit()
+    {
+        if (IsOpen)
+        {
+            Choose(marked);
+        }
+        else
+        {
+            Open();
+        }
+    }
+
+    protected internal override bool OnMove(MoveDirection direction)
+    {
+        var step = direction switch
+        {
+            MoveDirection.Up or MoveDirection.Left => -1,
+            MoveDirection.Down or MoveDirection.Right => 1,
+            _ => 0,
+        };
+        if (IsOpen)
+        {
+            // The open list holds the focus until an option is chosen or the list folds.
+            marked = Clamp(marked + step);
+            ShowMarked();
+            return true;
+        }
+
+        if (direction is MoveDirection.Left or MoveDirection.Right)
+        {
+            Value = Clamp(value + step);
+            return true;
+        }
+
+        return false;
     }
 
     public void Close()
     {
         list?.SceneObject.Destroy();
         list = null;
+        rows.Clear();
     }
 
     /// <summary>Whether <paramref name="graphic"/> belongs to this dropdown or its open list.</summary>

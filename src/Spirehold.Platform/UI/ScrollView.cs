@@ -45,6 +45,30 @@ public sealed class ScrollView : Component, IViewOnly
         }
     }
 
+    /// <summary>Moves the content as little as it takes to show all of <paramref name="element"/>, one of its descendants (the pad's focus going down the list).</summary>
+    public void BringIntoView(Component element)
+    {
+        if (Content is null || !UiLayout.TryGetCanvasRect(this, out var window) || !UiLayout.TryGetCanvasRect(element, out var shown)
+            || !UiLayout.TryGetCanvasRect(Content, out var content))
+        {
+            return;
+        }
+
+        // Canvas rectangles are scaled with the panel; the offset is in the content's own units.
+        var height = Content.SceneObject.GetComponent<VerticalLayout>()?.ContentHeight ?? Content.SizeDelta.Y;
+        var k = height > 0 && content.Height > 0 ? content.Height / height : 1f;
+        var above = shown.Y + shown.Height - (window.Y + window.Height);
+        var below = window.Y - shown.Y;
+        if (above > 0)
+        {
+            ScrollTo(Offset - above / k);
+        }
+        else if (below > 0)
+        {
+            ScrollTo(Offset + below / k);
+        }
+    }
+
     protected override void Update()
     {
         var input = Scene.Input;

@@ -1,3 +1,4 @@
+using Spirehold.Platform.Input;
 using Spirehold.Platform.Scenes;
 
 namespace Spirehold.Platform.UI;
@@ -34,10 +35,25 @@ public abstract class Selectable : Component
 
     internal bool Held { get; set; }
 
+    /// <summary>The pad's (or the arrow keys') focus is on this control.</summary>
+    public bool HasFocus { get; internal set; }
+
+    /// <summary>The pad's focus may come to this control; a control only shown for reading sets it false.</summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>The pointer was pressed and released over this control.</summary>
     protected internal virtual void OnPointerClick()
     {
     }
+
+    /// <summary>The pad's A (or Enter) was pressed while this control had the focus: by default a click.</summary>
+    protected internal virtual void OnSubmit() => OnPointerClick();
+
+    /// <summary>
+    /// A step of the D-pad or stick while this control has the focus; true when the control used
+    /// it itself (a slider moving its value), false to let the focus move on.
+    /// </summary>
+    protected internal virtual bool OnMove(MoveDirection direction) => false;
 
     /// <summary>The pointer went down over this control.</summary>
     protected internal virtual void OnPointerDown(UiPointer pointer)
@@ -53,6 +69,7 @@ public abstract class Selectable : Component
 
     protected override void OnDisable()
     {
+        HasFocus = false;
         Hovered = false;
         Held = false;
         RefreshState();
@@ -62,7 +79,7 @@ public abstract class Selectable : Component
     {
         State = !Interactable || !Enabled ? SelectionState.Disabled
             : Held && Hovered ? SelectionState.Pressed
-            : Hovered ? SelectionState.Highlighted
+            : Hovered || HasFocus ? SelectionState.Highlighted
             : SelectionState.Normal;
         if (targetGraphic is not null)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spirehold.Platform.Events;
+using Spirehold.Platform.Input;
 
 namespace Spirehold.Platform.UI;
 
@@ -72,7 +73,36 @@ public sealed class Slider : Selectable
         UpdateVisuals();
     }
 
+    /// <summary>The share of the range one step of the D-pad moves the value.</summary>
+    public float PadStep { get; set; } = 0.1f;
+
     protected internal override void OnPointerDown(UiPointer pointer) => OnDrag(pointer);
+
+    // Left and right move the value a step; up and down move the focus on.
+    protected internal override bool OnMove(MoveDirection direction)
+    {
+        var sign = direction switch
+        {
+            MoveDirection.Left => -1f,
+            MoveDirection.Right => 1f,
+            _ => 0f,
+        };
+        if (sign == 0f)
+        {
+            return false;
+        }
+
+        // From a value between two steps, the first step lands on the next one, so the steps stay whole.
+        var step = (maxValue - minValue) * PadStep;
+        if (step != 0f)
+        {
+            var at = (value - minValue) / step;
+            var target = sign > 0 ? MathF.Floor(at + 1e-3f) + 1 : MathF.Ceiling(at - 1e-3f) - 1;
+            Value = minValue + target * step;
+        }
+
+        return true;
+    }
 
     protected internal override void OnDrag(UiPointer pointer)
     {

@@ -4,7 +4,7 @@ using Spirehold.Platform.Scenes;
 namespace Spirehold.Platform.UI;
 
 /// <summary>
-/// A small box of text about the control the pointer rests on: it comes up once the pointer has
+/// A small box of text about the control the pointer (or the pad's focus) rests on: it comes up once the pointer has
 /// stayed on the same control for <see cref="HoverDelay"/> real seconds, held down or not (so a
 /// long press on a touch screen brings it too), and goes when the pointer leaves. The text is
 /// the <see cref="ITooltipText"/> of the control or of something around it, read afresh every
@@ -16,6 +16,7 @@ namespace Spirehold.Platform.UI;
 public sealed class Tooltip : Component
 {
     private EventSystem? events;
+    private FocusNavigator? navigator;
     private Selectable? resting;
     private float restedFor;
     private float heldFor;
@@ -45,14 +46,16 @@ public sealed class Tooltip : Component
 
     protected override void Start()
     {
-        // The scene's pointer is looked up once; a scene without one never shows a tooltip.
+        // The scene's pointer and focus are looked up once; a scene without either never shows a tooltip.
         events = Scene.FindFirst<EventSystem>();
+        navigator = Scene.FindFirst<FocusNavigator>();
         Show(null, null);
     }
 
     protected override void LateUpdate()
     {
-        var target = events?.Hovered;
+        // While the player uses the pad, the focused control is the one rested on.
+        var target = navigator is { ShowsFocus: true, Focused: { } focused } ? focused : events?.Hovered;
         if (target is null || target.IsDestroyed || !target.SceneObject.ActiveInHierarchy)
         {
             target = null;
@@ -67,14 +70,14 @@ public sealed class Tooltip : Component
         else if (target is not null)
         {
             restedFor += Time.RealDeltaTime;
-            heldFor = events!.Pressed == target ? heldFor + Time.RealDeltaTime : 0f;
+            heldFor = events?.Pressed == target ? heldFor + Time.RealDeltaTime : 0f;
         }
 
         var text = target is not null && restedFor >= HoverDelay ? target.GetComponentInParent<ITooltipText>()?.TooltipText : null;
         Show(string.IsNullOrEmpty(text) ? null : target, text);
         if (ShownFor is not null && heldFor >= HoverDelay)
         {
-            events!.WithholdClick();
+            events?.WithholdClick();
         }
     }
 

@@ -62,7 +62,19 @@ public sealed class UiLayout
     /// <summary>The element's rectangle on its canvas, in canvas units, after the scales above it.</summary>
     public static bool TryGetCanvasRect(Component element, out UiRect rect)
     {
-        if (element.Transform is RectTransform rt && TryResolve(rt, out rect, out _, out _))
+        if (element.Transform is RectTransform rt)
+        {
+            return TryGetCanvasRect(rt, out rect);
+        }
+
+        rect = default;
+        return false;
+    }
+
+    /// <summary>The rectangle's place on its canvas, in canvas units, after the scales above it.</summary>
+    public static bool TryGetCanvasRect(RectTransform rt, out UiRect rect)
+    {
+        if (TryResolve(rt, out rect, out _, out _))
         {
             return true;
         }
