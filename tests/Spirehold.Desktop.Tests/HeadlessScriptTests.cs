@@ -42,6 +42,18 @@ public class HeadlessScriptTests
     }
 
     [Fact]
+    public void TheWholeGameIsPlayedWithThePadAlone()
+    {
+        var script = PadPlay.Script;
+        Assert.DoesNotMatch(@"(?m)^\s*(click|key|hover)\b", File.ReadAllText(script));
+
+        var run = DesktopProgram.Run(["--headless", "--script", script], display: null);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        PadPlay.AssertPlayedThrough(run);
+    }
+
+    [Fact]
     public void ASkillPressedSixSecondsIntoTheFirstBattleStillFindsItsFirstWave()
     {
         // The skill does nothing on an empty field, so the energy it costs shows that the first

@@ -10,7 +10,8 @@ public class ScriptTests
     {
         var text = "# opening the pause\r\n\r\nWAIT 0.25\n  click   PauseButton  \nkey escape\nkey\tF12\n" +
             "expect GoldText 250\nexpect WaveText \" Wave 1 \"\nexpect-visible PausePanel\nexpect-hidden VictoryPanel\n" +
-            "screenshot shots/pause.PNG\nwait 2\nhover UpgradeTowerButton\nwait-for VictoryPanel 60\nwindow 800x600\nquit\n";
+            "screenshot shots/pause.PNG\nwait 2\nhover UpgradeTowerButton\nwait-for VictoryPanel 60\nwindow 800x600\n" +
+            "pad A\npad rt\npad-stick -0.5 1\nexpect-focus ResumeButton\nquit\n";
 
         var commands = ScriptParser.Parse(text, "play.txt");
 
@@ -29,7 +30,11 @@ public class ScriptTests
             new ScriptCommand.Hover(13, "UpgradeTowerButton"),
             new ScriptCommand.WaitUntilShown(14, "VictoryPanel", 60),
             new ScriptCommand.Window(15, 800, 600),
-            new ScriptCommand.Quit(16),
+            new ScriptCommand.PadPress(16, PadButton.A),
+            new ScriptCommand.PadPress(17, PadButton.RT),
+            new ScriptCommand.PadStick(18, -0.5f, 1f),
+            new ScriptCommand.ExpectFocus(19, "ResumeButton"),
+            new ScriptCommand.Quit(20),
         ];
         Assert.Equal(expected, commands);
     }
@@ -46,6 +51,13 @@ public class ScriptTests
     [InlineData("key 256", 1, "unknown key '256'")]
     [InlineData("key Escape,Enter", 1, "unknown key 'Escape,Enter'")]
     [InlineData("key None", 1, "unknown key 'None'")]
+    [InlineData("pad Z", 1, "unknown pad button 'Z' (expected a, b, x, y, start, back, up, down, left, right, lb, rb, lt or rt)")]
+    [InlineData("pad", 1, "unknown pad button ''")]
+    [InlineData("pad 0", 1, "unknown pad button '0'")]
+    [InlineData("pad-stick 0", 1, "pad-stick needs two numbers from -1 to 1, as in: pad-stick 0 1, not '0'")]
+    [InlineData("pad-stick 2 0", 1, "pad-stick needs two numbers from -1 to 1")]
+    [InlineData("pad-stick NaN 0", 1, "pad-stick needs two numbers from -1 to 1")]
+    [InlineData("expect-focus", 1, "expect-focus needs a name")]
     [InlineData("expect GoldText", 1, "expect needs a name and the text to find")]
     [InlineData("expect-visible", 1, "expect-visible needs a name")]
     [InlineData("expect-hidden", 1, "expect-hidden needs a name")]

@@ -17,6 +17,7 @@ internal sealed class ScriptInput(Scene scene, ScriptRunner runner, string sourc
     private readonly SceneProbe probe = new(scene);
     private readonly FrameOrders orders = new();
     private Vector2 pointer = new(-1, -1);
+    private Vector2 stick;
 
     public bool Finished => runner.Finished;
 
@@ -40,6 +41,14 @@ internal sealed class ScriptInput(Scene scene, ScriptRunner runner, string sourc
         {
             input.PressKey(key);
         }
+
+        foreach (var button in step.PadButtons)
+        {
+            input.PressPad(button);
+        }
+
+        stick = step.Stick ?? stick;
+        input.SetStick(stick);
 
         if (step.Press is { } click)
         {
@@ -92,6 +101,11 @@ internal sealed class ScriptInput(Scene scene, ScriptRunner runner, string sourc
                 return visible == shown.Visible
                     ? null
                     : $"expected {Quote(shown.Target)} to be {(shown.Visible ? "visible" : "hidden")}, but it is {(visible ? "on screen" : "not on screen")}";
+            case ScriptCommand.ExpectFocus focus:
+                var focused = probe.Focused();
+                return focused is not null && probe.Holds(focus.Target, focused)
+                    ? null
+                    : $"expected the focus on {Quote(focus.Target)}, but it is {(focused is null ? "on nothing" : "on " + Quote(focused.Name))}";
             default:
                 return null;
         }

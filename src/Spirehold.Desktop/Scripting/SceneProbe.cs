@@ -56,6 +56,23 @@ internal sealed class SceneProbe(Scene scene)
         return offScreen;
     }
 
+    /// <summary>The object of the control that has the pad's focus, if any.</summary>
+    public SceneObject? Focused() => scene.FindFirst<FocusNavigator>()?.Focused?.SceneObject;
+
+    /// <summary>Whether <paramref name="obj"/> is named <paramref name="name"/>, or lies inside something (a screen too) of that name.</summary>
+    public bool Holds(string name, SceneObject obj)
+    {
+        for (var at = obj.Transform; at is not null; at = at.Parent)
+        {
+            if (at.SceneObject.Name == name || at.SceneObject.GetComponent<IScreen>() is { } screen && screen.ScreenName == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private IEnumerable<SceneObject> Named(string name)
     {
         var named = new List<SceneObject>();

@@ -17,6 +17,15 @@ internal abstract record ScriptCommand(int Line)
 
     public sealed record Press(int Line, Key Key) : ScriptCommand(Line);
 
+    /// <summary>A press of a pad's button.</summary>
+    public sealed record PadPress(int Line, PadButton Button) : ScriptCommand(Line);
+
+    /// <summary>The pad's left stick leans to (<paramref name="X"/>, <paramref name="Y"/>), y up, and stays there until moved again.</summary>
+    public sealed record PadStick(int Line, float X, float Y) : ScriptCommand(Line);
+
+    /// <summary>The pad's focus is on the control named <paramref name="Target"/>, or on one inside something of that name.</summary>
+    public sealed record ExpectFocus(int Line, string Target) : ScriptCommand(Line);
+
     /// <summary>The visible text of the label, or of the named thing's first label, contains <paramref name="Text"/>.</summary>
     public sealed record Expect(int Line, string Target, string Text) : ScriptCommand(Line);
 

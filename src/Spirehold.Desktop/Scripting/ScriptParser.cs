@@ -17,6 +17,9 @@ internal sealed class ScriptException(string message) : Exception(message);
 /// hover NAME             the pointer moves to the centre of NAME and rests there (a tooltip comes up)
 /// wait-for NAME SECONDS  waits until something named NAME is on screen; fails after SECONDS
 /// key KEYNAME            a key press, named as the game names its keys (Escape, Space, F11, A)
+/// pad BUTTON             a press of the pad's button: a, b, x, y, start, back, up, down, left, right, lb, rb, lt, rt
+/// pad-stick X Y          the pad's left stick leans to X, Y (each -1 to 1, y up) until the next pad-stick
+/// expect-focus NAME      the pad's focus is on the control NAME, or on one inside NAME
 /// expect NAME TEXT       the visible text of the label NAME, or of the first label inside NAME, contains TEXT
 /// expect-visible NAME    something named NAME is on screen
 /// expect-hidden NAME     nothing named NAME is on screen
@@ -29,6 +32,9 @@ internal static class ScriptParser
 {
     private static readonly Dictionary<string, Key> Keys =
         Enum.GetValues<Key>().Where(k => k != Key.None).ToDictionary(k => k.ToString(), StringComparer.OrdinalIgnoreCase);
+
+    private static readonly Dictionary<string, PadButton> PadButtons =
+        Enum.GetValues<PadButton>().ToDictionary(b => b.ToString(), StringComparer.OrdinalIgnoreCase);
 
     public static List<ScriptCommand> Parse(string text, string source)
     {
@@ -52,6 +58,9 @@ internal static class ScriptParser
                 "hover" => new ScriptCommand.Hover(number, Name(argument, "hover", source, number)),
                 "wait-for" => ParseWaitFor(argument, source, number),
                 "key" => new ScriptCommand.Press(number, ParseKey(argument, source, number)),
+                "pad" => new ScriptCommand.PadPress(number, ParsePadButton(argument, source, number)),
+                "pad-stick" => ParseStick(argument, source, number),
+                "expect-focus" => new ScriptCommand.ExpectFocus(number, Name(argument, "expect-focus", source, number)),
                 "expect" => ParseExpect(argument, source, number),
                 "expect-visible" => new ScriptCommand.ExpectShown(number, Name(argument, "expect-visible", source, number), Visible: true),
                 "expect-hidden" => new ScriptCommand.ExpectShown(number, Name(argument, "expect-hidden", source, number), Visible: false),
@@ -60,7 +69,7 @@ internal static class ScriptParser
                 "quit" when argument.Length == 0 => new ScriptCommand.Quit(number),
                 "quit" => throw Error(source, number, "quit takes no argument"),
                 _ => throw Error(source, number,
-                    $"unknown command {Quote(verb)} (expected wait, wait-for, click, hover, key, expect, expect-visible, expect-hidden, screenshot, window or quit)"),
+                    $"unknown command {Quote(verb)} (expected wait, wait-for, click, hover, key, pad, pad-stick, expect, expect-visible, expect-hidden, expect-focus, screenshot, window or quit)"),
             });
         }
 
@@ -112,6 +121,24 @@ internal static class ScriptParser
         argument.Length > 0 && argument.All(char.IsAsciiLetterOrDigit) && Keys.TryGetValue(argument, out var key)
             ? key
             : throw Error(source, line, $"unknown key {Quote(argument)}");
+
+    private static PadButton ParsePadButton(string argument, string source, int line) =>
+        argument.Length > 0 && argument.All(char.IsAsciiLetter) && PadButtons.TryGetValue(argument, out var button)
+            ? button
+            : throw Error(source, line, $"unknown pad button {Quote(argument)} (expected a, b, x, y, start, back, up, down, left, right, lb, rb, lt or rt)");
+
+    private static ScriptCommand.PadStick ParseStick(string argument, string source, int line)
+    {
+        var parts = argument.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 2
+            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && x is >= -1f and <= 1f
+            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) && y is >= -1f and <= 1f)
+        {
+            return new ScriptCommand.PadStick(line, x, y);
+        }
+
+        throw Error(source, line, $"pad-stick needs two numbers from -1 to 1, as in: pad-stick 0 1, not {Quote(argument)}");
+    }
 
     private static ScriptCommand.Expect ParseExpect(string argument, string source, int line)
     {

@@ -8,6 +8,11 @@ internal sealed class ScriptFrame
 {
     public List<Key> Keys { get; } = [];
 
+    public List<PadButton> PadButtons { get; } = [];
+
+    /// <summary>Where the pad's stick leans from this frame on, when the script moves it.</summary>
+    public System.Numerics.Vector2? Stick { get; set; }
+
     /// <summary>Press the pointer over this target this frame.</summary>
     public ScriptCommand.Click? Press { get; set; }
 
@@ -31,6 +36,8 @@ internal sealed class ScriptFrame
     {
         WindowSize = null;
         Keys.Clear();
+        PadButtons.Clear();
+        Stick = null;
         Press = null;
         Hover = null;
         Release = false;
@@ -125,7 +132,14 @@ internal sealed class ScriptRunner(List<ScriptCommand> commands)
                 case ScriptCommand.Press press:
                     frame.Keys.Add(press.Key);
                     break;
-                case ScriptCommand.Expect or ScriptCommand.ExpectShown:
+                case ScriptCommand.PadPress pad:
+                    // One press a frame, as a thumb gives them: two steps of the D-pad are two frames.
+                    frame.PadButtons.Add(pad.Button);
+                    return frame;
+                case ScriptCommand.PadStick stick:
+                    frame.Stick = new System.Numerics.Vector2(stick.X, stick.Y);
+                    return frame;
+                case ScriptCommand.Expect or ScriptCommand.ExpectShown or ScriptCommand.ExpectFocus:
                     frame.Checks.Add(command);
                     break;
                 case ScriptCommand.Screenshot shot:

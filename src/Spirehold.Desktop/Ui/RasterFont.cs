@@ -63,6 +63,83 @@ internal sealed unsafe class RasterFont : IDisposable
         return new RasterFont(path, glyphs, recs, atlas, codepoints.Length, size);
     }
 
+    /// <summary>The size in pixels the glyphs were rasterised at.</summary>
+    public int Size => size;
+
+    /// <summary>
+    /// How many rows of <paramref name="letter"/>'s rasterised glyph carry ink (coverage of half
+    /// or more): the letter's height in pixels as drawn at <see cref="Size"/>; 0 for a letter the font lacks.
+    /// </summary>
+    public int InkRows(char letter)
+    {
+        ObjectDisposedException.ThrowIf(glyphs is null, this);
+        var i = Index(letter);
+        if (i < 0)
+        {
+            return 0;
+        }
+
+        var image = glyphs[i].Image;
+        var pixels = (byte*)image.Data;
+        var rows = 0;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                if (pixels[y * image.Width + x] >= 128)
+                {
+                    rows++;
+                    break;
+                }
+            }
+        }
+
+        return rows;
+    }
+
+    /// <summary>
+    /// The width of <paramref name="text"/> at <paramref name="fontSize"/> pixels with
+    /// <paramref name="spacing"/> between letters, as the window library measures it (a letter
+    /// the font lacks counts as a question mark's width).
+    /// </summary>
+    public float Width(string text, float fontSize, float spacing)
+    {
+        ObjectDisposedException.ThrowIf(glyphs is null, this);
+        var total = 0f;
+        var letters = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var glyph = Find(rune.Value) ?? Find('?');
+            if (glyph is { } g)
+            {
+                total += g.AdvanceX != 0 ? g.AdvanceX : recs[Index(g.Value)].Width + g.OffsetX;
+            }
+
+            letters++;
+        }
+
+        return letters == 0 ? 0f : total * fontSize / size + (letters - 1) * spacing;
+    }
+
+    private GlyphInfo? Find(int codepoint)
+    {
+        var i = Index(codepoint);
+        return i < 0 ? null : glyphs[i];
+    }
+
+    private int Index(int codepoint)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (glyphs[i].Value == codepoint)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     /// <summary>The font with its atlas as a texture; from then on the font owns the glyphs (free it with UnloadFont). Main thread, window open.</summary>
     public Font Upload()
     {

@@ -42,15 +42,17 @@ internal static class AdOverlayContent
         picture.Sprite = AdArtwork.Hero;
         picture.RaycastTarget = false;
 
-        Label("Sponsor", root, TopLeft, new Vector2(420, 60), new Vector2(240, -50), "ADVERTISEMENT", fontSize: 28, colour: Palette.Muted);
+        Label("Sponsor", root, TopLeft, new Vector2(420, 60), new Vector2(240, -50), "ADVERTISEMENT", fontSize: SmallestText, colour: Palette.Muted);
         Label("Title", root, Centre, new Vector2(860, 120), new Vector2(400, 150), "Heroes of Spirehold", fontSize: 66, colour: Palette.Title);
         Label("Line", root, Centre, new Vector2(860, 200), new Vector2(400, 0), "New heroes wait in the shop.\nRecruit one and hold the tower!", fontSize: 42);
         var countdown = Label("Countdown", root, TopRight, new Vector2(360, 70), new Vector2(-330, -55), string.Empty, fontSize: 36, colour: Palette.Body);
 
         var skip = Button(SkipButtonName, root, BottomRight, new Vector2(260, 100), new Vector2(-180, 90), "Skip", Palette.ButtonGrey);
         skip.SceneObject.SetActive(false);
+        FocusFirst(skip);
         var close = Button(CloseButtonName, root, TopRight, new Vector2(100, 100), new Vector2(-70, -70), "X", Palette.ButtonRed, fontSize: 48);
         close.SceneObject.SetActive(false);
+        FocusFirst(close, priority: 2);
 
         canvas.SceneObject.AddComponent(new AdOverlay
         {

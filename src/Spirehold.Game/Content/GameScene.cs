@@ -93,6 +93,8 @@ public sealed class GameScene
         screens.FreeMoneyAccept.postAnimationEvent.Add(freeMoney.FreeMoney);
         services.AddComponent<PauseShortcut>().pausePanel = screens.PausePanel;
         services.AddComponent<EventSystem>();
+        var focus = FocusContent.Build();
+        services.AddComponent(new FocusNavigator { Ring = focus.Ring });
         var upgrades = UpgradesContent.Build(services, screens.UpgradesPanel, field, sounds, money);
 
         var audio = new SceneObject("Audio");
@@ -149,6 +151,7 @@ public sealed class GameScene
         var tooltips = TooltipContent.Build();
         roots.Add(tooltips.SceneObject);
         roots.Add(GuideContent.Build(screens, field, upgrades, tooltips.GetComponentInChildren<Tooltip>()!, sounds).SceneObject);
+        roots.Add(focus.Canvas.SceneObject);
         return new GameScene(roots, screens, field, battleData, sounds, speed);
     }
 

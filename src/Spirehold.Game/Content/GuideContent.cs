@@ -39,7 +39,7 @@ internal static class GuideContent
         text.Color = Palette.Body;
         text.Wrap = false;
 
-        var skip = Button(SkipButtonName, bubble, new Vector2(1f, 0f), new Vector2(210, 60), new Vector2(-121, 46), "Skip guide", Palette.ButtonGrey, fontSize: 26);
+        var skip = Button(SkipButtonName, bubble, new Vector2(1f, 0f), new Vector2(210, 60), new Vector2(-121, 46), "Skip guide", Palette.ButtonGrey, fontSize: SmallestText);
         skip.clickClip = sounds.Click;
         pointer.SceneObject.SetActive(false);
 

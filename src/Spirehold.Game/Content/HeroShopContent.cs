@@ -84,7 +84,7 @@ internal static class HeroShopContent
         element.equippedTick.Color = Palette.Victory;
         element.equippedTick.CornerRadius = 15;
         element.nameText = Label("Name", rt, Left, new Vector2(360, 60), new Vector2(330, 24), string.Empty, fontSize: 34, alignment: TextAnchor.MiddleLeft);
-        element.levelText = Label("Level", rt, Left, new Vector2(360, 46), new Vector2(330, -30), string.Empty, fontSize: 28, colour: Palette.Muted, alignment: TextAnchor.MiddleLeft);
+        element.levelText = Label("Level", rt, Left, new Vector2(360, 46), new Vector2(330, -30), string.Empty, fontSize: SmallestText, colour: Palette.Muted, alignment: TextAnchor.MiddleLeft);
         var action = Button("Action", rt, Right, new Vector2(190, 84), new Vector2(-115, 0), string.Empty, Palette.ButtonGreen, fontSize: 32);
         action.clickClip = sounds.Click;
         action.animateOnEnable = false;
@@ -111,8 +111,8 @@ internal static class HeroShopContent
         preview.rarityText = Label("Rarity", area, Top, new Vector2(460, 38), new Vector2(0, -480), string.Empty, fontSize: 30, alignment: TextAnchor.MiddleLeft);
 
         // Under the rarity, the line on what the skill does: room for two lines above the button.
-        preview.skillDescriptionText = Label("SkillDescription", area, Top, new Vector2(480, 64), new Vector2(0, -536), string.Empty, fontSize: 24, colour: Palette.Muted);
-        var action = Button("HeroActionButton", area, Bottom, new Vector2(380, 90), new Vector2(0, 55), string.Empty, Palette.ButtonGreen, fontSize: 40);
+        preview.skillDescriptionText = Label("SkillDescription", area, Top, new Vector2(500, 72), new Vector2(0, -540), string.Empty, fontSize: SmallestText, colour: Palette.Muted);
+        var action = FocusFirst(Button("HeroActionButton", area, Bottom, new Vector2(380, 90), new Vector2(0, 55), string.Empty, Palette.ButtonGreen, fontSize: 40));
         action.animateOnEnable = false;
         preview.actionButton = action;
         preview.actionButtonText = action.Transform.Find("Caption")!.SceneObject.GetComponent<TextLabel>();
@@ -158,7 +158,7 @@ internal static class HeroShopContent
         var lockImage = Frame(lockObject.SceneObject, Palette.SlotLock, Palette.Muted, cornerRadius: 48, outlineWidth: 5);
         Patch(Rect("Shackle", lockObject, Centre, new Vector2(32, 30), new Vector2(0, 20)).SceneObject, Palette.Muted, 14);
         Patch(Rect("Body", lockObject, Centre, new Vector2(44, 30), new Vector2(0, 0)).SceneObject, Palette.Title, 6);
-        var text = Label("LockedText", lockObject, Centre, new Vector2(96, 32), new Vector2(0, -28), string.Empty, fontSize: 26, colour: Palette.Title);
+        var text = Label("LockedText", lockObject, Centre, new Vector2(100, 36), new Vector2(0, -28), string.Empty, fontSize: SmallestText, colour: Palette.Title);
 
         var ui = rt.AddComponent<HeroSlotUI>();
         ui.lockedImage = lockObject.SceneObject;

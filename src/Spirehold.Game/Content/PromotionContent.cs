@@ -38,7 +38,7 @@ internal static class PromotionContent
         var textBox = Rect("HouseAdText", icon, Right, new Vector2(620, 100), new Vector2(326, 0));
         var frame = Frame(textBox.SceneObject, Palette.PanelFill, Palette.PanelEdge, cornerRadius: 18, outlineWidth: 3);
         // The text comes from the document, of any length: it keeps to its box.
-        Label("Label", textBox, Centre, new Vector2(600, 92), Vector2.Zero, string.Empty, fontSize: 28).ClipWithEllipsis = true;
+        Label("Label", textBox, Centre, new Vector2(600, 92), Vector2.Zero, string.Empty, fontSize: SmallestText).ClipWithEllipsis = true;
         textBox.SceneObject.SetActive(false);
 
         var promotion = banner.SceneObject.AddComponent<GetJSON>();
@@ -66,6 +66,7 @@ internal static class PromotionContent
         var close = Button("CloseButton", ad, TopRight, new Vector2(90, 90), new Vector2(-20, -20), "X", Palette.ButtonRed, fontSize: 44);
         close.animateOnEnable = false;
         close.SceneObject.SetActive(false);
+        FocusFirst(close);
 
         var promotion = Rect("HouseInterstitialPromotion", root, Centre, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<GetJSON>();
         promotion.interstitial = true;

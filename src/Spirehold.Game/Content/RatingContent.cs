@@ -41,6 +41,10 @@ internal static class RatingContent
             star.Color = Palette.StunStar;
             star.RaycastTarget = false;
             button.postAnimationEvent.Add(stars >= GoodFrom ? prompt.Rate : prompt.BadRating);
+            if (stars == Stars)
+            {
+                FocusFirst(button);
+            }
         }
 
         var notNow = Button(NotNowButtonName, panel, Bottom, new Vector2(300, 90), new Vector2(0, 70), "Not now", Palette.ButtonGrey);

@@ -122,12 +122,14 @@ internal sealed class ScreensContent
         Screen(HeroSlotsLayer, ScreenNames.HeroSlotsPanel, shownAtStart: false, home: Vector2.Zero, start: new Vector2(0, -1400), end: new Vector2(0, -1400));
 
         StartBattleButton = Button(ScreenNames.StartBattleButton, root, Bottom, new Vector2(456, 140), Vector2.Zero, "Battle", Palette.ButtonGreen, fontSize: 60);
+        FocusFirst(StartBattleButton, FocusPriority.Preparation);
         StartBattleButtonText = StartBattleButton.Transform.Find("Caption")!.SceneObject.GetComponent<TextLabel>()!;
         var startElement = Screen((RectTransform)StartBattleButton.Transform, ScreenNames.StartBattleButton, shownAtStart: false, home: new Vector2(-254, 130), start: new Vector2(-254, -320), end: new Vector2(-254, -320));
 
         StartEndlessBattleButton = Button(ScreenNames.StartEndlessBattleButton, root, Bottom, new Vector2(456, 140), Vector2.Zero, "Endless", Palette.ButtonBlue, fontSize: 60);
         Screen((RectTransform)StartEndlessBattleButton.Transform, ScreenNames.StartEndlessBattleButton, shownAtStart: false, home: new Vector2(254, 130), start: new Vector2(254, -320), end: new Vector2(254, -320));
-        EndlessBestText = Label("EndlessBestText", (RectTransform)StartEndlessBattleButton.Transform, Bottom, new Vector2(420, 30), new Vector2(0, 20), string.Empty, fontSize: 22);
+        // Under the button, where the line has room to be read.
+        EndlessBestText = Label("EndlessBestText", (RectTransform)StartEndlessBattleButton.Transform, Bottom, new Vector2(540, 36), new Vector2(0, -30), string.Empty, fontSize: SmallestText);
         EndlessBestText.ShrinkToFit = true;
 
         // Between battles the house banner stands along the top and leaves with the battle buttons.
@@ -147,12 +149,12 @@ internal sealed class ScreensContent
     private void BuildBattle(Transform root)
     {
         var progress = Panel(ScreenNames.BattleProgressPanel, root, Top, new Vector2(660, 250), Vector2.Zero, title: null);
-        WaveText = Label("WaveText", progress, Top, new Vector2(360, 64), new Vector2(-130, -44), string.Empty, fontSize: 46, colour: Palette.Title, alignment: TextAnchor.MiddleLeft);
-        TowerLevelText = Label("TowerLevelText", progress, Top, new Vector2(260, 64), new Vector2(180, -44), "TOWER LEVEL: 1", fontSize: 26, colour: Palette.Muted, alignment: TextAnchor.MiddleRight);
+        WaveText = Label("WaveText", progress, Top, new Vector2(340, 64), new Vector2(-140, -44), string.Empty, fontSize: 46, colour: Palette.Title, alignment: TextAnchor.MiddleLeft);
+        TowerLevelText = Label("TowerLevelText", progress, Top, new Vector2(290, 64), new Vector2(175, -44), "TOWER LEVEL: 1", fontSize: SmallestText, colour: Palette.Muted, alignment: TextAnchor.MiddleRight);
         TowerHealthBar = Bar("TowerHealthBar", progress, Bottom, new Vector2(600, 46), new Vector2(0, 100), Palette.HealthFill);
-        TowerHealthText = Label("TowerHealthText", progress, Bottom, new Vector2(600, 46), new Vector2(0, 100), "HEALTH: 0 / 0", fontSize: 28);
+        TowerHealthText = Label("TowerHealthText", progress, Bottom, new Vector2(600, 46), new Vector2(0, 100), "HEALTH: 0 / 0", fontSize: SmallestText);
         EnergyBar = Bar("EnergyBar", progress, Bottom, new Vector2(600, 46), new Vector2(0, 42), Palette.EnergyFill);
-        EnergyText = Label("EnergyText", progress, Bottom, new Vector2(600, 46), new Vector2(0, 42), "ENERGY: 0 / 0", fontSize: 28);
+        EnergyText = Label("EnergyText", progress, Bottom, new Vector2(600, 46), new Vector2(0, 42), "ENERGY: 0 / 0", fontSize: SmallestText);
         Screen(progress, ScreenNames.BattleProgressPanel, shownAtStart: false, home: new Vector2(0, -145), start: new Vector2(0, 360), end: new Vector2(0, 360));
 
         // The purse is always in view: between battles it pays for upgrades, in battle it fills with kills.
@@ -207,7 +209,7 @@ internal sealed class ScreensContent
         var screen = Screen(panel, name, shownAtStart: false, home: home, start: OffLeft, end: OffRight);
         panel.SceneObject.AddComponent<Button>();
         var dismissal = panel.SceneObject.AddComponent<ResultsDismissal>();
-        dismissal.hint = Label("ContinueHint", panel, Bottom, new Vector2(640, 26), new Vector2(0, 19), string.Empty, fontSize: 22, colour: Palette.Title);
+        dismissal.hint = Label("ContinueHint", panel, Bottom, new Vector2(640, 34), new Vector2(0, 20), string.Empty, fontSize: SmallestText, colour: Palette.Title);
         dismissal.hint.Outline = false;
         return screen;
     }
@@ -225,13 +227,14 @@ internal sealed class ScreensContent
         Screen(shop, ScreenNames.HeroShopPanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
     }
 
-    private static (UIButton Accept, UIButton Decline) Dialog(Transform root, string elementName, string title, string body, string accept, string acceptName = "AcceptButton", string declineName = "DeclineButton")
+    private static (UIButton Accept, UIButton Decline) Dialog(Transform root, string elementName, string title, string body, string accept, string acceptName = "AcceptButton", string declineName = "DeclineButton", bool focusDecline = false)
     {
         var panel = Panel(elementName, root, Centre, new Vector2(860, 460), Vector2.Zero, title);
         Label("Body", panel, Centre, new Vector2(780, 160), new Vector2(0, 20), body, fontSize: 38);
         var yes = Button(acceptName, panel, Bottom, new Vector2(300, 100), new Vector2(-170, 80), accept, Palette.ButtonGreen);
         var decline = Button(declineName, panel, Bottom, new Vector2(300, 100), new Vector2(170, 80), "Not now", Palette.ButtonGrey);
         decline.elementToHide = elementName;
+        FocusFirst(focusDecline ? decline : yes);
         Screen(panel, elementName, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
         panel.SceneObject.AddComponent(new EscapeAnswer { button = decline.GetComponent<Button>() });
         return (yes, decline);
@@ -247,7 +250,7 @@ internal sealed class ScreensContent
         PausePanel = pause.SceneObject.AddComponent<PausePanel>();
         // The version line keeps to the foot of the panel, under the buttons.
         var version = pause.SceneObject.AddComponent<VersionLabel>();
-        version.versionText = Label("VersionText", pause, Bottom, new Vector2(560, 40), new Vector2(0, 36), string.Empty, fontSize: 26, colour: Palette.Muted);
+        version.versionText = Label("VersionText", pause, Bottom, new Vector2(560, 40), new Vector2(0, 36), string.Empty, fontSize: SmallestText, colour: Palette.Muted);
 
         var settings = Panel(ScreenNames.SettingsPanel, root, Centre, SettingsContent.PanelSize, Vector2.Zero, "Settings");
         Screen(settings, ScreenNames.SettingsPanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
@@ -259,6 +262,7 @@ internal sealed class ScreensContent
 
         var resume = Button("ResumeButton", pause, Centre, new Vector2(420, 100), new Vector2(0, 100), "Resume", Palette.ButtonGreen);
         resume.postAnimationEvent.Add(PausePanel.Hide);
+        FocusFirst(resume);
         resume.screensLeft = [ScreenNames.PausePanel];
         var openSettings = Button("SettingsButton", pause, Centre, new Vector2(420, 100), new Vector2(0, -20), "Settings", Palette.ButtonBlue);
         openSettings.postAnimationEvent.Add(SettingsPanel.Show);
@@ -266,7 +270,7 @@ internal sealed class ScreensContent
         quit.postAnimationEvent.Add(PausePanel.QuitGame);
 
         // Quitting in the middle of a battle is asked about first.
-        var (leave, stay) = Dialog(root, ScreenNames.QuitConfirmationPanel, "Quit", "Leave the battle? Gold earned so far is kept", "Leave", "LeaveButton", "StayButton");
+        var (leave, stay) = Dialog(root, ScreenNames.QuitConfirmationPanel, "Quit", "Leave the battle? Gold earned so far is kept", "Leave", "LeaveButton", "StayButton", focusDecline: true);
         leave.postAnimationEvent.Add(PausePanel.LeaveGame);
         stay.Transform.Find("Caption")!.SceneObject.GetComponent<TextLabel>()!.Value = "Stay";
 

@@ -31,7 +31,7 @@ internal static class SettingsContent
         manager.uiScales = UiScalePercents;
 
         // The dropdowns come first, so that their open lists fall over the rows below them.
-        manager.graphicsDropdown = ChoiceDropdown("GraphicsDropdown", panel, names, RenderSettings.DefaultQualityLevel, Rows[0]);
+        manager.graphicsDropdown = FocusFirst(ChoiceDropdown("GraphicsDropdown", panel, names, RenderSettings.DefaultQualityLevel, Rows[0]));
         manager.uiScaleDropdown = ChoiceDropdown("UiScaleDropdown", panel, [.. UiScalePercents.Select(p => p + "%")], 0, Rows[1]);
         manager.effectsToggle = OnOffToggle("EffectsToggle", panel, Rows[2]);
         manager.colourBlindToggle = OnOffToggle("ColourBlindToggle", panel, Rows[3]);

@@ -47,6 +47,7 @@ internal static class SkillsContent
         var rt = ((RectTransform)obj.Transform).Place(Centre, ButtonSize, Vector2.Zero);
         var frame = Frame(obj, Palette.PanelInset, Palette.PanelEdge, cornerRadius: 24, outlineWidth: 4);
         obj.AddComponent<Button>();
+        obj.AddComponent(new FirstFocus { Priority = FocusPriority.Battle });
         var press = obj.AddComponent<UIButton>();
         press.clickClip = click;
         obj.AddComponent<SkillTooltip>();
@@ -76,9 +77,9 @@ internal static class SkillsContent
     /// <summary>A small round tag on a corner of the button with a number on it.</summary>
     private static TextLabel Badge(string name, RectTransform button, Vector2 corner, Vector2 position, Rgba back)
     {
-        var tag = Rect(name, button, corner, new Vector2(44, 44), position);
-        Patch(tag.SceneObject, back, 22);
-        var label = Label("Text", tag, Centre, new Vector2(44, 44), Vector2.Zero, string.Empty, fontSize: 28);
+        var tag = Rect(name, button, corner, new Vector2(48, 48), position);
+        Patch(tag.SceneObject, back, 24);
+        var label = Label("Text", tag, Centre, new Vector2(48, 48), Vector2.Zero, string.Empty, fontSize: SmallestText);
         return label;
     }
 }

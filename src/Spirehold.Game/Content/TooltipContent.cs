@@ -17,7 +17,7 @@ internal static class TooltipContent
         var label = RectTransform.CreateChild("Text", box);
         label.Stretch(10);
         var text = label.SceneObject.AddComponent<TextLabel>();
-        text.FontSize = 28;
+        text.FontSize = UiKit.SmallestText;
         text.Color = Palette.Body;
         text.Alignment = TextAnchor.MiddleLeft;
         box.SceneObject.AddComponent(new Tooltip { Label = text });

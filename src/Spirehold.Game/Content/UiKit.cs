@@ -10,6 +10,12 @@ namespace Spirehold.Game.Content;
 /// <summary>Builders for the pieces every screen is made of: framed panels, titled buttons, labels.</summary>
 internal static class UiKit
 {
+    /// <summary>
+    /// The least size of any text, in canvas units: at 1280x800 and the usual UI scale its
+    /// capitals stand 12 pixels high, legible at arm's length on a handheld.
+    /// </summary>
+    public const float SmallestText = 30f;
+
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -92,6 +98,14 @@ internal static class UiKit
         image.CornerRadius = cornerRadius;
         image.RaycastTarget = false;
         return image;
+    }
+
+    /// <summary>Makes <paramref name="control"/> where the pad's focus goes first on its screen or panel.</summary>
+    public static T FocusFirst<T>(T control, int priority = 1)
+        where T : Component
+    {
+        control.SceneObject.AddComponent(new FirstFocus { Priority = priority });
+        return control;
     }
 
     /// <summary>A rounded button with a caption, carrying the game's button behaviour.</summary>

@@ -164,7 +164,7 @@ internal static class UnitBuilder
         slider.Value = 100;
         if (kind == BarKind.Boss)
         {
-            var label = UiKit.Label("Name", slider.Transform, new Vector2(0.5f, 1f), new Vector2(220, 30), new Vector2(0, 16), name, fontSize: 24, colour: Palette.Title);
+            var label = UiKit.Label("Name", slider.Transform, new Vector2(0.5f, 1f), new Vector2(260, 36), new Vector2(0, 18), name, fontSize: UiKit.SmallestText, colour: Palette.Title);
             label.Wrap = false;
         }
 

@@ -74,7 +74,7 @@ internal static class UpgradesContent
 
     private static UIButton Offer(RectTransform panel, string name, float y, Platform.Rendering.Rgba colour, out TextLabel priceText)
     {
-        var button = Button(name, panel, Centre, new Vector2(PanelWidth - 40, 140), new Vector2(0, y), string.Empty, colour, fontSize: 27);
+        var button = Button(name, panel, Centre, new Vector2(PanelWidth - 40, 140), new Vector2(0, y), string.Empty, colour, fontSize: SmallestText);
         priceText = button.Transform.Find("Caption")!.SceneObject.GetComponent<TextLabel>()!;
         return button;
     }

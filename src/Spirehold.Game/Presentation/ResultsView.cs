@@ -66,10 +66,10 @@ public sealed class ResultsView : Component
         var view = panel.SceneObject.AddComponent<ResultsView>();
         view.showWaves = showWaves;
         var bottom = new Vector2(0.5f, 0f);
-        view.report = UiKit.Label("Results", panel, bottom, new Vector2(680, 120), new Vector2(0, 331), string.Empty, fontSize: 28, colour: Palette.Body, alignment: TextAnchor.MiddleLeft);
+        view.report = UiKit.Label("Results", panel, bottom, new Vector2(680, 130), new Vector2(0, 358), string.Empty, fontSize: UiKit.SmallestText, colour: Palette.Body, alignment: TextAnchor.MiddleLeft);
         view.report.Outline = false;
 
-        var chart = UiKit.Rect("GoldChart", panel, bottom, new Vector2(640, ChartHeight + 24), new Vector2(0, 155));
+        var chart = UiKit.Rect("GoldChart", panel, bottom, new Vector2(640, ChartHeight + 24), new Vector2(0, 170));
         var back = chart.SceneObject.AddComponent<Image>();
         back.Color = Palette.PanelInset;
         back.CornerRadius = 10;
@@ -86,9 +86,9 @@ public sealed class ResultsView : Component
             view.bars[i] = bar;
         }
 
-        view.scale = UiKit.Label("ChartScale", chart, new Vector2(0f, 1f), new Vector2(200, 30), new Vector2(112, 14), string.Empty, fontSize: 22, colour: Palette.Muted, alignment: TextAnchor.MiddleLeft);
+        view.scale = UiKit.Label("ChartScale", chart, new Vector2(0f, 1f), new Vector2(240, 36), new Vector2(132, 14), string.Empty, fontSize: UiKit.SmallestText, colour: Palette.Muted, alignment: TextAnchor.MiddleLeft);
         view.scale.Outline = false;
-        UiKit.Label("ChartTitle", panel, bottom, new Vector2(640, 26), new Vector2(0, 51), "Gold over the battle", fontSize: 22, colour: Palette.Muted).Outline = false;
+        UiKit.Label("ChartTitle", panel, bottom, new Vector2(640, 34), new Vector2(0, 62), "Gold over the battle", fontSize: UiKit.SmallestText, colour: Palette.Muted).Outline = false;
         screen.OnShow.Add(view.Fill);
         return view;
     }

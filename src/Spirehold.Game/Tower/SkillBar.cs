@@ -287,12 +287,13 @@ public class SkillBar : Component
         {
             var ui = buttons[i];
             ui.SceneObject.Name = "SkillButton" + (i + 1);
-            ui.ShowKey(i + 1);
             if (ui.Transform is RectTransform rect)
             {
                 rect.AnchoredPosition = new Vector2((i - (buttons.Count - 1) / 2f) * ButtonSpacing, 0f);
             }
         }
+
+        GetComponent<SkillKeys>()?.RefreshMarks();
     }
 
     private static List<Attacker> RegisteredNow() => BattleData.instance is { } registry ? [.. registry.Attackers] : [];

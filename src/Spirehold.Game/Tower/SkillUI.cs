@@ -53,12 +53,19 @@ public sealed class SkillUI : Component
         }
     }
 
-    /// <summary>Shows which number key presses this button.</summary>
-    internal void ShowKey(int number)
+    /// <summary>Shows the key or pad button that reaches this button; an empty mark hides its tag.</summary>
+    internal void ShowKey(string mark)
     {
-        if (keyText is not null)
+        if (keyText is null)
         {
-            keyText.Value = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return;
+        }
+
+        keyText.Value = mark;
+        var tag = keyText.Transform.Parent?.SceneObject;
+        if (tag is not null && tag != SceneObject && tag.ActiveSelf != (mark.Length > 0))
+        {
+            tag.SetActive(mark.Length > 0);
         }
     }
 

@@ -44,6 +44,9 @@ public sealed class FirstBattleGuide : Component
     public const string HeroSlotWords = "A hero is within reach:\npress + to open the shop";
 
     internal Callout? callout;
+
+    private FocusNavigator? navigator;
+    private Component? focusGiven;
     internal UIButton? skipButton;
     internal Component? startBattleButton;
     internal Component? purse;
@@ -140,9 +143,19 @@ public sealed class FirstBattleGuide : Component
         Refresh();
     }
 
-    // The purse's pointer goes after a while, or at the player's next click.
+    // The pad's focus goes where the guide points, once the pointer is up there, so that A does
+    // what the bubble says. The purse's pointer goes after a while, or at the player's next click.
     protected override void Update()
     {
+        if (callout?.Target is { } pointed && pointed != focusGiven && callout.ShownTarget is not null)
+        {
+            navigator ??= Scene.FindFirst<FocusNavigator>();
+            if (pointed.GetComponent<Selectable>() is not { } control || navigator?.Focus(control) == true)
+            {
+                focusGiven = pointed;
+            }
+        }
+
         if (callout?.Target is not { } target || target != purse || callout.ShownTarget is null)
         {
             return;

@@ -6,9 +6,10 @@ using Spirehold.Platform.UI;
 namespace Spirehold.Game.UI;
 
 /// <summary>
-/// The Escape key folds an open list first, then closes the panel on top (settings over the
-/// pause, a dialog, answered with its "Not now", the house interstitial), and with none open it pauses the game. Only closing the pause panel itself
-/// resumes.
+/// The Escape key (and the pad's B or Back) folds an open list first, then closes the panel on
+/// top (settings over the pause, a dialog, answered with its "Not now", the house interstitial);
+/// with none open, Escape pauses the game and B does nothing. The pad's Start pauses, and
+/// resumes while the pause is the panel on top. Only closing the pause panel itself resumes.
 /// </summary>
 public sealed class PauseShortcut : Component
 {
@@ -16,12 +17,37 @@ public sealed class PauseShortcut : Component
 
     protected override void Update()
     {
-        if (pausePanel is null || !Scene.Input.WasPressed(Key.Escape))
+        var input = Scene.Input;
+        if (pausePanel is null)
         {
             return;
         }
 
-        // An open list (the graphics choice, say) lies over its panel: Escape folds it first.
+        if (input.WasPressed(Key.Escape))
+        {
+            BackOut(pauseWhenNothingIsOpen: true);
+        }
+        else if (input.WasPressed(PadButton.B) || input.WasPressed(PadButton.Back))
+        {
+            BackOut(pauseWhenNothingIsOpen: false);
+        }
+        else if (input.WasPressed(PadButton.Start))
+        {
+            var top = Modal.TopMost(Scene);
+            if (top is null)
+            {
+                pausePanel.Show();
+            }
+            else if (top.SceneObject == pausePanel.SceneObject && pausePanel.IsOpen)
+            {
+                pausePanel.Hide();
+            }
+        }
+    }
+
+    private void BackOut(bool pauseWhenNothingIsOpen)
+    {
+        // An open list (the graphics choice, say) lies over its panel: it folds first.
         foreach (var dropdown in Scene.FindAll<Dropdown>())
         {
             if (dropdown.IsOpen)
@@ -40,7 +66,10 @@ public sealed class PauseShortcut : Component
         }
         else if (top is null)
         {
-            pausePanel.Show();
+            if (pauseWhenNothingIsOpen)
+            {
+                pausePanel!.Show();
+            }
         }
         else if (top.GetComponent<EscapeAnswer>() is { } answer && answer.Press())
         {

@@ -23,7 +23,7 @@ public sealed class LayoutTests
         var data = new TheoryData<string, int, int, int>();
         foreach (var screen in Screens)
         {
-            foreach (var (width, height) in new[] { (1280, 720), (1920, 1080), (1024, 768), (800, 600) })
+            foreach (var (width, height) in new[] { (1280, 720), (1280, 800), (1920, 1080), (1024, 768), (800, 600) })
             {
                 foreach (var scale in new[] { 100, 125, 150 })
                 {
