@@ -28,6 +28,12 @@ public sealed class Attacker : Component, IAttacker, IRegisterSoldier
     /// </summary>
     public void Attack(Transform transform)
     {
+        // A siege gun or a flyer keeps on for the tower.
+        if (GetComponent<IgnoresDefenders>() is not null)
+        {
+            return;
+        }
+
         var soldier = GetComponent<Soldier>()!;
         var current = soldier.CurrentState;
         if (current is AttackerAttackGrounded or AttackerPursue && IsAlive(current.CurrentTarget))
@@ -38,6 +44,11 @@ public sealed class Attacker : Component, IAttacker, IRegisterSoldier
         GetComponent<IAttack>()?.StopAttack();
         soldier.SetAttackState(transform);
     }
+
+    /// <summary>Flies over the ground soldiers' heads.</summary>
+    internal bool InAir { get; private set; }
+
+    protected override void OnCreate() => InAir = GetComponent<Flyer>() is not null;
 
     protected override void OnEnable()
     {

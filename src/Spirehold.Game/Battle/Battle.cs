@@ -43,6 +43,7 @@ public sealed class Battle : Component
     private GameSpeed? gameSpeed;
     private readonly List<Soldier> unitsToSpawn = [];
     private readonly List<Soldier> drawnBosses = [];
+    private readonly List<Soldier> joined = [];
     private int currentWave;
 
     internal int TotalWaves => totalWaves;
@@ -123,12 +124,25 @@ public sealed class Battle : Component
     }
 
     /// <summary>
-    /// Draws the wave's distinct units, one more than the drawn size. A draw larger than the set
-    /// of units takes all of them: there are no more to find, and drawing on would never end.
+    /// Draws the wave's distinct units, one more than the drawn size, from the kinds that have
+    /// joined the waves by this battle. A draw larger than the set of units takes all of them:
+    /// there are no more to find, and drawing on would never end.
     /// </summary>
     private void DrawUnits()
     {
-        var all = wave!.AllUnits();
+        // Only the kinds that have joined the waves by this battle are drawn from, in the order
+        // the field holds them: the first battles draw as they always did.
+        var all = joined;
+        all.Clear();
+        var battle = dataManager!.BattleNumber;
+        foreach (var unit in wave!.AllUnits())
+        {
+            if (EnemyKindInfo.Joins(unit, battle))
+            {
+                all.Add(unit);
+            }
+        }
+
         var random = Scene.Random;
         var size = random.Range(wave.WaveSizeMin + currentWave, wave.WaveSizeMax + currentWave);
         var wanted = Math.Min(size + 1, all.Count);

@@ -59,7 +59,13 @@ public sealed class BattleData : Component
     /// The nearest enemy to <paramref name="transform"/> whose registration is active and enabled,
     /// or null. Of two at the same distance the one registered first wins.
     /// </summary>
-    public Transform? NearestAttacker(Transform transform)
+    public Transform? NearestAttacker(Transform transform) => NearestAttacker(transform, reachesAir: true);
+
+    /// <summary>
+    /// The nearest enemy as <see cref="NearestAttacker(Transform)"/> finds it, leaving out the
+    /// flyers unless <paramref name="reachesAir"/> (a defender with a blade cannot reach them).
+    /// </summary>
+    public Transform? NearestAttacker(Transform transform, bool reachesAir)
     {
         if (attackers.Count == 0)
         {
@@ -72,7 +78,7 @@ public sealed class BattleData : Component
         foreach (var attacker in attackers)
         {
             var distance = Vector3.Distance(from, attacker.Transform.Position);
-            if (distance < best && attacker.IsActiveAndEnabled)
+            if (distance < best && attacker.IsActiveAndEnabled && (reachesAir || !attacker.InAir))
             {
                 chosen = attacker;
                 best = distance;

@@ -48,7 +48,7 @@ public abstract class RangedAttackType : AttackTypeBase, IAttack
         {
             PlayAttackSound(0.29f);
             ShootProjectile(target.GetSceneObject().Transform);
-            target.ReceiveDamage(amount);
+            target.ReceiveDamage(ShotShield.Through(target, amount));
             yield return Wait.ForSeconds(90f * percent);
             yield return Wait.ForSeconds(10f * percent);
         }

@@ -78,7 +78,28 @@ public sealed class SoldierHealth : Component, IDamageable
     /// </summary>
     public EventList<int> RewardPaid { get; } = new();
 
+    /// <summary>Hit points given back by a healer, each time some are.</summary>
+    public EventList<int> Healed { get; } = new();
+
     public SceneObject GetSceneObject() => SceneObject;
+
+    /// <summary>
+    /// Gives back up to <paramref name="amount"/> hit points, never above the maximum; the dead
+    /// take none. Returns the hit points given.
+    /// </summary>
+    public int Heal(int amount)
+    {
+        if (IsDead || amount <= 0 || currentHealth >= maxHealth)
+        {
+            return 0;
+        }
+
+        var given = Math.Min(amount, maxHealth - currentHealth);
+        currentHealth += given;
+        Healed.Invoke(given);
+        HandleHealthChanged(currentHealth);
+        return given;
+    }
 
     public void ResetHealth() => currentHealth = maxHealth;
 

@@ -275,6 +275,7 @@ internal sealed class BattlefieldContent
                     healthPerWave = kind.Growth.HealthPerWave,
                     damagePerWave = kind.Growth.DamagePerWave,
                 });
+                Give(unit.SceneObject, kind);
                 units.Add(unit);
             }
 
@@ -285,6 +286,28 @@ internal sealed class BattlefieldContent
         foreach (var enemy in Enemies.Concat(Bosses))
         {
             Roots.Add(enemy.SceneObject);
+        }
+    }
+
+    /// <summary>What a unit of <paramref name="kind"/> carries beside the usual components: its kind, and what its trait takes.</summary>
+    private static void Give(SceneObject unit, EnemyKind kind)
+    {
+        unit.AddComponent(new EnemyKindInfo { kindName = kind.Name, firstBattle = kind.FirstBattle, line = kind.Line });
+        switch (kind.Trait)
+        {
+            case EnemyTrait.ShotShield:
+                unit.AddComponent(new ShotShield { shotShare = Balance.ShieldShotShare });
+                break;
+            case EnemyTrait.Siege:
+                unit.AddComponent<IgnoresDefenders>();
+                break;
+            case EnemyTrait.Heals:
+                unit.AddComponent(new Healer { radius = Balance.HealRadius, healShare = Balance.HealShare, healSeconds = Balance.HealSeconds });
+                break;
+            case EnemyTrait.Flies:
+                unit.AddComponent<Flyer>();
+                unit.AddComponent<IgnoresDefenders>();
+                break;
         }
     }
 

@@ -24,9 +24,29 @@ internal sealed record GrowthRates(float HealthPerBattle, float DamagePerBattle,
         new((int)(stats.Health * healthShare), (int)(stats.Damage * damageShare), 0f, 0f);
 }
 
+/// <summary>What a kind does beyond marching on the tower and fighting whoever strikes it.</summary>
+internal enum EnemyTrait
+{
+    None,
+
+    /// <summary>Takes only a share of every shot (rangers' and heroes' guns), skills and blades in full.</summary>
+    ShotShield,
+
+    /// <summary>Shoots the tower from afar and never turns on the defenders.</summary>
+    Siege,
+
+    /// <summary>Heals the hurt enemies around it.</summary>
+    Heals,
+
+    /// <summary>Flies over the ground soldiers' heads: only shots and skills reach it, and it never turns on them.</summary>
+    Flies,
+}
+
 /// <summary>
 /// One kind of enemy as the balance has it: its name (what the results call it), its role in the
 /// waves, how many of it stand on the field, its look, its numbers (reward among them) and its
-/// growth. The battlefield builds its units from it.
+/// growth. The battlefield builds its units from it. A company kind joins the waves from battle
+/// <paramref name="FirstBattle"/> on, when a card tells the player its <paramref name="Line"/>;
+/// its <paramref name="Trait"/> is what it does besides marching and fighting.
 /// </summary>
-internal sealed record EnemyKind(string Name, EnemyRole Role, int Count, UnitLook Look, UnitStats Stats, GrowthRates Growth);
+internal sealed record EnemyKind(string Name, EnemyRole Role, int Count, UnitLook Look, UnitStats Stats, GrowthRates Growth, int FirstBattle = 1, string Line = "", EnemyTrait Trait = EnemyTrait.None);

@@ -32,7 +32,7 @@ internal enum Weapon
 }
 
 /// <summary>How a unit looks and what it fights with.</summary>
-internal sealed record UnitLook(Rgba Body, Rgba Trim, Rgba Skin, Weapon Weapon, float Scale = 1f, BarKind Bar = BarKind.Normal)
+internal sealed record UnitLook(Rgba Body, Rgba Trim, Rgba Skin, Weapon Weapon, float Scale = 1f, BarKind Bar = BarKind.Normal, Figure Figure = Figure.Standard)
 {
     public bool Sword => Weapon == Weapon.Sword;
 }
@@ -81,6 +81,13 @@ internal static class UnitBuilder
         var health = unit.AddComponent<SoldierHealth>();
         health.maxHealth = stats.Health;
         health.healthBar = HealthBar(name, unit.Transform, barCanvas, look.Scale * shown, stats.IsAttacker ? Palette.EnemyBar : Palette.DefenderBar, look.Bar);
+        if (look.Figure == Figure.Flyer)
+        {
+            // Its bar floats over it up there, and it falls to the ground when it dies.
+            health.healthBar!.SceneObject.GetComponent<WorldFollower>()!.WorldOffset += new Vector3(0, EnemyFigures.FlightHeight, 0);
+            figure.LyingLift = 0.2f - EnemyFigures.FlightHeight;
+        }
+
         unit.AddComponent(new TeamMark
         {
             marker = Marker(figure.Model!, look.Scale, stats.IsAttacker),
@@ -222,7 +229,11 @@ internal static class UnitBuilder
         parts.RightArm = Limb("Right Arm", hips, new Vector3(0.34f, 0.6f, 0) * s, new Vector3(0.13f, 0.58f, 0.15f) * s, look.Body);
 
         var weapon = Part("Weapon", parts.RightArm, new Vector3(0, -0.54f * s, 0.06f * s));
-        if (look.Sword)
+        if (EnemyFigures.CarriesOwnWeapon(look.Figure))
+        {
+            // The kind's own weapon comes with its dress.
+        }
+        else if (look.Sword)
         {
             Shape(weapon, ShapeKind.Box, Palette.Steel, new Vector3(0.06f, 0.07f, 0.85f) * s, new Vector3(0, 0, 0.42f * s));
             Shape(weapon, ShapeKind.Box, Palette.SwordGrip, new Vector3(0.22f, 0.06f, 0.06f) * s, Vector3.Zero);
@@ -233,6 +244,7 @@ internal static class UnitBuilder
         }
 
         parts.Weapon = weapon;
+        EnemyFigures.Dress(parts, look);
         return parts;
     }
 

@@ -30,6 +30,8 @@ public sealed class BattleSimulator
     private readonly GameSpeedManager? speeds;
     private readonly EarnMoneyWithAd freeGold;
     private int kills;
+    private readonly List<string> kindOrder = [];
+    private readonly List<int> kindKills = [];
     private int lastEarned;
     private bool lastLost;
     private int freeGoldTaken;
@@ -51,7 +53,20 @@ public sealed class BattleSimulator
 
         foreach (var enemy in content.Field.Enemies.Concat(content.Field.Bosses))
         {
-            enemy.GetComponent<SoldierHealth>()!.OnDie.Add(() => kills++);
+            var kind = enemy.GetComponent<EnemyKindInfo>()?.KindName ?? enemy.SceneObject.Name;
+            var index = kindOrder.IndexOf(kind);
+            if (index < 0)
+            {
+                index = kindOrder.Count;
+                kindOrder.Add(kind);
+                kindKills.Add(0);
+            }
+
+            enemy.GetComponent<SoldierHealth>()!.OnDie.Add(() =>
+            {
+                kills++;
+                kindKills[index]++;
+            });
         }
 
         // Past the opening shot, with every unit started and standing at home; then the player
@@ -154,12 +169,17 @@ public sealed class BattleSimulator
         return policy.SpendBetweenBattles(offers.Current, () => data.Money, lastLost ? 0 : lastEarned);
     }
 
+    // The kills of each kind since the counts stood at <paramref name="before"/>, most first.
+    private IReadOnlyList<(string Kind, int Count)> KillsByKind(int[] before) =>
+        [.. kindOrder.Select((kind, i) => (Kind: kind, Count: kindKills[i] - before[i])).Where(k => k.Count > 0).OrderByDescending(k => k.Count)];
+
     /// <summary>Plays one battle to its end, or gives up after <paramref name="maxGameSeconds"/>; <paramref name="onWave"/> hears each wave as it starts.</summary>
     public BattleResult PlayBattle(bool endless, double maxGameSeconds = 7200, Action<int>? onWave = null, SpendingPolicy? policy = null)
     {
         var number = data.BattleNumber;
         var gold = data.Money;
         var killed = kills;
+        var killedByKind = kindKills.ToArray();
         var taken = freeGoldTaken;
         var started = Scene.Time.GameTime;
         var clock = Stopwatch.StartNew();
@@ -227,7 +247,8 @@ public sealed class BattleSimulator
             clock.Elapsed.TotalSeconds,
             skills.TakeUses(),
             won ? (int)(lowest * 100) : 0,
-            waveTaken);
+            waveTaken,
+            KillsByKind(killedByKind));
 
         lastEarned = result.GoldEarned;
         lastLost = !endless && !won;

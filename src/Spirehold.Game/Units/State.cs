@@ -123,7 +123,8 @@ public class State
     /// </summary>
     protected Transform? TargetNearestAttacker(float? homeSlack = null)
     {
-        currentTarget = BattleData.instance?.NearestAttacker(npc.Transform);
+        // A blade does not reach what flies.
+        currentTarget = BattleData.instance?.NearestAttacker(npc.Transform, reachesAir: npc.GetComponent<IAttack>() is not MeleeAttackType);
         if (currentTarget is null && (homeSlack is not { } slack || DistanceTo(soldier.HomePosition) > slack))
         {
             HandOver(new GoHome(npc, agent, anim, soldier));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spirehold.Game.Battle;
 using Spirehold.Game.Content;
 using Spirehold.Game.Presentation;
 using Spirehold.Game.Progression;
@@ -279,7 +280,9 @@ public class BattlefieldBattleTests
         using var field = new Battlefield(seed: 4);
         field.Data.GameSpeed = 3;
         field.Scene.Container!.Resolve<Spirehold.Game.Battle.GameSpeed>().UnlockTripleSpeed();
-        var units = field.Wave.AllUnits().Count;
+        // The first battle's waves draw from the kinds that have joined by then.
+        var joined = field.Wave.AllUnits().Where(u => EnemyKindInfo.Joins(u, field.Data.BattleNumber)).ToList();
+        var units = joined.Count;
         var waves = units + 4;
 
         field.Press(field.StartEndlessBattleButton);
@@ -301,7 +304,7 @@ public class BattlefieldBattleTests
             field.RunPastWave(wave);
         }
 
-        Assert.Equal(field.Enemies.Select(KindOf).ToHashSet(), kinds);
+        Assert.Equal(joined.Concat(field.Field.Bosses).Select(KindOf).ToHashSet(), kinds);
 
         Assert.Equal(waves + 1, field.Battle.CurrentWave);
         field.Field.TowerHealth.ReceiveDamage(1_000_000);
