@@ -62,6 +62,9 @@ internal sealed class ScreensContent
     /// <summary>The plaque naming the battlefield on the preparation screen.</summary>
     public const string BattlefieldNameElement = "BattlefieldName";
 
+    /// <summary>The card that names a new enemy kind in battle.</summary>
+    public NewEnemyCard NewEnemyCard { get; private set; } = null!;
+
     /// <summary>The battlefield's name on its plaque.</summary>
     public TextLabel BattlefieldName { get; private set; } = null!;
 
@@ -148,6 +151,14 @@ internal sealed class ScreensContent
 
     private void BuildBattle(Transform root)
     {
+        // Beside the battle, where the upgrades stand between battles: the card of a new enemy kind.
+        var card = Button(UI.NewEnemyCard.ElementName, root, Left, new Vector2(640, 150), Vector2.Zero, string.Empty, Palette.PanelInset, fontSize: 32);
+        card.elementToHide = UI.NewEnemyCard.ElementName;
+        var cardRect = (RectTransform)card.Transform;
+        Screen(cardRect, UI.NewEnemyCard.ElementName, shownAtStart: false, home: new Vector2(348, 150), start: new Vector2(-400, 150), end: new Vector2(-400, 150));
+        NewEnemyCard = card.SceneObject.AddComponent<NewEnemyCard>();
+        NewEnemyCard.text = card.Transform.Find("Caption")!.SceneObject.GetComponent<TextLabel>();
+
         var progress = Panel(ScreenNames.BattleProgressPanel, root, Top, new Vector2(660, 250), Vector2.Zero, title: null);
         WaveText = Label("WaveText", progress, Top, new Vector2(340, 64), new Vector2(-140, -44), string.Empty, fontSize: 46, colour: Palette.Title, alignment: TextAnchor.MiddleLeft);
         TowerLevelText = Label("TowerLevelText", progress, Top, new Vector2(290, 64), new Vector2(175, -44), "TOWER LEVEL: 1", fontSize: SmallestText, colour: Palette.Muted, alignment: TextAnchor.MiddleRight);

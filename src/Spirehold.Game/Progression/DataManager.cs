@@ -35,6 +35,9 @@ public sealed class DataManager
     // The music switch, a setting of our own.
     private readonly string musicOnKey = "MusicOnKey";
 
+    // The enemy kinds whose card the player has been shown, their names one a line.
+    private readonly string metEnemiesKey = "MetEnemiesKey";
+
     private readonly PreferenceStore store;
 
     // Keys already reported as out of range, so a value read every frame is logged only once.
@@ -101,6 +104,20 @@ public sealed class DataManager
         get => store.GetInt(musicOnKey, 1) != 0;
         set => SetBool(musicOnKey, value);
     }
+
+    /// <summary>Whether the player has been shown the card of the enemy kind <paramref name="kind"/>.</summary>
+    public bool HasMetEnemy(string kind) => MetEnemies().Contains(kind);
+
+    /// <summary>Keeps that the player has been shown the card of <paramref name="kind"/>.</summary>
+    public void MeetEnemy(string kind)
+    {
+        if (!HasMetEnemy(kind))
+        {
+            store.SetString(metEnemiesKey, string.Join('\n', [.. MetEnemies(), kind]));
+        }
+    }
+
+    private string[] MetEnemies() => (store.GetString(metEnemiesKey, string.Empty) ?? string.Empty).Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
     /// <summary>The chosen game speed, 1, 2 or 3.</summary>
     public int GameSpeed

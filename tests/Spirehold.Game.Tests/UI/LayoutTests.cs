@@ -39,7 +39,7 @@ public sealed class LayoutTests
     [
         "preparation", "preparation with heroes", "battle", "battle with heroes", "pause", "settings",
         "hero shop", "victory", "defeat", "free gold", "triple speed", "rating",
-        "guide at a skill", "guide at the purse", "guide at the upgrades", "guide at a hero slot",
+        "guide at a skill", "guide at the purse", "guide at the upgrades", "guide at a hero slot", "new enemy card",
     ];
 
     [Theory]
@@ -175,6 +175,11 @@ public sealed class LayoutTests
                 break;
             case "rating":
                 ui.ShowUiElement(ScreenNames.RatePanel);
+                break;
+            case "new enemy card":
+                game.Field.BattleManager.StartBattle();
+                game.Host.RunRealSeconds(1);
+                ui.ShowUiElement(NewEnemyCard.ElementName);
                 break;
             case "guide at a skill":
                 game.Field.BattleManager.StartBattle();
