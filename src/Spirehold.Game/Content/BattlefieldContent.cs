@@ -275,7 +275,7 @@ internal sealed class BattlefieldContent
                     healthPerWave = kind.Growth.HealthPerWave,
                     damagePerWave = kind.Growth.DamagePerWave,
                 });
-                Give(unit.SceneObject, kind);
+                Give(unit.SceneObject, kind, sounds);
                 units.Add(unit);
             }
 
@@ -290,9 +290,9 @@ internal sealed class BattlefieldContent
     }
 
     /// <summary>What a unit of <paramref name="kind"/> carries beside the usual components: its kind, and what its trait takes.</summary>
-    private static void Give(SceneObject unit, EnemyKind kind)
+    private static void Give(SceneObject unit, EnemyKind kind, SoundSet sounds)
     {
-        unit.AddComponent(new EnemyKindInfo { kindName = kind.Name, firstBattle = kind.FirstBattle, line = kind.Line });
+        unit.AddComponent(new EnemyKindInfo { kindName = kind.Name, firstBattle = kind.FirstBattle, line = kind.Line, arrival = sounds.Arrivals[kind.Cry] });
         switch (kind.Trait)
         {
             case EnemyTrait.ShotShield:

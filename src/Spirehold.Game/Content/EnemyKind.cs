@@ -47,6 +47,7 @@ internal enum EnemyTrait
 /// waves, how many of it stand on the field, its look, its numbers (reward among them) and its
 /// growth. The battlefield builds its units from it. A company kind joins the waves from battle
 /// <paramref name="FirstBattle"/> on, when a card tells the player its <paramref name="Line"/>;
-/// its <paramref name="Trait"/> is what it does besides marching and fighting.
+/// its <paramref name="Trait"/> is what it does besides marching and fighting, its
+/// <paramref name="Cry"/> what the player hears when a wave brings it.
 /// </summary>
-internal sealed record EnemyKind(string Name, EnemyRole Role, int Count, UnitLook Look, UnitStats Stats, GrowthRates Growth, int FirstBattle = 1, string Line = "", EnemyTrait Trait = EnemyTrait.None);
+internal sealed record EnemyKind(string Name, EnemyRole Role, int Count, UnitLook Look, UnitStats Stats, GrowthRates Growth, int FirstBattle = 1, string Line = "", EnemyTrait Trait = EnemyTrait.None, ArrivalCry Cry = ArrivalCry.Horn);

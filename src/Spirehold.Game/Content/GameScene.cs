@@ -122,6 +122,7 @@ public sealed class GameScene
 
         WaveBanner.Build(screens.Canvas.Transform, field.Battle);
         screens.NewEnemyCard.battle = field.Battle;
+        audio.AddComponent(new WaveHerald { battle = field.Battle });
         ScreenNoteContent.Build(screens.AlertCanvas.Transform);
         field.OpeningCamera.GetComponent<OpeningShot>()!.screens = [.. new[] { screens.UpgradesPanel, screens.HeroSlotsLayer, (RectTransform)screens.StartBattleButton.Transform, (RectTransform)screens.StartEndlessBattleButton.Transform }
             .Select(r => r.SceneObject.GetComponent<UIElement>()!)];

@@ -63,11 +63,16 @@ internal static class HeroesContent
             // The hero's skill button shows the hero.
             skill.skillIcon ??= item.shopImage;
             items[i] = item;
-            facts[item.itemId] = new HeroFacts(hero.Stats.AttackRadius, skill);
+            facts[item.itemId] = new HeroFacts(hero.Stats.AttackRadius, skill, Answers(hero));
         }
 
         return (items, facts);
     }
+
+    /// <summary>Which enemy kinds a hero answers: a gun reaches the flyers, a blade strikes the shield bearers in full but cannot reach what flies.</summary>
+    internal static string Answers(HeroRecord hero) => hero.Look.Sword
+        ? "Good against shield bearers (a blade strikes in full); cannot reach flyers"
+        : "Good against flyers (its shots reach them); shield bearers take half";
 
     /// <summary>
     /// The pictures of the shop, of each hero's own model, which the window draws the first time

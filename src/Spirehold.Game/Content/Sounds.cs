@@ -29,6 +29,7 @@ internal static class Sounds
         var upgrade = Make(Arpeggio);
         var click = Make(Click);
         var whoosh = Make(Whoosh);
+        var cries = Enum.GetValues<ArrivalCry>().Select(cry => (cry, Make(() => Cry(cry)))).ToArray();
         SkillSounds.Prepare();
         return new(
             SwordHits: [.. swords.Select(s => s.Result)],
@@ -40,8 +41,62 @@ internal static class Sounds
             Reward: reward.Result,
             Upgrade: upgrade.Result,
             Click: click.Result,
-            PanelAppear: whoosh.Result);
+            PanelAppear: whoosh.Result,
+            Arrivals: cries.ToDictionary(c => c.cry, c => c.Item2.Result));
     }
+
+    // How each kind announces itself when its units take the field.
+    private static AudioClip Cry(ArrivalCry cry) => cry switch
+    {
+        // A war horn: a reedy call that swells and bends up a little.
+        ArrivalCry.Horn => Clip("ArrivalHorn", Mix(
+            (Envelope(Sweep(0.9, 174, 196, Timbre.Buzz), 0.12, 0.3), 1f),
+            (Envelope(Sweep(0.9, 261, 294, Timbre.Triangle), 0.15, 0.3), 0.4f)), peak: 0.5f),
+
+        // Two drum strokes and the click of a hammer drawn back.
+        ArrivalCry.Drums => Clip("ArrivalDrums", Mix(
+            (Envelope(Sweep(0.3, 140, 60), 0.002, 0.08), 1f),
+            (Later(0.18, Envelope(Sweep(0.3, 140, 60), 0.002, 0.08)), 1f),
+            (Later(0.18, Envelope(Noise(0.2, 41, 900), 0.001, 0.05)), 0.4f),
+            (Later(0.46, Envelope(Tone(0.03, 2200, Timbre.Triangle), 0.001, 0.006)), 0.35f)), peak: 0.5f),
+
+        // Two quick rising whistles.
+        ArrivalCry.Whistle => Clip("ArrivalWhistle", Mix(
+            (Envelope(Sweep(0.16, 1100, 2000), 0.01, 0.06), 1f),
+            (Later(0.2, Envelope(Sweep(0.2, 1100, 2300), 0.01, 0.08)), 1f)), peak: 0.4f),
+
+        // Shields struck together: an inharmonic ring over a dull knock.
+        ArrivalCry.Clang => Clip("ArrivalClang", Mix(
+            (Envelope(Noise(0.06, 43, 1800), 0.001, 0.015), 1f),
+            (Envelope(Mix((Tone(0.6, 420), 1f), (Tone(0.6, 1130), 0.5f), (Tone(0.6, 2330), 0.25f)), 0.002, 0.14), 0.5f),
+            (Later(0.22, Envelope(Mix((Tone(0.5, 460), 1f), (Tone(0.5, 1210), 0.5f)), 0.002, 0.12)), 0.4f)), peak: 0.5f),
+
+        // A soft chime of two bells.
+        ArrivalCry.Chime => Clip("ArrivalChime", Mix((Bell(1319, 0.5, 0.16), 1f), (Later(0.14, Bell(1760, 0.6, 0.2)), 0.8f)), peak: 0.4f),
+
+        // A low growl that opens and closes.
+        ArrivalCry.Roar => Clip("ArrivalRoar", Mix(
+            (Envelope(Noise(1.0, 44, 500, 220), 0.12, 0.3), 1f),
+            (Envelope(Sweep(1.0, 95, 70, Timbre.Buzz), 0.1, 0.3), 0.6f)), peak: 0.55f),
+
+        // Wings beating, and a shriek over them.
+        ArrivalCry.Wings => Clip("ArrivalWings", Mix(
+            (Envelope(Noise(0.09, 45, 700), 0.01, 0.03), 1f),
+            (Later(0.13, Envelope(Noise(0.09, 46, 700), 0.01, 0.03)), 1f),
+            (Later(0.26, Envelope(Noise(0.09, 47, 700), 0.01, 0.03)), 1f),
+            (Later(0.3, Envelope(Sweep(0.35, 2100, 1500, Timbre.Triangle), 0.02, 0.1)), 0.35f)), peak: 0.45f),
+
+        // Wheels creaking, then a deep boom.
+        ArrivalCry.Rumble => Clip("ArrivalRumble", Mix(
+            (Envelope(Sweep(0.4, 620, 540, Timbre.Buzz), 0.05, 0.12), 0.25f),
+            (Later(0.3, Envelope(Sweep(0.9, 70, 34), 0.004, 0.25)), 1f),
+            (Later(0.3, Envelope(Noise(0.6, 48, 400, 150), 0.004, 0.15)), 0.7f)), peak: 0.6f),
+
+        // The bosses' call: a long low horn and its fifth.
+        _ => Clip("ArrivalWarHorn", Mix(
+            (Envelope(Sweep(1.4, 98, 110, Timbre.Buzz), 0.2, 0.45), 1f),
+            (Envelope(Sweep(1.4, 147, 165, Timbre.Buzz), 0.25, 0.45), 0.6f)), peak: 0.6f),
+    };
 
     private static Task<AudioClip> Make(Func<AudioClip> recipe) => Task.Run(recipe);
 

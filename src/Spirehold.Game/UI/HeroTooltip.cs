@@ -7,8 +7,8 @@ using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.UI;
 
-/// <summary>What a hero on offer in the shop brings to a fight, alike for every hero so they compare.</summary>
-internal sealed record HeroFacts(float Range, SkillData Skill);
+/// <summary>What a hero on offer in the shop brings to a fight, alike for every hero so they compare; <paramref name="Answers"/> names the enemy kinds it is good against.</summary>
+internal sealed record HeroFacts(float Range, SkillData Skill, string Answers = "");
 
 /// <summary>
 /// A shop entry's tooltip: the hero's damage per second at its level, its reach and its skill.
@@ -41,6 +41,11 @@ public sealed class HeroTooltip : Component, ITooltipText
                 if (!string.IsNullOrWhiteSpace(known.Skill.Description))
                 {
                     text.Append(" - ").Append(known.Skill.Description);
+                }
+
+                if (!string.IsNullOrEmpty(known.Answers))
+                {
+                    text.Append('\n').Append(known.Answers);
                 }
             }
             else if (!string.IsNullOrEmpty(item.SkillName))

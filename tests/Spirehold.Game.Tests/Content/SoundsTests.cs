@@ -17,7 +17,8 @@ public sealed class SoundsTests
         var clip = Made.All.Single(c => c.Name == name);
 
         Assert.Contains(clip.SampleRate, new[] { 22050, 44100 });
-        Assert.InRange(clip.Length, 0.05f, 0.6f);
+        // The cries that announce a wave's kinds ring longer than a blow or a click.
+        Assert.InRange(clip.Length, 0.05f, Made.Arrivals.Values.Contains(clip) ? 1.5f : 0.6f);
         Assert.True(clip.Samples.All(float.IsFinite), "a sample is not a number");
         var peak = clip.Samples.Max(MathF.Abs);
         Assert.True(peak > 0.1f && peak <= 0.9f, $"peak {peak}");

@@ -31,6 +31,9 @@ public sealed class TooltipTests
         var hero = Rest(game, game.Scene.Find("ShopItemAction1")!);
         Assert.StartsWith("Bram the Warden\nDamage per second ", hero, StringComparison.Ordinal);
         Assert.Contains("\nRange 2.4\nSkill: Shield Bash", hero, StringComparison.Ordinal);
+
+        // And which enemy kinds it answers: a blade strikes shield bearers in full and cannot reach flyers.
+        Assert.EndsWith("\nGood against shield bearers (a blade strikes in full); cannot reach flyers", hero, StringComparison.Ordinal);
         game.Scene.FindFirst<Shop>()!.CloseShop();
 
         game.Field.BattleManager.StartBattle();
@@ -38,7 +41,7 @@ public sealed class TooltipTests
         var skill = game.Scene.FindFirst<Spirehold.Game.Tower.SkillBar>()!.Buttons[0];
         var said = Rest(game, skill.SceneObject);
         Assert.StartsWith("Fire Burst\n", said, StringComparison.Ordinal);
-        Assert.EndsWith("\nEnergy 10, cooldown 8 s", said, StringComparison.Ordinal);
+        Assert.EndsWith("\nStrikes flyers and shield bearers in full\nEnergy 10, cooldown 8 s", said, StringComparison.Ordinal);
     }
 
     [Fact]
