@@ -73,8 +73,8 @@ internal static class Balance
     /// first battles are as many as the largest wave of those battles takes; a new kind joins the
     /// waves every few battles, all eight by battle 17, so that a long endless run meets them all
     /// and soon the bosses too, who join the last wave of every third battle. A kind's growth per
-    /// battle is the companies' growth in proportion to its health, so that it stays as much
-    /// harder or easier than a swordsman as it starts.
+    /// battle is the companies' growth, more for the heavy kinds, so that a later battle is not
+    /// easier for being fought by lighter kinds.
     /// </summary>
     public static IReadOnlyList<EnemyKind> EnemyKinds { get; } =
     [
@@ -93,38 +93,38 @@ internal static class Balance
         // Runners are at the tower before the rangers have found them, and fall to a few shots.
         new("Runner", EnemyRole.Company, Count: 4,
             new UnitLook(Palette.RunnerBody, Palette.RunnerTrim, Palette.EnemySkin, Weapon.Sword, Scale: 0.9f, Figure: Figure.Runner),
-            new UnitStats(AttackRadius: 2.1f, PursueRadius: 0f, Damage: 11, HitFrequency: 0.8f, Health: 96, Reward: 260, Speed: 5.2f, StoppingDistance: 0.4f, IsAttacker: true),
-            Scaled(CompanyGrowth, 0.6f), FirstBattle: 3, Line: "fast, but falls to a few shots", Cry: ArrivalCry.Whistle),
+            new UnitStats(AttackRadius: 2.1f, PursueRadius: 0f, Damage: 16, HitFrequency: 0.8f, Health: 130, Reward: 260, Speed: 5.2f, StoppingDistance: 0.4f, IsAttacker: true),
+            Scaled(CompanyGrowth, 1.0f), FirstBattle: 3, Line: "fast, but falls to a few shots", Cry: ArrivalCry.Whistle),
 
         // Shield bearers walk behind a wall of a shield that stops half of every shot.
         new("Shield bearer", EnemyRole.Company, Count: 3,
             new UnitLook(Palette.ShieldBody, Palette.ShieldTrim, Palette.EnemySkin, Weapon.Sword, Scale: 1.05f, Figure: Figure.ShieldBearer),
-            new UnitStats(AttackRadius: 2.3f, PursueRadius: 0f, Damage: 15, HitFrequency: 1.3f, Health: 176, Reward: 340, Speed: 2.6f, StoppingDistance: 0.4f, IsAttacker: true),
-            Scaled(CompanyGrowth, 1.05f), FirstBattle: 5, Line: "takes half damage from arrows", Trait: EnemyTrait.ShotShield, Cry: ArrivalCry.Clang),
+            new UnitStats(AttackRadius: 2.3f, PursueRadius: 0f, Damage: 18, HitFrequency: 1.3f, Health: 176, Reward: 340, Speed: 2.6f, StoppingDistance: 0.4f, IsAttacker: true),
+            Scaled(CompanyGrowth, 1.1f), FirstBattle: 5, Line: "takes half damage from arrows", Trait: EnemyTrait.ShotShield, Cry: ArrivalCry.Clang),
 
         // Medics keep the others on their feet: every few seconds they heal the hurt around them.
         new("Medic", EnemyRole.Company, Count: 2,
             new UnitLook(Palette.MedicBody, Palette.MedicTrim, Palette.EnemySkin, Weapon.Sword, Figure: Figure.Medic),
-            new UnitStats(AttackRadius: 2.3f, PursueRadius: 0f, Damage: 8, HitFrequency: 1.4f, Health: 120, Reward: 340, Speed: 2.9f, StoppingDistance: 0.4f, IsAttacker: true),
-            Scaled(CompanyGrowth, 0.75f), FirstBattle: 8, Line: "heals the enemies around it: strike it first", Trait: EnemyTrait.Heals, Cry: ArrivalCry.Chime),
+            new UnitStats(AttackRadius: 2.3f, PursueRadius: 0f, Damage: 8, HitFrequency: 1.4f, Health: 140, Reward: 340, Speed: 2.9f, StoppingDistance: 0.4f, IsAttacker: true),
+            Scaled(CompanyGrowth, 1.0f), FirstBattle: 8, Line: "heals the enemies around it: strike it first", Trait: EnemyTrait.Heals, Cry: ArrivalCry.Chime),
 
         // Brutes are slow and take long to fell, and every blow of theirs shakes the tower.
         new("Brute", EnemyRole.Company, Count: 2,
             new UnitLook(Palette.BruteBody, Palette.BossTrim, Palette.EnemySkin, Weapon.Sword, Scale: 1.3f, Figure: Figure.Brute),
             new UnitStats(AttackRadius: 2.6f, PursueRadius: 0f, Damage: 34, HitFrequency: 1.8f, Health: 340, Reward: 520, Speed: 2.3f, StoppingDistance: 0.4f, IsAttacker: true),
-            Scaled(CompanyGrowth, 1.8f), FirstBattle: 11, Line: "slow and hard to fell, hits the tower hard", Cry: ArrivalCry.Roar),
+            Scaled(CompanyGrowth, 2.0f), FirstBattle: 11, Line: "slow and hard to fell, hits the tower hard", Cry: ArrivalCry.Roar),
 
         // Flyers pass over the guards' heads: only shots and skills reach them.
         new("Flyer", EnemyRole.Company, Count: 3,
             new UnitLook(Palette.FlyerBody, Palette.FlyerTrim, Palette.EnemySkin, Weapon.Sword, Scale: 0.95f, Figure: Figure.Flyer),
-            new UnitStats(AttackRadius: 2.4f, PursueRadius: 0f, Damage: 13, HitFrequency: 1.0f, Health: 92, Reward: 330, Speed: 3.6f, StoppingDistance: 0.4f, IsAttacker: true),
-            Scaled(CompanyGrowth, 0.6f), FirstBattle: 14, Line: "flies over the guards: only rangers, heroes' shots and skills reach it", Trait: EnemyTrait.Flies, Cry: ArrivalCry.Wings),
+            new UnitStats(AttackRadius: 2.4f, PursueRadius: 0f, Damage: 16, HitFrequency: 1.0f, Health: 110, Reward: 330, Speed: 3.6f, StoppingDistance: 0.4f, IsAttacker: true),
+            Scaled(CompanyGrowth, 1.0f), FirstBattle: 14, Line: "flies over the guards: only rangers, heroes' shots and skills reach it", Trait: EnemyTrait.Flies, Cry: ArrivalCry.Wings),
 
         // Siege guns roll up within range of the tower and shell it, whoever strikes them.
         new("Siege gun", EnemyRole.Company, Count: 2,
             new UnitLook(Palette.SiegeBody, Palette.SiegeTrim, Palette.EnemySkin, Weapon.Sniper, Scale: 1.1f, Figure: Figure.Siege),
             new UnitStats(AttackRadius: 13f, PursueRadius: 0f, Damage: 30, HitFrequency: 0.35f, Health: 250, Reward: 480, Speed: 1.9f, StoppingDistance: 0.4f, IsAttacker: true),
-            Scaled(CompanyGrowth, 1.4f), FirstBattle: 17, Line: "shells the tower from afar and ignores the defenders", Trait: EnemyTrait.Siege, Cry: ArrivalCry.Rumble),
+            Scaled(CompanyGrowth, 1.6f), FirstBattle: 17, Line: "shells the tower from afar and ignores the defenders", Trait: EnemyTrait.Siege, Cry: ArrivalCry.Rumble),
 
         new("Warlord", EnemyRole.Boss, Count: 1, BossLook, BossStats, GrowthRates.SharesOf(BossStats, 0.15f, 0.35f), Cry: ArrivalCry.WarHorn),
         new("Ravager", EnemyRole.Boss, Count: 1, BossLook with { Body = Palette.RavagerBody }, BossStats, GrowthRates.SharesOf(BossStats, 0.15f, 0.35f), Cry: ArrivalCry.WarHorn),
