@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Runtime.InteropServices;
 using Spirehold.Platform.Rendering;
 
 namespace Spirehold.Platform.Net;
@@ -110,19 +111,52 @@ internal static class PngRows
     /// <summary>Undoes the row's filter (its first byte) against the row above, which is already undone.</summary>
     private static void Unfilter(byte[] row, byte[] above, int step)
     {
-        var filter = row[0];
-        for (var i = 1; i < row.Length; i++)
+        // The bytes before the first whole pixel have nothing to their left.
+        var first = Math.Min(step + 1, row.Length);
+        switch (row[0])
         {
-            int a = i > step ? row[i - step] : 0, b = above[i], c = i > step ? above[i - step] : 0;
-            row[i] += filter switch
-            {
-                0 => 0,
-                1 => (byte)a,
-                2 => (byte)b,
-                3 => (byte)((a + b) / 2),
-                4 => (byte)Paeth(a, b, c),
-                _ => throw new InvalidDataException($"a PNG row has the unknown filter {filter}"),
-            };
+            case 0:
+                break;
+            case 1:
+                for (var i = first; i < row.Length; i++)
+                {
+                    row[i] += row[i - step];
+                }
+
+                break;
+            case 2:
+                for (var i = 1; i < row.Length; i++)
+                {
+                    row[i] += above[i];
+                }
+
+                break;
+            case 3:
+                for (var i = 1; i < first; i++)
+                {
+                    row[i] += (byte)(above[i] / 2);
+                }
+
+                for (var i = first; i < row.Length; i++)
+                {
+                    row[i] += (byte)((row[i - step] + above[i]) / 2);
+                }
+
+                break;
+            case 4:
+                for (var i = 1; i < first; i++)
+                {
+                    row[i] += above[i];
+                }
+
+                for (var i = first; i < row.Length; i++)
+                {
+                    row[i] += (byte)Paeth(row[i - step], above[i], above[i - step]);
+                }
+
+                break;
+            default:
+                throw new InvalidDataException($"a PNG row has the unknown filter {row[0]}");
         }
     }
 
@@ -134,6 +168,23 @@ internal static class PngRows
 
     private static void ToRgba(ReadOnlySpan<byte> row, Span<Rgba> pixels, int type, int depth, Rgba[] palette, int[]? transparency)
     {
+        // The common kinds of a large picture, eight bits a sample, go straight across.
+        if (depth == 8 && type == 6)
+        {
+            MemoryMarshal.Cast<byte, Rgba>(row).CopyTo(pixels);
+            return;
+        }
+
+        if (depth == 8 && type == 2 && transparency is null)
+        {
+            for (var x = 0; x < pixels.Length; x++)
+            {
+                pixels[x] = new Rgba(row[x * 3], row[(x * 3) + 1], row[(x * 3) + 2]);
+            }
+
+            return;
+        }
+
         var channels = type switch { 0 or 3 => 1, 2 => 3, 4 => 2, _ => 4 };
         var scale = depth < 8 ? 255 / ((1 << depth) - 1) : 1;
         Span<int> sample = stackalloc int[4];
