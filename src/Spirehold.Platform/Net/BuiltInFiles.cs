@@ -14,7 +14,7 @@ public interface IBuiltInFiles
 /// <summary>The addresses of built-in files.</summary>
 public static class BuiltInFiles
 {
-    public const string Scheme = "builtin";
+    internal const string Scheme = "builtin";
 
     private const string Root = Scheme + "://game/";
 
@@ -22,6 +22,6 @@ public static class BuiltInFiles
     public static string Address(string name) => Root + Uri.EscapeDataString(name);
 
     /// <summary>The name of the built-in file at <paramref name="address"/>, or null when it is not such an address.</summary>
-    public static string? NameAt(Uri address) =>
+    internal static string? NameAt(Uri address) =>
         address.Scheme == Scheme && address.Host == "game" ? Uri.UnescapeDataString(address.AbsolutePath.TrimStart('/')) : null;
 }
