@@ -53,6 +53,12 @@ public sealed class Battle : Component
     /// <summary>A wave has been called up: its number, from 1, once its enemies are on their way.</summary>
     public EventList<int> WaveStarted { get; } = new();
 
+    /// <summary>
+    /// A normal battle has been won: its number, told before the battle number moves on and
+    /// while the tower still stands as the battle left it.
+    /// </summary>
+    public EventList<int> Won { get; } = new();
+
     internal Soldier? CurrentBoss => currentBoss;
 
     internal IReadOnlyList<Soldier> UnitsToSpawn => unitsToSpawn;
@@ -297,6 +303,7 @@ public sealed class Battle : Component
 
     private void Victory()
     {
+        Won.Invoke(dataManager!.BattleNumber);
         var screens = GameUIManager.instance;
         screens?.RefreshBattleButtonText(true);
         screens?.StopBattleUI();

@@ -136,6 +136,15 @@ public sealed class GameScene
         bestEndless.gameOverText = screens.BestEndlessText;
         bestEndless.currentBattleData = battleData;
         screens.GameOverScreen.OnShow.Add(() => bestEndless.FinishCurrentRun(ledger.KillCount, ledger.Seconds));
+        var campaign = services.AddComponent<CampaignRecords>();
+        campaign.battle = field.Battle;
+        campaign.towerHealth = field.TowerHealth;
+        campaign.bossKinds = [.. records.EnemyKinds.Where(k => k.Role == EnemyRole.Boss).Select(k => k.Name)];
+        services.AddComponent<CampaignRecordsInstaller>().campaignRecords = campaign;
+        screens.RecordsPanel.bestEndlessRun = bestEndless;
+        screens.DefeatAdvice.battle = field.Battle;
+        screens.DefeatAdvice.towerHealth = field.TowerHealth;
+        screens.DefeatAdvice.upgradeSystem = upgrades;
         services.AddComponent<ComfortSettingsInstaller>();
 
         // Last, so that the buttons and screens built with the battlefield and the shop sound too.

@@ -26,6 +26,9 @@ internal static class RatingContent
 
     private static readonly Lazy<Sprite> StarPicture = new(() => Sprite.Create(Texture.Paint(StarPixels, StarPixels, StarPixel)));
 
+    /// <summary>A white five-pointed star, painted once a process, tinted where it is used.</summary>
+    public static Sprite StarSprite => StarPicture.Value;
+
     public static string StarButtonName(int stars) => "StarButton" + stars;
 
     public static void Build(Transform root, Vector2 offLeft, Vector2 offRight)

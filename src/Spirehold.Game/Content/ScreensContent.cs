@@ -86,6 +86,15 @@ internal sealed class ScreensContent
 
     public UIButton HeroShopCloseButton { get; private set; } = null!;
 
+    /// <summary>The stars of the battle just won, on the victory panel.</summary>
+    public VictoryStars VictoryStars { get; private set; } = null!;
+
+    /// <summary>The line of advice on the defeat panel.</summary>
+    public DefeatAdvice DefeatAdvice { get; private set; } = null!;
+
+    /// <summary>The Records panel, opened from the preparation screen.</summary>
+    public RecordsPanel RecordsPanel { get; private set; } = null!;
+
     /// <summary>Over the screens and every panel open on them, under the game's own advert.</summary>
     public Canvas AlertCanvas { get; private set; } = null!;
 
@@ -97,10 +106,11 @@ internal sealed class ScreensContent
         screens.BuildBattle(canvas.Transform);
         screens.BuildResults(canvas.Transform);
 
-        // The results are told beside the tower, where the hero slots' buttons and the battlefield's name stand.
+        // The results are told beside the tower, where the hero slots' buttons, the battlefield's name and the Records button stand.
         UIElement[] results = [.. new[] { ScreenNames.VictoryPanel, ScreenNames.DefeatPanel, ScreenNames.GameOverPanel }.Select(name => canvas.Transform.Find(name)!.SceneObject.GetComponent<UIElement>()!)];
         screens.HeroSlotsLayer.SceneObject.AddComponent<GiveWay>().panels = results;
         canvas.Transform.Find(BattlefieldNameElement)!.SceneObject.AddComponent<GiveWay>().panels = results;
+        canvas.Transform.Find(ScreenNames.RecordsButton)!.SceneObject.AddComponent<GiveWay>().panels = results;
         screens.BuildDialogs(canvas.Transform);
         screens.BuildPauseAndSettings(canvas.Transform);
 
@@ -147,6 +157,14 @@ internal sealed class ScreensContent
         slide.homePos = new Vector2(-262, -206);
         slide.awayPos = new Vector2(-262, 200);
         slide.Follow(startElement);
+
+        // Under the plaque, the way to what this save has achieved.
+        var records = Button(ScreenNames.RecordsButton, root, TopRight, new Vector2(300, 84), Vector2.Zero, "Records", Palette.ButtonBlue, fontSize: 36);
+        records.elementToShow = ScreenNames.RecordsPanel;
+        var recordsSlide = records.SceneObject.AddComponent<SlideAlong>();
+        recordsSlide.homePos = new Vector2(-182, -306);
+        recordsSlide.awayPos = new Vector2(-182, 200);
+        recordsSlide.Follow(startElement);
     }
 
     private void BuildBattle(Transform root)
@@ -196,12 +214,15 @@ internal sealed class ScreensContent
         var home = new Vector2(520, 30);
         var victory = Panel(ScreenNames.VictoryPanel, root, Centre, size, Vector2.Zero, title: null);
         Label("Headline", victory, Centre, new Vector2(680, 120), new Vector2(0, 265), "Victory!", fontSize: 96, colour: Palette.Victory);
-        Label("Line", victory, Centre, new Vector2(680, 70), new Vector2(0, 165), "The tower stands.", fontSize: 40, colour: Palette.Muted);
+        VictoryStars = BuildStars(victory);
+        VictoryStars.caption = Label("Line", victory, Centre, new Vector2(680, 48), new Vector2(0, 80), "The tower stands.", fontSize: 30, colour: Palette.Muted);
         ResultsView.Attach(victory, Results(victory, ScreenNames.VictoryPanel, home));
 
         var defeat = Panel(ScreenNames.DefeatPanel, root, Centre, size, Vector2.Zero, title: null);
         Label("Headline", defeat, Centre, new Vector2(680, 120), new Vector2(0, 265), "Defeat", fontSize: 96, colour: Palette.Defeat);
         Label("Line", defeat, Centre, new Vector2(680, 70), new Vector2(0, 165), "The tower has fallen.", fontSize: 40, colour: Palette.Muted);
+        DefeatAdvice = defeat.SceneObject.AddComponent<DefeatAdvice>();
+        DefeatAdvice.adviceText = Label(ScreenNames.DefeatAdvice, defeat, Centre, new Vector2(660, 74), new Vector2(0, 94), DefeatAdvice.Stronger, fontSize: 26, colour: Palette.Gold);
         ResultsView.Attach(defeat, Results(defeat, ScreenNames.DefeatPanel, home));
 
         var gameOver = Panel(ScreenNames.GameOverPanel, root, Centre, size, Vector2.Zero, title: null);
@@ -225,8 +246,42 @@ internal sealed class ScreensContent
         return screen;
     }
 
+    // Three stars in a row, lit by the tower's health kept.
+    private static VictoryStars BuildStars(RectTransform panel)
+    {
+        const float Size = 92;
+        const float Gap = 22;
+        var row = Rect(ScreenNames.VictoryStars, panel, Centre, new Vector2(3 * Size + 2 * Gap, Size), new Vector2(0, 150));
+        var stars = row.SceneObject.AddComponent<VictoryStars>();
+        stars.lit = Palette.StunStar;
+        stars.dim = Palette.PanelInset;
+        stars.stars = new Image[Progression.CampaignRecords.MostStars];
+        for (var i = 0; i < stars.stars.Length; i++)
+        {
+            var star = Rect("Star" + (i + 1), row, Centre, new Vector2(Size, Size), new Vector2((i - 1) * (Size + Gap), 0)).SceneObject.AddComponent<Image>();
+            star.Sprite = RatingContent.StarSprite;
+            star.Color = stars.lit;
+            star.RaycastTarget = false;
+            stars.stars[i] = star;
+        }
+
+        return stars;
+    }
+
+    private void BuildRecords(Transform root)
+    {
+        var panel = Panel(ScreenNames.RecordsPanel, root, Centre, new Vector2(900, 620), Vector2.Zero, "Records");
+        RecordsPanel = panel.SceneObject.AddComponent<RecordsPanel>();
+        RecordsPanel.recordsText = Label("RecordsText", panel, Centre, new Vector2(760, 380), new Vector2(0, -30), string.Empty, fontSize: 40, alignment: TextAnchor.MiddleLeft);
+        var close = CloseButton(panel);
+        close.elementToHide = ScreenNames.RecordsPanel;
+        Screen(panel, ScreenNames.RecordsPanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);
+        panel.SceneObject.AddComponent(new EscapeAnswer { button = close.GetComponent<Button>() });
+    }
+
     private void BuildDialogs(Transform root)
     {
+        BuildRecords(root);
         Dialog(root, ScreenNames.TripleSpeedConfirmationPanel, "Triple Speed", "Watch a short ad to play at triple\nspeed for the next five minutes?", "Watch");
         FreeMoneyAccept = Dialog(root, ScreenNames.FreeMoneyConfirmationPanel, "Free Gold", "Watch a short ad for <color=#E2D810>10000</color> gold?", "Watch").Accept;
         RatingContent.Build(root, OffLeft, OffRight);
@@ -282,7 +337,8 @@ internal sealed class ScreensContent
 
         // Quitting in the middle of a battle is asked about first.
         var (leave, stay) = Dialog(root, ScreenNames.QuitConfirmationPanel, "Quit", "Leave the battle? Gold earned so far is kept", "Leave", "LeaveButton", "StayButton", focusDecline: true);
-        leave.postAnimationEvent.Add(PausePanel.LeaveGame);
+        leave.elementToHide = ScreenNames.QuitConfirmationPanel;
+        leave.postAnimationEvent.Add(PausePanel.LeaveBattle);
         stay.Transform.Find("Caption")!.SceneObject.GetComponent<TextLabel>()!.Value = "Stay";
 
         var pauseButton = Button("PauseButton", root, TopRight, new Vector2(100, 100), new Vector2(-70, -70), "II", Palette.ButtonGrey, fontSize: 48);

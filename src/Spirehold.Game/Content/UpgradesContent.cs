@@ -61,6 +61,7 @@ internal static class UpgradesContent
 
         Act(groundedButton, groundedText, () => system.Upgrade(grounded.SceneObject));
         groundedButton.SceneObject.AddComponent(new UpgradeTooltip { grounded = grounded });
+        system.offers = [tower, rangers, grounded];
         return system;
     }
 

@@ -16,6 +16,24 @@ public sealed class UpgradeSystem : Component
 
     internal MoneyDisplay[] moneyDisplays = [];
     internal AudioClip? upgradeSuccessAudioClip;
+    internal IUpgradeable[] offers = [];
+
+    /// <summary>The upgrades on offer between battles.</summary>
+    public IReadOnlyList<IUpgradeable> Offers => offers;
+
+    /// <summary>Whether <paramref name="gold"/> buys any upgrade on offer (more gold than its price, as a purchase needs).</summary>
+    public bool AnyAffordable(int gold)
+    {
+        foreach (var offer in offers)
+        {
+            if (offer is not UpgradeSoldier && offer.UpgradePrice() < gold)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>An upgrade has been bought and applied, its payment kept.</summary>
     public EventList<IUpgradeable> Upgraded { get; } = new();

@@ -38,6 +38,21 @@ public sealed class PausePanel : Panel
     /// <summary>Quits at once: the gold of the battle so far is already saved, kill by kill.</summary>
     public void LeaveGame() => Scene.Application.Quit();
 
+    /// <summary>
+    /// Leaves the battle for the preparation screen: the game runs again, and the battle ends as a
+    /// lost one (the battle number stays; the gold earned in it is kept, kill by kill). Out of
+    /// battle it only closes the pause.
+    /// </summary>
+    public void LeaveBattle()
+    {
+        UIManager.instance?.HideUiElement(ScreenNames.QuitConfirmationPanel);
+        Hide();
+        if (inBattle)
+        {
+            BattleManager.instance?.StopBattle();
+        }
+    }
+
     protected override void OnCreate()
     {
         gameUIManager!.BattleShown.Add(() => inBattle = true);

@@ -19,6 +19,11 @@ public static class ScreenNames
     public const string PausePanel = "PausePanel";
     public const string SettingsPanel = "SettingsPanel";
     public const string QuitConfirmationPanel = "QuitConfirmationPanel";
+    public const string RecordsButton = "RecordsButton";
+    public const string RecordsPanel = "RecordsPanel";
+    public const string VictoryStars = "VictoryStars";
+    public const string DefeatAdvice = "DefeatAdvice";
+    public const string BossBar = "BossBar";
 
     /// <summary>The screens between battles, which a battle start leaves.</summary>
     public static IReadOnlyList<string> Preparation { get; } = [StartBattleButton, StartEndlessBattleButton, MainUpgradesPanel, HeroSlotsPanel];

@@ -38,7 +38,7 @@ public sealed class LayoutTests
     private static readonly string[] Screens =
     [
         "preparation", "preparation with heroes", "battle", "battle with heroes", "pause", "settings",
-        "hero shop", "victory", "defeat", "free gold", "triple speed", "rating",
+        "hero shop", "victory", "defeat", "records", "free gold", "triple speed", "rating",
         "guide at a skill", "guide at the purse", "guide at the upgrades", "guide at a hero slot", "new enemy card",
     ];
 
@@ -166,6 +166,9 @@ public sealed class LayoutTests
                 break;
             case "defeat":
                 ui.ShowUiElement(ScreenNames.DefeatPanel);
+                break;
+            case "records":
+                ui.ShowUiElement(ScreenNames.RecordsPanel);
                 break;
             case "free gold":
                 ui.ShowUiElement(ScreenNames.FreeMoneyConfirmationPanel);

@@ -4,7 +4,7 @@ using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.Tests.UI;
 
-/// <summary>Quitting in the middle of a battle asks first; a note at the foot of the screen tells of a saved screenshot.</summary>
+/// <summary>Quitting in the middle of a battle asks first, and leaving it goes back to the preparation screen; a note at the foot of the screen tells of a saved screenshot.</summary>
 public sealed class QuitAndNoteTests : IDisposable
 {
     private readonly UiWorld world = UiWorld.LoadGame();
@@ -20,9 +20,11 @@ public sealed class QuitAndNoteTests : IDisposable
     }
 
     [Fact]
-    public void QuitDuringABattleAsksFirstAndStayKeepsTheBattleGoing()
+    public void QuitDuringABattleAsksFirstStayKeepsTheBattleGoingAndLeaveEndsItAsLost()
     {
         world.Host.Step();
+        var data = new Spirehold.Game.Progression.DataManager(world.Store);
+        data.Money = 300;
         world.Game.Field.BattleManager.StartBattle();
         world.Host.RunRealSeconds(1);
         world.Game.PausePanel.Show();
@@ -39,8 +41,25 @@ public sealed class QuitAndNoteTests : IDisposable
         Assert.True(dialog.IsHidden);
         Assert.Equal(0, App.QuitRequests);
 
+        // Leaving returns to the preparation screen with the battle lost: the battle number
+        // stays, the gold stays, the game runs on and the game is not quit.
+        data.Money = 450;
         Press("QuitButton");
         Press("LeaveButton");
+        world.Host.RunRealSeconds(1);
+        Assert.Equal(0, App.QuitRequests);
+        Assert.True(dialog.IsHidden);
+        Assert.True(world.Element(ScreenNames.PausePanel).IsHidden);
+        Assert.False(world.Element(ScreenNames.StartBattleButton).IsHidden);
+        Assert.True(world.Game.Field.BattleManager.PrepareCamera!.ActiveSelf);
+        Assert.Equal(1, data.BattleNumber);
+        Assert.Equal(450, data.Money);
+        Assert.Equal(1.5f, world.Scene.Time.TimeScale);
+
+        // And from there Quit quits at once.
+        world.Game.PausePanel.Show();
+        world.Host.RunRealSeconds(0.6);
+        Press("QuitButton");
         Assert.Equal(1, App.QuitRequests);
     }
 
