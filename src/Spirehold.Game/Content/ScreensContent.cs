@@ -220,9 +220,9 @@ internal sealed class ScreensContent
 
         var defeat = Panel(ScreenNames.DefeatPanel, root, Centre, size, Vector2.Zero, title: null);
         Label("Headline", defeat, Centre, new Vector2(680, 120), new Vector2(0, 265), "Defeat", fontSize: 96, colour: Palette.Defeat);
-        Label("Line", defeat, Centre, new Vector2(680, 70), new Vector2(0, 165), "The tower has fallen.", fontSize: 40, colour: Palette.Muted);
+        Label("Line", defeat, Centre, new Vector2(680, 56), new Vector2(0, 174), "The tower has fallen.", fontSize: 40, colour: Palette.Muted);
         DefeatAdvice = defeat.SceneObject.AddComponent<DefeatAdvice>();
-        DefeatAdvice.adviceText = Label(ScreenNames.DefeatAdvice, defeat, Centre, new Vector2(660, 74), new Vector2(0, 94), DefeatAdvice.Stronger, fontSize: 26, colour: Palette.Gold);
+        DefeatAdvice.adviceText = Label(ScreenNames.DefeatAdvice, defeat, Centre, new Vector2(660, 72), new Vector2(0, 96), DefeatAdvice.Stronger, fontSize: 26, colour: Palette.Gold);
         ResultsView.Attach(defeat, Results(defeat, ScreenNames.DefeatPanel, home));
 
         var gameOver = Panel(ScreenNames.GameOverPanel, root, Centre, size, Vector2.Zero, title: null);
