@@ -215,14 +215,14 @@ internal sealed class ScreensContent
         var victory = Panel(ScreenNames.VictoryPanel, root, Centre, size, Vector2.Zero, title: null);
         Label("Headline", victory, Centre, new Vector2(680, 120), new Vector2(0, 265), "Victory!", fontSize: 96, colour: Palette.Victory);
         VictoryStars = BuildStars(victory);
-        VictoryStars.caption = Label("Line", victory, Centre, new Vector2(680, 48), new Vector2(0, 80), "The tower stands.", fontSize: 30, colour: Palette.Muted);
         ResultsView.Attach(victory, Results(victory, ScreenNames.VictoryPanel, home));
 
         var defeat = Panel(ScreenNames.DefeatPanel, root, Centre, size, Vector2.Zero, title: null);
         Label("Headline", defeat, Centre, new Vector2(680, 120), new Vector2(0, 265), "Defeat", fontSize: 96, colour: Palette.Defeat);
-        Label("Line", defeat, Centre, new Vector2(680, 56), new Vector2(0, 174), "The tower has fallen.", fontSize: 40, colour: Palette.Muted);
+
+        // Under the headline, in place of a plain word on the fall, what to do about it.
         DefeatAdvice = defeat.SceneObject.AddComponent<DefeatAdvice>();
-        DefeatAdvice.adviceText = Label(ScreenNames.DefeatAdvice, defeat, Centre, new Vector2(660, 72), new Vector2(0, 96), DefeatAdvice.Stronger, fontSize: 26, colour: Palette.Gold);
+        DefeatAdvice.adviceText = Label(ScreenNames.DefeatAdvice, defeat, Centre, new Vector2(660, 100), new Vector2(0, 148), "The tower has fallen.", fontSize: 30, colour: Palette.Gold);
         ResultsView.Attach(defeat, Results(defeat, ScreenNames.DefeatPanel, home));
 
         var gameOver = Panel(ScreenNames.GameOverPanel, root, Centre, size, Vector2.Zero, title: null);
@@ -246,12 +246,12 @@ internal sealed class ScreensContent
         return screen;
     }
 
-    // Three stars in a row, lit by the tower's health kept.
+    // Three stars in a row under the headline, lit by the tower's health kept.
     private static VictoryStars BuildStars(RectTransform panel)
     {
-        const float Size = 92;
-        const float Gap = 22;
-        var row = Rect(ScreenNames.VictoryStars, panel, Centre, new Vector2(3 * Size + 2 * Gap, Size), new Vector2(0, 150));
+        const float Size = 88;
+        const float Gap = 24;
+        var row = Rect(ScreenNames.VictoryStars, panel, Centre, new Vector2(3 * Size + 2 * Gap, Size), new Vector2(0, 148));
         var stars = row.SceneObject.AddComponent<VictoryStars>();
         stars.lit = Palette.StunStar;
         stars.dim = Palette.PanelInset;

@@ -7,12 +7,11 @@ namespace Spirehold.Game.Presentation;
 
 /// <summary>
 /// The stars of the battle just won, on the victory panel: as many lit as the records gave it,
-/// the rest dim, with a word on what the tower kept.
+/// the rest dim.
 /// </summary>
 public sealed class VictoryStars : Component
 {
     internal Image[] stars = [];
-    internal TextLabel? caption;
     internal Rgba lit;
     internal Rgba dim;
 
@@ -28,16 +27,6 @@ public sealed class VictoryStars : Component
         for (var i = 0; i < stars.Length; i++)
         {
             stars[i].Color = i < Shown ? lit : dim;
-        }
-
-        if (caption is not null)
-        {
-            caption.Value = Shown switch
-            {
-                >= CampaignRecords.MostStars => "The tower stands unbroken.",
-                2 => "The tower stands, scarred.",
-                _ => "The tower barely stands.",
-            };
         }
     }
 
