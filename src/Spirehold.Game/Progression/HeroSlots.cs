@@ -92,6 +92,8 @@ public sealed class HeroSlots : Component, IViewOnly
         return null;
     }
 
+    protected override void OnCreate() => canvas = GetComponentInParent<Canvas>();
+
     protected override void Start() => StartRoutine(GameStartRoutine());
 
     protected override void LateUpdate()
@@ -154,15 +156,12 @@ public sealed class HeroSlots : Component, IViewOnly
         placedForScale = CanvasScale();
     }
 
-    private float CanvasScale() => LayerCanvas()?.ScaleFactor ?? 1f;
-
-    private Canvas? LayerCanvas() => canvas ??= GetComponentInParent<Canvas>();
+    private float CanvasScale() => canvas?.ScaleFactor ?? 1f;
 
     /// <summary>The slot's point as the main camera sees it, in canvas units from the layer's lower left corner.</summary>
     private Vector2 ScreenPointOf(HeroSlot slot)
     {
         var camera = Scene.MainCamera;
-        var canvas = LayerCanvas();
         if (camera is null || canvas is null)
         {
             return Vector2.Zero;
