@@ -58,6 +58,16 @@ public sealed class DocumentTests
     }
 
     [Fact]
+    public void HalfASurrogatePairAmongTheDocumentsOwnCharactersIsNoTextAndTheDocumentIsRefused()
+    {
+        // Not written as an escape: the characters themselves are broken (a theory's data would mend them on the way in).
+        Assert.False(JsonRecords.TryRead<Sample>("{ \"Id\": \"a\ud800b\" }", out var record, out var error));
+
+        Assert.StartsWith("the document is not valid text", error, StringComparison.Ordinal);
+        Assert.Null(record.Id);
+    }
+
+    [Fact]
     public void AValueThatIsNotTextReadsAsMissing()
     {
         Assert.True(JsonRecords.TryRead<Sample>("""{ "IsEnabled": true, "Id": 12 }""", out var record, out _));
