@@ -3,6 +3,7 @@ using Spirehold.Game.Progression;
 using Spirehold.Game.Tower;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Storage;
+using Spirehold.Platform.Timing;
 using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.UI;
@@ -112,11 +113,7 @@ public sealed class FirstBattleGuide : Component
             inBattle = false;
             awaitingResults = true;
             Refresh();
-            screens.AfterResults(() =>
-            {
-                awaitingResults = false;
-                Refresh();
-            });
+            StartRoutine(AfterTheResults());
         });
         registry?.EnemyCameNear.Add(Refresh);
         skillBar!.SkillUsed.Add(_ => Advance(GuideStep.Skill, GuideStep.Purse));
@@ -169,6 +166,18 @@ public sealed class FirstBattleGuide : Component
     }
 
     protected override void OnDisable() => Resume();
+
+    // The victory panel comes up just after the battle's screens have gone: the purse and the
+    // upgrades wait for it to go in its turn.
+    private IEnumerator<Wait> AfterTheResults()
+    {
+        yield return Wait.ForNextFrame;
+        screens!.AfterResults(() =>
+        {
+            awaitingResults = false;
+            Refresh();
+        });
+    }
 
     private void Advance(GuideStep from, GuideStep to)
     {

@@ -198,4 +198,28 @@ public sealed class GuideTests
 
         Assert.Equal(pointedAt, game.Scene.FindFirst<FirstBattleGuide>()!.PointedAt?.SceneObject.Name);
     }
+
+    [Fact]
+    public void AfterTheFirstVictoryThePursePointerWaitsForTheVictoryPanelToGo()
+    {
+        using var game = new Battlefield(seed: 1, guide: true, preferences: store => store.SetInt(FirstBattleGuide.StepKey, (int)GuideStep.Purse));
+        var guide = game.Scene.FindFirst<FirstBattleGuide>()!;
+        game.Press(game.StartBattleButton);
+        while (game.Battle.CurrentWave > 0)
+        {
+            var wave = game.Battle.CurrentWave;
+            game.KillWave();
+            game.RunPastWave(wave);
+        }
+
+        var victory = game.Screen(ScreenNames.VictoryPanel);
+        Assert.True(game.Host.RunUntil(() => !victory.IsHidden, maxFrames: 10));
+        game.Host.RunRealSeconds(1);
+        Assert.False(victory.IsHidden);
+        Assert.Null(guide.PointedAt);
+
+        Assert.True(game.Host.RunUntil(() => victory.IsHidden, maxFrames: 1000), "the victory panel stayed");
+        game.Host.RunRealSeconds(0.5);
+        Assert.Equal("Purse", guide.PointedAt?.SceneObject.Name);
+    }
 }
