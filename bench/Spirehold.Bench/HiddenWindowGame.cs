@@ -9,7 +9,7 @@ using Spirehold.Platform.Storage;
 namespace Spirehold.Bench;
 
 /// <summary>
-/// The game on a fresh save in a hidden 1280x720 window, with the window's renderers loaded, for
+/// The game on a fresh save in a hidden window (1280x720 unless told another size), with the window's renderers loaded, for
 /// the benches that measure drawing. Disposing it lets go of the renderers, the window and the save.
 /// </summary>
 internal sealed class HiddenWindowGame : IDisposable
@@ -19,15 +19,17 @@ internal sealed class HiddenWindowGame : IDisposable
 
     /// <param name="name">Names the save's folder.</param>
     /// <param name="save">Writes into the fresh save before the game opens on it (a battle number, the guide's step).</param>
-    public HiddenWindowGame(string name, Action<PreferenceStore>? save = null)
+    /// <param name="size">The window's size in pixels; 1280x720 when not given.</param>
+    public HiddenWindowGame(string name, Action<PreferenceStore>? save = null, (int Width, int Height)? size = null)
     {
         folder = Directory.CreateTempSubdirectory($"spirehold-bench-{name}-").FullName;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(1280, 720, "Spirehold bench");
+        var (width, height) = size ?? (1280, 720);
+        Raylib.InitWindow(width, height, "Spirehold bench");
         store = PreferenceStore.Open(folder, Logger.Silent());
         save?.Invoke(store);
-        Session = GameSession.Open(store, new HostOffer { ScreenSize = new Vector2(1280, 720), Drawn = true }, Logger.Silent());
+        Session = GameSession.Open(store, new HostOffer { ScreenSize = new Vector2(width, height), Drawn = true }, Logger.Silent());
         World.Load();
         Ui.Load(Logger.Silent());
     }

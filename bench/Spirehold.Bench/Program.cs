@@ -5,18 +5,20 @@ using Spirehold.Bench;
 // --startup times only the launch to the first frame, beside a bare window.
 // --promotion measures only the house promotion's frames and memory, alone in the process.
 // --frames measures only what the game's frames allocate in a hidden window, --battles only the headless battles,
-// --memory only the peak working set of a battle in the window.
+// --memory only the peak working set of a battle in the window, --handheld only the frame time
+// of the default settings in a 1280x800 window.
 var quick = args.Contains("--quick");
 var startupOnly = args.Contains("--startup");
 var promotionOnly = args.Contains("--promotion");
 var framesOnly = args.Contains("--frames");
 var battlesOnly = args.Contains("--battles");
 var memoryOnly = args.Contains("--memory");
-var unknown = args.Where(a => a is not "--quick" and not "--startup" and not "--promotion" and not "--frames" and not "--battles" and not "--memory").ToArray();
+var handheldOnly = args.Contains("--handheld");
+var unknown = args.Where(a => a is not "--quick" and not "--startup" and not "--promotion" and not "--frames" and not "--battles" and not "--memory" and not "--handheld").ToArray();
 if (unknown.Length > 0)
 {
     Console.Error.WriteLine($"unknown option {unknown[0]}");
-    Console.Error.WriteLine("usage: Spirehold.Bench [--quick] [--startup] [--promotion] [--frames] [--battles] [--memory]");
+    Console.Error.WriteLine("usage: Spirehold.Bench [--quick] [--startup] [--promotion] [--frames] [--battles] [--memory] [--handheld]");
     return 2;
 }
 
@@ -31,6 +33,12 @@ if (promotionOnly)
 if (startupOnly)
 {
     StartupBench.Run(quick);
+    return 0;
+}
+
+if (handheldOnly)
+{
+    HandheldBench.Run(quick);
     return 0;
 }
 
@@ -60,5 +68,6 @@ BattleBench.Run(quick);
 SaveBench.Run(quick);
 UiDrawBench.Run(quick);
 MemoryBench.Run(quick);
+HandheldBench.Run(quick);
 StartupBench.Run(quick);
 return 0;

@@ -241,8 +241,9 @@ internal sealed class ScreensContent
         var screen = Screen(panel, name, shownAtStart: false, home: home, start: OffLeft, end: OffRight);
         panel.SceneObject.AddComponent<Button>();
         var dismissal = panel.SceneObject.AddComponent<ResultsDismissal>();
-        dismissal.hint = Label("ContinueHint", panel, Bottom, new Vector2(640, 34), new Vector2(0, 20), string.Empty, fontSize: SmallestText, colour: Palette.Title);
-        dismissal.hint.Outline = false;
+        var hint = Label("ContinueHint", panel, Bottom, new Vector2(640, 34), new Vector2(0, 20), string.Empty, fontSize: SmallestText, colour: Palette.Title);
+        hint.Outline = false;
+        dismissal.hint = hint.SceneObject.AddComponent<DevicePrompt>();
         return screen;
     }
 

@@ -1,6 +1,7 @@
 using Spirehold.Game.Battle;
 using Spirehold.Game.Progression;
 using Spirehold.Game.Tower;
+using Spirehold.Platform.Input;
 using Spirehold.Platform.Scenes;
 using Spirehold.Platform.Storage;
 using Spirehold.Platform.Timing;
@@ -141,7 +142,8 @@ public sealed class FirstBattleGuide : Component
     }
 
     // The pad's focus goes where the guide points, once the pointer is up there, so that A does
-    // what the bubble says. The purse's pointer goes after a while, or at the player's next click.
+    // what the bubble says. The purse's pointer goes after a while, or at the player's next click
+    // (or the pad's B, which backs out of nothing else there).
     protected override void Update()
     {
         if (callout?.Target is { } pointed && pointed != focusGiven && callout.ShownTarget is not null)
@@ -159,7 +161,7 @@ public sealed class FirstBattleGuide : Component
         }
 
         purseShownFor += Time.RealDeltaTime;
-        if (purseShownFor > PurseSeconds || (purseShownFor > 0.5f && Scene.Input.PointerPressed))
+        if (purseShownFor > PurseSeconds || (purseShownFor > 0.5f && (Scene.Input.PointerPressed || Scene.Input.WasPressed(PadButton.B))))
         {
             Advance(GuideStep.Purse, GuideStep.Upgrades);
         }

@@ -6,7 +6,7 @@ namespace Spirehold.Game.UI;
 
 /// <summary>
 /// Lets the player put a battle's results away before their time is up: a moment after the
-/// panel comes in, it says so and a click on it, or Escape, closes it at once. The moment keeps
+/// panel comes in, it says so and a click on it, or Escape (the pad's B), closes it at once. The moment keeps
 /// a click or a key meant for the battle's last instant from closing it unread.
 /// </summary>
 public sealed class ResultsDismissal : Component
@@ -14,7 +14,11 @@ public sealed class ResultsDismissal : Component
     /// <summary>Real seconds after the panel comes in before it takes a click.</summary>
     public const float ArmSeconds = 0.6f;
 
-    internal TextLabel? hint;
+    public const string ClickText = "Click or press Esc to continue";
+    public const string PadText = "Press B to continue";
+
+    /// <summary>The line that says how to close the results, in the keys or buttons of the device used last.</summary>
+    internal DevicePrompt? hint;
 
     private UIElement? element;
     private bool armed;
@@ -59,7 +63,9 @@ public sealed class ResultsDismissal : Component
     {
         if (hint is not null)
         {
-            hint.Value = shown ? "Click or press Esc to continue" : string.Empty;
+            hint.KeyboardText = ClickText;
+            hint.PadText = PadText;
+            hint.Shown = shown;
         }
     }
 }

@@ -121,6 +121,24 @@ public sealed class PadTests : IDisposable
         Assert.Equal(["1", "2"], Marks(bar));
     }
 
+    [Fact]
+    public void TheResultsSayHowToCloseThemOnTheDeviceUsedLastAndBClosesThem()
+    {
+        var victory = game.Screen(ScreenNames.VictoryPanel);
+        var hint = victory.Transform.Find("ContinueHint")!.SceneObject.GetComponent<TextLabel>()!;
+        GameUIManager.instance!.PlayVictorySequence();
+        game.Host.RunRealSeconds(1);
+        Assert.Equal(ResultsDismissal.ClickText, hint.Value);
+
+        Press(PadButton.Down);
+        Assert.False(victory.IsHidden);
+        Assert.Equal(ResultsDismissal.PadText, hint.Value);
+
+        Press(PadButton.B);
+        Assert.True(victory.IsHidden);
+        Assert.Null(Modal.TopMost(game.Scene));
+    }
+
     private static string[] Marks(SkillBar bar) => [.. bar.Buttons.Select(b => b.keyText!.Value)];
 
     private void Press(PadButton button)
