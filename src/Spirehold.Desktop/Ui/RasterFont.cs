@@ -13,18 +13,26 @@ internal sealed unsafe class RasterFont : IDisposable
     // As the library's own loader pads each glyph in the atlas, so that filtering does not bleed.
     private const int Padding = 4;
 
+    /// <summary>How far the dark edge of outlined letters lies below the letter, in letter heights (and 0.6 of it to the side).</summary>
+    public const float EdgeOffset = 1f / 18f;
+
+    // The outlined letters' edge is this opaque where the letter itself would be.
+    private const int EdgeAlpha = 200;
+
     private GlyphInfo* glyphs;
     private Rectangle* recs;
     private Image atlas;
+    private Image outlined;
     private readonly int count;
     private readonly int size;
 
-    private RasterFont(string path, GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count, int size)
+    private RasterFont(string path, GlyphInfo* glyphs, Rectangle* recs, Image atlas, Image outlined, int count, int size)
     {
         Path = path;
         this.glyphs = glyphs;
         this.recs = recs;
         this.atlas = atlas;
+        this.outlined = outlined;
         this.count = count;
         this.size = size;
     }
@@ -60,7 +68,8 @@ internal sealed unsafe class RasterFont : IDisposable
 
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
-        return new RasterFont(path, glyphs, recs, atlas, codepoints.Length, size);
+        var outlined = Outline(atlas, recs, codepoints.Length, size);
+        return new RasterFont(path, glyphs, recs, atlas, outlined, codepoints.Length, size);
     }
 
     /// <summary>The size in pixels the glyphs were rasterised at.</summary>
@@ -140,8 +149,70 @@ internal sealed unsafe class RasterFont : IDisposable
         return -1;
     }
 
-    /// <summary>The font with its atlas as a texture; from then on the font owns the glyphs (free it with UnloadFont). Main thread, window open.</summary>
-    public Font Upload()
+    /// <summary>
+    /// The atlas again with every letter standing on its dark edge (two copies of it, down and to
+    /// either side), white over black, so that a label with an edge is one draw, not three: the
+    /// tint colours the letter and leaves the edge dark.
+    /// </summary>
+    private static Image Outline(Image atlas, Rectangle* recs, int count, int size)
+    {
+        var width = atlas.Width;
+        var height = atlas.Height;
+        var result = Raylib.GenImageColor(width, height, new Color(0, 0, 0, 0));
+        var source = (byte*)atlas.Data;
+        var target = (byte*)result.Data;
+        var down = size * EdgeOffset;
+        var aside = 0.6f * down;
+
+        // The letter's coverage (the atlas is grey and alpha: two bytes a pixel), none outside its own box.
+        float Coverage(Rectangle box, float x, float y)
+        {
+            var x0 = (int)MathF.Floor(x);
+            var y0 = (int)MathF.Round(y);
+            var fx = x - x0;
+            float At(int px) => px >= box.X && px < box.X + box.Width && y0 >= box.Y && y0 < box.Y + box.Height ? source[2 * (y0 * width + px) + 1] / 255f : 0f;
+            return At(x0) * (1 - fx) + At(x0 + 1) * fx;
+        }
+
+        for (var g = 0; g < count; g++)
+        {
+            var box = recs[g];
+            var left = Math.Max(0, (int)box.X - Padding);
+            var top = Math.Max(0, (int)box.Y - Padding);
+            var right = Math.Min(width, (int)(box.X + box.Width) + Padding);
+            var bottom = Math.Min(height, (int)(box.Y + box.Height) + Padding);
+            for (var y = top; y < bottom; y++)
+            {
+                for (var x = left; x < right; x++)
+                {
+                    var letter = Coverage(box, x, y);
+                    var edge = EdgeAlpha / 255f * MathF.Max(Coverage(box, x - down, y - down), Coverage(box, x + aside, y - down));
+                    var alpha = letter + edge * (1 - letter);
+                    if (alpha <= 0f)
+                    {
+                        continue;
+                    }
+
+                    // The letter over its edge: white where it covers, black where only the edge does.
+                    var grey = (byte)(255 * letter / alpha);
+                    var at = target + 4 * (y * width + x);
+                    at[0] = grey;
+                    at[1] = grey;
+                    at[2] = grey;
+                    at[3] = (byte)(255 * alpha);
+                }
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>
+    /// The font with its atlas as a texture, and the same letters on their dark edges (the same
+    /// glyphs, its own texture); from then on the plain font owns the glyphs (free it with
+    /// UnloadFont, the outlined one's texture alone with UnloadTexture). Main thread, window open.
+    /// </summary>
+    public (Font Plain, Font Outlined) Upload()
     {
         ObjectDisposedException.ThrowIf(glyphs is null, this);
         var font = new Font
@@ -153,11 +224,14 @@ internal sealed unsafe class RasterFont : IDisposable
             Recs = recs,
             Glyphs = glyphs,
         };
+        var edged = font with { Texture = Raylib.LoadTextureFromImage(outlined) };
         Raylib.UnloadImage(atlas);
+        Raylib.UnloadImage(outlined);
         glyphs = null;
         recs = null;
         atlas = default;
-        return font;
+        outlined = default;
+        return (font, edged);
     }
 
     /// <summary>Frees the pixels of a font that was never uploaded.</summary>
@@ -171,6 +245,7 @@ internal sealed unsafe class RasterFont : IDisposable
         Raylib.UnloadFontData(glyphs, count);
         Raylib.MemFree(recs);
         Raylib.UnloadImage(atlas);
+        Raylib.UnloadImage(outlined);
         glyphs = null;
         recs = null;
     }

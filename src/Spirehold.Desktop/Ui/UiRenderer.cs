@@ -30,6 +30,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly List<TextLabel> unused = [];
     private long frame;
     private Font font;
+    private Font outlinedFont;
     private bool ownsFont;
 
     public string FontName { get; private set; } = "built-in";
@@ -47,10 +48,11 @@ internal sealed class UiRenderer : IDisposable
         using var raster = rasterised is null ? FindAndRasterise() : rasterised.GetAwaiter().GetResult();
         if (raster is not null)
         {
-            font = raster.Upload();
+            (font, outlinedFont) = raster.Upload();
             if (font.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                Raylib.SetTextureFilter(outlinedFont.Texture, TextureFilter.Bilinear);
                 ownsFont = true;
                 FontName = raster.Path == FontLocator.ShippedPath ? $"{Path.GetFileName(raster.Path)}, shipped with the game" : $"{raster.Path}, found through fontconfig";
             }
@@ -132,6 +134,8 @@ internal sealed class UiRenderer : IDisposable
         painter.Unload();
         if (ownsFont)
         {
+            // The outlined letters share the plain font's glyphs: only their texture is theirs.
+            Raylib.UnloadTexture(outlinedFont.Texture);
             Raylib.UnloadFont(font);
             ownsFont = false;
         }
@@ -340,13 +344,21 @@ internal sealed class UiRenderer : IDisposable
                     fixed (byte* utf8 = piece.Utf8)
                     {
                         var chars = (sbyte*)utf8;
-                        if (text.Outline)
+                        if (text.Outline && ownsFont)
                         {
-                            Raylib.DrawTextEx(font, chars, at + new Vector2(outline, outline), size, spacing, edge);
-                            Raylib.DrawTextEx(font, chars, at + new Vector2(-outline * 0.6f, outline), size, spacing, edge);
+                            // The game's font carries its letters' edges in an atlas of their own: one draw.
+                            Raylib.DrawTextEx(outlinedFont, chars, at, size, spacing, colour);
                         }
+                        else
+                        {
+                            if (text.Outline)
+                            {
+                                Raylib.DrawTextEx(font, chars, at + new Vector2(outline, outline), size, spacing, edge);
+                                Raylib.DrawTextEx(font, chars, at + new Vector2(-outline * 0.6f, outline), size, spacing, edge);
+                            }
 
-                        Raylib.DrawTextEx(font, chars, at, size, spacing, colour);
+                            Raylib.DrawTextEx(font, chars, at, size, spacing, colour);
+                        }
                     }
                 }
 
