@@ -33,7 +33,7 @@ internal static class MemoryBench
 
             var script = Path.Combine(folder, "battle.txt");
             File.WriteAllText(script, $"wait 2\nclick StartBattleButton\nwait {seconds}\nquit\n");
-            var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Spirehold.Desktop")) { RedirectStandardOutput = true, RedirectStandardError = true };
+            var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Spirehold")) { RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var arg in new[] { "--script", script, "--data-dir", folder })
             {
                 start.ArgumentList.Add(arg);
