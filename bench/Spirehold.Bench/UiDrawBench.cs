@@ -59,17 +59,27 @@ internal static class UiDrawBench
         var ticks = new long[frames];
         var drawings = new long[frames];
         var wholes = new long[frames];
+        var vertices = new long[frames];
+        var solids = new long[frames];
+        var times = new long[frames];
         for (var i = 0; i < frames; i++)
         {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             var (tick, drawing) = game.FrameAllocations();
+            times[i] = System.Diagnostics.Stopwatch.GetTimestamp() - started;
             ticks[i] = tick;
             drawings[i] = drawing;
             wholes[i] = tick + drawing;
+            (var drawn, var points) = game.World.LastFrame;
+            solids[i] = drawn;
+            vertices[i] = points;
         }
 
         Console.WriteLine(
             $"  {name,-26} median {Percentile(wholes, 0.5),5} B, 99th percentile {Percentile(wholes, 0.99),6} B, frames that allocated {wholes.Count(b => b > 0),4}" +
             $"  (in the tick {ticks.Count(b => b > 0)}, in the drawing {drawings.Count(b => b > 0)}; {wholes.Sum() / (double)frames:N0} B a frame on average)");
+        Console.WriteLine(
+            $"  {string.Empty,-26} a frame: {Percentile(solids, 0.5)} solids of {Percentile(vertices, 0.5):N0} vertices, {Percentile(times, 0.5) * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.00} ms on the main thread (median; load average {StartupBench.Load()})");
     }
 
     private static void Run(HiddenWindowGame game, int frames)

@@ -13,7 +13,7 @@ internal readonly record struct QualityLevel(float RenderScale, bool Shadows, fl
     public static readonly QualityLevel[] Levels =
     [
         new(RenderScale: 1f, Shadows: false, DetailBias: 0.4f),
-        new(RenderScale: 1f, Shadows: true, DetailBias: 1f),
+        new(RenderScale: 1f, Shadows: true, DetailBias: 0.6f),
         new(RenderScale: 2f, Shadows: true, DetailBias: 2f),
     ];
 

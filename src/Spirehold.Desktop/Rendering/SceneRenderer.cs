@@ -133,6 +133,8 @@ internal sealed unsafe class SceneRenderer
     private static readonly (int Rings, int Slices, float Pixels)[] SphereDetail = [(16, 24, 60f), (10, 14, 18f), (6, 8, 0f)];
 
     private readonly List<ShapeRenderer> shapes = new(256);
+    private int solidsDrawn;
+    private int verticesDrawn;
     private readonly List<BlobShadow> shadows = new(64);
     private readonly Mesh[] cylinders = new Mesh[CylinderDetail.Length];
     private readonly Mesh[] spheres = new Mesh[SphereDetail.Length];
@@ -146,6 +148,9 @@ internal sealed unsafe class SceneRenderer
     private bool loaded;
     private int texelLocation;
     private int lightTintLocation;
+
+    /// <summary>How many solids the last frame drew, and the vertices of their meshes (for the bench).</summary>
+    public (int Solids, int Vertices) LastFrame => (solidsDrawn, verticesDrawn);
 
     /// <summary>Builds the meshes and the shaders. Needs an open window.</summary>
     public void Load()
@@ -326,6 +331,8 @@ internal sealed unsafe class SceneRenderer
 
         Raylib.BeginMode3D(view);
         material!.BeginPass();
+        solidsDrawn = 0;
+        verticesDrawn = 0;
         var tint = camera.Light;
         material.SetVector(lightTintLocation, new Vector3(tint.R, tint.G, tint.B) / 255f);
         scene.FindAll(shapes);
@@ -350,6 +357,8 @@ internal sealed unsafe class SceneRenderer
             }
 
             material.Draw(mesh, ToColor(shape.Color), shape.Glows, world);
+            solidsDrawn++;
+            verticesDrawn += mesh.VertexCount;
             if (seeThrough)
             {
                 Rlgl.EnableDepthMask();
@@ -404,10 +413,10 @@ internal sealed unsafe class SceneRenderer
                 mesh = plane;
                 return true;
             case ShapeKind.Cylinder:
-                mesh = cylinders[Detail(world, eye, focal, CylinderDetail.Length, static i => CylinderDetail[i].Pixels)];
+                mesh = cylinders[Detail(world, eye, focal, CylinderDetail.Length, static i => CylinderDetail[i].Pixels, roundAcrossOnly: true)];
                 return true;
             case ShapeKind.Sphere:
-                mesh = spheres[Detail(world, eye, focal, SphereDetail.Length, static i => SphereDetail[i].Pixels)];
+                mesh = spheres[Detail(world, eye, focal, SphereDetail.Length, static i => SphereDetail[i].Pixels, roundAcrossOnly: false)];
                 return true;
             default:
                 mesh = default;
@@ -415,12 +424,12 @@ internal sealed unsafe class SceneRenderer
         }
     }
 
-    private static int Detail(in Matrix4x4 world, Vector3 eye, float focal, int count, Func<int, float> pixelsAt)
+    private static int Detail(in Matrix4x4 world, Vector3 eye, float focal, int count, Func<int, float> pixelsAt, bool roundAcrossOnly)
     {
-        // The widest of the solid's axes, against its distance from the eye.
-        var across = MathF.Sqrt(MathF.Max(
-            MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13, world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33),
-            world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23));
+        // How wide its round shape stands against its distance from the eye: a cylinder's facets
+        // show across its ring (a long thin pole needs few), a sphere's along its widest axis.
+        var ring = MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13, world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33);
+        var across = MathF.Sqrt(roundAcrossOnly ? ring : MathF.Max(ring, world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23));
         var distance = MathF.Max(0.1f, Vector3.Distance(eye, world.Translation));
         var pixels = across * focal / distance;
         for (var i = 0; i < count - 1; i++)

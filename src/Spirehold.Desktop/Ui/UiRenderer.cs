@@ -193,9 +193,7 @@ internal sealed class UiRenderer : IDisposable
         var roundness = shortSide > 0 ? Math.Clamp(2f * radius / shortSide, 0f, 1f) : 0f;
         if (image.OutlineWidth > 0 && colour.A > 0)
         {
-            // Framed panels cast a soft shadow so that they lift off the battlefield.
-            var shadow = new Rectangle(dest.X + 6 * item.PixelsPerUnit, dest.Y + 8 * item.PixelsPerUnit, dest.Width, dest.Height);
-            Raylib.DrawRectangleRounded(shadow, roundness, 12, new Color(0, 0, 0, (int)(90 * item.Alpha)));
+            DrawShadow(dest, radius, 6 * item.PixelsPerUnit, 8 * item.PixelsPerUnit, new Color(0, 0, 0, (int)(90 * item.Alpha)), opaque: colour.A == 255);
         }
 
         if (roundness > 0)
@@ -219,6 +217,47 @@ internal sealed class UiRenderer : IDisposable
             {
                 Raylib.DrawRectangleLinesEx(dest, thickness, edge);
             }
+        }
+    }
+
+    /// <summary>
+    /// Framed panels cast a shadow down and to the right so that they lift off the battlefield.
+    /// Under an opaque panel only its right and bottom edges show: those alone are drawn (three
+    /// rounded corners and two bands), not the whole panel's area a second time.
+    /// </summary>
+    private static void DrawShadow(Rectangle panel, float radius, float right, float down, Color shade, bool opaque)
+    {
+        var s = new Rectangle(panel.X + right, panel.Y + down, panel.Width, panel.Height);
+        var c = MathF.Min(radius, MathF.Min(panel.Width, panel.Height) / 2f);
+        if (!opaque || c < right || c < down)
+        {
+            DrawRounded(s, c, shade);
+            return;
+        }
+
+        var sRight = s.X + s.Width;
+        var sBottom = s.Y + s.Height;
+        Raylib.DrawRectangleRec(new Rectangle(sRight - c, s.Y + c, c, s.Height - 2 * c), shade);
+        Raylib.DrawRectangleRec(new Rectangle(s.X + c, sBottom - c, s.Width - 2 * c, c), shade);
+        if (c > 0)
+        {
+            Raylib.DrawCircleSector(new Vector2(sRight - c, s.Y + c), c, 270f, 360f, 12, shade);
+            Raylib.DrawCircleSector(new Vector2(sRight - c, sBottom - c), c, 0f, 90f, 12, shade);
+            Raylib.DrawCircleSector(new Vector2(s.X + c, sBottom - c), c, 90f, 180f, 12, shade);
+        }
+    }
+
+    private static void DrawRounded(Rectangle rect, float radius, Color colour)
+    {
+        var shortSide = MathF.Min(rect.Width, rect.Height);
+        var roundness = shortSide > 0 ? Math.Clamp(2f * radius / shortSide, 0f, 1f) : 0f;
+        if (roundness > 0)
+        {
+            Raylib.DrawRectangleRounded(rect, roundness, 12, colour);
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(rect, colour);
         }
     }
 
