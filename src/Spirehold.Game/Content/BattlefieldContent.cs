@@ -81,6 +81,13 @@ internal sealed class BattlefieldContent
         field.BuildEnemies(enemyKinds, sounds);
         field.BuildCoordinators(tower, prepareCamera, screens.WaveText, battleData);
         field.Roots.Add(field.Bars.SceneObject);
+
+        // Above every other view: the short close looks at a boss's arrival and the tower's fall.
+        var looks = new SceneObject("Close Looks");
+        var close = VirtualCamera("CloseLookCamera", 40, Vector3.Zero, Vector3.UnitZ);
+        close.Transform.SetParent(looks.Transform, worldPositionStays: false);
+        looks.AddComponent(new CloseLook { view = close, battle = field.Battle, tower = field.TowerHealth });
+        field.Roots.Add(looks);
         return field;
     }
 
@@ -92,7 +99,9 @@ internal sealed class BattlefieldContent
         var rig = main.AddComponent<CameraRig>();
         Roots.Add(main);
 
-        Roots.Add(VirtualCamera("BattleCamera", 10, new Vector3(0, 20, -20f), new Vector3(0, 0, 4f)));
+        var battleView = VirtualCamera("BattleCamera", 10, new Vector3(0, 20, -20f), new Vector3(0, 0, 4f));
+        battleView.AddComponent(new BattleDrift { lookAt = new Vector3(0, 0, 4f) });
+        Roots.Add(battleView);
         prepareCamera = VirtualCamera("PrepareCamera", 20, new Vector3(0, 12.5f, -17.5f), new Vector3(0, 2.8f, 0));
         Roots.Add(prepareCamera);
         var opening = VirtualCamera("OpeningCamera", 30, new Vector3(21, 7, -16), new Vector3(0, 3.5f, 0));

@@ -8,18 +8,19 @@ namespace Spirehold.Game.Content;
 
 /// <summary>
 /// The rows of the settings screen: graphics quality, the size of the screens, effects,
-/// colour-blind-safe marks, volume and music, and the manager that ties them to the save.
+/// colour-blind-safe marks, reduced motion, volume and music, and the manager that ties them to
+/// the save.
 /// </summary>
 internal static class SettingsContent
 {
-    /// <summary>The settings screen's size: six rows under the title.</summary>
-    public static readonly Vector2 PanelSize = new(900, 760);
+    /// <summary>The settings screen's size: seven rows under the title.</summary>
+    public static readonly Vector2 PanelSize = new(900, 850);
 
     private const float RowLabelX = -200;
     private const float ControlX = 220;
 
     // Rows from the top, evenly spaced between the title and the panel's foot.
-    private static readonly float[] Rows = [190, 95, 0, -95, -190, -285];
+    private static readonly float[] Rows = [232, 140, 48, -44, -136, -228, -320];
 
     private static readonly int[] UiScalePercents = [100, 125, 150];
 
@@ -35,8 +36,9 @@ internal static class SettingsContent
         manager.uiScaleDropdown = ChoiceDropdown("UiScaleDropdown", panel, [.. UiScalePercents.Select(p => p + "%")], 0, Rows[1]);
         manager.effectsToggle = OnOffToggle("EffectsToggle", panel, Rows[2]);
         manager.colourBlindToggle = OnOffToggle("ColourBlindToggle", panel, Rows[3]);
-        manager.audioSlider = VolumeSlider(panel, new Vector2(ControlX, Rows[4]));
-        manager.musicToggle = OnOffToggle("MusicToggle", panel, Rows[5]);
+        manager.reducedMotionToggle = OnOffToggle("ReducedMotionToggle", panel, Rows[4]);
+        manager.audioSlider = VolumeSlider(panel, new Vector2(ControlX, Rows[5]));
+        manager.musicToggle = OnOffToggle("MusicToggle", panel, Rows[6]);
 
         // Music is on for a new player, so the switch stands on before any save is read.
         manager.musicToggle.SetIsOnWithoutNotify(true);
@@ -44,8 +46,9 @@ internal static class SettingsContent
         RowLabel("UiScaleLabel", panel, "UI scale", Rows[1]);
         RowLabel("EffectsLabel", panel, "Effects", Rows[2]);
         RowLabel("ColourBlindLabel", panel, "Colour-blind safe", Rows[3]);
-        RowLabel("VolumeLabel", panel, "Volume", Rows[4]);
-        RowLabel("MusicLabel", panel, "Music", Rows[5]);
+        RowLabel("ReducedMotionLabel", panel, "Reduced motion", Rows[4]);
+        RowLabel("VolumeLabel", panel, "Volume", Rows[5]);
+        RowLabel("MusicLabel", panel, "Music", Rows[6]);
 
         // Under the last row, a line for a window with no room for the chosen scale.
         var note = panel.SceneObject.AddComponent<UiScaleNote>();

@@ -31,6 +31,7 @@ public sealed class DataManager
     // The comfort settings, kept beside the other settings under keys of their own.
     private readonly string colourBlindSafeKey = "ColourBlindSafeKey";
     private readonly string uiScaleKey = "UiScaleKey";
+    private readonly string reducedMotionKey = "ReducedMotionKey";
 
     // The music switch, a setting of our own.
     private readonly string musicOnKey = "MusicOnKey";
@@ -82,6 +83,13 @@ public sealed class DataManager
     }
 
     /// <summary>Friend and foe told apart by shape as well as by colour; off on a fresh save.</summary>
+    /// <summary>Whether the camera holds still (no drift, no close looks); off on a fresh save.</summary>
+    public bool ReducedMotion
+    {
+        get => GetBool(reducedMotionKey);
+        set => SetBool(reducedMotionKey, value);
+    }
+
     public bool ColourBlindSafe
     {
         get => GetBool(colourBlindSafeKey);

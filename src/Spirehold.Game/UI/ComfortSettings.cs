@@ -11,6 +11,24 @@ namespace Spirehold.Game.UI;
 public sealed class ComfortSettings
 {
     private bool colourBlindSafe;
+    private bool reducedMotion;
+
+    /// <summary>Raised with the new value whenever <see cref="ReducedMotion"/> changes.</summary>
+    public EventList<bool> ReducedMotionChanged { get; } = new();
+
+    /// <summary>The camera holds still: no drift in battle, no close looks at a boss or at the tower's fall.</summary>
+    public bool ReducedMotion
+    {
+        get => reducedMotion;
+        set
+        {
+            if (value != reducedMotion)
+            {
+                reducedMotion = value;
+                ReducedMotionChanged.Invoke(value);
+            }
+        }
+    }
 
     /// <summary>The quality levels, cheapest first, as the player sees them; one for each of the renderer's levels.</summary>
     public static IReadOnlyList<string> QualityNames { get; } = ["Low", "Medium", "High"];

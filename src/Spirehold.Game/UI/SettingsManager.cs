@@ -26,6 +26,7 @@ public sealed class SettingsManager : Component
     internal Slider? audioSlider;
 
     internal Toggle? colourBlindToggle;
+    internal Toggle? reducedMotionToggle;
 
     internal Dropdown? uiScaleDropdown;
 
@@ -62,6 +63,12 @@ public sealed class SettingsManager : Component
     {
         SetColourBlindSafe(value);
         dataManager!.ColourBlindSafe = value;
+    }
+
+    public void ReducedMotionToggleChanged(bool value)
+    {
+        SetReducedMotion(value);
+        dataManager!.ReducedMotion = value;
     }
 
     public void MusicToggleChanged(bool value)
@@ -106,6 +113,8 @@ public sealed class SettingsManager : Component
 
     public void SetMusic(bool state) => musicPlayer?.SetMusic(state);
 
+    public void SetReducedMotion(bool state) => comfortSettings!.ReducedMotion = state;
+
     public void SetUiScale(int value)
     {
         if (value >= 0 && value < uiScales.Length)
@@ -122,6 +131,7 @@ public sealed class SettingsManager : Component
         InitEffectsSettings();
         InitAudioSettings();
         InitColourBlindSettings();
+        InitReducedMotionSettings();
         InitUiScaleSettings();
         InitMusicSettings();
     }
@@ -188,6 +198,8 @@ public sealed class SettingsManager : Component
     }
 
     private void InitColourBlindSettings() => InitToggle(colourBlindToggle, ColourBlindToggleChanged, dataManager!.ColourBlindSafe, SetColourBlindSafe);
+
+    private void InitReducedMotionSettings() => InitToggle(reducedMotionToggle, ReducedMotionToggleChanged, dataManager!.ReducedMotion, SetReducedMotion);
 
     private void InitMusicSettings() => InitToggle(musicToggle, MusicToggleChanged, dataManager!.MusicOn, SetMusic);
 

@@ -28,9 +28,11 @@ public sealed class SettingsManagerTests : IDisposable
         Assert.False(world.Container.Resolve<ComfortSettings>().ColourBlindSafe);
         Assert.Equal(1f, world.Scene.Render.UiScale);
         Assert.False(Control<Toggle>("ColourBlindToggle").IsOn);
+        Assert.False(Control<Toggle>("ReducedMotionToggle").IsOn);
+        Assert.False(world.Container.Resolve<ComfortSettings>().ReducedMotion);
         Assert.Equal(["100%", "125%", "150%"], Control<Dropdown>("UiScaleDropdown").Options);
         Assert.Equal(0, Control<Dropdown>("UiScaleDropdown").Value);
-        Assert.DoesNotContain(new[] { "SavedGraphicsKey", "PostProcessingKey", "AudioVolumeKey", "ColourBlindSafeKey", "UiScaleKey" }, world.Store.HasKey);
+        Assert.DoesNotContain(new[] { "SavedGraphicsKey", "PostProcessingKey", "AudioVolumeKey", "ColourBlindSafeKey", "UiScaleKey", "ReducedMotionKey" }, world.Store.HasKey);
     }
 
     [Fact]
@@ -41,7 +43,11 @@ public sealed class SettingsManagerTests : IDisposable
         world.Data.AudioVolume = 0.25f;
         world.Data.ColourBlindSafe = true;
         world.Data.UiScale = 150;
+        world.Data.ReducedMotion = true;
         world.Host.Step();
+
+        Assert.True(Control<Toggle>("ReducedMotionToggle").IsOn);
+        Assert.True(world.Container.Resolve<ComfortSettings>().ReducedMotion);
 
         Assert.Equal(2, world.Scene.Render.QualityLevel);
         Assert.True(world.Scene.Render.PostProcessing);
@@ -90,6 +96,10 @@ public sealed class SettingsManagerTests : IDisposable
         Control<Toggle>("ColourBlindToggle").IsOn = true;
         Assert.True(world.Container.Resolve<ComfortSettings>().ColourBlindSafe);
         Assert.True(world.Data.ColourBlindSafe);
+
+        Control<Toggle>("ReducedMotionToggle").IsOn = true;
+        Assert.True(world.Container.Resolve<ComfortSettings>().ReducedMotion);
+        Assert.True(world.Data.ReducedMotion);
 
         Control<Dropdown>("UiScaleDropdown").Value = 1;
         Assert.Equal(1.25f, world.Scene.Render.UiScale);
