@@ -178,7 +178,7 @@ public class SettingsWindowTests
 
         // The colour-blind toggle, the fourth row, stands checked after the restart.
         var restarted = ScreenImage.Load(folder.File("restarted.png"));
-        var mark = new UiRect((GameScreens.Width / 2) + (90 - 16) * 0.8f, (GameScreens.Height / 2) + (95 - 16) * 0.8f, 32 * 0.8f, 32 * 0.8f);
+        var mark = new UiRect((GameScreens.Width / 2) + (90 - 16) * 0.8f, (GameScreens.Height / 2) + (44 - 16) * 0.8f, 32 * 0.8f, 32 * 0.8f);
         Assert.True(restarted.ShareLit(mark, Palette.ButtonGreen) > 0.5, "the colour-blind toggle is not checked after the restart");
     }
 }
