@@ -20,6 +20,9 @@ public sealed class Battle : Component
     /// <summary>Waves of an endless battle: more than anyone survives.</summary>
     public const int EndlessWaves = 10000;
 
+    /// <summary>An endless run meets a boss every this many waves.</summary>
+    internal const int EndlessBossEvery = 5;
+
     /// <summary>Game seconds between two looks at whether the wave is dead.</summary>
     private const float CheckSeconds = 0.5f;
 
@@ -226,10 +229,12 @@ public sealed class Battle : Component
 
     private void SpawnBoss()
     {
-        // Every third battle ends with a boss in its last wave.
-        currentBoss = battleLevel % 3 == 0 && currentWave == totalWaves
-            ? wave!.SpawnBoss(battleLevel, currentWave)
-            : null;
+        // Every third battle ends with a boss in its last wave; an endless run meets one every
+        // fifth wave.
+        var due = currentBattleData!.BattleMode == BattleMode.Endless
+            ? currentWave % EndlessBossEvery == 0
+            : battleLevel % 3 == 0 && currentWave == totalWaves;
+        currentBoss = due ? wave!.SpawnBoss(battleLevel, currentWave) : null;
     }
 
     private bool AllDead()

@@ -61,9 +61,12 @@ internal static class Balance
 
     // Bosses swing slowly and take a long time to cut down. Their health and damage grow by a large
     // share of their bases with every battle (the health by 15 %, the damage by 35 %, each share
-    // truncated), so the bases are kept small.
+    // truncated): with a base of 1800 a boss has well over three times a swordsman's health in
+    // every battle it comes to (2610 against 430 at battle 3, 9900 against 2800 at battle 30),
+    // and it stamps on the defenders near it (BossStomp), so that a boss battle is a battle of
+    // its own.
     private static readonly UnitStats BossStats = new(
-        AttackRadius: 2.6f, PursueRadius: 0f, Damage: 4, HitFrequency: 2f, Health: 140, Reward: 2400,
+        AttackRadius: 2.6f, PursueRadius: 0f, Damage: 16, HitFrequency: 2f, Health: 1800, Reward: 2400,
         Speed: 3.0f, StoppingDistance: 0.4f, IsAttacker: true);
 
     private static readonly UnitLook BossLook = new(Palette.BossBody, Palette.BossTrim, Palette.BossSkin, Weapon.Sword, Scale: 1.55f, Bar: BarKind.Boss);
@@ -126,8 +129,8 @@ internal static class Balance
             new UnitStats(AttackRadius: 13f, PursueRadius: 0f, Damage: 30, HitFrequency: 0.35f, Health: 250, Reward: 480, Speed: 1.9f, StoppingDistance: 0.4f, IsAttacker: true),
             Scaled(CompanyGrowth, 1.6f), FirstBattle: 17, Line: "shells the tower from afar and ignores the defenders", Trait: EnemyTrait.Siege, Cry: ArrivalCry.Rumble),
 
-        new("Warlord", EnemyRole.Boss, Count: 1, BossLook, BossStats, GrowthRates.SharesOf(BossStats, 0.15f, 0.35f), Cry: ArrivalCry.WarHorn),
-        new("Ravager", EnemyRole.Boss, Count: 1, BossLook with { Body = Palette.RavagerBody }, BossStats, GrowthRates.SharesOf(BossStats, 0.15f, 0.35f), Cry: ArrivalCry.WarHorn),
+        new("Warlord", EnemyRole.Boss, Count: 1, BossLook, BossStats, GrowthRates.SharesOf(BossStats, 0.15f, 0.35f), Trait: EnemyTrait.Stomp, Cry: ArrivalCry.WarHorn),
+        new("Ravager", EnemyRole.Boss, Count: 1, BossLook with { Body = Palette.RavagerBody }, BossStats, GrowthRates.SharesOf(BossStats, 0.15f, 0.35f), Trait: EnemyTrait.Stomp, Cry: ArrivalCry.WarHorn),
     ];
 
     /// <summary>The share of a shot that gets through a shield bearer's shield.</summary>
@@ -137,6 +140,11 @@ internal static class Balance
     public const float HealRadius = 6f;
     public const float HealShare = 0.12f;
     public const float HealSeconds = 2.5f;
+
+    /// <summary>A boss's stomp: the defenders within this reach take two of its blows and stand still for a moment, every so many game seconds.</summary>
+    public const float StompRadius = 4.5f;
+    public const float StompSeconds = 7f;
+    public const float StompStunSeconds = 1.5f;
 
     private static GrowthRates Scaled(GrowthRates growth, float share) => new(
         growth.HealthPerBattle * share, growth.DamagePerBattle * share, growth.HealthPerWave * share, growth.DamagePerWave * share);

@@ -79,6 +79,10 @@ internal sealed class BattlefieldContent
         field.BuildDefenders(sounds);
         tower.GetComponent<TowerLook>()!.hiddenWhenFallen = [.. field.Rangers.Select(r => r.Transform.Find("Model")!)];
         field.BuildEnemies(enemyKinds, sounds);
+        foreach (var stomp in field.Bosses.Concat(field.Enemies).Select(u => u.GetComponent<BossStomp>()).OfType<BossStomp>())
+        {
+            stomp.cameraRig = rig;
+        }
         field.BuildCoordinators(tower, prepareCamera, screens.WaveText, battleData);
         field.Roots.Add(field.Bars.SceneObject);
 
@@ -316,6 +320,9 @@ internal sealed class BattlefieldContent
             case EnemyTrait.Flies:
                 unit.AddComponent<Flyer>();
                 unit.AddComponent<IgnoresDefenders>();
+                break;
+            case EnemyTrait.Stomp:
+                unit.AddComponent(new BossStomp { radius = Balance.StompRadius, everySeconds = Balance.StompSeconds, stunSeconds = Balance.StompStunSeconds, effectKey = Effects.EarthshakerKey });
                 break;
         }
     }

@@ -40,6 +40,9 @@ internal enum EnemyTrait
 
     /// <summary>Flies over the ground soldiers' heads: only shots and skills reach it, and it never turns on them.</summary>
     Flies,
+
+    /// <summary>A boss's move: it stamps on the ground soldiers and heroes near it, hurting and stopping them.</summary>
+    Stomp,
 }
 
 /// <summary>

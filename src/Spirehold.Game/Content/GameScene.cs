@@ -121,6 +121,8 @@ public sealed class GameScene
         screens.StartEndlessBattleButton.screensLeft = [.. ScreenNames.Preparation];
 
         WaveBanner.Build(screens.Canvas.Transform, field.Battle);
+        screens.BossBar.battle = field.Battle;
+        screens.BossBar.bosses = [.. field.Bosses];
         screens.NewEnemyCard.battle = field.Battle;
         audio.AddComponent(new WaveHerald { battle = field.Battle });
         ScreenNoteContent.Build(screens.AlertCanvas.Transform);

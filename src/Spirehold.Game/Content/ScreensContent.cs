@@ -92,6 +92,9 @@ internal sealed class ScreensContent
     /// <summary>The line of advice on the defeat panel.</summary>
     public DefeatAdvice DefeatAdvice { get; private set; } = null!;
 
+    /// <summary>The boss's health bar and name, under the battle's readout.</summary>
+    public BossBar BossBar { get; private set; } = null!;
+
     /// <summary>The Records panel, opened from the preparation screen.</summary>
     public RecordsPanel RecordsPanel { get; private set; } = null!;
 
@@ -185,6 +188,15 @@ internal sealed class ScreensContent
         EnergyBar = Bar("EnergyBar", progress, Bottom, new Vector2(600, 46), new Vector2(0, 42), Palette.EnergyFill);
         EnergyText = Label("EnergyText", progress, Bottom, new Vector2(600, 46), new Vector2(0, 42), "ENERGY: 0 / 0", fontSize: SmallestText);
         Screen(progress, ScreenNames.BattleProgressPanel, shownAtStart: false, home: new Vector2(0, -145), start: new Vector2(0, 360), end: new Vector2(0, 360));
+
+        // A boss on the field has a bar of its own under the readout, with its name (narrow enough
+        // to stand clear of the card that tells of a new enemy kind).
+        var boss = Panel(ScreenNames.BossBar, root, Top, new Vector2(440, 96), new Vector2(0, -322), title: null);
+        boss.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
+        BossBar = boss.SceneObject.AddComponent<BossBar>();
+        BossBar.nameText = Label("BossName", boss, Top, new Vector2(400, 44), new Vector2(0, -28), string.Empty, fontSize: 32, colour: Palette.Title);
+        BossBar.nameText.ShrinkToFit = true;
+        BossBar.healthBar = Bar("BossHealthBar", boss, Bottom, new Vector2(400, 28), new Vector2(0, 20), Palette.Defeat);
 
         // The purse is always in view: between battles it pays for upgrades, in battle it fills with kills.
         var purse = Panel("Purse", root, TopLeft, new Vector2(300, 96), new Vector2(170, -70), title: null);

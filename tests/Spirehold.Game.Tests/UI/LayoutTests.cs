@@ -38,7 +38,7 @@ public sealed class LayoutTests
     private static readonly string[] Screens =
     [
         "preparation", "preparation with heroes", "battle", "battle with heroes", "pause", "settings",
-        "hero shop", "victory", "defeat", "records", "free gold", "triple speed", "rating",
+        "hero shop", "victory", "defeat", "records", "boss battle", "free gold", "triple speed", "rating",
         "guide at a skill", "guide at the purse", "guide at the upgrades", "guide at a hero slot", "new enemy card",
     ];
 
@@ -166,6 +166,18 @@ public sealed class LayoutTests
                 break;
             case "defeat":
                 ui.ShowUiElement(ScreenNames.DefeatPanel);
+                break;
+            case "boss battle":
+                game.Data.BattleNumber = 3;
+                game.Field.BattleManager.StartBattle();
+                while (game.Field.Battle.CurrentBoss is null)
+                {
+                    var wave = game.Field.Battle.CurrentWave;
+                    game.KillWave();
+                    game.RunPastWave(wave);
+                }
+
+                Assert.True(game.Game.Screens.BossBar.SceneObject.ActiveInHierarchy);
                 break;
             case "records":
                 ui.ShowUiElement(ScreenNames.RecordsPanel);
