@@ -231,10 +231,31 @@ public sealed class Battle : Component
     {
         // Every third battle ends with a boss in its last wave; an endless run meets one every
         // fifth wave.
-        var due = currentBattleData!.BattleMode == BattleMode.Endless
-            ? currentWave % EndlessBossEvery == 0
-            : battleLevel % 3 == 0 && currentWave == totalWaves;
-        currentBoss = due ? wave!.SpawnBoss(battleLevel, currentWave) : null;
+        if (currentBattleData!.BattleMode != BattleMode.Endless)
+        {
+            currentBoss = battleLevel % 3 == 0 && currentWave == totalWaves ? wave!.SpawnBoss(battleLevel, currentWave) : null;
+            return;
+        }
+
+        // One the wave has not drawn among its units already; if it drew them all, none more.
+        currentBoss = null;
+        if (currentWave % EndlessBossEvery == 0)
+        {
+            var free = 0;
+            foreach (var boss in wave!.Bosses)
+            {
+                free += drawnBosses.Contains(boss) ? 0 : 1;
+            }
+
+            var pick = free == 0 ? -1 : Scene.Random.Range(0, free);
+            foreach (var boss in wave.Bosses)
+            {
+                if (!drawnBosses.Contains(boss) && pick-- == 0)
+                {
+                    currentBoss = Wave.SpawnBoss(boss, battleLevel, currentWave);
+                }
+            }
+        }
     }
 
     private bool AllDead()

@@ -149,7 +149,10 @@ public sealed class WaveTests : IDisposable
             Assert.Equal(wave, rig.CurrentBattleData.CurrentWave);
             var size = CheckWaveOnTheField();
             Assert.InRange(size, Math.Min(wave + 4, 10), Math.Min(wave + 6, 10));
-            Assert.Null(rig.Battle.CurrentBoss);
+
+            // Every fifth wave brings a boss of its own, unless the wave drew every boss already.
+            Assert.Equal(wave % 5 == 0 && rig.Battle.DrawnBosses.Count < rig.Wave.bosses.Length, rig.Battle.CurrentBoss is not null);
+            Assert.DoesNotContain(rig.Battle.CurrentBoss, rig.Battle.DrawnBosses);
 
             // The draw wants wave + 4 to wave + 6 units: what the ten cannot give, the one boss makes up.
             var drawn = rig.Battle.DrawnBosses;
@@ -177,7 +180,7 @@ public sealed class WaveTests : IDisposable
                 world.Run(2);
                 Assert.Equal(wave, rig.Battle.CurrentWave);
             }
-            else
+            else if (rig.Battle.CurrentBoss is null)
             {
                 Assert.False(rig.Boss.SceneObject.ActiveSelf);
             }

@@ -100,10 +100,13 @@ public sealed class BossTests
         for (var wave = 1; wave <= 10; wave++)
         {
             Assert.Equal(wave, game.Battle.CurrentWave);
-            if (game.Battle.CurrentBoss is not null)
+            // A boss of its own, or, in a wave that outgrew the field's units, the bosses among them.
+            if (game.Battle.CurrentBoss is not null || (wave % 5 == 0 && game.Battle.DrawnBosses.Count > 0))
             {
                 withBoss.Add(wave);
             }
+
+            Assert.Equal(wave % 5 == 0 && game.Battle.DrawnBosses.Count < game.Wave.bosses.Length, game.Battle.CurrentBoss is not null);
 
             game.KillWave();
             game.RunPastWave(wave);

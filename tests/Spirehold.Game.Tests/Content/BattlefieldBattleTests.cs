@@ -295,7 +295,7 @@ public class BattlefieldBattleTests
             Assert.Equal($"Wave:<color=red> {wave}", field.WaveText);
             var size = field.Battle.UnitsToSpawn.Count;
             Assert.InRange(size, Math.Min(field.Wave.WaveSizeMin + wave, units), Math.Min(field.Wave.WaveSizeMax + wave - 1, units));
-            Assert.Null(field.Battle.CurrentBoss);
+            Assert.Equal(wave % 5 == 0 && field.Battle.DrawnBosses.Count < field.Wave.Bosses.Count, field.Battle.CurrentBoss is not null);
             Assert.InRange(field.Battle.DrawnBosses.Count, wave + field.Wave.WaveSizeMin + 1 > units + 1 ? 1 : 0, Math.Max(0, wave + field.Wave.WaveSizeMax - units));
             kinds.UnionWith(field.Battle.UnitsToSpawn.Concat(field.Battle.DrawnBosses).Select(KindOf));
             field.AssertWaveOnOneSpawnPoint();
