@@ -11,7 +11,8 @@ namespace Spirehold.Platform.UI;
 /// frame. A press held on the control until its tooltip comes up was for reading: letting go
 /// then does not click it. The box is sized to its text, stands beside the control (above it
 /// where there is room) and always inside the window; it never takes the pointer itself. Put it
-/// on an element directly under a canvas that is drawn over the screens it tells of.
+/// on an element directly under a canvas that is drawn over the screens it tells of. A control that
+/// comes up under a pointer at rest shows nothing until the pointer moves (or presses).
 /// </summary>
 public sealed class Tooltip : Component
 {
@@ -20,6 +21,8 @@ public sealed class Tooltip : Component
     private Selectable? resting;
     private float restedFor;
     private float heldFor;
+    private Vector2 lastPointer = new(-1, -1);
+    private bool armed;
     private string? measuredText;
     private Vector2 measured;
 
@@ -55,7 +58,11 @@ public sealed class Tooltip : Component
     protected override void LateUpdate()
     {
         // While the player uses the pad, the focused control is the one rested on.
-        var target = navigator is { ShowsFocus: true, Focused: { } focused } ? focused : events?.Hovered;
+        var byFocus = navigator is { ShowsFocus: true, Focused: not null };
+        var target = byFocus ? navigator!.Focused : events?.Hovered;
+        var input = Scene.Input;
+        var pointerStirred = input.PointerPosition != lastPointer || input.PointerPressed;
+        lastPointer = input.PointerPosition;
         if (target is null || target.IsDestroyed || !target.SceneObject.ActiveInHierarchy)
         {
             target = null;
@@ -66,10 +73,15 @@ public sealed class Tooltip : Component
             resting = target;
             restedFor = 0f;
             heldFor = 0f;
+
+            // A control that comes up under a pointer left where it was (the skill bar where the
+            // Battle button stood) was not pointed at: its tooltip waits until the hand moves.
+            armed = byFocus || pointerStirred;
         }
         else if (target is not null)
         {
-            restedFor += Time.RealDeltaTime;
+            armed |= pointerStirred;
+            restedFor = armed ? restedFor + Time.RealDeltaTime : 0f;
             heldFor = events?.Pressed == target ? heldFor + Time.RealDeltaTime : 0f;
         }
 

@@ -94,6 +94,30 @@ public sealed class TooltipTests
         Assert.True(data.Money < 10_000);
     }
 
+    [Fact]
+    public void AControlThatComesUpUnderAStillPointerWaitsForTheHandToMove()
+    {
+        using var game = new Battlefield(seed: 1);
+        var tooltip = game.Scene.FindFirst<Tooltip>()!;
+        var shop = game.Scene.FindFirst<Shop>()!;
+        shop.OpenShop(1);
+        game.Host.RunRealSeconds(1);
+        Assert.True(UiLayout.TryGetScreenRect(game.Scene.Find("ShopItemAction1")!, out var item));
+        shop.CloseShop();
+        game.Host.RunRealSeconds(1);
+
+        // The pointer rests where the shop's first hero will stand, then the shop opens under it.
+        game.Scene.Input.SetPointer(item.Center, held: false);
+        game.Host.RunRealSeconds(1);
+        shop.OpenShop(1);
+        game.Host.RunRealSeconds(1.5);
+        Assert.Null(tooltip.ShownFor);
+
+        game.Scene.Input.SetPointer(item.Center + new Vector2(4, 0), held: false);
+        game.Host.RunRealSeconds(0.6);
+        Assert.StartsWith("Bram the Warden\n", tooltip.ShownText, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(1280, 720, 150)]
     [InlineData(800, 600, 150)]
