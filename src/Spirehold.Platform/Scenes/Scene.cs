@@ -85,6 +85,12 @@ public sealed class Scene
     /// </summary>
     internal List<UI.Canvas> Canvases { get; } = [];
 
+    /// <summary>Every modal element brought to life in this scene and not destroyed: the top-most is asked for every frame.</summary>
+    internal List<UI.Modal> Modals { get; } = [];
+
+    /// <summary>Every first focus brought to life in this scene and not destroyed: the pad's focus looks for one every few frames.</summary>
+    internal List<UI.FirstFocus> FirstFocuses { get; } = [];
+
     /// <summary>The container the scene was loaded with, if any.</summary>
     public ServiceContainer? Container { get; private set; }
 

@@ -10,4 +10,8 @@ namespace Spirehold.Platform.UI;
 public sealed class FirstFocus : Component
 {
     public int Priority { get; set; }
+
+    protected override void OnCreate() => Scene.FirstFocuses.Add(this);
+
+    protected override void OnDestroy() => Scene.FirstFocuses.Remove(this);
 }

@@ -20,7 +20,6 @@ public sealed class FocusNavigator : Component
     private const float RingMargin = 6f;
 
     private readonly List<Selectable> candidates = [];
-    private readonly List<FirstFocus> firsts = [];
     private readonly List<Modal> modals = [];
     private readonly Dictionary<Modal, Selectable?> behind = [];
     private Modal? scope;
@@ -162,19 +161,18 @@ public sealed class FocusNavigator : Component
     /// <summary>The focusable control with the highest first-focus priority in the scope, if any.</summary>
     private Selectable? FirstFocusIn(Modal? within)
     {
-        Scene.FindAll(firsts);
+        // The scene keeps its first focuses, in the order they came: no walk over the whole scene.
         Selectable? best = null;
         var bestPriority = int.MinValue;
-        foreach (var first in firsts)
+        foreach (var first in Scene.FirstFocuses)
         {
-            if (first.Priority > bestPriority && first.GetComponent<Selectable>() is { } s && CanFocus(s, within))
+            if (first.Priority > bestPriority && first.SceneObject.ActiveInHierarchy && first.GetComponent<Selectable>() is { } s && CanFocus(s, within))
             {
                 best = s;
                 bestPriority = first.Priority;
             }
         }
 
-        firsts.Clear();
         return best;
     }
 

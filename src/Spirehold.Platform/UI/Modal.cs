@@ -27,26 +27,29 @@ public sealed class Modal : Component
     internal SceneObject? Backdrop => backdrop;
 
     /// <summary>The open modal that was opened last, or none.</summary>
-    public static Modal? TopMost(Scene scene) => TopMost(scene, []);
-
-    /// <summary>
-    /// The open modal that was opened last, or none, looked up through <paramref name="scratch"/>:
-    /// a caller that asks every frame keeps one list for it, so that asking allocates nothing.
-    /// </summary>
-    public static Modal? TopMost(Scene scene, List<Modal> scratch)
+    public static Modal? TopMost(Scene scene)
     {
-        scene.FindAll(scratch);
+        // The scene keeps its modals: asked every frame, this walks a few, not the whole scene.
         Modal? top = null;
-        foreach (var modal in scratch)
+        foreach (var modal in scene.Modals)
         {
-            if (modal.IsOpen && (top is null || modal.OpenedAt > top.OpenedAt))
+            if (modal.IsOpen && modal.SceneObject.ActiveInHierarchy && (top is null || modal.OpenedAt > top.OpenedAt))
             {
                 top = modal;
             }
         }
 
-        scratch.Clear();
         return top;
+    }
+
+    /// <summary>
+    /// As <see cref="TopMost(Scene)"/>, which no longer needs a list of the caller's to look
+    /// through (the scene keeps its modals); kept for the callers that hand one in.
+    /// </summary>
+    public static Modal? TopMost(Scene scene, List<Modal> scratch)
+    {
+        ArgumentNullException.ThrowIfNull(scratch);
+        return TopMost(scene);
     }
 
     /// <summary>
@@ -103,7 +106,13 @@ public sealed class Modal : Component
 
     protected override void OnDisable() => backdrop?.SetActive(false);
 
-    protected override void OnDestroy() => backdrop?.Destroy();
+    protected override void OnCreate() => Scene.Modals.Add(this);
+
+    protected override void OnDestroy()
+    {
+        Scene.Modals.Remove(this);
+        backdrop?.Destroy();
+    }
 
     private SceneObject MakeBackdrop(Transform parent)
     {
