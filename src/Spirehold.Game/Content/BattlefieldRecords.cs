@@ -127,7 +127,7 @@ internal static class BattlefieldRecords
         ],
         Walls:
         [
-            new(new Vector2(3f, 17.5f), new Vector2(10f, 1f), 0f),
+            new(new Vector2(9.5f, 17f), new Vector2(8f, 1f), 0f),
             new(new Vector2(-21f, 13f), new Vector2(1f, 5f), -20f),
         ],
         Pools:
@@ -135,7 +135,7 @@ internal static class BattlefieldRecords
             new(new Vector2(-11f, 10.5f), 3.2f),
         ],
         Streams: [],
-        SpawnPoints: [new(9f, 0f, 30f), new(-28f, 0f, 20f), new(26f, 0f, 16f)],
+        SpawnPoints: [new(17f, 0f, 28f), new(-28f, 0f, 20f), new(26f, 0f, 16f)],
         Props:
         [
             new(PropKind.Pine, new(-31f, 30f), 1.3f), new(PropKind.Pine, new(-24f, 34f), 1.2f), new(PropKind.Pine, new(-13f, 35f), 1.35f),

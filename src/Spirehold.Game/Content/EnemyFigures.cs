@@ -73,7 +73,7 @@ internal static class EnemyFigures
                 Shape(parts.Model!, ShapeKind.Cylinder, look.Body.Shade(0.95f), new Vector3(0.62f, 0.64f, 0.52f) * s, new Vector3(0, 0.16f, 0) * s);
                 Shape(parts.Body!, ShapeKind.Box, look.Trim, new Vector3(0.24f, 0.07f, 0.02f) * s, new Vector3(0, 0.42f, 0.215f) * s);
                 Shape(parts.Body!, ShapeKind.Box, look.Trim, new Vector3(0.07f, 0.24f, 0.02f) * s, new Vector3(0, 0.42f, 0.215f) * s);
-                Shape(parts.Head!, ShapeKind.Cylinder, look.Body, new Vector3(0.4f, 0.1f, 0.4f) * s, new Vector3(0, 0.12f, 0) * s);
+                Shape(parts.Head!, ShapeKind.Cylinder, look.Body, new Vector3(0.44f, 0.14f, 0.44f) * s, new Vector3(0, 0.1f, 0) * s);
                 Shape(parts.Weapon!, ShapeKind.Cylinder, Palette.EnemyWood, new Vector3(0.07f, 1.6f, 0.07f) * s, new Vector3(0, -0.5f, 0.05f) * s);
                 parts.Weapon!.SceneObject.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Glows = true, Color = Palette.HealGlow, Size = new Vector3(0.22f) * s, Offset = new Vector3(0, 1.15f, 0.05f) * s });
                 break;
@@ -94,8 +94,11 @@ internal static class EnemyFigures
             case Figure.Flyer:
                 foreach (var (arm, side) in new[] { (parts.LeftArm!, -1f), (parts.RightArm!, 1f) })
                 {
-                    Shape(arm, ShapeKind.Box, Palette.FlyerWing, new Vector3(1.1f, 0.05f, 0.55f) * s, new Vector3(side * 0.55f, -0.1f, -0.08f) * s);
-                    Shape(arm, ShapeKind.Box, Palette.FlyerWing.Shade(1.15f), new Vector3(0.7f, 0.06f, 0.32f) * s, new Vector3(side * 0.95f, -0.12f, -0.3f) * s);
+                    // Raised at the tips, so the wings read from the side as well as from above.
+                    var wing = Part("Wing", arm, new Vector3(0, -0.1f, -0.08f) * s, new Vector3(0, 0, side * 28f));
+                    Shape(wing, ShapeKind.Box, Palette.FlyerWing, new Vector3(1.1f, 0.06f, 0.6f) * s, new Vector3(side * 0.55f, 0, 0));
+                    Shape(wing, ShapeKind.Box, Palette.FlyerWing.Shade(1.15f), new Vector3(0.7f, 0.07f, 0.36f) * s, new Vector3(side * 0.95f, 0, -0.24f) * s);
+                    Shape(wing, ShapeKind.Box, Palette.FlyerTrim, new Vector3(1.2f, 0.1f, 0.08f) * s, new Vector3(side * 0.6f, 0.02f, 0.28f) * s);
                 }
 
                 Shape(parts.Body!, ShapeKind.Box, look.Trim, new Vector3(0.12f, 0.08f, 0.6f) * s, new Vector3(0, 0.05f, -0.4f) * s);
