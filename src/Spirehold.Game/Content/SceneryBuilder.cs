@@ -75,11 +75,11 @@ internal static class SceneryBuilder
                     continue;
                 }
 
+                // Each piece runs on past its corners by half the path's width, so the turns close
+                // without a round joint (a flat box costs a few vertices, a disc many).
                 var yaw = MathF.Atan2(b.X - a.X, b.Y - a.Y) * MathX.Rad2Deg;
                 var piece = Child(root, "Path", (a + b) / 2f, yaw);
-                Shape(piece, ShapeKind.Box, field.Path, new Vector3(PathWidth, 0.02f, length), Vector3.Zero);
-                var bend = Child(root, "Path Bend", b, 0f);
-                Shape(bend, ShapeKind.Cylinder, field.Path, new Vector3(PathWidth, 0.02f, PathWidth), new Vector3(0, -0.01f, 0));
+                Shape(piece, ShapeKind.Box, field.Path, new Vector3(PathWidth, 0.02f, length + PathWidth * 0.6f), Vector3.Zero);
             }
         }
     }
@@ -186,14 +186,15 @@ internal static class SceneryBuilder
                 break;
             case PropKind.Pebble:
                 Shape(at, ShapeKind.Sphere, field.Rock.Shade(shade), new Vector3(0.8f, 0.5f, 0.7f) * s, new Vector3(0, 0.15f, 0));
-                Shape(at, ShapeKind.Sphere, field.Rock.Shade(shade * 0.9f), new Vector3(0.5f, 0.35f, 0.5f) * s, new Vector3(0.6f, 0.1f, 0.3f));
+                Shape(at, ShapeKind.Box, field.Rock.Shade(shade * 0.9f), new Vector3(0.45f, 0.3f, 0.4f) * s, new Vector3(0.6f, 0.1f, 0.3f));
                 break;
             case PropKind.Flowers:
+                // Little blocks of colour: from the battle's height a petal is a dot either way.
                 for (var i = 0; i < 5; i++)
                 {
                     var angle = i * 2.4f;
                     var spot = new Vector3(MathF.Cos(angle) * 0.6f, 0.08f, MathF.Sin(angle) * 0.6f);
-                    Shape(at, ShapeKind.Sphere, i % 2 == 0 ? Palette.Petal : Palette.PetalPink, new Vector3(0.22f), spot);
+                    Shape(at, ShapeKind.Box, i % 2 == 0 ? Palette.Petal : Palette.PetalPink, new Vector3(0.2f), spot);
                 }
 
                 break;
