@@ -50,8 +50,8 @@ public class GuideScriptTests
             expect-hidden GuidePointer
             click AcceptButton
             wait 7
-            # the first battle's pay on this seed and the 10,000 of the free gold
-            expect GoldText 16220
+            # the first battle's pay on this seed (its victory bonus among it) and the 10,000 of the free gold
+            expect GoldText 17311
             expect GuidePointer "Spend it on upgrades"
             click UpgradeTowerButton
             wait 1

@@ -94,7 +94,10 @@ public class KillBatteryTests(ITestOutputHelper output)
         var seed = folder.File("seed");
         using (var store = PreferenceStore.Open(seed, Logger.Silent()))
         {
-            store.SetInt("MoneyKey", StartingGold);
+            // The tower stands one level up already (its price paid from the same gold), so that
+            // the spree's one tower level opens the second hero slot.
+            store.SetInt("MoneyKey", StartingGold - (Balance.TowerUpgradeBasePrice + Balance.TowerUpgradePriceStep));
+            store.SetInt("TowerLevelKey", 2);
         }
 
         // The whole spree once, unkilled: what it ends with, and how many save steps it takes.
@@ -103,7 +106,7 @@ public class KillBatteryTests(ITestOutputHelper output)
         var steps = int.Parse(whole.Run.Log.Split("Save steps in this run: ")[1].Split('.')[0], CultureInfo.InvariantCulture);
         var final = whole.Save;
         Assert.Equal((1, 3), (final["ItemEquippedBuSLotKey1"], final["ItemEquippedBuSLotKey2"]));
-        Assert.Equal([2, 2, 2, 2], [.. Upgrades.Select(k => final[k]), final["HeroLevelKey1"]]);
+        Assert.Equal([3, 2, 2, 2], [.. Upgrades.Select(k => final[k]), final["HeroLevelKey1"]]);
         Assert.All(Settings, k => Assert.True(final.ContainsKey(k), $"the spree did not change {k}"));
         Assert.Null(Problem(final, final));
 

@@ -57,7 +57,7 @@ internal static class Balance
     // They walk in briskly and take a few volleys each. The last wave is the hardest, but only a
     // little, as the waves already grow by one enemy each; that is what makes an endless run
     // harder still once its waves have taken every unit of the field.
-    private static readonly GrowthRates CompanyGrowth = new(HealthPerBattle: 88f, DamagePerBattle: 1.9f, HealthPerWave: 0.5f, DamagePerWave: 0.05f);
+    private static readonly GrowthRates CompanyGrowth = new(HealthPerBattle: 95f, DamagePerBattle: 2.5f, HealthPerWave: 0.5f, DamagePerWave: 0.05f);
 
     // Bosses swing slowly and take a long time to cut down. Their health and damage grow by a large
     // share of their bases with every battle (the health by 15 %, the damage by 35 %, each share
@@ -66,7 +66,7 @@ internal static class Balance
     // and it stamps on the defenders near it (BossStomp), so that a boss battle is a battle of
     // its own.
     private static readonly UnitStats BossStats = new(
-        AttackRadius: 2.6f, PursueRadius: 0f, Damage: 16, HitFrequency: 2f, Health: 1800, Reward: 2400,
+        AttackRadius: 2.6f, PursueRadius: 0f, Damage: 10, HitFrequency: 2f, Health: 1800, Reward: 2400,
         Speed: 3.0f, StoppingDistance: 0.4f, IsAttacker: true);
 
     private static readonly UnitLook BossLook = new(Palette.BossBody, Palette.BossTrim, Palette.BossSkin, Weapon.Sword, Scale: 1.55f, Bar: BarKind.Boss);
@@ -149,6 +149,12 @@ internal static class Balance
     private static GrowthRates Scaled(GrowthRates growth, float share) => new(
         growth.HealthPerBattle * share, growth.DamagePerBattle * share, growth.HealthPerWave * share, growth.DamagePerWave * share);
 
+    // A won battle pays a bonus beside its kills that grows with the battle number, so that a
+    // defeat, which pays its kills alone, is a setback: at battle 31 a win pays about half as much
+    // again as a loss.
+    public const int VictoryBonusBase = 500;
+    public const int VictoryBonusPerBattle = 250;
+
     // Upgrades: each level of the tower or of a soldier troop costs a fixed step more than the last.
     public const int TowerUpgradeBasePrice = 480;
     public const int TowerUpgradePriceStep = 220;
@@ -158,12 +164,14 @@ internal static class Balance
     // The skill bar's own skills: a fire burst that hurts every enemy on the field, and a frost
     // that hurts less but halves their pace for a while. Energy comes back about one point in
     // three game seconds, so a full tower pays for three bursts and then waits. Both strike the
-    // whole field; their radius is the size of the burst the player sees.
+    // whole field; their radius is the size of the burst the player sees. Each tower level adds
+    // to their damage, and each shop level of a hero to its skill's, as the enemies grow with the
+    // battles: at battle 30 a burst still takes a good share of every enemy's health.
     public static SkillRecord FireBurst { get; } = new("Fire Burst", Cost: 10, Cooldown: 8f, Damage: 40f, SkillUniqueEffect.None, EffectSeconds: 0f,
-        "Flames burst", SkillEffects.Fire, SkillSounds.Blast, Radius: 2.6f, Icon: SkillIcons.Burst);
+        "Flames burst", SkillEffects.Fire, SkillSounds.Blast, Radius: 2.6f, Icon: SkillIcons.Burst, DamagePerLevel: 14f);
 
     public static SkillRecord Frost { get; } = new("Frost", Cost: 6, Cooldown: 12f, Damage: 12f, SkillUniqueEffect.SlowDown, EffectSeconds: 4f,
-        "Frost ring", SkillEffects.Frost, SkillSounds.Chill, Radius: 2.2f, Icon: SkillIcons.Frost);
+        "Frost ring", SkillEffects.Frost, SkillSounds.Chill, Radius: 2.2f, Icon: SkillIcons.Frost, DamagePerLevel: 5f);
 
     /// <summary>The skills every tower has on its bar, in the bar's order.</summary>
     public static IReadOnlyList<SkillRecord> TowerSkills { get; } = [FireBurst, Frost];
@@ -181,27 +189,27 @@ internal static class Balance
         new("Bram the Warden", ItemRarity.Common, 800,
             new UnitLook(Palette.BramBody, Palette.HeroGold, Palette.Skin, Weapon.Sword, Scale: 1.1f), Crest.Plume, Palette.BramCape,
             new HeroStats(2.4f, 11f, 44, 0.9f, 950, DamagePerLevel: 8),
-            new("Shield Bash", Cost: 6, Cooldown: 12f, Damage: 45f, SkillUniqueEffect.Stun, EffectSeconds: 2f, "Shield slam", SkillEffects.ShieldBash, SkillSounds.Clang)),
+            new("Shield Bash", Cost: 6, Cooldown: 12f, Damage: 45f, SkillUniqueEffect.Stun, EffectSeconds: 2f, "Shield slam", SkillEffects.ShieldBash, SkillSounds.Clang, DamagePerLevel: 30f)),
         new("Tess Quickshot", ItemRarity.Common, 2000,
             new UnitLook(Palette.TessBody, Palette.HeroGold, Palette.Skin, Weapon.Pistol, Scale: 0.95f), Crest.Hood, Palette.TessCape,
             new HeroStats(7.5f, 13f, 30, 0.45f, 600, DamagePerLevel: 5),
-            new("Volley", Cost: 5, Cooldown: 10f, Damage: 60f, SkillUniqueEffect.None, EffectSeconds: 0f, "Arrows rain", SkillEffects.ArrowRain, SkillSounds.Arrows)),
+            new("Volley", Cost: 5, Cooldown: 10f, Damage: 60f, SkillUniqueEffect.None, EffectSeconds: 0f, "Arrows rain", SkillEffects.ArrowRain, SkillSounds.Arrows, DamagePerLevel: 35f)),
         new("Orrin Stormcaller", ItemRarity.Rare, 4200,
             new UnitLook(Palette.OrrinBody, Palette.HeroGold, Palette.Skin, Weapon.LaserGun, Scale: 1.15f), Crest.Halo, Palette.OrrinCape,
             new HeroStats(9f, 14f, 72, 0.8f, 700, DamagePerLevel: 13),
-            new("Thunderclap", Cost: 7, Cooldown: 14f, Damage: 90f, SkillUniqueEffect.SlowDown, EffectSeconds: 4f, "Lightning", SkillEffects.Lightning, SkillSounds.Thunder)),
+            new("Thunderclap", Cost: 7, Cooldown: 14f, Damage: 90f, SkillUniqueEffect.SlowDown, EffectSeconds: 4f, "Lightning", SkillEffects.Lightning, SkillSounds.Thunder, DamagePerLevel: 40f)),
         new("Kael Ironfist", ItemRarity.Rare, 7000,
             new UnitLook(Palette.KaelBody, Palette.HeroGold, Palette.Skin, Weapon.MachineGun, Scale: 1.3f), Crest.Horns, Palette.KaelCape,
             new HeroStats(8f, 13f, 26, 0.2f, 1250, DamagePerLevel: 4),
-            new("Bullet Storm", Cost: 8, Cooldown: 15f, Damage: 120f, SkillUniqueEffect.None, EffectSeconds: 0f, "Bullets sweep", SkillEffects.BulletStorm, SkillSounds.Rattle)),
+            new("Bullet Storm", Cost: 8, Cooldown: 15f, Damage: 120f, SkillUniqueEffect.None, EffectSeconds: 0f, "Bullets sweep", SkillEffects.BulletStorm, SkillSounds.Rattle, DamagePerLevel: 45f)),
         new("Lyra Longsight", ItemRarity.Epic, 11000,
             new UnitLook(Palette.LyraBody, Palette.HeroGold, Palette.Skin, Weapon.Sniper, Scale: 1.05f), Crest.Spikes, Palette.LyraCape,
             new HeroStats(15f, 17f, 225, 1.3f, 750, DamagePerLevel: 40),
-            new("Piercing Shot", Cost: 8, Cooldown: 16f, Damage: 200f, SkillUniqueEffect.None, EffectSeconds: 0f, "A piercing beam", SkillEffects.PiercingShot, SkillSounds.Pierce)),
+            new("Piercing Shot", Cost: 8, Cooldown: 16f, Damage: 200f, SkillUniqueEffect.None, EffectSeconds: 0f, "A piercing beam", SkillEffects.PiercingShot, SkillSounds.Pierce, DamagePerLevel: 50f)),
         new("Magnus the Gilded", ItemRarity.Epic, 16000,
             new UnitLook(Palette.HeroGold, Palette.MagnusTrim, Palette.Skin, Weapon.Sword, Scale: 1.45f), Crest.Crown, Palette.MagnusCape,
             new HeroStats(2.8f, 12f, 190, 0.8f, 2400, DamagePerLevel: 34),
-            new("Earthshaker", Cost: 10, Cooldown: 18f, Damage: 160f, SkillUniqueEffect.Stun, EffectSeconds: 3f, "Quake", SkillEffects.Earthshaker, SkillSounds.Rumble)),
+            new("Earthshaker", Cost: 10, Cooldown: 18f, Damage: 160f, SkillUniqueEffect.Stun, EffectSeconds: 3f, "Quake", SkillEffects.Earthshaker, SkillSounds.Rumble, DamagePerLevel: 50f)),
     ];
 
     /// <summary>Everything of the game that comes as one record per kind: the heroes, the tower's skills and the enemy kinds.</summary>
@@ -211,12 +219,15 @@ internal static class Balance
     public const int HeroUpgradePriceStep = 350;
     public const int HeroPortraitSize = 128;
 
-    /// <summary>The hero slots on either side of the tower, each opening at a higher tower level.</summary>
+    /// <summary>
+    /// The hero slots on either side of the tower, each opening at a higher tower level: a spender
+    /// reaches the fourth at about battle 8, so that the heroes arrive one at a time.
+    /// </summary>
     public static IReadOnlyList<(System.Numerics.Vector3 Position, int LevelToUnlock)> HeroSlotPoints { get; } =
     [
         (new(-6.0f, 0f, -1.2f), 1),
-        (new(6.0f, 0f, -1.2f), 2),
-        (new(-4.6f, 0f, 4.4f), 4),
-        (new(4.6f, 0f, 4.4f), 6),
+        (new(6.0f, 0f, -1.2f), 3),
+        (new(-4.6f, 0f, 4.4f), 7),
+        (new(4.6f, 0f, 4.4f), 14),
     ];
 }

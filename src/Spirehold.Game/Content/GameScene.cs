@@ -143,6 +143,7 @@ public sealed class GameScene
         campaign.towerHealth = field.TowerHealth;
         campaign.bossKinds = [.. records.EnemyKinds.Where(k => k.Role == EnemyRole.Boss).Select(k => k.Name)];
         services.AddComponent<CampaignRecordsInstaller>().campaignRecords = campaign;
+        services.AddComponent(new VictoryBonus { battle = field.Battle, baseBonus = Balance.VictoryBonusBase, bonusPerBattle = Balance.VictoryBonusPerBattle });
         screens.RecordsPanel.bestEndlessRun = bestEndless;
         screens.DefeatAdvice.battle = field.Battle;
         screens.DefeatAdvice.towerHealth = field.TowerHealth;

@@ -39,7 +39,7 @@ internal static class HeroesContent
         for (var i = 0; i < heroes.Count; i++)
         {
             var hero = heroes[i];
-            var skill = hero.Skill.ToData();
+            var skill = hero.Skill.ToData(growsWith: "the hero's level");
             var item = new ShopItemData
             {
                 itemId = i + 1,

@@ -19,6 +19,7 @@ namespace Spirehold.Game.Content;
 /// <param name="Sound">What is heard as the effect appears.</param>
 /// <param name="Radius">The size of the burst the player sees; the skill strikes the whole field whatever it is.</param>
 /// <param name="Icon">Paints the picture on its button; a hero's skill shows the hero instead.</param>
+/// <param name="DamagePerLevel">Damage gained with each level of what the skill grows with: its hero's shop level, or for the tower's own skills the tower's level.</param>
 internal sealed record SkillRecord(
     string Name,
     int Cost,
@@ -30,26 +31,45 @@ internal sealed record SkillRecord(
     SkillLook Look,
     SkillSound Sound,
     float Radius = 0f,
-    Func<Sprite>? Icon = null)
+    Func<Sprite>? Icon = null,
+    float DamagePerLevel = 0f)
 {
     /// <summary>"Lightning: 90 damage to all, slowed 4 s": short enough for one line of the shop's preview, and true to the numbers.</summary>
-    public string Description
+    public string Description => DescriptionAt(Damage);
+
+    /// <summary>The line for the skill dealing <paramref name="damage"/>.</summary>
+    public string DescriptionAt(float damage)
     {
-        get
+        var line = string.Create(CultureInfo.InvariantCulture, $"{Lead}: {(int)damage} damage to all");
+        var seconds = EffectSeconds.ToString("0.#", CultureInfo.InvariantCulture);
+        return Effect switch
         {
-            var line = string.Create(CultureInfo.InvariantCulture, $"{Lead}: {(int)Damage} damage to all");
-            var seconds = EffectSeconds.ToString("0.#", CultureInfo.InvariantCulture);
-            return Effect switch
-            {
-                SkillUniqueEffect.Stun => $"{line}, stunned {seconds} s",
-                SkillUniqueEffect.SlowDown => $"{line}, slowed {seconds} s",
-                _ => line,
-            };
-        }
+            SkillUniqueEffect.Stun => $"{line}, stunned {seconds} s",
+            SkillUniqueEffect.SlowDown => $"{line}, slowed {seconds} s",
+            _ => line,
+        };
     }
 
-    /// <summary>A scene's own record of the skill, with its icon painted, its sound and its line.</summary>
-    public SkillData ToData() => new()
+    /// <summary>
+    /// A scene's own record of the skill, with its icon painted, its sound and its line; a skill
+    /// that grows keeps what it grows with (<paramref name="growsWith"/>, "the hero's level") for
+    /// its tooltip, and its line follows its damage.
+    /// </summary>
+    public SkillData ToData(string growsWith = "")
+    {
+        var data = Data();
+        if (DamagePerLevel != 0f)
+        {
+            data.damagePerLevel = DamagePerLevel;
+            data.baseDamage = Damage;
+            data.growsWith = growsWith;
+            data.describe = DescriptionAt;
+        }
+
+        return data;
+    }
+
+    private SkillData Data() => new()
     {
         skillName = Name,
         skillIcon = Icon?.Invoke(),

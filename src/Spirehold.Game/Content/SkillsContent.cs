@@ -30,7 +30,7 @@ internal static class SkillsContent
         var bar = rect.SceneObject.AddComponent<SkillBar>();
         bar.skillImageTemplate = new Template("SkillButton", () => BuildButton(sounds.Click));
         bar.cameraRig = rig;
-        bar.defaultSkills = [.. skills.Select(s => s.ToData())];
+        bar.defaultSkills = [.. skills.Select(s => s.ToData(growsWith: "the tower's level"))];
         rect.SceneObject.AddComponent<SkillKeys>().skillBar = bar;
 
         if (canvas.Transform.Find(ScreenNames.BattleProgressPanel)?.SceneObject.GetComponent<UIElement>() is { } progress)

@@ -5,7 +5,7 @@ namespace Spirehold.Game.Progression;
 
 /// <summary>
 /// Gives a hero in the field the damage its shop level promises: the levels bought in the shop
-/// make the hero hit harder, as the shop's figures say.
+/// make the hero hit harder, as the shop's figures say, and its skill strike harder.
 /// </summary>
 public sealed class HeroLevel : Component
 {
@@ -22,7 +22,11 @@ public sealed class HeroLevel : Component
             return;
         }
 
-        soldier.DamagePerHit = item.DamageAt(dataManager.ItemLevel(item.ItemId));
+        var level = dataManager.ItemLevel(item.ItemId);
+        soldier.DamagePerHit = item.DamageAt(level);
+
+        // The hero's skill grows with the hero.
+        soldier.SkillData?.SetLevel(level);
     }
 
     protected override void Start() => Apply();

@@ -219,8 +219,20 @@ public class SkillBar : Component
         }
     }
 
+    // The tower's own skills grow with the tower.
+    protected override void OnCreate() => tower?.LevelChanged.Add(SetTowerSkillsLevel);
+
+    private void SetTowerSkillsLevel(int level)
+    {
+        foreach (var skill in defaultSkills)
+        {
+            skill.SetLevel(level);
+        }
+    }
+
     protected override void Start()
     {
+        SetTowerSkillsLevel(tower?.TowerLevel ?? 1);
         AddDefaultSkills();
         towerMana = tower?.GetComponent<IManaUser>();
     }

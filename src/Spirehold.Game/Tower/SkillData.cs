@@ -51,4 +51,38 @@ public sealed class SkillData
     public float EffectDuration => effectDuration;
 
     public string Description => description;
+
+    /// <summary>Damage the skill gains with each level of what it grows with (its hero, or the tower); 0 for a skill that does not grow.</summary>
+    internal float damagePerLevel;
+
+    /// <summary>The damage at level 1.</summary>
+    internal float baseDamage;
+
+    /// <summary>Writes the skill's line for its damage; null keeps the line as it is.</summary>
+    internal Func<float, string>? describe;
+
+    /// <summary>What the skill grows with, as its tooltip says it ("the hero's level"); empty for a skill that does not grow.</summary>
+    internal string growsWith = string.Empty;
+
+    /// <summary>What the skill's damage grows with ("the hero's level"), or empty.</summary>
+    public string GrowsWith => damagePerLevel == 0f ? string.Empty : growsWith;
+
+    /// <summary>The level the damage was last set for.</summary>
+    public int Level { get; private set; } = 1;
+
+    /// <summary>Sets the damage for <paramref name="level"/> (below 1 counts as 1), and the line with it.</summary>
+    public void SetLevel(int level)
+    {
+        if (damagePerLevel == 0f)
+        {
+            return;
+        }
+
+        Level = Math.Max(1, level);
+        damageCount = MathF.Max(0f, baseDamage + damagePerLevel * (Level - 1));
+        if (describe is not null)
+        {
+            description = describe(damageCount);
+        }
+    }
 }

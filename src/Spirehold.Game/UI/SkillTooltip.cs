@@ -6,7 +6,7 @@ using Spirehold.Platform.UI;
 
 namespace Spirehold.Game.UI;
 
-/// <summary>A skill button's tooltip: the skill's name, what it does, its price in energy and its cooldown.</summary>
+/// <summary>A skill button's tooltip: the skill's name, what it does (and what its damage grows with), its price in energy and its cooldown.</summary>
 public sealed class SkillTooltip : Component, ITooltipText
 {
     public string? TooltipText => GetComponent<SkillUI>()?.Skill is { } skill ? Describe(skill) : null;
@@ -26,6 +26,11 @@ public sealed class SkillTooltip : Component, ITooltipText
         if (!string.IsNullOrWhiteSpace(skill.Description))
         {
             text.Append('\n').Append(skill.Description);
+        }
+
+        if (skill.GrowsWith.Length > 0)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"\nIts damage grows with {skill.GrowsWith}");
         }
 
         text.Append('\n').Append(Answers(skill));

@@ -39,9 +39,9 @@ public sealed class HeroSlotTests
         using var field = new Battlefield(seed: 1, save: d => d.Money = 5000);
         var slot = FindSlot(field, 2);
         var shop = field.Scene.FindFirst<Shop>()!;
-        Assert.Equal(2, slot.levelToUnlock);
+        Assert.Equal(3, slot.levelToUnlock);
         Assert.True(slot.SlotUI!.LockedImage!.ActiveSelf);
-        Assert.Equal("lvl 2", slot.SlotUI.LockedText!.Value);
+        Assert.Equal("lvl 3", slot.SlotUI.LockedText!.Value);
 
         Press(field, "HeroSlotButton2");
         Assert.False(shop.IsOpened);
@@ -123,7 +123,7 @@ public sealed class HeroSlotTests
     {
         using var field = new Battlefield(seed: 1, save: d =>
         {
-            d.TowerLevel = 2;
+            d.TowerLevel = 3;
             d.SetItemEquippedBy(1, 4);
             d.SetItemOwnedState(4, true);
             d.SetItemEquippedState(4, true);

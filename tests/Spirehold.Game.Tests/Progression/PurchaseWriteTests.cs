@@ -85,12 +85,14 @@ public sealed class PurchaseWriteTests
         field.Host.RunRealSeconds(0.5);
         var slot = FindSlot(field, 2);
         Assert.Null(slot.SlotUI);
-        var price = Balance.TowerUpgradeBasePrice + Balance.TowerUpgradePriceStep;
+        Assert.Equal(3, slot.levelToUnlock);
+        var price = (2 * Balance.TowerUpgradeBasePrice) + (3 * Balance.TowerUpgradePriceStep);
 
+        field.Scene.FindFirst<UpgradeSystem>()!.Upgrade(field.Field.Tower.SceneObject);
         field.Scene.FindFirst<UpgradeSystem>()!.Upgrade(field.Field.Tower.SceneObject);
 
         Assert.Equal(5000 - price, field.Data.Money);
-        Assert.Equal(2, field.Data.TowerLevel);
+        Assert.Equal(3, field.Data.TowerLevel);
         Assert.Empty(field.Log.Errors);
 
         field.Host.RunRealSeconds(2);

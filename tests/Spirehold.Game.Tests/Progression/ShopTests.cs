@@ -102,7 +102,7 @@ public sealed class ShopTests
     {
         using var field = new Battlefield(seed: 1, save: d =>
         {
-            d.TowerLevel = 2;
+            d.TowerLevel = 3;
             d.Money = gold;
             Own(d, (slotId, 1));
         });
@@ -186,7 +186,7 @@ public sealed class ShopTests
     {
         using var field = new Battlefield(seed: 1, save: d =>
         {
-            d.TowerLevel = 2;
+            d.TowerLevel = 3;
             Own(d, (1, 1));
             d.SetItemEquippedState(5, true);
         });
@@ -205,7 +205,7 @@ public sealed class ShopTests
     {
         using var field = new Battlefield(seed: 1, save: d =>
         {
-            d.TowerLevel = 2;
+            d.TowerLevel = 3;
             d.Money = 100_000;
             Own(d, (1, 1));
             d.SetItemOwnedState(2, true);
@@ -237,7 +237,7 @@ public sealed class ShopTests
     {
         using var field = new Battlefield(seed: 1, save: d =>
         {
-            d.TowerLevel = 2;
+            d.TowerLevel = 3;
             d.Money = 100_000;
             Own(d, (1, 1));
         });
@@ -297,7 +297,7 @@ public sealed class ShopTests
     {
         using var field = new Battlefield(seed: 1, save: d =>
         {
-            d.TowerLevel = 6;
+            d.TowerLevel = 14;
             Own(d, (1, 1), (2, 2), (3, 3), (4, 4));
             d.SetItemOwnedState(5, true);
         });

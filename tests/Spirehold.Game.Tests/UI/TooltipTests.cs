@@ -10,11 +10,11 @@ namespace Spirehold.Game.Tests.UI;
 public sealed class TooltipTests
 {
     [Theory]
-    [InlineData("UpgradeTowerButton", "Tower health 774 -> 1118\nOpens a hero slot")]
+    [InlineData("UpgradeTowerButton", "Tower health 774 -> 1118")]
     [InlineData("UpgradeRangersButton", "Rangers' damage 31 -> 33 a hit")]
     [InlineData("UpgradeGroundedButton", "Guards' damage 29 -> 31 a hit")]
-    [InlineData("HeroSlotButton2", "Opens at tower level 2")]
-    [InlineData("HeroSlotButton4", "Opens at tower level 6")]
+    [InlineData("HeroSlotButton2", "Opens at tower level 3")]
+    [InlineData("HeroSlotButton4", "Opens at tower level 14")]
     [InlineData("HeroSlotButton1", "")]
     public void ThePreparationScreenTellsWhatTheNextLevelGivesAndWhyASlotIsShut(string control, string expected)
     {
@@ -65,7 +65,7 @@ public sealed class TooltipTests
         var slot = game.Scene.Find("HeroSlotButton2")!;
         Point(game, slot, held: true);
         game.Host.RunRealSeconds(0.6);
-        Assert.Equal("Opens at tower level 2", tooltip.ShownText);
+        Assert.Equal("Opens at tower level 3", tooltip.ShownText);
     }
 
     [Fact]
