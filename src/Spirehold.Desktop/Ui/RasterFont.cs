@@ -151,68 +151,72 @@ internal sealed unsafe class RasterFont : IDisposable
 
     /// <summary>
     /// The atlas again with every letter standing on its dark edge (two copies of it, down and to
-    /// either side), white over black, so that a label with an edge is one draw, not three: the
-    /// tint colours the letter and leaves the edge dark.
+    /// either side), white over black in grey and alpha as the atlas itself, so that a label with
+    /// an edge is one draw, not three: the tint colours the letter and leaves the edge dark. Plain
+    /// loops over each letter's box: this runs on the worker while the window opens.
     /// </summary>
     private static Image Outline(Image atlas, Rectangle* recs, int count, int size)
     {
         var width = atlas.Width;
         var height = atlas.Height;
-        var result = Raylib.GenImageColor(width, height, new Color(0, 0, 0, 0));
         var source = (byte*)atlas.Data;
-        var target = (byte*)result.Data;
-        var down = size * EdgeOffset;
+        var target = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        var down = (int)MathF.Round(size * EdgeOffset);
         var aside = 0.6f * down;
-
-        // The letter's coverage (the atlas is grey and alpha: two bytes a pixel), none outside its own box.
-        float Coverage(Rectangle box, float x, float y)
-        {
-            var x0 = (int)MathF.Floor(x);
-            var y0 = (int)MathF.Round(y);
-            var fx = x - x0;
-            float At(int px) => px >= box.X && px < box.X + box.Width && y0 >= box.Y && y0 < box.Y + box.Height ? source[2 * (y0 * width + px) + 1] / 255f : 0f;
-            return At(x0) * (1 - fx) + At(x0 + 1) * fx;
-        }
-
+        var asideWhole = (int)MathF.Floor(aside);
+        var asideShare = aside - asideWhole;
         for (var g = 0; g < count; g++)
         {
             var box = recs[g];
-            var left = Math.Max(0, (int)box.X - Padding);
-            var top = Math.Max(0, (int)box.Y - Padding);
-            var right = Math.Min(width, (int)(box.X + box.Width) + Padding);
-            var bottom = Math.Min(height, (int)(box.Y + box.Height) + Padding);
+            int x0 = (int)box.X, y0 = (int)box.Y, x1 = (int)(box.X + box.Width), y1 = (int)(box.Y + box.Height);
+            var left = Math.Max(0, x0 - Padding);
+            var top = Math.Max(0, y0 - Padding);
+            var right = Math.Min(width, x1 + Padding);
+            var bottom = Math.Min(height, y1 + Padding);
             for (var y = top; y < bottom; y++)
             {
+                var above = y - down;
+                var rowInside = y >= y0 && y < y1;
+                var aboveInside = above >= y0 && above < y1;
                 for (var x = left; x < right; x++)
                 {
-                    var letter = Coverage(box, x, y);
-                    var edge = EdgeAlpha / 255f * MathF.Max(Coverage(box, x - down, y - down), Coverage(box, x + aside, y - down));
-                    var alpha = letter + edge * (1 - letter);
-                    if (alpha <= 0f)
+                    // The letter's coverage here, and where its two edge copies come from; none outside its own box.
+                    var letter = rowInside && x >= x0 && x < x1 ? source[2 * (y * width + x) + 1] : 0;
+                    var edge = 0f;
+                    if (aboveInside)
                     {
-                        continue;
+                        var row = above * width;
+                        var behind = x - down;
+                        var first = x + asideWhole;
+                        float back = behind >= x0 && behind < x1 ? source[2 * (row + behind) + 1] : 0;
+                        float a = first >= x0 && first < x1 ? source[2 * (row + first) + 1] : 0;
+                        float b = first + 1 >= x0 && first + 1 < x1 ? source[2 * (row + first + 1) + 1] : 0;
+                        edge = MathF.Max(back, a + (b - a) * asideShare) * EdgeAlpha / 255f;
                     }
 
-                    // The letter over its edge: white where it covers, black where only the edge does.
-                    var grey = (byte)(255 * letter / alpha);
-                    var at = target + 4 * (y * width + x);
-                    at[0] = grey;
-                    at[1] = grey;
-                    at[2] = grey;
-                    at[3] = (byte)(255 * alpha);
+                    var cover = letter / 255f;
+                    var alpha = cover + edge / 255f * (1 - cover);
+                    var at = target + 2 * (y * width + x);
+                    if (alpha > 0f)
+                    {
+                        // The letter over its edge: white where it covers, black where only the edge does.
+                        at[0] = (byte)(255 * cover / alpha);
+                        at[1] = (byte)(255 * alpha);
+                    }
                 }
             }
         }
 
-        return result;
+        return new Image { Data = target, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     /// <summary>
-    /// The font with its atlas as a texture, and the same letters on their dark edges (the same
-    /// glyphs, its own texture); from then on the plain font owns the glyphs (free it with
-    /// UnloadFont, the outlined one's texture alone with UnloadTexture). Main thread, window open.
+    /// The font with its atlas as a texture, and the picture of the same letters on their dark
+    /// edges (the same glyphs), for the caller to make a texture of when it likes and then free
+    /// with UnloadImage; from then on the font owns the glyphs (free it with UnloadFont). Main
+    /// thread, window open.
     /// </summary>
-    public (Font Plain, Font Outlined) Upload()
+    public (Font Plain, Image OutlinedAtlas) Upload()
     {
         ObjectDisposedException.ThrowIf(glyphs is null, this);
         var font = new Font
@@ -224,9 +228,8 @@ internal sealed unsafe class RasterFont : IDisposable
             Recs = recs,
             Glyphs = glyphs,
         };
-        var edged = font with { Texture = Raylib.LoadTextureFromImage(outlined) };
+        var edged = outlined;
         Raylib.UnloadImage(atlas);
-        Raylib.UnloadImage(outlined);
         glyphs = null;
         recs = null;
         atlas = default;

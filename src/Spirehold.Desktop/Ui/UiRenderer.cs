@@ -31,6 +31,9 @@ internal sealed class UiRenderer : IDisposable
     private long frame;
     private Font font;
     private Font outlinedFont;
+    private Raylib_cs.Image pendingOutline;
+    private bool hasPendingOutline;
+    private bool hasOutlined;
     private bool ownsFont;
 
     public string FontName { get; private set; } = "built-in";
@@ -48,11 +51,11 @@ internal sealed class UiRenderer : IDisposable
         using var raster = rasterised is null ? FindAndRasterise() : rasterised.GetAwaiter().GetResult();
         if (raster is not null)
         {
-            (font, outlinedFont) = raster.Upload();
+            (font, pendingOutline) = raster.Upload();
+            hasPendingOutline = true;
             if (font.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                Raylib.SetTextureFilter(outlinedFont.Texture, TextureFilter.Bilinear);
                 ownsFont = true;
                 FontName = raster.Path == FontLocator.ShippedPath ? $"{Path.GetFileName(raster.Path)}, shipped with the game" : $"{raster.Path}, found through fontconfig";
             }
@@ -102,6 +105,29 @@ internal sealed class UiRenderer : IDisposable
         {
             Raylib.EndScissorMode();
         }
+
+        UploadOutlineAfterFirstFrame();
+    }
+
+    // The letters on their edges wait for the first frame to be drawn (with the edges drawn the
+    // slow way): making their texture is not worth holding the first frame back for.
+    private void UploadOutlineAfterFirstFrame()
+    {
+        if (!hasPendingOutline)
+        {
+            return;
+        }
+
+        hasPendingOutline = false;
+        if (ownsFont)
+        {
+            outlinedFont = font with { Texture = Raylib.LoadTextureFromImage(pendingOutline) };
+            Raylib.SetTextureFilter(outlinedFont.Texture, TextureFilter.Bilinear);
+            hasOutlined = true;
+        }
+
+        Raylib.UnloadImage(pendingOutline);
+        pendingOutline = default;
     }
 
     /// <summary>Cuts drawing to a scrolling list's window, or stops cutting.</summary>
@@ -132,10 +158,21 @@ internal sealed class UiRenderer : IDisposable
 
         portraits.Clear();
         painter.Unload();
-        if (ownsFont)
+        if (hasPendingOutline)
+        {
+            Raylib.UnloadImage(pendingOutline);
+            hasPendingOutline = false;
+        }
+
+        if (hasOutlined)
         {
             // The outlined letters share the plain font's glyphs: only their texture is theirs.
             Raylib.UnloadTexture(outlinedFont.Texture);
+            hasOutlined = false;
+        }
+
+        if (ownsFont)
+        {
             Raylib.UnloadFont(font);
             ownsFont = false;
         }
@@ -383,7 +420,7 @@ internal sealed class UiRenderer : IDisposable
                     fixed (byte* utf8 = piece.Utf8)
                     {
                         var chars = (sbyte*)utf8;
-                        if (text.Outline && ownsFont)
+                        if (text.Outline && hasOutlined)
                         {
                             // The game's font carries its letters' edges in an atlas of their own: one draw.
                             Raylib.DrawTextEx(outlinedFont, chars, at, size, spacing, colour);
