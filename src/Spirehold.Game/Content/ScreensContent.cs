@@ -283,9 +283,9 @@ internal sealed class ScreensContent
 
     private void BuildRecords(Transform root)
     {
-        var panel = Panel(ScreenNames.RecordsPanel, root, Centre, new Vector2(900, 620), Vector2.Zero, "Records");
+        var panel = Panel(ScreenNames.RecordsPanel, root, Centre, new Vector2(900, 500), Vector2.Zero, "Records");
         RecordsPanel = panel.SceneObject.AddComponent<RecordsPanel>();
-        RecordsPanel.recordsText = Label("RecordsText", panel, Centre, new Vector2(760, 380), new Vector2(0, -30), string.Empty, fontSize: 40, alignment: TextAnchor.MiddleLeft);
+        RecordsPanel.recordsText = Label("RecordsText", panel, Centre, new Vector2(760, 320), new Vector2(0, -40), string.Empty, fontSize: 40, alignment: TextAnchor.MiddleLeft);
         var close = CloseButton(panel);
         close.elementToHide = ScreenNames.RecordsPanel;
         Screen(panel, ScreenNames.RecordsPanel, shownAtStart: false, home: Vector2.Zero, start: OffLeft, end: OffRight, modal: true);

@@ -121,7 +121,7 @@ public sealed class CampaignRecords : Component
         var battles = BattlesWithStars;
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"Stars: <color=#E2D810>{TotalStars}</color> of {battles * MostStars}{(battles > 0 ? $" (battles 1-{battles})" : string.Empty)}\n" +
+            $"Stars: <color=#E2D810>{TotalStars}</color> of {battles * MostStars}{(battles > 0 ? $" in {battles} {(battles == 1 ? "battle" : "battles")}" : string.Empty)}\n" +
             $"Battles won: {BattlesWon}\n" +
             $"Best endless run: {(bestEndless is { } best ? best.ToString() : "none yet")}\n" +
             $"Enemies killed: {Kills}\n" +

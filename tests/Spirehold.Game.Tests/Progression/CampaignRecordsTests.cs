@@ -53,7 +53,7 @@ public sealed class CampaignRecordsTests
         var panel = game.Scene.FindFirst<RecordsPanel>()!;
         panel.Fill();
         var text = panel.recordsText!.Value;
-        Assert.Contains("Stars: <color=#E2D810>5</color> of 6 (battles 1-2)", text);
+        Assert.Contains("Stars: <color=#E2D810>5</color> of 6 in 2 battles", text);
         Assert.Contains("Battles won: 3", text);
         Assert.Contains($"Enemies killed: {records.Kills}", text);
         Assert.Contains("Bosses beaten: 0", text);
