@@ -51,7 +51,7 @@ public class GuideScriptTests
             click AcceptButton
             wait 7
             # the first battle's pay on this seed (its victory bonus among it) and the 10,000 of the free gold
-            expect GoldText 17311
+            expect GoldText 14470
             expect GuidePointer "Spend it on upgrades"
             click UpgradeTowerButton
             wait 1

@@ -48,23 +48,24 @@ internal static class Balance
     public const float GroundHomeDistance = 4.2f;
 
     // The enemies of the first battle are held by the defenders alone; a defence nobody spends on
-    // falls within the first battles. They pay well, so that the free gold of an advert is worth
-    // about a battle and a half at first, one battle at battle 10 and half a battle from battle 26
-    // on: it helps without ending the game. Each battle adds much health and some damage, about as
+    // falls within the first battles. With the victory bonus they pay so that the free gold of an
+    // advert is worth about two battles at first, one battle at battle 10 and a third of a battle
+    // from battle 26 on: it helps without ending the game. Each battle adds much health and some damage, about as
     // fast as a spender's defence grows, so that the tower keeps a similar share of its health
     // through a tier of battles; the sixth wave of the battles from 26 on is what a spender loses
     // to now and then (tools/balance.sh shows the share the tower kept, battle by battle).
     // They walk in briskly and take a few volleys each. The last wave is the hardest, but only a
     // little, as the waves already grow by one enemy each; that is what makes an endless run
     // harder still once its waves have taken every unit of the field.
-    private static readonly GrowthRates CompanyGrowth = new(HealthPerBattle: 95f, DamagePerBattle: 2.5f, HealthPerWave: 0.5f, DamagePerWave: 0.05f);
+    private static readonly GrowthRates CompanyGrowth = new(HealthPerBattle: 86f, DamagePerBattle: 2.0f, HealthPerWave: 0.5f, DamagePerWave: 0.05f);
 
-    // Bosses swing slowly and take a long time to cut down. Their health and damage grow by a large
-    // share of their bases with every battle (the health by 15 %, the damage by 35 %, each share
+    // Bosses swing slowly and take a long time to cut down. Their health and damage grow by a
+    // share of their bases with every battle (the health by 13 %, the damage by 15 %, each share
     // truncated): with a base of 1800 a boss has well over three times a swordsman's health in
-    // every battle it comes to (2610 against 430 at battle 3, 9900 against 2800 at battle 30),
-    // and it stamps on the defenders near it (BossStomp), so that a boss battle is a battle of
-    // its own.
+    // every battle it comes to (about 2500 against 420 at battle 3, 8800 against 2750 at battle
+    // 30), and it stamps on the defenders near it (BossStomp), so that a boss battle is a battle
+    // of its own. Its blows grow slowly, so that the last wave of a late boss battle is hard
+    // without being a wall a spender cannot get past.
     private static readonly UnitStats BossStats = new(
         AttackRadius: 2.6f, PursueRadius: 0f, Damage: 10, HitFrequency: 2f, Health: 1800, Reward: 2400,
         Speed: 3.0f, StoppingDistance: 0.4f, IsAttacker: true);
@@ -77,60 +78,61 @@ internal static class Balance
     /// waves every few battles, all eight by battle 17, so that a long endless run meets them all
     /// and soon the bosses too, who join the last wave of every third battle. A kind's growth per
     /// battle is the companies' growth, more for the heavy kinds, so that a later battle is not
-    /// easier for being fought by lighter kinds.
+    /// easier for being fought by lighter kinds; a kind that joins later starts with more health,
+    /// as the companies grow a little more slowly, so that the middle tiers hold a spender too.
     /// </summary>
     public static IReadOnlyList<EnemyKind> EnemyKinds { get; } =
     [
         // Swordsmen march up to the tower and hack at it.
         new("Swordsman", EnemyRole.Company, Count: 7,
             new UnitLook(Palette.SwordsmanBody, Palette.SwordsmanTrim, Palette.EnemySkin, Weapon.Sword, Figure: Figure.Swordsman),
-            new UnitStats(AttackRadius: 2.3f, PursueRadius: 0f, Damage: 18, HitFrequency: 1.2f, Health: 162, Reward: 300, Speed: 3.0f, StoppingDistance: 0.4f, IsAttacker: true),
+            new UnitStats(AttackRadius: 2.3f, PursueRadius: 0f, Damage: 18, HitFrequency: 1.2f, Health: 162, Reward: 170, Speed: 3.0f, StoppingDistance: 0.4f, IsAttacker: true),
             CompanyGrowth, Line: "marches on the tower and hacks at it"),
 
         // Gunmen shoot the tower from range.
         new("Gunman", EnemyRole.Company, Count: 6,
             new UnitLook(Palette.GunmanBody, Palette.GunmanTrim, Palette.EnemySkin, Weapon.Pistol, Figure: Figure.Gunman),
-            new UnitStats(AttackRadius: 9f, PursueRadius: 0f, Damage: 16, HitFrequency: 0.8f, Health: 112, Reward: 320, Speed: 3.0f, StoppingDistance: 0.4f, IsAttacker: true),
+            new UnitStats(AttackRadius: 9f, PursueRadius: 0f, Damage: 16, HitFrequency: 0.8f, Health: 112, Reward: 180, Speed: 3.0f, StoppingDistance: 0.4f, IsAttacker: true),
             CompanyGrowth, Line: "shoots the tower from range", Cry: ArrivalCry.Drums),
 
         // Runners are at the tower before the rangers have found them, and fall to a few shots.
         new("Runner", EnemyRole.Company, Count: 4,
             new UnitLook(Palette.RunnerBody, Palette.RunnerTrim, Palette.EnemySkin, Weapon.Sword, Scale: 0.9f, Figure: Figure.Runner),
-            new UnitStats(AttackRadius: 2.1f, PursueRadius: 0f, Damage: 16, HitFrequency: 0.8f, Health: 130, Reward: 260, Speed: 5.2f, StoppingDistance: 0.4f, IsAttacker: true),
+            new UnitStats(AttackRadius: 2.1f, PursueRadius: 0f, Damage: 16, HitFrequency: 0.8f, Health: 220, Reward: 150, Speed: 5.2f, StoppingDistance: 0.4f, IsAttacker: true),
             Scaled(CompanyGrowth, 1.0f), FirstBattle: 3, Line: "fast, but falls to a few shots", Cry: ArrivalCry.Whistle),
 
         // Shield bearers walk behind a wall of a shield that stops half of every shot.
         new("Shield bearer", EnemyRole.Company, Count: 3,
             new UnitLook(Palette.ShieldBody, Palette.ShieldTrim, Palette.EnemySkin, Weapon.Sword, Scale: 1.05f, Figure: Figure.ShieldBearer),
-            new UnitStats(AttackRadius: 2.3f, PursueRadius: 0f, Damage: 18, HitFrequency: 1.3f, Health: 176, Reward: 340, Speed: 2.6f, StoppingDistance: 0.4f, IsAttacker: true),
+            new UnitStats(AttackRadius: 2.3f, PursueRadius: 0f, Damage: 18, HitFrequency: 1.3f, Health: 600, Reward: 200, Speed: 2.6f, StoppingDistance: 0.4f, IsAttacker: true),
             Scaled(CompanyGrowth, 1.1f), FirstBattle: 5, Line: "takes half damage from arrows", Trait: EnemyTrait.ShotShield, Cry: ArrivalCry.Clang),
 
         // Medics keep the others on their feet: every few seconds they heal the hurt around them.
         new("Medic", EnemyRole.Company, Count: 2,
             new UnitLook(Palette.MedicBody, Palette.MedicTrim, Palette.EnemySkin, Weapon.Sword, Figure: Figure.Medic),
-            new UnitStats(AttackRadius: 2.3f, PursueRadius: 0f, Damage: 8, HitFrequency: 1.4f, Health: 140, Reward: 340, Speed: 2.9f, StoppingDistance: 0.4f, IsAttacker: true),
+            new UnitStats(AttackRadius: 2.3f, PursueRadius: 0f, Damage: 8, HitFrequency: 1.4f, Health: 140, Reward: 260, Speed: 2.9f, StoppingDistance: 0.4f, IsAttacker: true),
             Scaled(CompanyGrowth, 1.0f), FirstBattle: 8, Line: "heals the enemies around it: strike it first", Trait: EnemyTrait.Heals, Cry: ArrivalCry.Chime),
 
         // Brutes are slow and take long to fell, and every blow of theirs shakes the tower.
         new("Brute", EnemyRole.Company, Count: 2,
             new UnitLook(Palette.BruteBody, Palette.BossTrim, Palette.EnemySkin, Weapon.Sword, Scale: 1.3f, Figure: Figure.Brute),
-            new UnitStats(AttackRadius: 2.6f, PursueRadius: 0f, Damage: 34, HitFrequency: 1.8f, Health: 340, Reward: 520, Speed: 2.3f, StoppingDistance: 0.4f, IsAttacker: true),
+            new UnitStats(AttackRadius: 2.6f, PursueRadius: 0f, Damage: 40, HitFrequency: 1.8f, Health: 1200, Reward: 520, Speed: 2.3f, StoppingDistance: 0.4f, IsAttacker: true),
             Scaled(CompanyGrowth, 2.0f), FirstBattle: 11, Line: "slow and hard to fell, hits the tower hard", Cry: ArrivalCry.Roar),
 
         // Flyers pass over the guards' heads: only shots and skills reach them.
         new("Flyer", EnemyRole.Company, Count: 3,
             new UnitLook(Palette.FlyerBody, Palette.FlyerTrim, Palette.EnemySkin, Weapon.Sword, Scale: 0.95f, Figure: Figure.Flyer),
-            new UnitStats(AttackRadius: 2.4f, PursueRadius: 0f, Damage: 16, HitFrequency: 1.0f, Health: 110, Reward: 330, Speed: 3.6f, StoppingDistance: 0.4f, IsAttacker: true),
+            new UnitStats(AttackRadius: 2.4f, PursueRadius: 0f, Damage: 16, HitFrequency: 1.0f, Health: 600, Reward: 330, Speed: 3.6f, StoppingDistance: 0.4f, IsAttacker: true),
             Scaled(CompanyGrowth, 1.0f), FirstBattle: 14, Line: "flies over the guards: only rangers, heroes' shots and skills reach it", Trait: EnemyTrait.Flies, Cry: ArrivalCry.Wings),
 
         // Siege guns roll up within range of the tower and shell it, whoever strikes them.
         new("Siege gun", EnemyRole.Company, Count: 2,
             new UnitLook(Palette.SiegeBody, Palette.SiegeTrim, Palette.EnemySkin, Weapon.Sniper, Scale: 1.1f, Figure: Figure.Siege),
-            new UnitStats(AttackRadius: 13f, PursueRadius: 0f, Damage: 30, HitFrequency: 0.35f, Health: 250, Reward: 480, Speed: 1.9f, StoppingDistance: 0.4f, IsAttacker: true),
+            new UnitStats(AttackRadius: 13f, PursueRadius: 0f, Damage: 30, HitFrequency: 0.35f, Health: 700, Reward: 480, Speed: 1.9f, StoppingDistance: 0.4f, IsAttacker: true),
             Scaled(CompanyGrowth, 1.6f), FirstBattle: 17, Line: "shells the tower from afar and ignores the defenders", Trait: EnemyTrait.Siege, Cry: ArrivalCry.Rumble),
 
-        new("Warlord", EnemyRole.Boss, Count: 1, BossLook, BossStats, GrowthRates.SharesOf(BossStats, 0.15f, 0.35f), Trait: EnemyTrait.Stomp, Cry: ArrivalCry.WarHorn),
-        new("Ravager", EnemyRole.Boss, Count: 1, BossLook with { Body = Palette.RavagerBody }, BossStats, GrowthRates.SharesOf(BossStats, 0.15f, 0.35f), Trait: EnemyTrait.Stomp, Cry: ArrivalCry.WarHorn),
+        new("Warlord", EnemyRole.Boss, Count: 1, BossLook, BossStats, GrowthRates.SharesOf(BossStats, 0.13f, 0.15f), Trait: EnemyTrait.Stomp, Cry: ArrivalCry.WarHorn),
+        new("Ravager", EnemyRole.Boss, Count: 1, BossLook with { Body = Palette.RavagerBody }, BossStats, GrowthRates.SharesOf(BossStats, 0.13f, 0.15f), Trait: EnemyTrait.Stomp, Cry: ArrivalCry.WarHorn),
     ];
 
     /// <summary>The share of a shot that gets through a shield bearer's shield.</summary>
@@ -143,17 +145,18 @@ internal static class Balance
 
     /// <summary>A boss's stomp: the defenders within this reach take two of its blows and stand still for a moment, every so many game seconds.</summary>
     public const float StompRadius = 4.5f;
-    public const float StompSeconds = 7f;
+    public const float StompSeconds = 9f;
     public const float StompStunSeconds = 1.5f;
 
     private static GrowthRates Scaled(GrowthRates growth, float share) => new(
         growth.HealthPerBattle * share, growth.DamagePerBattle * share, growth.HealthPerWave * share, growth.DamagePerWave * share);
 
     // A won battle pays a bonus beside its kills that grows with the battle number, so that a
-    // defeat, which pays its kills alone, is a setback: at battle 31 a win pays about half as much
-    // again as a loss.
+    // defeat, which pays its kills alone, is a setback: at battle 31 a win pays about twice as
+    // much as a loss. The kills of the first kinds pay less, so that a spender grows into the
+    // battles of the middle tiers rather than past them, and the bonus makes it up later.
     public const int VictoryBonusBase = 500;
-    public const int VictoryBonusPerBattle = 250;
+    public const int VictoryBonusPerBattle = 450;
 
     // Upgrades: each level of the tower or of a soldier troop costs a fixed step more than the last.
     public const int TowerUpgradeBasePrice = 480;
@@ -178,7 +181,7 @@ internal static class Balance
 
     // Heroes: bought in the shop in order of strength, the first within reach after the first
     // battle, each later one about when the battles outgrow the last (a spender has the dearest
-    // by about battle 10 and all six by battle 16), so that the fourth slot does not stand empty
+    // by about battle 12 and all six by about battle 18), so that the fourth slot does not stand empty
     // for long. A dearer hero deals more damage per second, and each level
     // bought in the shop adds about a sixth of it (see each hero's stats): levelling a strong hero
     // is worth more than levelling a weak one, at the same price.
@@ -202,11 +205,11 @@ internal static class Balance
             new UnitLook(Palette.KaelBody, Palette.HeroGold, Palette.Skin, Weapon.MachineGun, Scale: 1.3f), Crest.Horns, Palette.KaelCape,
             new HeroStats(8f, 13f, 26, 0.2f, 1250, DamagePerLevel: 4),
             new("Bullet Storm", Cost: 8, Cooldown: 15f, Damage: 120f, SkillUniqueEffect.None, EffectSeconds: 0f, "Bullets sweep", SkillEffects.BulletStorm, SkillSounds.Rattle, DamagePerLevel: 45f)),
-        new("Lyra Longsight", ItemRarity.Epic, 11000,
+        new("Lyra Longsight", ItemRarity.Epic, 14000,
             new UnitLook(Palette.LyraBody, Palette.HeroGold, Palette.Skin, Weapon.Sniper, Scale: 1.05f), Crest.Spikes, Palette.LyraCape,
             new HeroStats(15f, 17f, 225, 1.3f, 750, DamagePerLevel: 40),
             new("Piercing Shot", Cost: 8, Cooldown: 16f, Damage: 200f, SkillUniqueEffect.None, EffectSeconds: 0f, "A piercing beam", SkillEffects.PiercingShot, SkillSounds.Pierce, DamagePerLevel: 50f)),
-        new("Magnus the Gilded", ItemRarity.Epic, 16000,
+        new("Magnus the Gilded", ItemRarity.Epic, 20000,
             new UnitLook(Palette.HeroGold, Palette.MagnusTrim, Palette.Skin, Weapon.Sword, Scale: 1.45f), Crest.Crown, Palette.MagnusCape,
             new HeroStats(2.8f, 12f, 190, 0.8f, 2400, DamagePerLevel: 34),
             new("Earthshaker", Cost: 10, Cooldown: 18f, Damage: 160f, SkillUniqueEffect.Stun, EffectSeconds: 3f, "Quake", SkillEffects.Earthshaker, SkillSounds.Rumble, DamagePerLevel: 50f)),

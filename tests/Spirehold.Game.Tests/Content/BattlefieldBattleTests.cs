@@ -154,12 +154,12 @@ public class BattlefieldBattleTests
 
         var health = boss.SoldierHealthComponent!.BaseHealth;
         var damage = boss.BaseDamagePerHit;
-        Assert.Equal(health + battle * (int)(health * 0.15f), boss.SoldierHealthComponent.MaxHealth);
-        Assert.Equal(damage + battle * (int)(damage * 0.35f), boss.DamagePerHit);
+        Assert.Equal(health + battle * (int)(health * 0.13f), boss.SoldierHealthComponent.MaxHealth);
+        Assert.Equal(damage + battle * (int)(damage * 0.15f), boss.DamagePerHit);
 
         // The boss's own numbers tell the two orders apart: truncating after multiplying by the
         // battle number would give more.
-        Assert.NotEqual(damage + (int)(battle * damage * 0.35f), boss.DamagePerHit);
+        Assert.NotEqual(damage + (int)(battle * damage * 0.15f), boss.DamagePerHit);
     }
 
     [Fact]
