@@ -82,7 +82,8 @@ public sealed class CampaignRecords : Component
     public int RecordVictory(int battleNumber, float share)
     {
         var stars = StarsFor(share);
-        if (store is not null)
+        // The count of battles won and the stars reach the save together, or neither does.
+        store?.Batch(() =>
         {
             store.SetInt(WonKey, Saturating.Add(BattlesWon, 1));
             if (battleNumber >= 1 && battleNumber <= MostBattlesKept && stars > StarsOf(battleNumber))
@@ -97,7 +98,7 @@ public sealed class CampaignRecords : Component
                 kept[battleNumber - 1] = (char)('0' + stars);
                 store.SetString(StarsKey, new string(kept));
             }
-        }
+        });
 
         StarsEarned.Invoke(stars);
         return stars;
@@ -111,8 +112,11 @@ public sealed class CampaignRecords : Component
             return;
         }
 
-        store.SetInt(KillsKey, Saturating.Add(Kills, Math.Max(0, kills)));
-        store.SetInt(BossesKey, Saturating.Add(BossesBeaten, Math.Max(0, bosses)));
+        store.Batch(() =>
+        {
+            store.SetInt(KillsKey, Saturating.Add(Kills, Math.Max(0, kills)));
+            store.SetInt(BossesKey, Saturating.Add(BossesBeaten, Math.Max(0, bosses)));
+        });
     }
 
     /// <summary>The records in a few lines, as the Records panel shows them.</summary>
