@@ -1,10 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Spirehold.Desktop.Rendering;
-using Spirehold.Game;
-using Spirehold.Game.Content;
-using Spirehold.Platform.App;
-using Spirehold.Platform.Storage;
 
 namespace Spirehold.ReleaseTools;
 
@@ -22,70 +18,49 @@ internal static class IconCommand
     {
         output = Path.GetFullPath(output);
         Directory.CreateDirectory(output);
-        var saves = Directory.CreateTempSubdirectory("spirehold-icon-");
-        try
+        using var game = new HiddenSession(Side, Side, "Spirehold icon");
+        var scene = game.Scene;
+        scene.ScreenSize = new(Side, Side);
+
+        // The tower and the rangers on its roof alone: the rest of the field would crowd a small picture.
+        foreach (var root in scene.Roots)
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(Side, Side, "Spirehold icon");
-            using var store = PreferenceStore.Open(saves.FullName, Logger.Silent());
-            var session = GameSession.Open(store, new HostOffer { ScreenSize = new(Side, Side), Drawn = true }, Logger.Silent(), content: GameScene.Build());
-            var scene = session.Scene;
-            scene.ScreenSize = new(Side, Side);
-            scene.Render.QualityLevel = 2;
-
-            // The tower and the rangers on its roof alone: the rest of the field would crowd a small picture.
-            foreach (var root in scene.Roots)
+            if (root.Name is not ("Main Camera" or "Tower") && !root.Name.StartsWith("Ranger", StringComparison.Ordinal))
             {
-                if (root.Name is not ("Main Camera" or "Tower") && !root.Name.StartsWith("Ranger", StringComparison.Ordinal))
-                {
-                    root.SetActive(false);
-                }
+                root.SetActive(false);
             }
-
-            // Close enough that the tower fills the square, high enough to see the rangers on its roof.
-            // The square is framed as it is, not widened to show as much of the field as a 16:9 window.
-            scene.MainCamera!.FramedAspect = null;
-            var camera = scene.MainCamera!.Transform;
-            camera.Position = new Vector3(3.3f, 8.2f, -9.8f);
-            camera.LookAt(new Vector3(0f, 3.9f, 0f));
-
-            var renderer = new SceneRenderer();
-            renderer.Load();
-            Raylib.BeginDrawing();
-            renderer.Draw(scene, scene.Render);
-            Raylib.EndDrawing();
-            // The picture just drawn is in the back buffer until swapped; draw it again and read the front.
-            Raylib.BeginDrawing();
-            renderer.Draw(scene, scene.Render);
-            var picture = Raylib.LoadImageFromScreen();
-            Raylib.EndDrawing();
-            renderer.Unload();
-            Raylib.ImageFormat(ref picture, PixelFormat.UncompressedR8G8B8A8);
-            RoundCorners(picture);
-
-            var pngs = new List<(int Size, byte[] Png)>();
-            foreach (var size in Sizes)
-            {
-                var scaled = Raylib.ImageCopy(picture);
-                Raylib.ImageResize(ref scaled, size, size);
-                var path = Path.Combine(output, $"spirehold-{size}.png");
-                Raylib.ExportImage(scaled, path);
-                Raylib.UnloadImage(scaled);
-                pngs.Add((size, File.ReadAllBytes(path)));
-            }
-
-            Raylib.UnloadImage(picture);
-            Raylib.CloseWindow();
-            File.WriteAllBytes(Path.Combine(output, "spirehold.ico"), IconFiles.Ico([.. pngs.Where(p => p.Size <= 256)]));
-            File.WriteAllBytes(Path.Combine(output, "spirehold.icns"), IconFiles.Icns(pngs));
-            Console.WriteLine($"icons written to {output}");
-            return 0;
         }
-        finally
+
+        // Close enough that the tower fills the square, high enough to see the rangers on its roof.
+        // The square is framed as it is, not widened to show as much of the field as a 16:9 window.
+        scene.MainCamera!.FramedAspect = null;
+        var camera = scene.MainCamera!.Transform;
+        camera.Position = new Vector3(3.3f, 8.2f, -9.8f);
+        camera.LookAt(new Vector3(0f, 3.9f, 0f));
+
+        var renderer = new SceneRenderer();
+        renderer.Load();
+        var picture = game.Capture(renderer);
+        renderer.Unload();
+        Raylib.ImageFormat(ref picture, PixelFormat.UncompressedR8G8B8A8);
+        RoundCorners(picture);
+
+        var pngs = new List<(int Size, byte[] Png)>();
+        foreach (var size in Sizes)
         {
-            saves.Delete(recursive: true);
+            var scaled = Raylib.ImageCopy(picture);
+            Raylib.ImageResize(ref scaled, size, size);
+            var path = Path.Combine(output, $"spirehold-{size}.png");
+            Raylib.ExportImage(scaled, path);
+            Raylib.UnloadImage(scaled);
+            pngs.Add((size, File.ReadAllBytes(path)));
         }
+
+        Raylib.UnloadImage(picture);
+        File.WriteAllBytes(Path.Combine(output, "spirehold.ico"), IconFiles.Ico([.. pngs.Where(p => p.Size <= 256)]));
+        File.WriteAllBytes(Path.Combine(output, "spirehold.icns"), IconFiles.Icns(pngs));
+        Console.WriteLine($"icons written to {output}");
+        return 0;
     }
 
     // A rounded square, its edge smoothed over one pixel, clear outside.

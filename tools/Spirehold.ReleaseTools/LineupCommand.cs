@@ -1,11 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Spirehold.Desktop.Rendering;
-using Spirehold.Game;
 using Spirehold.Game.Battle;
-using Spirehold.Game.Content;
-using Spirehold.Platform.App;
-using Spirehold.Platform.Storage;
 
 namespace Spirehold.ReleaseTools;
 
@@ -22,62 +18,42 @@ internal static class LineupCommand
     {
         output = Path.GetFullPath(output);
         Directory.CreateDirectory(output);
-        var saves = Directory.CreateTempSubdirectory("spirehold-lineup-");
-        try
+        using var game = new HiddenSession(Width, Height, "Spirehold enemies");
+        var scene = game.Scene;
+
+        // The battlefield's scenery comes with the first frame.
+        scene.Tick(1f / 60f);
+        scene.MainCamera!.FramedAspect = null;
+        var renderer = new SceneRenderer();
+        renderer.Load();
+        var seen = new HashSet<string>();
+        foreach (var unit in scene.Roots.Where(r => r.GetComponent<EnemyKindInfo>() is not null).ToList())
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(Width, Height, "Spirehold enemies");
-            using var store = PreferenceStore.Open(saves.FullName, Logger.Silent());
-            var session = GameSession.Open(store, new HostOffer { ScreenSize = new(Width, Height), Drawn = true }, Logger.Silent(), content: GameScene.Build());
-            var scene = session.Scene;
-            scene.Render.QualityLevel = 2;
-
-            // The battlefield's scenery comes with the first frame.
-            scene.Tick(1f / 60f);
-            scene.MainCamera!.FramedAspect = null;
-            var renderer = new SceneRenderer();
-            renderer.Load();
-            var seen = new HashSet<string>();
-            foreach (var unit in scene.Roots.Where(r => r.GetComponent<EnemyKindInfo>() is not null).ToList())
+            var kind = unit.GetComponent<EnemyKindInfo>()!.KindName;
+            if (!seen.Add(kind))
             {
-                var kind = unit.GetComponent<EnemyKindInfo>()!.KindName;
-                if (!seen.Add(kind))
-                {
-                    continue;
-                }
-
-                // Out in the open in front of the tower, turned a little towards the camera.
-                var at = new Vector3(0f, 0f, -9f);
-                unit.SetActive(true);
-                unit.Transform.Position = at;
-                unit.Transform.LookAt(at + new Vector3(0.6f, 0f, -1f));
-                var camera = scene.MainCamera!.Transform;
-                var size = kind is "Warlord" or "Ravager" ? 1.6f : 1f;
-                camera.Position = at + new Vector3(2.2f, 3.0f, -6.0f) * size;
-                camera.LookAt(at + new Vector3(0f, 1.4f * size, 0f));
-
-                Raylib.BeginDrawing();
-                renderer.Draw(scene, scene.Render);
-                Raylib.EndDrawing();
-                Raylib.BeginDrawing();
-                renderer.Draw(scene, scene.Render);
-                var picture = Raylib.LoadImageFromScreen();
-                Raylib.EndDrawing();
-                var path = Path.Combine(output, "enemy-" + kind.ToLowerInvariant().Replace(' ', '-') + ".png");
-                Raylib.ExportImage(picture, path);
-                Raylib.UnloadImage(picture);
-                unit.SetActive(false);
-                Console.WriteLine(path);
+                continue;
             }
 
-            renderer.Unload();
-            Raylib.CloseWindow();
-            return 0;
+            // Out in the open in front of the tower, turned a little towards the camera.
+            var at = new Vector3(0f, 0f, -9f);
+            unit.SetActive(true);
+            unit.Transform.Position = at;
+            unit.Transform.LookAt(at + new Vector3(0.6f, 0f, -1f));
+            var camera = scene.MainCamera!.Transform;
+            var size = kind is "Warlord" or "Ravager" ? 1.6f : 1f;
+            camera.Position = at + new Vector3(2.2f, 3.0f, -6.0f) * size;
+            camera.LookAt(at + new Vector3(0f, 1.4f * size, 0f));
+
+            var picture = game.Capture(renderer);
+            var path = Path.Combine(output, "enemy-" + kind.ToLowerInvariant().Replace(' ', '-') + ".png");
+            Raylib.ExportImage(picture, path);
+            Raylib.UnloadImage(picture);
+            unit.SetActive(false);
+            Console.WriteLine(path);
         }
-        finally
-        {
-            saves.Delete(recursive: true);
-        }
+
+        renderer.Unload();
+        return 0;
     }
 }
